@@ -1,0 +1,149 @@
+using System.Net;
+using Corvelle.Services.Backend;
+using Corvelle.Services.CloudSync;
+using Corvelle.Services.Faults;
+using Corvelle.Services.Hosting;
+using Corvelle.Services.Storage;
+using Corvelle.Services.Time;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Corvelle.Services;
+
+/// <summary>
+/// The storage server, bundle server, HTTP time route and SNTP responder, running in this
+/// process on loopback until disposed.
+/// </summary>
+public sealed class LocalServices : IAsyncDisposable
+{
+    private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
+    private static readonly TimeSpan ShutdownLimit = TimeSpan.FromSeconds(5);
+
+    private readonly WebApplication _app;
+    private readonly SntpResponder _sntp;
+    private readonly CancellationTokenSource _stopping;
+    private int _disposed;
+
+    private LocalServices(WebApplication app, SntpResponder sntp, CancellationTokenSource stopping,
+        Uri baseAddress, string contentFolder, LocalServicesOptions options)
+    {
+        _app = app;
+        _sntp = sntp;
+        _stopping = stopping;
+        BaseAddress = baseAddress;
+        ContentFolder = contentFolder;
+        HttpFaults = options.HttpFaults;
+        SntpScript = options.SntpScript;
+    }
+
+    /// <summary>"http://127.0.0.1:PORT/".</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>Files of the content folder.</summary>
+    public Uri StorageUrl => new(BaseAddress, ServiceRoutes.Storage);
+
+    /// <summary>Files of the content folder's "AssetBundles" folder.</summary>
+    public Uri BundleUrl => new(BaseAddress, ServiceRoutes.Bundles);
+
+    /// <summary>Answers with the clock in its Date header.</summary>
+    public Uri TimeUrl => new(BaseAddress, ServiceRoutes.Time);
+
+    public IPEndPoint SntpEndPoint => _sntp.EndPoint;
+
+    /// <summary>The folder being served, as a full path.</summary>
+    public string ContentFolder { get; }
+
+    public HttpFaultPlan HttpFaults { get; }
+
+    public SntpScript SntpScript { get; }
+
+    /// <exception cref="NonLoopbackAddressException">The address is not loopback.</exception>
+    /// <exception cref="DirectoryNotFoundException">No content folder.</exception>
+    public static async Task<LocalServices> StartAsync(LocalServicesOptions options, CancellationToken ct = default)
+    {
+        var address = LoopbackAddress.EnsureLoopback(options.Address);
+        var contentFolder = ContentFolderLocator.Resolve(options.ContentFolder);
+
+        var sntp = SntpResponder.Start(new IPEndPoint(address, options.SntpPort),
+            options.Clock, options.SntpStratum, options.SntpScript);
+        var stopping = new CancellationTokenSource();
+        WebApplication? app = null;
+        try
+        {
+            app = Build(options, address, contentFolder, stopping.Token);
+            await app.StartAsync(ct);
+            var baseAddress = ReadBaseAddress(app);
+            return new LocalServices(app, sntp, stopping, baseAddress, contentFolder, options);
+        }
+        catch
+        {
+            stopping.Cancel();
+            if (app is not null)
+                await app.DisposeAsync();
+            await sntp.DisposeAsync();
+            stopping.Dispose();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(LocalServicesOptions options, IPAddress address, string contentFolder, CancellationToken stopping)
+    {
+        // The empty builder reads no configuration or environment, so nothing can add a listener
+        // beside the loopback one below.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Listen(address, options.HttpPort);
+        });
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownLimit);
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true).SetMinimumLevel(LogLevel.Warning);
+
+        var app = builder.Build();
+        app.UseMiddleware<HttpFaultMiddleware>(options.HttpFaults, stopping);
+        app.UseRouting();
+
+        var storage = new StaticFolderRoute(ServiceRoutes.Storage, contentFolder);
+        app.MapMethods(storage.Pattern, GetAndHead, storage.HandleAsync);
+        var bundles = new StaticFolderRoute(ServiceRoutes.Bundles, Path.Combine(contentFolder, ServiceRoutes.BundleFolder));
+        app.MapMethods(bundles.Pattern, GetAndHead, bundles.HandleAsync);
+        app.MapMethods(ServiceRoutes.Time, GetAndHead, new TimeRoute(options.Clock).HandleAsync);
+        BackendRoutes.Map(app);
+        CloudSyncRoutes.Map(app);
+        return app;
+    }
+
+    private static Uri ReadBaseAddress(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
+        var listening = new Uri(addresses.Addresses.Single());
+        return new Uri($"http://{listening.Authority}/");
+    }
+
+    /// <summary>Stops listening, ending requests still in flight.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+            return;
+        _stopping.Cancel();
+        try
+        {
+            using var limit = new CancellationTokenSource(ShutdownLimit);
+            await _app.StopAsync(limit.Token);
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+            await _sntp.DisposeAsync();
+            _stopping.Dispose();
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Net;
+using Corvelle.Services.Faults;
+using Corvelle.Services.Time;
+
+namespace Corvelle.Services;
+
+/// <summary>How <see cref="LocalServices"/> starts. Every address must be loopback.</summary>
+public sealed class LocalServicesOptions
+{
+    /// <summary>The server files; null finds a "content/Server" folder beside the program or above it.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Address of both the HTTP and the SNTP listener.</summary>
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>0 picks a free port.</summary>
+    public int HttpPort { get; init; }
+
+    /// <summary>0 picks a free port.</summary>
+    public int SntpPort { get; init; }
+
+    /// <summary>The stratum the SNTP responder claims.</summary>
+    public byte SntpStratum { get; init; } = 1;
+
+    /// <summary>The clock behind the SNTP timestamps and the time route's Date header.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Faults injected into HTTP answers; may be changed while the services run.</summary>
+    public HttpFaultPlan HttpFaults { get; init; } = new();
+
+    /// <summary>Scripted SNTP behaviour; may be changed while the services run.</summary>
+    public SntpScript SntpScript { get; init; } = new();
+}
