@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Corvelle.Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: Corvelle.Desktop [options]
+          --headless         run without a window on a fixed 1/60 s step, as fast as possible
+          --frames N         quit after N frames
+          --data DIR         the saved-data folder (default: $XDG_DATA_HOME/corvelle or ~/.local/share/corvelle)
+          --log FILE         write every log line to FILE, also while console output is off
+          --help             show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public long? Frames { get; private set; }
+
+    public string? DataFolder { get; private set; }
+
+    public string? LogFile { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; answers null and an error text for a bad command line.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+                    o.Frames = n;
+                    break;
+                case "--data":
+                    o.DataFolder = Value() ?? Fail(ref error, "--data needs a folder");
+                    if (error is not null) return null;
+                    break;
+                case "--log":
+                    o.LogFile = Value() ?? Fail(ref error, "--log needs a file");
+                    if (error is not null) return null;
+                    break;
+                default:
+                    error = $"unknown option {a}";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static string? Fail(ref string? error, string text)
+    {
+        error = text;
+        return null;
+    }
+
+    /// <summary>$XDG_DATA_HOME/corvelle, else ~/.local/share/corvelle.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "corvelle");
+    }
+}

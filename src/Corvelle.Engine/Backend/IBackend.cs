@@ -1,0 +1,9 @@
+namespace Corvelle.Engine.Backend;
+
+/// <summary>What a window (or its absence) gives the engine.</summary>
+public interface IBackend
+{
+    IRenderer Renderer { get; }
+
+    IInputSource Input { get; }
+}

@@ -1,0 +1,7 @@
+namespace Corvelle.Engine.Backend;
+
+/// <summary>Fills in the raw input of the frame that is starting.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame frame);
+}

@@ -1,0 +1,8 @@
+namespace Corvelle.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Corvelle.Engine.Storage;
+
+public enum PreferenceType
+{
+    Int,
+    Float,
+    String,
+}

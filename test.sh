@@ -1,0 +1,49 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test; ends with "tests: N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+# What the tests need beyond the .NET SDK, installed when missing (root on a fresh machine).
+need=()
+[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+fc-list 2>/dev/null | grep -q "Noto Sans CJK" || need+=(fonts-noto-cjk fontconfig)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
+    echo "installing: ${need[*]}"
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}") >/dev/null 2>&1 \
+      || echo "warning: could not install ${need[*]}"
+  else
+    echo "warning: missing ${need[*]} (run as root to install them)"
+  fi
+fi
+
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+
+if ! dotnet build Corvelle.slnx -c Release -v q -nologo; then
+  echo "build failed"
+  echo "tests: 0 passed, 1 failed"
+  exit 1
+fi
+
+dotnet test Corvelle.slnx -c Release --no-build -v q -nologo \
+  --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false
+status=$?
+
+passed=0; failed=0
+for f in "$results"/*.trx; do
+  [ -f "$f" ] || continue
+  p=$(grep -o '<Counters [^>]*' "$f" | grep -o 'passed="[0-9]*"' | grep -o '[0-9]*')
+  x=$(grep -o '<Counters [^>]*' "$f" | grep -o 'failed="[0-9]*"' | grep -o '[0-9]*')
+  passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0}))
+done
+
+# The window smoke test runs in its own process, outside the parallel test run.
+if [ -x tests/window-smoke.sh ]; then
+  if tests/window-smoke.sh; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+fi
+
+if [ $status -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
+echo "tests: $passed passed, $failed failed"
+[ $failed -eq 0 ]

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Corvelle.Game.Tests.Desktop;
+
+public class DesktopProgramTests
+{
+    private static (int code, string output) Run(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Corvelle.Desktop.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000)) p.Kill(true);
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void SixtyHeadlessFramesExitCleanly()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "corvelle-desktop-" + Guid.NewGuid().ToString("N"));
+        var log = Path.Combine(data, "run.log");
+        Directory.CreateDirectory(data);
+        try
+        {
+            var (code, output) = Run("--headless", "--frames", "60", "--data", data, "--log", log);
+            Assert.True(code == 0, output);
+            Assert.True(File.Exists(log));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--data")]
+    public void ABadCommandLinePrintsTheUsageAndExitsWithTwo(params string[] args)
+    {
+        var (code, output) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", output);
+    }
+}
