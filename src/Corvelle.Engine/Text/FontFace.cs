@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+using static Corvelle.Engine.Text.SfntDirectory;
+
+namespace Corvelle.Engine.Text;
+
+/// <summary>
+/// The metrics of one font face (.ttf, .otf, or a face of a .ttc), read from its own tables so
+/// that headless layout measures exactly what raylib draws. Immutable; safe to share.
+/// </summary>
+public sealed class FontFace
+{
+    const uint CollectionTag = 0x74746366;   // 'ttcf'
+
+    readonly byte[] data;
+    readonly CmapTable cmap;
+    readonly GlyphOutlines outlines;
+    readonly int hmtx;
+
+    /// <summary>The standalone face (a .ttc face already extracted): the bytes to hand to raylib.</summary>
+    public ReadOnlyMemory<byte> Data => data;
+    public int UnitsPerEm { get; }
+    public int Ascender { get; }
+    public int Descender { get; }
+    public int LineGap { get; }
+    public int NumberOfHMetrics { get; }
+    public int GlyphCount { get; }
+    /// <summary>Format of the cmap subtable in use: 4 or 12.</summary>
+    public int CmapFormat => cmap.Format;
+
+    FontFace(byte[] data)
+    {
+        this.data = data;
+        var tables = new SfntDirectory(data);
+        int head = tables.Require("head", 54);
+        int hhea = tables.Require("hhea", 36);
+        int maxp = tables.Require("maxp", 6);
+        UnitsPerEm = U16(data, head + 18);
+        Ascender = S16(data, hhea + 4);
+        Descender = S16(data, hhea + 6);
+        LineGap = S16(data, hhea + 8);
+        NumberOfHMetrics = U16(data, hhea + 34);
+        GlyphCount = U16(data, maxp + 4);
+        if (Ascender - Descender <= 0) throw new InvalidDataException("Font has no vertical extent.");
+        if (NumberOfHMetrics == 0) throw new InvalidDataException("Font has no horizontal metrics.");
+        hmtx = tables.Require("hmtx", 4 * NumberOfHMetrics);
+        tables.TryGet("cmap", out int cmapAt, out int cmapLength);
+        if (cmapLength < 4) throw new InvalidDataException("Font has no 'cmap' table.");
+        cmap = new CmapTable(data, cmapAt, cmapLength);
+        outlines = new GlyphOutlines(data, tables, head, GlyphCount);
+    }
+
+    /// <summary>Reads a .ttf, .otf or .ttc (face <paramref name="faceIndex"/>).</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a readable font.</exception>
+    public static FontFace Load(byte[] data, int faceIndex = 0) => new(ExtractFace(data, faceIndex));
+
+    public static FontFace LoadFile(string path, int faceIndex = 0) => Load(File.ReadAllBytes(path), faceIndex);
+
+    /// <summary>
+    /// Copies face <paramref name="index"/> of a .ttc collection into standalone OpenType bytes,
+    /// since raylib cannot read collections. Bytes that are not a collection come back as they are.
+    /// </summary>
+    public static byte[] ExtractFace(byte[] ttc, int index)
+    {
+        if (ttc.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(ttc) != CollectionTag)
+        {
+            if (index != 0) throw new ArgumentOutOfRangeException(nameof(index), "A single-face font has only face 0.");
+            return ttc;
+        }
+        long faces = U32(ttc, 8);
+        if (index < 0 || index >= faces) throw new ArgumentOutOfRangeException(nameof(index), $"The collection has {faces} faces.");
+        long face = U32(ttc, 12 + 4 * index);
+        if (face > ttc.Length - 12) throw new InvalidDataException("Font collection is truncated.");
+        int at = (int)face;
+        int numTables = U16(ttc, at + 4);
+        int header = 12 + 16 * numTables;
+        var records = new (uint Tag, uint Sum, int Offset, int Length)[numTables];
+        long total = header;
+        for (int i = 0; i < numTables; i++)
+        {
+            int rec = at + 12 + 16 * i;
+            long offset = U32(ttc, rec + 8), length = U32(ttc, rec + 12);
+            if (offset + length > ttc.Length) throw new InvalidDataException("Font collection table lies outside the file.");
+            records[i] = (U32(ttc, rec), U32(ttc, rec + 4), (int)offset, (int)length);
+            total += (length + 3) & ~3L;
+        }
+        if (total > Array.MaxLength) throw new InvalidDataException("Font collection face is too large.");
+        var output = new byte[total];
+        ttc.AsSpan(at, 12).CopyTo(output);
+        int pos = header;
+        for (int i = 0; i < numTables; i++)
+        {
+            var (tag, sum, offset, length) = records[i];
+            var rec = output.AsSpan(12 + 16 * i);
+            BinaryPrimitives.WriteUInt32BigEndian(rec, tag);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[4..], sum);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[8..], (uint)pos);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[12..], (uint)length);
+            ttc.AsSpan(offset, length).CopyTo(output.AsSpan(pos));
+            pos += (length + 3) & ~3;
+        }
+        return output;
+    }
+
+    /// <summary>The glyph id the font maps the code point to, 0 when it has none.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        int glyph = cmap.Lookup(codepoint);
+        return glyph < GlyphCount ? glyph : 0;
+    }
+
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>raylib's size scale: pixel size over ascender − descender (stbtt_ScaleForPixelHeight).</summary>
+    public float Scale(float pixelSize) => pixelSize / (Ascender - Descender);
+
+    /// <summary>
+    /// The pen advance raylib uses for a glyph loaded at <paramref name="pixelSize"/>: font units
+    /// times <see cref="Scale"/>, truncated to whole pixels. Blank glyphs other than U+0020 get
+    /// 0 from raylib, and so do code points the font lacks; the spaces the backend patches
+    /// (U+3000, U+00A0, U+2002, U+2003, U+2009, U+202F) get the patched width here too.
+    /// </summary>
+    public float Advance(int codepoint, float pixelSize)
+    {
+        int glyph = GlyphIndex(codepoint);
+        if (glyph != 0 && (codepoint == ' ' || outlines.HasOutline(glyph))) return Truncated(glyph, pixelSize);
+        // The backend patches every zero advance of these, whether the glyph is blank or missing.
+        return codepoint switch
+        {
+            0x3000 or 0x2003 => EmAdvance(pixelSize),
+            0x2002 => EmAdvance(pixelSize) / 2,
+            0x00A0 or 0x202F => SpaceAdvance(pixelSize),
+            0x2009 => SpaceAdvance(pixelSize) / 2,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Advance width of a glyph in font units (hmtx).</summary>
+    public int AdvanceUnits(int glyph)
+    {
+        if ((uint)glyph >= (uint)GlyphCount) glyph = 0;
+        int metric = Math.Min(glyph, NumberOfHMetrics - 1);
+        return U16(data, hmtx + 4 * metric);
+    }
+
+    int Truncated(int glyph, float pixelSize) => (int)(AdvanceUnits(glyph) * Scale(pixelSize));
+
+    // The ideographic width: U+4E00's advance, or two thirds of the size when the font has none.
+    int EmAdvance(float pixelSize)
+    {
+        int ideograph = GlyphIndex(0x4E00);
+        return ideograph != 0 ? Truncated(ideograph, pixelSize) : (int)pixelSize * 2 / 3;
+    }
+
+    int SpaceAdvance(float pixelSize)
+    {
+        int space = GlyphIndex(' ');
+        return space != 0 ? Truncated(space, pixelSize) : 0;
+    }
+}

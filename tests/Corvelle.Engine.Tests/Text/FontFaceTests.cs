@@ -1,0 +1,117 @@
+using Corvelle.Engine.Text;
+
+namespace Corvelle.Engine.Tests.Text;
+
+public class FontFaceTests
+{
+    public static TheoryData<string, int, float, float> RaylibAdvances => new()
+    {
+        // Values raylib 5.5 gave for the same fonts and sizes (AdvanceX after loading, spaces patched).
+        { "dejavu", 'A', 32, 18 },
+        { "dejavu", 'g', 32, 17 },
+        { "dejavu", ' ', 32, 8 },
+        { "dejavu", 0x00A0, 32, 8 },
+        { "dejavu", 0x2009, 32, 4 },
+        { "dejavu", 0x3000, 32, 21 },   // not in the font: two thirds of the size
+        { "dejavu", 0x732B, 32, 0 },    // not in the font
+        { "japanese", 'A', 32, 13 },
+        { "japanese", ' ', 32, 4 },
+        { "japanese", 0x732B, 32, 22 },
+        { "japanese", 0x3000, 32, 22 },  // blank: patched to the width of U+4E00
+        { "japanese", 0x2002, 32, 11 },
+        { "japanese", 0x2003, 32, 22 },
+        { "japanese", 0x2009, 32, 2 },   // missing, patched to half a space
+        { "japanese", 0x2004, 32, 0 },   // blank and not patched: raylib draws it with no width
+    };
+
+    [Theory]
+    [MemberData(nameof(RaylibAdvances))]
+    public void Advance_equals_what_raylib_draws(string font, int codepoint, float size, float expected)
+    {
+        var face = font == "dejavu" ? TestFonts.DejaVu : TestFonts.Japanese;
+        Assert.Equal(expected, face.Advance(codepoint, size));
+    }
+
+    [Theory]
+    [InlineData('A', 20, 12)]     // 600 units × 0.02
+    [InlineData('A', 21, 12)]     // 12.6 truncated, as raylib stores an int
+    [InlineData('B', 21, 14)]     // 14.7, through the glyph id array of the format 4 cmap
+    [InlineData(' ', 20, 5)]
+    [InlineData(0x00A0, 20, 5)]   // blank NBSP: a space
+    [InlineData(0x3000, 20, 20)]  // blank ideographic space: U+4E00's advance
+    [InlineData(0x2002, 20, 10)]  // missing en space: half of that
+    [InlineData('C', 20, 0)]      // missing
+    public void Advance_scales_by_ascender_minus_descender_and_truncates(int codepoint, float size, float expected)
+    {
+        Assert.Equal(expected, TestFonts.Tiny.Advance(codepoint, size));
+    }
+
+    [Fact]
+    public void Tiny_font_tables_are_read()
+    {
+        var face = TestFonts.Tiny;
+        Assert.Equal((1000, 800, -200, 90, 7, 4), (face.UnitsPerEm, face.Ascender, face.Descender, face.LineGap, face.GlyphCount, face.CmapFormat));
+        Assert.True(face.HasGlyph('A') && face.HasGlyph('B') && face.HasGlyph(0x4E00));
+        Assert.False(face.HasGlyph('C') || face.HasGlyph(0x1F600) || face.HasGlyph(-1));
+    }
+
+    [Fact]
+    public void DejaVu_uses_its_format_12_cmap_and_reaches_beyond_the_BMP()
+    {
+        var face = TestFonts.DejaVu;
+        Assert.Equal(12, face.CmapFormat);
+        Assert.True(face.HasGlyph(0x1F600));   // 😀 is in DejaVu Sans
+        Assert.True(face.Advance(0x1F600, 32) > 0);
+        Assert.Equal(2048, face.UnitsPerEm);
+    }
+
+    [Fact]
+    public void ExtractFace_pulls_each_face_out_of_a_collection()
+    {
+        var ttc = TinyFont.Collection(TinyFont.Build(advanceA: 600), TinyFont.Build(advanceA: 900));
+        Assert.Equal(12, FontFace.Load(ttc, 0).Advance('A', 20));
+        Assert.Equal(18, FontFace.Load(ttc, 1).Advance('A', 20));
+        var second = FontFace.ExtractFace(ttc, 1);
+        Assert.Equal(18, FontFace.Load(second).Advance('A', 20));   // stands alone
+        Assert.Throws<ArgumentOutOfRangeException>(() => FontFace.ExtractFace(ttc, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FontFace.ExtractFace(ttc, -1));
+    }
+
+    [Fact]
+    public void ExtractFace_leaves_a_single_face_as_it_is()
+    {
+        var ttf = TinyFont.Build();
+        Assert.Same(ttf, FontFace.ExtractFace(ttf, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FontFace.ExtractFace(ttf, 1));
+    }
+
+    [Fact]
+    public void Noto_collection_faces_map_regional_glyphs_differently()
+    {
+        var jp = TestFonts.Japanese;
+        var tc = TestFonts.TraditionalChinese;
+        Assert.NotEqual(jp.GlyphIndex('直'), tc.GlyphIndex('直'));
+        Assert.Equal(jp.Advance('直', 32), tc.Advance('直', 32));
+        Assert.True(jp.Data.Length > 1_000_000);
+        Assert.NotEqual(0x74746366u, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(jp.Data.Span));   // not 'ttcf'
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    [InlineData(100)]
+    [InlineData(200)]
+    public void Truncated_font_data_is_refused(int length)
+    {
+        var bytes = TinyFont.Build()[..length];
+        Assert.Throws<InvalidDataException>(() => FontFace.Load(bytes));
+    }
+
+    [Fact]
+    public void Data_that_is_no_font_is_refused()
+    {
+        Assert.Throws<InvalidDataException>(() => FontFace.Load("not a font at all, just text"u8.ToArray()));
+        var ttc = TinyFont.Collection(TinyFont.Build());
+        Assert.Throws<InvalidDataException>(() => FontFace.Load(ttc[..60]));
+    }
+}
