@@ -51,6 +51,7 @@ public sealed class EngineLoop
         Input = new InputSystem(this, Backend.Input);
         Preferences = new PreferenceStore(Options.DataFolder);
         Content = new ContentLibrary(Options.ContentRoots, Templates);
+        UI = new UI.UISystem(this);
     }
 
     /// <summary>The engine whose frame is running (or that was created or ticked last on this flow).</summary>
@@ -81,6 +82,9 @@ public sealed class EngineLoop
     public PreferenceStore Preferences { get; }
 
     public ContentLibrary Content { get; }
+
+    /// <summary>Canvases, fonts, pictures, hit testing and the draw list.</summary>
+    public UI.UISystem UI { get; }
 
     /// <summary>Per-engine values of <see cref="EngineStatic{T}"/> fields.</summary>
     internal Dictionary<object, object?> Statics { get; } = new();

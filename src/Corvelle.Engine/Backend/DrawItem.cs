@@ -1,0 +1,33 @@
+using System.Numerics;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Engine.Backend;
+
+/// <summary>
+/// One graphic to draw. <see cref="ToCanvas"/> maps the graphic's local rect space to canvas
+/// coordinates (1136 × 640, y up). <see cref="Color"/> is the graphic's colour × tint × group
+/// alpha; <see cref="Modulate"/> is tint × group alpha alone, for rich-text colours. When
+/// <see cref="Clipped"/>, nothing outside <see cref="Clip"/> (canvas coordinates) shows.
+/// </summary>
+public readonly record struct DrawItem(
+    Graphic Graphic,
+    Matrix4x4 ToCanvas,
+    Rect LocalRect,
+    Color Color,
+    Color Modulate,
+    bool Clipped,
+    Rect Clip,
+    bool TakesTaps,
+    bool Interactable)
+{
+    public Image? Image => Graphic as Image;
+
+    public UI.Text? Text => Graphic as UI.Text;
+
+    public Vector2 ToCanvasPoint(Vector2 local)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0), ToCanvas);
+        return new Vector2(p.X, p.Y);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Corvelle.Engine.UI;
+
+/// <summary>How a selectable shows its state.</summary>
+public enum Transition
+{
+    None,
+
+    /// <summary>The target graphic's tint fades to the state's colour.</summary>
+    ColorTint,
+}

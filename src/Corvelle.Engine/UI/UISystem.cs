@@ -1,0 +1,57 @@
+using Corvelle.Engine.Backend;
+using Corvelle.Engine.Input;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
+
+namespace Corvelle.Engine.UI;
+
+/// <summary>
+/// The UI of one engine: its canvases, fonts and pictures, the hit testing it gives the input
+/// system, and the draw list it builds before every draw for the backend to replay.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly DrawListBuilder builder;
+
+    internal UISystem(EngineLoop engine)
+    {
+        Engine = engine;
+        Fonts = new FontLibrary(engine);
+        Pictures = new PictureLibrary(engine);
+        builder = new DrawListBuilder(this);
+        Raycaster = new GraphicRaycaster(this);
+        engine.Content.RegisterLoader(Fonts.Load);
+        Pictures.RegisterLoaders(engine.Content);
+        engine.Input.AddRaycaster(Raycaster);
+        engine.AddStep(EnginePhase.BeforeDraw, () => builder.Build(DrawList, forHits: false));
+    }
+
+    public static UISystem Of(EngineLoop engine) => engine.UI;
+
+    public EngineLoop Engine { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public PictureLibrary Pictures { get; }
+
+    public GraphicRaycaster Raycaster { get; }
+
+    /// <summary>What the last frame drew, layer by layer, back to front.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Every canvas that has awoken and not been destroyed, active or not.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Track(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Untrack(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Builds a draw list now (what <see cref="DrawList"/> holds after the frame's draw step).</summary>
+    public void Rebuild() => builder.Build(DrawList, forHits: false);
+
+    internal void BuildForHits(DrawList list) => builder.Build(list, forHits: true);
+}
