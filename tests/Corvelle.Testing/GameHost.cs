@@ -1,8 +1,10 @@
+using System.Numerics;
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
+using Corvelle.Engine.UI;
 
 namespace Corvelle.Testing;
 
@@ -91,27 +93,56 @@ public sealed class GameHost : IDisposable
 
     public SceneObject Get(string path) => Find(path) ?? throw new InvalidOperationException($"No active object at {path}");
 
-    /// <summary>Taps an object: press in one frame, release in the next, then one more frame.</summary>
+    /// <summary>
+    /// Taps an object as a player would: press at the centre of its rect in one frame, release in
+    /// the next, then one more frame. The tap goes through hit testing, so a covering panel takes it.
+    /// </summary>
     public void Tap(string path) => Tap(Get(path));
 
-    public void Tap(SceneObject target)
+    public void Tap(SceneObject target) => Tap(CentreOf(target));
+
+    /// <summary>Taps a canvas point (1136 × 640, origin bottom-left).</summary>
+    public void Tap(Vector2 point)
     {
         Engine.MakeCurrent();
-        var point = TapPoint(target);
-        if (point is { } p)
-        {
-            Input.Tap(p);
-            Tick(3);
-        }
-        else
-        {
-            Engine.Input.TapDirect(target);
-            Tick();
-        }
+        Input.Tap(point);
+        Tick(3);
     }
 
-    /// <summary>Where a tap on an object lands; null delivers it to the object directly.</summary>
-    public static Func<SceneObject, System.Numerics.Vector2?> TapPoint { get; set; } = _ => null;
+    /// <summary>Presses at the centre of an object, drags by <paramref name="by"/> over the frames, and releases.</summary>
+    public void Drag(string path, Vector2 by, int frames = 10)
+    {
+        var from = CentreOf(Get(path));
+        Drag(from, from + by, frames);
+    }
+
+    /// <summary>Presses at one canvas point, moves in even steps to the other over the frames, and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Engine.MakeCurrent();
+        Input.Drag(from, to, frames);
+        Tick(frames + 3);
+    }
+
+    /// <summary>Types committed characters in one frame (what a focused input field receives).</summary>
+    public void Type(string text)
+    {
+        Engine.MakeCurrent();
+        Input.Type(text);
+        Tick(2);
+    }
+
+    /// <summary>The string of the <see cref="Text"/> on the object at the path.</summary>
+    public string Text(string path) =>
+        Get(path).GetComponent<Text>()?.Value ?? throw new InvalidOperationException($"{path} has no Text");
+
+    /// <summary>The centre of an object's rect in canvas coordinates.</summary>
+    public static Vector2 CentreOf(SceneObject target)
+    {
+        if (target.RectTransform is not { } rt) throw new InvalidOperationException($"{target.Path} has no rect to tap");
+        var centre = Vector3.Transform(new Vector3(rt.Rect.Center, 0), rt.LocalToWorld);
+        return new Vector2(centre.X, centre.Y);
+    }
 
     public void Dispose()
     {

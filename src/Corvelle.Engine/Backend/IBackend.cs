@@ -6,4 +6,8 @@ public interface IBackend
     IRenderer Renderer { get; }
 
     IInputSource Input { get; }
+
+    IClipboard Clipboard { get; }
+
+    IScreenshot Screenshot { get; }
 }

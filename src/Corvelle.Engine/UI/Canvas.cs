@@ -24,13 +24,7 @@ public sealed class Canvas : Behaviour
 
     public static Vector2 ReferenceCenter => ReferenceResolution / 2;
 
-    private int sortOrder;
-
-    public int SortOrder
-    {
-        get => sortOrder;
-        set => sortOrder = value;
-    }
+    public int SortOrder { get; set; }
 
     /// <summary>A nested canvas with this set sorts by its own <see cref="SortOrder"/> instead of drawing inside its parent.</summary>
     public bool OverrideSorting { get; set; }
@@ -65,7 +59,7 @@ public sealed class Canvas : Behaviour
     public bool SortsOnItsOwn => OverrideSorting || IsRootCanvas;
 
     /// <summary>The sort order in effect: its own when it sorts on its own, else its parent canvas's.</summary>
-    public int EffectiveSortOrder => SortsOnItsOwn ? sortOrder : ParentCanvas!.EffectiveSortOrder;
+    public int EffectiveSortOrder => SortsOnItsOwn ? SortOrder : ParentCanvas!.EffectiveSortOrder;
 
     /// <summary>The camera in effect: a nested canvas draws through its root's camera.</summary>
     public Camera? EffectiveCamera => IsRootCanvas ? Camera : RootCanvas.Camera;
@@ -76,8 +70,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var cam = EffectiveCamera;
-            if (cam is null) return Camera is null || IsRootCanvas;
-            return cam.IsActiveAndEnabled && cam.Culls(RootCanvas.SceneObject.Layer) == false;
+            return cam is null || (cam.IsActiveAndEnabled && !cam.Culls(RootCanvas.SceneObject.Layer));
         }
     }
 

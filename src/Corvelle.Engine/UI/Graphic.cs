@@ -15,6 +15,7 @@ public abstract class Graphic : Behaviour
     private Color color = Color.White;
     private Color tint = Color.White;
     private int version;
+    private RoutineHandle? fade;
 
     public virtual Color Color
     {
@@ -92,8 +93,6 @@ public abstract class Graphic : Behaviour
     /// <summary>Fades the alpha of <see cref="Tint"/>.</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
         Fade(tint with { A = alpha }, duration, ignoreTimeScale);
-
-    private RoutineHandle? fade;
 
     private void Fade(Color target, float duration, bool ignoreTimeScale)
     {

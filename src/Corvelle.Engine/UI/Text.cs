@@ -26,7 +26,7 @@ public class Text : Graphic
 
     // the layout cache
     private int laidStyle = -1;
-    private Vector2 laidSize;
+    private Rect laidRect;
     private FontFace? laidFace;
     private TextLayout? layout;
     private GlyphQuad[] glyphs = [];
@@ -150,18 +150,19 @@ public class Text : Graphic
     public void EnsureLayout()
     {
         var face = Face;
-        var size = RectTransform?.Size ?? Vector2.Zero;
-        if (layout is not null && laidStyle == styleVersion && ReferenceEquals(face, laidFace) && size == laidSize) return;
-        bool widthOnly = layout is not null && laidStyle == styleVersion && ReferenceEquals(face, laidFace) && size.X == laidSize.X;
+        var rect = Rect;
+        bool sameText = layout is not null && laidStyle == styleVersion && ReferenceEquals(face, laidFace);
+        if (sameText && rect == laidRect) return;
+        bool sameWidth = sameText && rect.Width == laidRect.Width;
         laidStyle = styleVersion;
         laidFace = face;
-        laidSize = size;
-        if (!widthOnly)
+        laidRect = rect;
+        if (!sameWidth)
         {
-            layout = Lay(horizontalOverflow == HorizontalWrapMode.Wrap ? size.X : float.PositiveInfinity);
+            layout = Lay(horizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : float.PositiveInfinity);
             unwrapped = null;
         }
-        Place(size);
+        Place(rect);
         SetDirty();
     }
 
@@ -178,11 +179,10 @@ public class Text : Graphic
         return LineBreaker.Layout(face, scaled, width, pixel, 0, gap);
     }
 
-    private void Place(Vector2 size)
+    private void Place(Rect r)
     {
         var l = layout!;
-        var r = Rect;
-        shownLines = verticalOverflow == VerticalWrapMode.Truncate ? l.LinesThatFit(size.Y) : l.Lines.Count;
+        shownLines = verticalOverflow == VerticalWrapMode.Truncate ? l.LinesThatFit(r.Height) : l.Lines.Count;
         visibleCharacters = shownLines == l.Lines.Count ? l.Text.Length : shownLines == 0 ? 0 : l.Lines[shownLines - 1].End;
         float shownHeight = shownLines == 0 ? 0 : l.Lines[shownLines - 1].Bottom;
         int col = (int)alignment % 3, row = (int)alignment / 3;

@@ -1,0 +1,10 @@
+namespace Corvelle.Engine.Backend;
+
+/// <summary>The system clipboard, as text.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text; empty when it holds none.</summary>
+    string GetText();
+
+    void SetText(string text);
+}
