@@ -1,0 +1,7 @@
+using Corvelle.Engine.Objects;
+
+namespace Corvelle.Game.Foundation.MyLib;
+
+public class MyDT : Behaviour
+{
+}

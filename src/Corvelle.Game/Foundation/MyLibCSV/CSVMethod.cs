@@ -1,0 +1,142 @@
+using Corvelle.Engine.Content;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Game.Progress;
+
+namespace Corvelle.Game.Foundation.MyLibCSV;
+
+/// <summary>
+/// Tables as grids of strings, [row, column]: story scripts come from the content bundle of the
+/// current game mode, everything else from the packaged resources. Rows are found by the tag in
+/// their first cell. A cell for which a line had no field is null, unlike an empty field.
+/// </summary>
+public static class CSVMethod
+{
+    public static string?[,] CSVLoad(string CsvFilePath, bool FastRetuSkipFlg, bool DebugFlg = false) =>
+        Cut(LoadTextFromPath(CsvFilePath) ?? throw new FileNotFoundException("No table at " + CsvFilePath, CsvFilePath), FastRetuSkipFlg);
+
+    public static string?[,] CSVLoad(TextAsset CsvText, bool FastRetuSkipFlg, bool DebugFlg = false) =>
+        Cut(CsvText.Text, FastRetuSkipFlg);
+
+    public static string?[,] CSVLoadFromString(string str, bool FastRetuSkipFlg, bool DebugFlg = false) =>
+        Cut(str, FastRetuSkipFlg);
+
+    /// <summary>The raw text of a table; null when it cannot be read.</summary>
+    public static string? LoadTextFromPath(string CsvFilePath)
+    {
+        if (CsvFilePath.Contains("MainStory") || CsvFilePath.Contains("SubStory")) return LoadStoryText(CsvFilePath);
+        var asset = EngineLoop.Current.Content.Load<TextAsset>(CsvFilePath);
+        Log.Info("ReadFile_Resources" + CsvFilePath);
+        return asset?.Text;
+    }
+
+    /// <summary>The bundle a story script of the current game mode comes from; null in mode none.</summary>
+    public static string? StoryBundleName() => TableSources.GameMode() switch
+    {
+        TableSources.GameModeMainStory => "chap" + PlayingChapter() + "_csv",
+        TableSources.GameModeSideStory => "minigame_csv",
+        TableSources.GameModeShortStory => "ss_csv",
+        _ => null,
+    };
+
+    private static int PlayingChapter() =>
+        StageDataManager.Instance?.mPlayingStageData?.Chapter
+        ?? throw new InvalidOperationException("no stage is being played");
+
+    private static string? LoadStoryText(string path)
+    {
+        try
+        {
+            var bundle = StoryBundleName();
+            if (bundle is null) return "";
+            var asset = TableSources.LoadFromBundle(bundle, path)
+                ?? throw new FileNotFoundException($"{path} is not in {bundle}");
+            return asset.Text;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error : ReadFile_AssetBundle FilePath > " + path + "Ex:" + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Cuts a text into a grid. Blank lines vanish; TAB separates when the first line holds one,
+    /// else ','; the first line sets the width, and a longer line is an error.
+    /// </summary>
+    private static string?[,] Cut(string text, bool skipFirst)
+    {
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var lines = text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        if (lines.Length == 0) throw new InvalidDataException("the table has no line");
+        char sep = lines[0].Contains('\t') ? '\t' : ',';
+        int width = lines[0].Split(sep).Length;
+        int first = skipFirst ? 1 : 0;
+        var grid = new string?[lines.Length - first, width];
+        for (int i = first; i < lines.Length; i++)
+        {
+            int x = i - first;
+            var st = lines[i].Split(sep);
+            if (st.Length > width)
+            {
+                Log.Error("x:" + x);
+                Log.Error("y:" + width);
+                foreach (var field in st) Log.Error("st[j]:" + field);
+                throw new IndexOutOfRangeException($"line {i + 1} has {st.Length} fields, the table {width}");
+            }
+            for (int y = 0; y < st.Length; y++) grid[x, y] = st[y];
+        }
+        return grid;
+    }
+
+    public static int _GetIndex_Row(ref string?[,] mTargetText, string mSearchText, int mSearchIndex = 0)
+    {
+        for (int r = 0; r < mTargetText.GetLength(0); r++)
+            if (mTargetText[r, mSearchIndex] == mSearchText) return r;
+        return -1;
+    }
+
+    public static int _GetIndex_RowNoErrorChk(ref string?[,] mTargetText, string mSearchText, int mSearchIndex = 0) =>
+        _GetIndex_Row(ref mTargetText, mSearchText, mSearchIndex);
+
+    public static int _GetIndex_Column(string?[,] mTargetText, string mSearchText, int mSearchIndex = 0)
+    {
+        for (int c = 0; c < mTargetText.GetLength(1); c++)
+            if (mTargetText[mSearchIndex, c] == mSearchText) return c;
+        return -1;
+    }
+
+    public static int _GetIndex_ColumnNoErrorChk(string?[,] mTargetText, string mSearchText, int mSearchIndex = 0) =>
+        _GetIndex_Column(mTargetText, mSearchText, mSearchIndex);
+
+    /// <summary>The cell of column <paramref name="mColumnNo"/> in the row tagged <paramref name="mRowTag"/>; a missing tag is an index error.</summary>
+    public static string _GetTextData_Row(string?[,] mTargetText, string mRowTag, int mColumnNo, int mSearchColumnNo = 0, bool mTextReplace = true)
+    {
+        int row = _GetIndex_Row(ref mTargetText, mRowTag, mSearchColumnNo);
+        if (row < 0) throw new IndexOutOfRangeException($"no row tagged {mRowTag}");
+        return Cell(mTargetText[row, mColumnNo], mTextReplace);
+    }
+
+    public static string _GetTextData_RowWithOutCheckError(string?[,] mTargetText, string mRowTag, int mColumnNo, int mSearchColumnNo = 0, bool mTextReplace = true)
+    {
+        int row = _GetIndex_Row(ref mTargetText, mRowTag, mSearchColumnNo);
+        return row < 0 ? "" : Cell(mTargetText[row, mColumnNo], mTextReplace);
+    }
+
+    public static string _GetTextData_Column(string?[,] mTargetText, string mColumnTag, int mRowNo, int mSearchRowNo = 0, bool mTextReplace = true)
+    {
+        int column = _GetIndex_Column(mTargetText, mColumnTag, mSearchRowNo);
+        if (column < 0) throw new IndexOutOfRangeException($"no column tagged {mColumnTag}");
+        return Cell(mTargetText[mRowNo, column], mTextReplace);
+    }
+
+    /// <summary>Every <paramref name="TargetText"/> (the table's line-break marker) becomes "\n".</summary>
+    public static string? _TextReplacement(string? stText, string TargetText = "@") =>
+        string.IsNullOrEmpty(stText) ? stText : stText.Replace(TargetText, "\n");
+
+    public static string[] _TextSplit(string stText, char TargetText = '#') =>
+        !string.IsNullOrEmpty(stText) && stText.Contains(TargetText) ? stText.Split(TargetText) : [stText];
+
+    // a cell the line had no field for reads as ""
+    private static string Cell(string? cell, bool replace) => (replace ? _TextReplacement(cell) : cell) ?? "";
+}
