@@ -20,6 +20,7 @@ public sealed class LayoutRebuilder
         [new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance)];
     private readonly List<double> scratch = new();
     private bool caching;
+    private bool stepping;
 
     private LayoutRebuilder()
     {
@@ -56,7 +57,24 @@ public sealed class LayoutRebuilder
         return t;
     }
 
+    /// <summary>Redoes now the layouts whose inputs changed, as the frame's step would.</summary>
+    internal void RunPending() => Step();
+
     private void Step()
+    {
+        if (stepping) return;
+        stepping = true;
+        try
+        {
+            StepRoots();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void StepRoots()
     {
         if (controllers.Count == 0)
         {
