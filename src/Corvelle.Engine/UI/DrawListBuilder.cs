@@ -53,6 +53,12 @@ internal sealed class DrawListBuilder(UISystem ui)
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
+            if (c.IsDestroyed)
+            {
+                ui.Untrack(c);
+                i--;
+                continue;
+            }
             if (!c.IsActiveAndEnabled || !c.SortsOnItsOwn) continue;
             c.PlaceRoot();
             if (!c.IsVisibleToCamera) continue;

@@ -47,7 +47,12 @@ public static class HtmlColor
         color = new Color32(255, 255, 255);
         if (string.IsNullOrWhiteSpace(html)) return false;
         var s = html.AsSpan().Trim();
-        if (s[0] != '#') return names.TryGetValue(s.ToString(), out color);
+        if (s[0] != '#')
+        {
+            if (!names.TryGetValue(s.ToString(), out var named)) return false;
+            color = named;
+            return true;
+        }
         var hex = s[1..];
         if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
         switch (hex.Length)

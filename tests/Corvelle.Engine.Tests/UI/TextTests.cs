@@ -1,0 +1,135 @@
+using Corvelle.Engine.Media;
+using Corvelle.Engine.Text;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Engine.Tests.UI;
+
+using Text = Corvelle.Engine.UI.Text;
+
+public class TextTests
+{
+    private const string Paragraph =
+        "雨の音で目が覚めた。窓の外は、まだ暗い。探偵は古い手帳を開き、昨夜の証言を一つずつ読み返した。" +
+        "誰かが嘘をついている、それだけは確かだった。";
+
+    [Fact]
+    public void JapaneseWrapsWithoutStartingALineWithACommaOrFullStop()
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Story", Paragraph, 100, 2000, ui.Host.Engine.UI.Fonts.Default, size: 24);
+        for (float width = 60; width <= 420; width += 7)
+        {
+            text.RectTransform!.SetSize(0, width);
+            var layout = text.Layout;
+            Assert.True(layout.Lines.Count > 1);
+            foreach (var line in layout.Lines)
+                Assert.True(line.Length == 0 || layout.Text[line.Start] is not ('、' or '。'),
+                    $"a line starts with '{layout.Text[line.Start]}' at width {width}");
+        }
+    }
+
+    [Fact]
+    public void PreferredHeightGrowsByOneLineHeightPerExtraLine()
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Lines", "one", 400, 50);
+        float lineHeight = text.PixelSize;
+        float one = text.PreferredHeight;
+        Assert.Equal(lineHeight, one, 3);
+        text.Value = "one\ntwo\nthree";
+        Assert.Equal(one + 2 * lineHeight, text.PreferredHeight, 3);
+        text.LineSpacing = 1.5f;
+        Assert.Equal(3 * lineHeight + 2 * 0.5f * lineHeight, text.PreferredHeight, 3);
+
+        // wrapping at the current width counts too
+        text.LineSpacing = 1;
+        text.Value = string.Join(' ', Enumerable.Repeat("word", 40));
+        int lines = text.Layout.Lines.Count;
+        Assert.True(lines > 2);
+        Assert.Equal(lines * lineHeight, text.PreferredHeight, 3);
+        text.RectTransform!.SetSize(0, 800);
+        Assert.True(text.Layout.Lines.Count < lines);
+    }
+
+    [Fact]
+    public void IdeographicSpaceHasWidthAndBoldTagsLayOutOnlyTheirContent()
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Title", "第一章　雨", 400, 100, ui.Host.Engine.UI.Fonts.Default);
+        var space = text.Glyphs.Single(g => g.Codepoint == 0x3000);
+        Assert.True(space.Cell.Width > 0);
+        var after = text.Glyphs.Single(g => g.Codepoint == '雨');
+        Assert.Equal(space.Cell.XMax, after.Cell.X, 3);
+
+        text.Value = "<b>H</b>";
+        var glyph = Assert.Single(text.Glyphs);
+        Assert.Equal(('H', true), (glyph.Codepoint, glyph.Bold));
+        text.RichText = false;
+        Assert.Equal(8, text.Glyphs.Count);
+
+        text.RichText = true;
+        text.Value = "a<color=#FF000080>b</color><size=40>c</size>";
+        Assert.Equal(new Color32(255, 0, 0, 128), (Color32)text.Glyphs[1].Color!.Value);
+        Assert.Null(text.Glyphs[0].Color);
+        Assert.Equal(Text.ToPixelSize(text.Face, 40), text.Glyphs[2].Size, 3);
+    }
+
+    [Theory]
+    [InlineData(VerticalWrapMode.Truncate, 2, 16)]   // "line one" and "line two" fit, the third is cut
+    [InlineData(VerticalWrapMode.Overflow, 3, 26)]
+    public void OverflowDecidesWhichLinesShow(VerticalWrapMode mode, int lines, int glyphs)
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Box", "line one\nline two\nline three", 400, 10);
+        text.VerticalOverflow = mode;
+        text.RectTransform!.SetSize(1, text.PixelSize * 2.5f);
+        Assert.Equal(lines, text.VisibleLineCount);
+        Assert.Equal(glyphs + lines - 1, text.VisibleCharacterCount);   // the line breaks count as characters
+        Assert.Equal(glyphs, text.Glyphs.Count);
+    }
+
+    [Fact]
+    public void HorizontalOverflowKeepsOneLineAndAlignmentPlacesIt()
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Wide", "a fairly long line of words", 60, 200);
+        Assert.True(text.Layout.Lines.Count > 1);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Single(text.Layout.Lines);
+        Assert.Equal(text.PreferredWidth, text.Layout.Width, 3);
+
+        text.Value = "mid";
+        text.Alignment = TextAnchor.MiddleCenter;
+        var rect = text.Rect;
+        float left = text.Glyphs[0].Cell.X, right = text.Glyphs[^1].Cell.XMax;
+        Assert.Equal(rect.Center.X, (left + right) / 2, 1);
+        Assert.Equal(rect.Center.Y, text.Glyphs[0].Cell.Center.Y, 1);
+        text.Alignment = TextAnchor.LowerRight;
+        Assert.Equal(rect.XMax, text.Glyphs[^1].Cell.XMax, 3);
+        Assert.Equal(rect.YMin, text.Glyphs[0].Cell.YMin, 3);
+    }
+
+    [Fact]
+    public void TheGameFontIsNotoCjkAndFollowsTheFaceChoice()
+    {
+        using var ui = new UiScene();
+        var fonts = ui.Host.Engine.UI.Fonts;
+        var font = ui.Host.Engine.Content.Load<Font>(FontLibrary.GameFontPath)!;
+        Assert.Same(SystemFonts.LoadCjk(false), font.Face);
+        var text = ui.Label("Line", "直骨", 400, 50, font);
+        var before = text.Layout;
+        fonts.TraditionalChinese = true;
+        Assert.Same(SystemFonts.LoadCjk(true), font.Face);
+        Assert.NotSame(before, text.Layout);
+        Assert.DoesNotContain(ui.Host.Log.Lines, l => l.Level >= Logging.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheFixedAdvanceStandInMeasuresEveryCharacter()
+    {
+        var face = FixedAdvanceFont.Face;
+        Assert.Equal(face.Advance('A', 10), face.Advance('雨', 10));
+        Assert.True(face.Advance(0x3000, 10) > 0);
+        Assert.Equal(10, LineBreaker.Layout(face, "a\nb", 100, 10, lineSpacing: 0).Height / 2, 3);
+    }
+}
