@@ -83,4 +83,28 @@ public class CanvasLayoutTests
         Assert.True(item.Clipped);
         Assert.Equal(new Rect(518, 270, 100, 100), item.Clip);
     }
+
+    [Fact]
+    public void ScreenPointsConvertToCameraWorldAndToLocalRects()
+    {
+        using var ui = new UiScene();
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(10, 20, -10);
+        cam.OrthographicSize = 5;                        // 64 pixels per world unit
+        Assert.Equal(new Vector3(11, 20.5f, 0), cam.ScreenToWorldPoint(UiScene.At(64, 32)));
+        Assert.Equal(UiScene.At(64, 32), cam.WorldToScreenPoint(new Vector3(11, 20.5f, 0)));
+
+        var panel = UiScene.Place("Panel", ui.Canvas.SceneObject, new Vector2(100, 0), new Vector2(200, 100)).RectTransform!;
+        panel.LocalScale = new Vector3(2, 2, 1);
+        Assert.True(ScreenPoint.ToLocal(panel, UiScene.At(120, 10), cam, out var local));   // a canvas ignores the camera
+        Assert.Equal(new Vector2(10, 5), local);
+        Assert.Equal(UiScene.At(120, 10), ScreenPoint.FromLocal(panel, local, cam));
+        Assert.True(ScreenPoint.RectContains(panel, UiScene.At(299, 0), null));
+        Assert.False(ScreenPoint.RectContains(panel, UiScene.At(301, 0), null));
+
+        var world = SceneObject.CreateUI("Sign").RectTransform!;   // not under a canvas: seen through the camera
+        world.Position = new Vector3(11, 20.5f, 0);
+        Assert.True(ScreenPoint.ToLocal(world, UiScene.At(64, 32), cam, out var onSign));
+        Assert.Equal(Vector2.Zero, onSign);
+    }
 }

@@ -170,6 +170,22 @@ public class HitTestTests
         Assert.Equal(0, knob.Clicks);
     }
 
+    [Fact]
+    public void TypingReachesATappedInputFieldThroughTheHost()
+    {
+        using var ui = new UiScene();
+        var field = UiScene.Place("Name", ui.Canvas.SceneObject, Vector2.Zero, new Vector2(300, 60));
+        field.AddComponent<Image>();
+        var label = ui.Label("Label", "", 280, 50, parent: field);
+        label.RaycastTarget = false;
+        var input = field.AddComponent<InputField>();
+        input.TextComponent = label;
+        ui.Host.Type("lost");                 // nothing has focus yet
+        ui.Host.Tap("Canvas/Name");
+        ui.Host.Type("探偵 ok");
+        Assert.Equal("探偵 ok", ui.Host.Text("Canvas/Name/Label"));
+    }
+
     private sealed class DragCounter : Behaviour, Engine.Input.IBeginDragHandler, Engine.Input.IDragHandler, Engine.Input.IEndDragHandler
     {
         public int Begins, Ends;
