@@ -11,6 +11,7 @@ public sealed class DesktopOptions
           --frames N         quit after N frames
           --data DIR         the saved-data folder (default: $XDG_DATA_HOME/corvelle or ~/.local/share/corvelle)
           --log FILE         write every log line to FILE, also while console output is off
+          --settings FILE    read the settings from FILE instead of settings.json beside the program
           --help             show this text
         """;
 
@@ -21,6 +22,8 @@ public sealed class DesktopOptions
     public string? DataFolder { get; private set; }
 
     public string? LogFile { get; private set; }
+
+    public string? SettingsFile { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -55,6 +58,10 @@ public sealed class DesktopOptions
                     break;
                 case "--log":
                     o.LogFile = Value() ?? Fail(ref error, "--log needs a file");
+                    if (error is not null) return null;
+                    break;
+                case "--settings":
+                    o.SettingsFile = Value() ?? Fail(ref error, "--settings needs a file");
                     if (error is not null) return null;
                     break;
                 default:

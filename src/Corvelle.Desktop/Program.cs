@@ -1,6 +1,7 @@
 using Corvelle.Desktop;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Settings;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
@@ -15,6 +16,17 @@ if (options.Help)
     return 0;
 }
 
+AppSettings settings;
+try
+{
+    settings = AppSettings.LoadForProgram(options.SettingsFile);
+}
+catch (SettingsException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
 var engine = new EngineLoop(new EngineOptions
 {
     DataFolder = options.DataFolder ?? DesktopOptions.DefaultDataFolder(),
@@ -26,6 +38,8 @@ if (options.LogFile is not null)
     logFile = new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
     engine.Logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 }
+AppSettings.Current = settings;
+Log.Info("settings: " + settings);
 
 engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
 engine.Boot();

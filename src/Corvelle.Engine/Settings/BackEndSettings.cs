@@ -1,0 +1,16 @@
+namespace Corvelle.Engine.Settings;
+
+/// <summary>The REST back end: production and test bases and their API keys (secret).</summary>
+public sealed record BackEndSettings
+{
+    public string ApiPath { get; init; } = AppSettings.Local;
+
+    public string ApiPathDevelop { get; init; } = AppSettings.Local;
+
+    public string ApiKey { get; init; } = "";
+
+    public string ApiKeyDevelop { get; init; } = "";
+
+    public override string ToString() =>
+        $"{{ ApiPath = {ApiPath}, ApiPathDevelop = {ApiPathDevelop}, ApiKey = {Secret.Mask(ApiKey)}, ApiKeyDevelop = {Secret.Mask(ApiKeyDevelop)} }}";
+}

@@ -1,0 +1,11 @@
+namespace Corvelle.Engine.Settings;
+
+/// <summary>Where the running local services answer; replaces every "local" of the settings.</summary>
+public sealed record LocalServiceAddresses(
+    string StorageUrl,
+    string BundleUrl,
+    string TimeUrl,
+    string SntpServer,
+    string BackEndUrl,
+    string BackEndDevelopUrl,
+    string CloudSyncUrl);
