@@ -117,6 +117,7 @@ public sealed class Sequence : Tween
         }
         var tween = item.Tween!;
         double local = to - item.At;
+        if (local < 0 && local > -Epsilon) local = 0;
         if (local < 0 && double.IsNaN(tween.ParentLocal)) return;
         local = Math.Clamp(local, 0, tween.Span);
         if (local == tween.ParentLocal) return;
