@@ -165,6 +165,7 @@ public class LayoutGroupTests
         var inner = row.AddComponent<HorizontalLayoutGroup>();
         inner.Padding = new RectOffset(0, 0, 2, 3);
         inner.ChildForceExpandWidth = false;
+        inner.ChildForceExpandHeight = false;
         var icon = Child(row, "Icon", 40, 40);
         var tall = Child(row, "Tall", 20, 60);
         var after = Child(panel, "After", 0, 0);
