@@ -85,16 +85,28 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDestroy() => UISystem.Of(Engine).Untrack(this);
 
-    /// <summary>Keeps a root canvas covering the reference resolution.</summary>
+    /// <summary>
+    /// Keeps a root canvas covering the reference resolution. One under a plain (non-UI) parent is
+    /// placed in world space over the screen; one under a UI rect follows that rect's layout.
+    /// </summary>
     internal void PlaceRoot()
     {
-        if (SceneObject.Parent is not null || SceneObject.RectTransform is not { } rt) return;
+        if (SceneObject.RectTransform is not { } rt) return;
+        var parent = SceneObject.Parent;
+        if (parent?.Transform is RectTransform) return;
         if (rt.SizeDelta != ReferenceResolution) rt.SizeDelta = ReferenceResolution;
         if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero) { rt.AnchorMin = Vector2.Zero; rt.AnchorMax = Vector2.Zero; }
         if (rt.Pivot != new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
-        var centre = new Vector3(ReferenceCenter, 0);
-        if (rt.LocalPosition != centre) rt.LocalPosition = centre;
         if (rt.LocalScale != Vector3.One) rt.LocalScale = Vector3.One;
         if (rt.LocalEulerAngles != Vector3.Zero) rt.LocalEulerAngles = Vector3.Zero;
+        var centre = new Vector3(ReferenceCenter, 0);
+        if (parent is null)
+        {
+            if (rt.LocalPosition != centre) rt.LocalPosition = centre;
+        }
+        else if (Vector3.DistanceSquared(rt.Position, centre) > 1e-6f)
+        {
+            rt.Position = centre;
+        }
     }
 }

@@ -15,6 +15,10 @@ public class CanvasLayoutTests
         ui.Host.Tick();
         Assert.Equal(new Rect(-568, -320, 1136, 640), root.Rect);
         Assert.Equal(new Vector3(568, 320, 0), root.Position);
+        var holder = new SceneObject("PopupRoot");
+        holder.Transform.Position = new Vector3(100, -40, 0);
+        var held = SceneObject.CreateUI("Popup", holder).AddComponent<Canvas>();   // under a plain object: still the screen
+        Assert.Equal((new Vector3(568, 320, 0), new Vector2(1136, 640)), (held.Transform.Position, held.RectTransform!.Size));
 
         var stretch = SceneObject.CreateUI("Stretch", ui.Canvas.SceneObject).RectTransform!;
         stretch.AnchorMin = Vector2.Zero;
