@@ -16,7 +16,11 @@ public sealed class MainEventSystem : SingletonMB<MainEventSystem>
 
     public bool TapEnabled
     {
-        get => EvSystems is not null && EvSystems && EvSystems.Enabled;
+        get
+        {
+            CheckEventSystem();
+            return EvSystems is not null && EvSystems && EvSystems.Enabled;
+        }
         set
         {
             CheckEventSystem();

@@ -110,6 +110,19 @@ public static class UiTools
         else Deactivate(go.Transform);
     }
 
+    /// <summary>
+    /// Where the content must go for a child at <paramref name="childLocalPosition"/> to come into
+    /// view; callers set the content's local x to the x of the result.
+    /// </summary>
+    public static Vector2 GetSnapToPositionToBringChildIntoView(ScrollRect instance, Vector2 childLocalPosition)
+    {
+        if (instance.RectTransform is { } rect) LayoutRebuilder.ForceRebuild(rect);
+        // without a viewport the scroll view's own rect is the view, as it is for scrolling
+        var view = instance.Viewport is { } v && v ? v.Transform : instance.Transform;
+        var viewport = view.LocalPosition;
+        return new Vector2(0 - (childLocalPosition.X + viewport.X), 0 - (childLocalPosition.Y + viewport.Y));
+    }
+
     /// <summary>Fills a placeholder of a text read from a table.</summary>
     public static void ReplaceText(Text go, string oldString, string newString)
     {

@@ -172,6 +172,18 @@ public class UiToolsTests
         Assert.NotNull(UiTools.AddMissingComponent<Signal>(deep));
     }
 
+    [Fact]
+    public void TheSnapPositionOffsetsTheChildByTheViewport()
+    {
+        using var host = new GameHost();
+        var scroll = SceneObject.CreateUI("Scroll").AddComponent<Corvelle.Engine.UI.ScrollRect>();
+        var viewport = SceneObject.CreateUI("Viewport", scroll.SceneObject).RectTransform!;
+        viewport.AnchoredPosition = new Vector2(10, -20);
+        Assert.Equal(new Vector2(-100, -30), UiTools.GetSnapToPositionToBringChildIntoView(scroll, new Vector2(100, 30)));
+        scroll.Viewport = viewport;
+        Assert.Equal(new Vector2(-110, -10), UiTools.GetSnapToPositionToBringChildIntoView(scroll, new Vector2(100, 30)));
+    }
+
     [Theory]
     [InlineData("Found %i1 clues", "%i1", "3", "Found 3 clues")]
     [InlineData("%i1 and %i1", "%i1", "two", "two and two")]
