@@ -31,7 +31,7 @@ public static class CSVMethod
     }
 
     /// <summary>The bundle a story script of the current game mode comes from; null in mode none.</summary>
-    public static string? StoryBundleName() => TableSources.GameMode() switch
+    private static string? StoryBundleName() => TableSources.GameMode() switch
     {
         TableSources.GameModeMainStory => "chap" + PlayingChapter() + "_csv",
         TableSources.GameModeSideStory => "minigame_csv",
