@@ -15,6 +15,8 @@ public abstract class Selectable : Behaviour, ICloneAware,
     private Graphic? targetGraphic;
     private bool targetGraphicSet;
     private SelectionState? shown;
+    private Transition transition = Transition.ColorTint;
+    private ColorBlock colors = ColorBlock.Default;
 
     public bool Interactable
     {
@@ -27,9 +29,26 @@ public abstract class Selectable : Behaviour, ICloneAware,
         }
     }
 
-    public Transition Transition { get; set; } = Transition.ColorTint;
+    public Transition Transition
+    {
+        get => transition;
+        set
+        {
+            transition = value;
+            if (IsAttached) Evaluate(instant: true);
+        }
+    }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    /// <summary>Setting them shows the current state's colour at once.</summary>
+    public ColorBlock Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            if (IsAttached) Evaluate(instant: true);
+        }
+    }
 
     /// <summary>The graphic the transition tints; until set, the object's own graphic.</summary>
     public Graphic? TargetGraphic
@@ -99,8 +118,7 @@ public abstract class Selectable : Behaviour, ICloneAware,
         var state = CurrentState;
         if (state == shown && !instant) return;
         shown = state;
-        if (Transition != Transition.ColorTint || TargetGraphic is not { } g || !g) return;
-        var colors = Colors;
+        if (transition != Transition.ColorTint || TargetGraphic is not { } g || !g) return;
         g.CrossFadeColor(colors.For(state) * colors.ColorMultiplier, instant ? 0 : colors.FadeDuration, true, true);
     }
 
