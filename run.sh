@@ -1,6 +1,34 @@
 #!/usr/bin/env bash
-# Starts the game. Extra arguments go to the program (see --help).
+# Starts the game in its window. Extra arguments go to the program (see ./run.sh --help).
 set -uo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-exec dotnet run --project src/Corvelle.Desktop -c Release -- "$@"
+
+# The libraries the window opens at run time; installed when missing and run as root.
+need=()
+for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 libxrandr2 libxinerama1 libxi6 \
+           libxext6 libxrender1 libasound2 fonts-noto-cjk; do
+  dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
+done
+headless=0
+for a in "$@"; do [ "$a" = "--headless" ] && headless=1; done
+if [ $headless = 0 ] && [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
+  command -v xvfb-run >/dev/null || need+=(xvfb xauth)
+fi
+if [ ${#need[@]} -gt 0 ] && command -v dpkg >/dev/null; then
+  if [ "$(id -u)" = 0 ]; then
+    echo "installing: ${need[*]}"
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}") >/dev/null 2>&1 \
+      || echo "warning: could not install ${need[*]}"
+  else
+    echo "warning: missing ${need[*]} (run as root, or install them, if the window does not open)"
+  fi
+fi
+
+dotnet build src/Corvelle.Desktop -c Release -v q -nologo >/dev/null || { echo "build failed"; exit 1; }
+app=(dotnet src/Corvelle.Desktop/bin/Release/net10.0/Corvelle.Desktop.dll "$@")
+if [ $headless = 0 ] && [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
+  echo "no display: running the window on a virtual screen (Xvfb)"
+  exec xvfb-run -a -s "-screen 0 1280x720x24" "${app[@]}"
+fi
+exec "${app[@]}"

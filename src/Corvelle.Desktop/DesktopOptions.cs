@@ -11,6 +11,8 @@ public sealed class DesktopOptions
           --frames N         quit after N frames
           --data DIR         the saved-data folder (default: $XDG_DATA_HOME/corvelle or ~/.local/share/corvelle)
           --log FILE         write every log line to FILE, also while console output is off
+          --screenshot FILE  save the canvas as a PNG after the last frame (window only)
+          --scene NAME       open this scene of the catalogue directly (development)
           --settings FILE    read the settings from FILE instead of settings.json beside the program
           --help             show this text
         """;
@@ -26,6 +28,10 @@ public sealed class DesktopOptions
     public string? SettingsFile { get; private set; }
 
     public bool Help { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? Scene { get; private set; }
 
     /// <summary>Parses the arguments; answers null and an error text for a bad command line.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +68,14 @@ public sealed class DesktopOptions
                     break;
                 case "--settings":
                     o.SettingsFile = Value() ?? Fail(ref error, "--settings needs a file");
+                    if (error is not null) return null;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value() ?? Fail(ref error, "--screenshot needs a file");
+                    if (error is not null) return null;
+                    break;
+                case "--scene":
+                    o.Scene = Value() ?? Fail(ref error, "--scene needs a scene name");
                     if (error is not null) return null;
                     break;
                 default:

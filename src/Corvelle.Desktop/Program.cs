@@ -1,6 +1,8 @@
 using Corvelle.Desktop;
+using Corvelle.Engine.Backend;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
 
 var options = DesktopOptions.Parse(args, out var error);
@@ -27,32 +29,50 @@ catch (SettingsException e)
     return 2;
 }
 
+RaylibBackend? window = null;
+if (!options.Headless)
+{
+    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, out var problem);
+    if (window is null)
+    {
+        Console.Error.WriteLine("cannot open the window: " + problem);
+        return 3;
+    }
+}
+
 var engine = new EngineLoop(new EngineOptions
 {
     DataFolder = options.DataFolder ?? DesktopOptions.DefaultDataFolder(),
     ContentRoots = [Path.Combine(AppContext.BaseDirectory, "content", "Resources")],
+    Backend = (IBackend?)window ?? new NullBackend(),
 });
-StreamWriter? logFile = null;
-if (options.LogFile is not null)
-{
-    logFile = new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
-    engine.Logger.AddCapture(line => logFile.WriteLine(line.ToString()));
-}
+using var logFile = options.LogFile is null ? null : new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
+if (logFile is not null) engine.Logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 AppSettings.Current = settings;
 Log.Info("settings: " + settings);
 
-engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-engine.Boot();
+GameScenes.Register(engine);
+if (options.Scene is { } scene && !GameScenes.BootInto(engine, scene))
+{
+    Console.Error.WriteLine($"no scene named {scene}");
+    window?.Dispose();
+    return 2;
+}
+if (options.Scene is null) engine.Boot();
 
-if (!options.Headless)
+if (window is not null)
 {
-    Log.Warning("no window backend yet: running headless");
+    window.Run(engine);
+    window.Dispose();
 }
-long frames = 0;
-while (!engine.QuitRequested)
+else
 {
-    engine.Tick();
-    if (options.Frames is { } limit && ++frames >= limit) engine.Quit();
+    long frames = 0;
+    while (!engine.QuitRequested)
+    {
+        engine.Tick();
+        if (options.Frames is { } limit && ++frames >= limit) engine.Quit();
+    }
 }
-logFile?.Dispose();
+Log.Info("bye");
 return 0;

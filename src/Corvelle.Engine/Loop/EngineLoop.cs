@@ -118,6 +118,14 @@ public sealed class EngineLoop
         Scenes.LoadNow(first);
     }
 
+    /// <summary>Loads a named scene of the catalogue at once instead of scene 0 (to look at one screen).</summary>
+    public void Boot(string sceneName)
+    {
+        MakeCurrent();
+        if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene '{sceneName}' is not in the scene catalogue", nameof(sceneName));
+        Scenes.LoadNow(sceneName);
+    }
+
     /// <summary>One frame of the fixed step, after giving work in flight on other threads up to one step to arrive.</summary>
     public void Tick()
     {

@@ -72,8 +72,12 @@ public sealed class PreferenceStore
         string target = FilePath!, temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            Restrict(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!Directory.Exists(folder))
+            {
+                // only a folder we make is ours to lock down; an existing one keeps its owner's modes
+                Directory.CreateDirectory(folder);
+                Restrict(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
             var bytes = Serialize();
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {

@@ -4,10 +4,13 @@ namespace Corvelle.Game.Tests.Desktop;
 
 public class DesktopProgramTests
 {
-    private static (int code, string output) Run(params string[] args)
+    private static (int code, string output) Run(params string[] args) => Run(null, args);
+
+    private static (int code, string output) Run(Action<ProcessStartInfo>? adjust, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Corvelle.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        adjust?.Invoke(psi);
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -44,5 +47,17 @@ public class DesktopProgramTests
         var (code, output) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("Usage:", output);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndExitsWithAnError()
+    {
+        var (code, output) = Run(psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "5", "--data", Path.GetTempPath());
+        Assert.NotEqual(0, code);
+        Assert.Contains("no display", output);
     }
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Corvelle.Engine.Backend;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Corvelle.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: it opens at 908 × 512, resizable, letterboxes the 1136 × 640 canvas, feeds
+/// the mouse and keyboard to the engine and draws its frames. Losing focus pauses the game and
+/// closing the window quits it. Every raylib call happens on the thread that created this.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposable
+{
+    private static readonly Vector2 CanvasSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibInput input = new();
+    private readonly WindowOptions options;
+    private Letterbox letterbox;
+    private bool focused = true;
+    private bool disposed;
+
+    private RaylibBackend(WindowOptions options)
+    {
+        this.options = options;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        renderer = new RaylibRenderer();
+        UpdateLetterbox();
+    }
+
+    /// <summary>Opens the window; null (with the reason) when there is no display to open it on.</summary>
+    public static RaylibBackend? Open(WindowOptions options, out string? problem)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            problem = "no display: set DISPLAY (or run ./run.sh, which starts a virtual one)";
+            return null;
+        }
+        problem = null;
+        return new RaylibBackend(options);
+    }
+
+    public IRenderer Renderer => renderer;
+
+    public IInputSource Input => input;
+
+    public IClipboard Clipboard => this;
+
+    public IScreenshot Screenshot => this;
+
+    /// <summary>Runs the game until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run(EngineLoop engine)
+    {
+        long frames = 0;
+        double last = RL.GetTime();
+        while (!engine.QuitRequested)
+        {
+            if (RL.WindowShouldClose())
+            {
+                engine.Quit();
+                break;
+            }
+            if (RL.IsWindowResized()) UpdateLetterbox();
+            bool nowFocused = RL.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.SetPaused(!focused);
+            }
+
+            double now = RL.GetTime();
+            engine.Tick(Math.Clamp(now - last, 0, 0.1));
+            last = now;
+
+            if (renderer.Changed || RL.IsWindowResized())
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                var (x, y, w, h) = letterbox.Target;
+                RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, CanvasSize.X, -CanvasSize.Y),
+                    new Rectangle(x, y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+                RL.EndDrawing();
+            }
+            else
+            {
+                // nothing new to show: keep input and pacing alive without redrawing
+                RL.PollInputEvents();
+                RL.WaitTime(1.0 / 60);
+            }
+
+            if (options.Frames is { } limit && ++frames >= limit) engine.Quit();
+        }
+        if (options.ScreenshotPath is { } path)
+        {
+            if (Save(path)) Log.Info("screenshot saved to " + path);
+            else Log.Error("could not save the screenshot to " + path);
+        }
+    }
+
+    private void UpdateLetterbox()
+    {
+        letterbox = Letterbox.Fit(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), CanvasSize);
+        input.Letterbox = letterbox;
+    }
+
+    public string GetText() => RL.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => RL.SetClipboardText(text);
+
+    public bool Save(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            return renderer.SaveScreenshot(Path.GetFullPath(path));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer.Dispose();
+        RL.CloseWindow();
+    }
+}
