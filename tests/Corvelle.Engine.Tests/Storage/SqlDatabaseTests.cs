@@ -102,6 +102,7 @@ public sealed class SqlDatabaseTests : IDisposable
     [Fact]
     public void TheDatabaseFileIsForTheUserOnly()
     {
+        if (OperatingSystem.IsWindows()) return;
         using var db = OpenBox();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(db.FilePath!));
     }
