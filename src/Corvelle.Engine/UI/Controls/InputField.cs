@@ -90,7 +90,8 @@ public class InputField : Selectable, IPointerClickHandler
 
     private bool PressedOnSelf()
     {
-        for (var o = EventSystem.Current?.SelectedObject; o is not null; o = o.Parent)
+        var input = Engine.Input;
+        for (var o = input.Raycast(input.PointerPosition); o is not null; o = o.Parent)
             if (o == SceneObject) return true;
         return false;
     }
