@@ -48,7 +48,7 @@ public class LifecycleTests
         SceneObject.Destroy(child);
         Assert.Equal(1, parent.ChildCount);
         Assert.Same(child, parent.FindChild("Child"));
-        Assert.True(child == (object)child);
+        Assert.False(child == null);
         host.Tick();
         Assert.Equal(0, parent.ChildCount);
         Assert.Contains("p.OnDestroy", p.Journal);
