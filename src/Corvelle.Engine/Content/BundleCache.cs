@@ -130,12 +130,12 @@ public sealed partial class BundleCache
             return download;
         }
 
+        var dispatcher = EngineLoop.Current.Dispatcher;
         var incoming = Path.Combine(Root, IncomingFolder);
         Directory.CreateDirectory(incoming);
         var temp = Path.Combine(incoming, Guid.NewGuid().ToString("N") + ".part");
         var request = WebRequest.Get(url).WithTimeout(timeoutSeconds).SaveBodyTo(temp);
         download.Request = request;
-        var dispatcher = EngineLoop.Current.Dispatcher;
         request.Completed += r =>
         {
             if (!r.IsSuccess)

@@ -77,6 +77,7 @@ public sealed class WebRequest : IWaitable
 
     public bool IsDone { get; private set; }
 
+    /// <summary>True until done; a request that was never sent keeps a routine waiting.</summary>
     public bool KeepWaiting => !IsDone;
 
     /// <summary>Raised once, on the engine's thread, when the request has finished in any way.</summary>
@@ -138,7 +139,8 @@ public sealed class WebRequest : IWaitable
         {
             if (!pictureRead && IsDone)
             {
-                picture = PictureData.FromBytes(Path.GetFileNameWithoutExtension(new Uri(Url).AbsolutePath), Bytes);
+                var name = Uri.TryCreate(Url, UriKind.Absolute, out var uri) ? Path.GetFileNameWithoutExtension(uri.AbsolutePath) : "";
+                picture = PictureData.FromBytes(name, Bytes);
                 pictureRead = true;
             }
             return picture;

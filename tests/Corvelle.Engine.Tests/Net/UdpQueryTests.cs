@@ -37,7 +37,7 @@ public class UdpQueryTests(ServicesFixture server) : IClassFixture<ServicesFixtu
             using var host = new GameHost();
             var sntp = server.Services.SntpEndPoint;
             var query = new UdpQuery();
-            query.Start("localhost", sntp.Port, SntpRequest());
+            query.Start(sntp.Address.ToString(), sntp.Port, SntpRequest());
             host.Tick(6);
             Assert.True(query.IsRunning);
 

@@ -126,6 +126,8 @@ public class WebRequestTests(ServicesFixture server) : IClassFixture<ServicesFix
         Assert.False(request.IsDone);
         host.Tick();
         Assert.Equal(NetworkFailure.InvalidAddress, request.Failure);
+        Assert.Null(request.Picture);
+        Assert.Empty(request.Text);
     }
 
     [Fact]
