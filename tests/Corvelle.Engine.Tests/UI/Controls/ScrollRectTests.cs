@@ -117,4 +117,23 @@ public class ScrollRectTests
         ui.Host.RunFor(1);
         Assert.Equal(0f, s.Content.AnchoredPosition.Y, 1);
     }
+
+    [Fact]
+    public void APositionSetInTheFrameItemsWereAddedCountsThem()
+    {
+        using var ui = new UiScene();
+        var s = Build(ui);
+        var content = s.Content!.SceneObject;
+        content.RectTransform!.SizeDelta = new Vector2(200, 0);
+        var g = content.AddComponent<VerticalLayoutGroup>();
+        g.ChildControlHeight = true;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        ui.Host.Tick();
+        for (int i = 0; i < 10; i++)
+            SceneObject.CreateUI("Item" + i, content).AddComponent<LayoutElement>().PreferredHeight = 60;
+
+        s.VerticalNormalizedPosition = 0;
+        Assert.Equal(600f, s.Content.Size.Y);
+        Assert.Equal(400f, s.Content.AnchoredPosition.Y, 3);
+    }
 }

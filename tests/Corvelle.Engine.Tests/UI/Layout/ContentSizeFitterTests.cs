@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using static Corvelle.Engine.Tests.UI.Layout.LayoutProbe;
@@ -8,7 +9,7 @@ namespace Corvelle.Engine.Tests.UI.Layout;
 public class ContentSizeFitterTests
 {
     [Fact]
-    public void ATextFitsItsWidthUnwrappedAndItsHeightAtAFixedWidth()
+    public void TextsFitTheirWidthUnwrappedOrTheirHeightAtAFixedWidthAndImagesTheirNativeSize()
     {
         using var ui = new UiScene();
         var wide = ui.Label("Wide", "A line that wants some room", 10, 10);
@@ -18,7 +19,15 @@ public class ContentSizeFitterTests
 
         var narrow = ui.Label("Narrow", "Several words that must wrap over lines", 80, 10);
         narrow.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+
+        var icon = UiScene.Place("Icon", ui.Canvas.SceneObject, Vector2.Zero, new Vector2(5, 5));
+        icon.AddComponent<Image>().Sprite = Sprite.Placeholder("icon");
+        var iconFit = icon.AddComponent<ContentSizeFitter>();
+        iconFit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        iconFit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         ui.Host.Tick();
+
+        Assert.Equal(new Vector2(Sprite.PlaceholderSize), icon.RectTransform!.Size);
 
         Assert.True(wide.PreferredWidth > 100);
         Assert.Equal(new Vector2(wide.PreferredWidth, wide.PreferredHeight), wide.RectTransform!.Size);
