@@ -5,7 +5,8 @@ namespace Corvelle.Engine.Motion;
 
 /// <summary>
 /// Tween shortcuts of UI components: colour and alpha of graphics (images, texts) and group
-/// faders, fill amount, scroll position and slider value. The component is the target.
+/// faders, fill amount, scroll position and slider value. The component is the target. Also the
+/// clip tracks of a group's alpha and a graphic's colour.
 /// </summary>
 public static class UiTweens
 {
@@ -34,4 +35,18 @@ public static class UiTweens
 
     public static Tweener<float> ValueTo(this Slider slider, float value, float duration, bool snapping = false) =>
         TransformTweens.Make(slider, () => slider.Value, v => slider.Value = v, value, duration, snapping);
+
+    /// <summary>A clip track of the alpha of the group fader at the path.</summary>
+    public static AnimationClip GroupAlpha(this AnimationClip clip, string path, params (float time, float value)[] keys) =>
+        clip.Float(path, static (o, a) =>
+        {
+            if (o.GetComponent<GroupFader>() is { } g) g.Alpha = a;
+        }, keys);
+
+    /// <summary>A clip track of the colour of the graphic at the path.</summary>
+    public static AnimationClip GraphicColor(this AnimationClip clip, string path, params (float time, Color value)[] keys) =>
+        clip.Colour(path, static (o, c) =>
+        {
+            if (o.GetComponent<Graphic>() is { } g) g.Color = c;
+        }, keys);
 }
