@@ -57,6 +57,7 @@ public class StateAnimator : Behaviour, ICloneAware, IClipDriver, IClipEventSink
         var state = new AnimatorState(name, clip);
         states.Add(state);
         DefaultState ??= name;
+        StartDefault();
         return state;
     }
 
@@ -129,10 +130,15 @@ public class StateAnimator : Behaviour, ICloneAware, IClipDriver, IClipEventSink
     protected override void OnEnable()
     {
         MotionSystem.Of(Engine).AddClipDriver(this);
-        if (current is null && DefaultState is not null && states.Exists(s => s.Name == DefaultState)) Play(DefaultState);
+        StartDefault();
     }
 
     protected override void OnDisable() => MotionSystem.Of(Engine).RemoveClipDriver(this);
+
+    private void StartDefault()
+    {
+        if (current is null && IsActiveAndEnabled && DefaultState is not null && states.Exists(s => s.Name == DefaultState)) Play(DefaultState);
+    }
 
     void IClipDriver.StepClip(double dt, long frame)
     {
