@@ -1,0 +1,40 @@
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Game.Foundation;
+
+namespace Corvelle.Game.Economy;
+
+/// <summary>Analytics and attribution events.</summary>
+public class EventManager : ExtendedBehaviour
+{
+    private static readonly EngineStatic<Action<string, IReadOnlyDictionary<string, object>>> sender = new();
+
+    /// <summary>
+    /// Where custom events go: the event name and its parameters. The device's analytics service
+    /// plugs in here; until it does, events go nowhere.
+    /// </summary>
+    public static Action<string, IReadOnlyDictionary<string, object>> AnalyticsSender
+    {
+        get => sender.Value ?? ((_, _) => { });
+        set => sender.Value = value;
+    }
+
+    /// <summary>A custom event, with one parameter when a sub-target is named. Never throws.</summary>
+    public void SetAnalytics(string mstrMainTarget, string mstrSubTarget, int iData)
+    {
+        try
+        {
+            var parameters = new Dictionary<string, object>();
+            if (!string.IsNullOrEmpty(mstrSubTarget))
+            {
+                Log.Info("mstrSubTarget ::: " + mstrSubTarget);
+                parameters[mstrSubTarget] = iData;
+            }
+            AnalyticsSender(mstrMainTarget, parameters);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, nameof(SetAnalytics));
+        }
+    }
+}
