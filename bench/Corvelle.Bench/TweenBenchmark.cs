@@ -6,18 +6,20 @@ using Corvelle.Engine.Objects;
 
 namespace Corvelle.Bench;
 
-/// <summary>One frame of 500 running tweens (endless yo-yo moves, fades and a sequence each tenth), against a frame with none.</summary>
+/// <summary>One frame of 500 running tweens (endless yo-yo moves, fades and a sequence each tenth), against a frame with none; and of 100 looping clips with an event each cycle.</summary>
 [MemoryDiagnoser]
 public class TweenBenchmark
 {
     private EngineLoop busy = null!;
     private EngineLoop idle = null!;
+    private EngineLoop clips = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         idle = MakeEngine(0);
         busy = MakeEngine(500);
+        clips = MakeClipEngine(100);
     }
 
     [Benchmark(Baseline = true)]
@@ -25,6 +27,25 @@ public class TweenBenchmark
 
     [Benchmark]
     public void FrameWith500Tweens() => busy.Tick(1.0 / 60);
+
+    [Benchmark]
+    public void FrameWith100LoopingClips() => clips.Tick(1.0 / 60);
+
+    private static EngineLoop MakeClipEngine(int players)
+    {
+        var engine = new EngineLoop(new EngineOptions { ConsoleLog = false });
+        var clip = new AnimationClip("loop", 1f, ClipWrapMode.Loop)
+            .LocalPosition("", (0f, Vector3.Zero), (0.5f, new Vector3(0, 20, 0)), (1f, Vector3.Zero))
+            .LocalScale("", (0f, Vector3.One), (1f, new Vector3(2, 2, 1)))
+            .Event(0.5f, "NoSuchMethod");
+        engine.Scenes.Register("Clips", _ =>
+        {
+            for (int i = 0; i < players; i++) new SceneObject("c" + i).AddComponent<ClipPlayer>().AddClip(clip);
+        });
+        engine.Boot();
+        for (int i = 0; i < 10; i++) engine.Tick(1.0 / 60);
+        return engine;
+    }
 
     private static EngineLoop MakeEngine(int tweens)
     {

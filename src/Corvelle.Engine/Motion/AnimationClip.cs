@@ -15,6 +15,7 @@ public sealed class AnimationClip
     private readonly List<ClipTrack> tracks = new();
     private readonly List<ClipEvent> events = new();
     private readonly float explicitLength;
+    private float lastKeyTime;
 
     /// <param name="length">Seconds; 0 or less takes the time of the last key or event.</param>
     public AnimationClip(string name, float length = 0f, ClipWrapMode wrapMode = ClipWrapMode.Once)
@@ -28,7 +29,7 @@ public sealed class AnimationClip
 
     public ClipWrapMode WrapMode { get; set; }
 
-    public float Length => explicitLength > 0 ? explicitLength : Math.Max(tracks.Count == 0 ? 0 : tracks.Max(t => t.EndTime), events.Count == 0 ? 0 : events[^1].Time);
+    public float Length => explicitLength > 0 ? explicitLength : lastKeyTime;
 
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<ClipEvent> Events => events;
@@ -70,6 +71,7 @@ public sealed class AnimationClip
         int i = events.Count;
         while (i > 0 && events[i - 1].Time > e.Time) i--;
         events.Insert(i, e);
+        lastKeyTime = Math.Max(lastKeyTime, e.Time);
         return this;
     }
 
@@ -84,6 +86,7 @@ public sealed class AnimationClip
     private AnimationClip Add(ClipTrack track)
     {
         tracks.Add(track);
+        lastKeyTime = Math.Max(lastKeyTime, track.EndTime);
         return this;
     }
 }

@@ -73,12 +73,18 @@ public class ClipPlayer : Behaviour, ICloneAware, IClipDriver, IClipEventSink
             Log.Error($"Clip player on {(IsAttached ? SceneObject.Path : "?")} has no clip \"{name}\"");
             return false;
         }
-        if (ReferenceEquals(state, current) && state.IsPlaying) return true;
+        long frame = IsAttached ? SceneObject.Engine.Clock.FrameCount : -1;
+        if (ReferenceEquals(state, current) && state.IsPlaying)
+        {
+            // a time set just before counts from this frame, as a new play would
+            if (state.Cursor.Fresh) playFrame = frame;
+            return true;
+        }
         if (current is not null && !ReferenceEquals(current, state)) StopState(current);
         current = state;
         state.IsPlaying = true;
         state.Cursor.Reset(state.Cursor.Time);
-        playFrame = IsAttached ? SceneObject.Engine.Clock.FrameCount : -1;
+        playFrame = frame;
         StateChanged();
         return true;
     }

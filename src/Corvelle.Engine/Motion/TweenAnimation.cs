@@ -8,7 +8,9 @@ namespace Corvelle.Engine.Motion;
 /// <summary>
 /// One tween configured on an object (what it tweens, to which value, how), made when the
 /// object awakes and played forward or backward on demand. Unlike a coded tween it is not killed
-/// on completion unless <see cref="AutoKill"/> says so, so that it can be played back.
+/// on completion unless <see cref="AutoKill"/> says so, so that it can be played back. Settings
+/// are read at awake: set them in the template's builder, or call <see cref="CreateTween"/> after
+/// changing them on a live object.
 /// </summary>
 public class TweenAnimation : Behaviour, ICloneAware
 {

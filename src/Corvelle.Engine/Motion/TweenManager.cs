@@ -12,13 +12,18 @@ namespace Corvelle.Engine.Motion;
 public sealed class TweenManager
 {
     private readonly List<Tween> tweens = new();
+    private Ease defaultEase = Ease.OutQuad;
 
     internal TweenManager(EngineLoop engine) => Engine = engine;
 
     public EngineLoop Engine { get; }
 
     /// <summary>The ease that new tweens take; out-quad until code changes it.</summary>
-    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public Ease DefaultEase
+    {
+        get => defaultEase;
+        set => defaultEase = value is Ease.Unset or Ease.Custom ? Ease.OutQuad : value;
+    }
 
     public bool DefaultAutoKill { get; set; } = true;
 

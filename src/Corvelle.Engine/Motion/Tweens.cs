@@ -10,7 +10,7 @@ public static class Tweens
     public static Ease DefaultEase
     {
         get => TweenManager.Current.DefaultEase;
-        set => TweenManager.Current.DefaultEase = value == Ease.Unset ? Ease.OutQuad : value;
+        set => TweenManager.Current.DefaultEase = value;
     }
 
     public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration) where T : struct =>
