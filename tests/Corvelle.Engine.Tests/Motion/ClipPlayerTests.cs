@@ -18,7 +18,7 @@ public class ClipPlayerTests
         popup = SceneObject.CreateUI("popup");
         SceneObject.CreateUI("Panel", popup).AddComponent<GroupFader>();
         recorder = popup.AddComponent<Recorder>();
-        recorder.Clock = () => host.Clock.Time;
+        recorder.Now = () => host.Clock.Time;
         player = popup.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
         player.AddClip(new AnimationClip("Am_PopupOpen")
@@ -140,7 +140,7 @@ public class ClipPlayerTests
     {
         var obj = new SceneObject("loop");
         var r = obj.AddComponent<Recorder>();
-        r.Clock = () => host.Clock.Time;
+        r.Now = () => host.Clock.Time;
         var p = obj.AddComponent<ClipPlayer>();
         p.AddClip(new AnimationClip("blink", 0.5f, ClipWrapMode.Loop).Event(0f, "Animation_Init").Event(0.25f, "Animation_Finished"));
         host.RunFor(1.1);
@@ -214,14 +214,14 @@ public class ClipPlayerTests
 
     public sealed class Recorder : Behaviour
     {
-        public Func<double> Clock = () => 0;
+        public Func<double> Now = () => 0;
         public List<string> Heard { get; } = new();
 
-        public void Animation_Init() => Heard.Add("Animation_Init@" + Math.Round(Clock(), 3));
+        public void Animation_Init() => Heard.Add("Animation_Init@" + Math.Round(Now(), 3));
 
-        public void Animation_Finished() => Heard.Add("Animation_Finished@" + Math.Round(Clock(), 3));
+        public void Animation_Finished() => Heard.Add("Animation_Finished@" + Math.Round(Now(), 3));
 
-        public void PopupClose_Finished() => Heard.Add("PopupClose_Finished@" + Math.Round(Clock(), 3));
+        public void PopupClose_Finished() => Heard.Add("PopupClose_Finished@" + Math.Round(Now(), 3));
     }
 
     public sealed class Notice : Behaviour
