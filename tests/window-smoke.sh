@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# The window smoke test, in its own processes: the program draws its first scene under a virtual
-# screen, and a click injected into the window (after resizing it) changes what it shows.
+# The window smoke test, in its own processes: the program boots into the title under a virtual
+# screen, and on the demo screen a click injected into the window (after resizing it) changes what it shows.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 dll=src/Corvelle.Desktop/bin/Release/net10.0/Corvelle.Desktop.dll
@@ -12,17 +12,24 @@ fail() { echo "window smoke test: $*"; exit 1; }
 for tool in xvfb-run xdotool python3; do command -v $tool >/dev/null || fail "$tool is missing"; done
 [ -f "$dll" ] || fail "build the program first ($dll)"
 
-# 1. the first scene, as drawn after 90 frames
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --frames 90 --screenshot "$out/plain.png" --data "$out/data" \
-  > "$out/plain.log" 2>&1 || { cat "$out/plain.log"; fail "the program did not run"; }
+# 1. the first screen, as drawn after 90 frames: the boot scene has handed over to the title
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --frames 90 --screenshot "$out/first.png" --data "$out/data" \
+  > "$out/first.log" 2>&1 || { cat "$out/first.log"; fail "the program did not run"; }
+python3 "$check" "$out/first.png" || fail "the first screenshot is not a drawn frame"
+read -r light _ < <(python3 "$check" "$out/first.png" --region 430 205 280 70)
+[ "$light" -gt 50 ] || fail "the title's name is not drawn"
+
+# 2. the demo screen, as drawn after 90 frames
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Demo --frames 90 --screenshot "$out/plain.png" --data "$out/data" \
+  > "$out/plain.log" 2>&1 || { cat "$out/plain.log"; fail "the program did not run the demo screen"; }
 python3 "$check" "$out/plain.png" || fail "the screenshot is not a drawn frame"
 read -r light plain_sum < <(python3 "$check" "$out/plain.png" --region 428 345 280 70)
 [ "$light" -gt 50 ] || fail "the button's text is not drawn"
 
-# 2. resize the window, then click the button where it now stands
+# 3. resize the window, then click the button where it now stands
 cat > "$out/click.sh" <<'SH'
 set -u
-dotnet "$1" --frames 420 --screenshot "$2" --data "$3" > "$4" 2>&1 &
+dotnet "$1" --scene Demo --frames 420 --screenshot "$2" --data "$3" > "$4" 2>&1 &
 app=$!
 w=$(xdotool search --sync --name '^Corvelle$' | head -n 1)
 sleep 1

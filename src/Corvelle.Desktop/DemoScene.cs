@@ -6,7 +6,7 @@ using Corvelle.Engine.UI;
 
 namespace Corvelle.Desktop;
 
-/// <summary>A placeholder first scene until the game's boot scene exists: panels, texts and a button.</summary>
+/// <summary>A check screen for the window: panels, texts and a button (opened with --scene Demo).</summary>
 public static class DemoScene
 {
     public const string Name = "Demo";

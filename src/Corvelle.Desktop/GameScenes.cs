@@ -1,12 +1,15 @@
 using Corvelle.Engine.Loop;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Desktop;
 
-/// <summary>The scene catalogue of the program, in build order.</summary>
+/// <summary>The scene catalogue of the program, in build order: the game's scenes, then the window demo.</summary>
 public static class GameScenes
 {
     public static void Register(EngineLoop engine)
     {
+        GameSceneCatalogue.Register(engine);
+        // kept for the window smoke test, which clicks its button (reached with --scene Demo)
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 

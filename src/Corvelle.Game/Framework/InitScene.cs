@@ -1,0 +1,37 @@
+using System.Collections;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Game.UI;
+
+namespace Corvelle.Game.Framework;
+
+/// <summary>
+/// The boot scene's script: gives the start-up of the first scene's managers a fixed 0.8 s, then
+/// replaces the boot scene with the title directly, with no cover and no loading scene.
+/// </summary>
+public class InitScene : Behaviour
+{
+    public bool LoadDataFinished;
+
+    protected override void Start() => StartRoutine(Boot());
+
+    private IEnumerator Boot()
+    {
+        // no tap particles while the game starts; the title switches them on again
+        if (TouchEffect.Instance is { } touch) touch.Enabled = false;
+        yield return WaitFor.Seconds(0.1f);
+        yield return WaitFor.Seconds(0.7f);
+        LoadDataFinished = true;
+    }
+
+    protected override void Update()
+    {
+        if (!LoadDataFinished) return;
+        LoadDataFinished = false;
+        NextScene();
+    }
+
+    public void NextScene() => Engine.Scenes.Load(1);
+
+    public void InitData() { }
+}

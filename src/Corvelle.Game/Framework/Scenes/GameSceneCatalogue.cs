@@ -1,0 +1,17 @@
+using Corvelle.Engine.Loop;
+
+namespace Corvelle.Game.Framework.Scenes;
+
+/// <summary>The game's scenes in build order: the boot scene first, the title at index 1.</summary>
+public static class GameSceneCatalogue
+{
+    public static void Register(EngineLoop engine)
+    {
+        var scenes = engine.Scenes;
+        scenes.Register(InitAppScene.Name, InitAppScene.Build);
+        scenes.Register(TitlePlaceholderScene.Name, TitlePlaceholderScene.Build);
+        scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
+        scenes.Register(TestScenes.First, TestScenes.BuildFirst);
+        scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
+    }
+}
