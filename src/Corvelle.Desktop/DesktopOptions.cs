@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvelle.Engine.Net;
+using Corvelle.Engine.Settings;
 
 namespace Corvelle.Desktop;
 
@@ -14,6 +16,11 @@ public sealed class DesktopOptions
           --screenshot FILE  save the canvas as a PNG after the last frame (window only)
           --scene NAME       open this scene of the catalogue directly (development)
           --settings FILE    read the settings from FILE instead of settings.json beside the program
+          --services URL     use local services already running at URL (http on loopback, else https)
+                             instead of starting them in this program
+          --services-sntp HOST:PORT
+                             their SNTP responder; without it the "local" time server is left out
+                             and network time comes from the services' time route
           --help             show this text
         """;
 
@@ -32,6 +39,11 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? Scene { get; private set; }
+
+    /// <summary>Running services to use; null starts them in this program.</summary>
+    public Uri? ServicesUrl { get; private set; }
+
+    public HostPort? ServicesSntp { get; private set; }
 
     /// <summary>Parses the arguments; answers null and an error text for a bad command line.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -78,10 +90,34 @@ public sealed class DesktopOptions
                     o.Scene = Value() ?? Fail(ref error, "--scene needs a scene name");
                     if (error is not null) return null;
                     break;
+                case "--services":
+                    try
+                    {
+                        o.ServicesUrl = ServerAddress.Check("--services", Value() ?? "");
+                    }
+                    catch (SettingsException e)
+                    {
+                        error = e.Message;
+                        return null;
+                    }
+                    break;
+                case "--services-sntp":
+                    if (!HostPort.TryParse(Value(), AppSettings.SntpPort, out var sntp))
+                    {
+                        error = "--services-sntp needs host:port";
+                        return null;
+                    }
+                    o.ServicesSntp = sntp;
+                    break;
                 default:
                     error = $"unknown option {a}";
                     return null;
             }
+        }
+        if (o.ServicesSntp is not null && o.ServicesUrl is null)
+        {
+            error = "--services-sntp goes with --services";
+            return null;
         }
         return o;
     }

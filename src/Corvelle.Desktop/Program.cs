@@ -1,5 +1,6 @@
 using Corvelle.Desktop;
 using Corvelle.Engine.Backend;
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
@@ -48,7 +49,15 @@ var engine = new EngineLoop(new EngineOptions
 });
 using var logFile = options.LogFile is null ? null : new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
 if (logFile is not null) engine.Logger.AddCapture(line => logFile.WriteLine(line.ToString()));
+using var services = ServicesStartup.Start(options, settings);
+if (services is null)
+{
+    window?.Dispose();
+    return 3;
+}
+settings = services.Settings;
 AppSettings.Current = settings;
+Devices.Install(engine, new DeviceOptions { Launcher = new ProcessLauncher() });
 Log.Info("settings: " + settings);
 
 GameScenes.Register(engine);

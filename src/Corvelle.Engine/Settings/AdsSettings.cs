@@ -1,11 +1,18 @@
+using System.Text.Json.Serialization;
+using Corvelle.Engine.Device;
+
 namespace Corvelle.Engine.Settings;
 
-/// <summary>The rewarded-ads keys (secret).</summary>
+/// <summary>The rewarded-ads keys (secret) and how the stand-in ad ends.</summary>
 public sealed record AdsSettings
 {
     public string SdkKey { get; init; } = "";
 
     public string RewardedAdUnitId { get; init; } = "";
 
-    public override string ToString() => $"{{ SdkKey = {Secret.Mask(SdkKey)}, RewardedAdUnitId = {Secret.Mask(RewardedAdUnitId)} }}";
+    /// <summary>"Finished", "ClosedEarly" or "Failed".</summary>
+    [JsonConverter(typeof(JsonStringEnumConverter<RewardedAdResult>))]
+    public RewardedAdResult StandIn { get; init; } = RewardedAdResult.Finished;
+
+    public override string ToString() => $"{{ SdkKey = {Secret.Mask(SdkKey)}, RewardedAdUnitId = {Secret.Mask(RewardedAdUnitId)}, StandIn = {StandIn} }}";
 }

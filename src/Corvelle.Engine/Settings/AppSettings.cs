@@ -57,6 +57,9 @@ public sealed record AppSettings
 
     public AdsSettings Ads { get; init; } = new();
 
+    /// <summary>What the device layer reports as network reachability.</summary>
+    public bool NetworkReachable { get; init; } = true;
+
     public StoreSettings Store { get; init; } = new();
 
     /// <summary>The version the build carries (Directory.Build.props), without any source revision suffix.</summary>
@@ -172,7 +175,7 @@ public sealed record AppSettings
         $"{{ Development = {Development}, Platform = {Platform}, AppVersion = {AppVersion}, StorageServer = {StorageServer}, " +
         $"AssetBundleURL = {AssetBundleURL}, BackEnd = {BackEnd}, TimeServers = [{string.Join(", ", TimeServers)}], " +
         $"HttpsTimeServer = {HttpsTimeServer}, CloudSync = {CloudSync}, UrlAllowList = [{string.Join(", ", UrlAllowList)}], " +
-        $"Ads = {Ads}, Store = {Store} }}";
+        $"Ads = {Ads}, Store = {Store}, NetworkReachable = {NetworkReachable} }}";
 
     private static string ReadBuildVersion()
     {

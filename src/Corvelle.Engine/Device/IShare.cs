@@ -1,0 +1,16 @@
+namespace Corvelle.Engine.Device;
+
+/// <summary>Hands a picture or a text to the system's share sheet.</summary>
+public interface IShare
+{
+    /// <summary>The saved file, or null when the bytes are not a PNG or cannot be written.</summary>
+    string? SharePicture(byte[] png);
+
+    /// <summary>The last drawn frame, saved; null without a window to capture.</summary>
+    string? ShareScreenshot();
+
+    void ShareText(string text);
+
+    /// <summary>Every share so far, oldest first.</summary>
+    IReadOnlyList<ShareRecord> Shared { get; }
+}
