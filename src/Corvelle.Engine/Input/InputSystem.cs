@@ -73,7 +73,7 @@ public sealed class InputSystem
     internal void Process()
     {
         keysBefore.Clear();
-        keysBefore.UnionWith(frame.KeysDown);
+        foreach (var key in frame.KeysDown) keysBefore.Add(key);
         var before = frame.PointerPosition;
         source.Poll(frame);
         PointerDelta = frame.PointerPosition - before;

@@ -30,6 +30,8 @@ public sealed class EngineLoop
 {
     private static readonly AsyncLocal<EngineLoop?> current = new();
     private readonly Dictionary<EnginePhase, List<Action>> phaseSteps = new();
+    private readonly Action processInput, finishSceneLoads, draw;
+    private readonly Action<Exception> postedWorkFailed = static e => Log.Exception(e, "posted work");
     private long creationCounter;
     private bool quitting;
 
@@ -51,6 +53,10 @@ public sealed class EngineLoop
         Input = new InputSystem(this, Backend.Input);
         Preferences = new PreferenceStore(Options.DataFolder);
         Content = new ContentLibrary(Options.ContentRoots, Templates);
+        // made once, so a steady frame allocates nothing
+        processInput = Input.Process;
+        finishSceneLoads = Scenes.FinishPending;
+        draw = () => Backend.Renderer.Draw(this);
         UI = new UI.UISystem(this);
     }
 
@@ -137,17 +143,17 @@ public sealed class EngineLoop
     {
         MakeCurrent();
         Clock.Advance(dt);
-        Dispatcher.Drain(e => Log.Exception(e, "posted work"));
-        Guard("input", Input.Process);
+        Dispatcher.Drain(postedWorkFailed);
+        Guard("input", processInput);
         RunSteps(EnginePhase.AfterInput);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Advance();
         RunSteps(EnginePhase.Animate);
         Lifecycle.RunLateUpdates();
-        Guard("scene loading", Scenes.FinishPending);
+        Guard("scene loading", finishSceneLoads);
         RunSteps(EnginePhase.BeforeDraw);
-        Guard("drawing", () => Backend.Renderer.Draw(this));
+        Guard("drawing", draw);
         Routines.AdvanceEndOfFrame();
         Lifecycle.RunDestroys();
     }
@@ -226,10 +232,13 @@ public sealed class EngineLoop
                 yield return d;
     }
 
+    private static readonly string[] PhaseNames = Enum.GetNames<EnginePhase>();
+
     private void RunSteps(EnginePhase phase)
     {
         if (!phaseSteps.TryGetValue(phase, out var list)) return;
-        for (int i = 0; i < list.Count; i++) Guard(phase.ToString(), list[i]);
+        string what = PhaseNames[(int)phase];
+        for (int i = 0; i < list.Count; i++) Guard(what, list[i]);
     }
 
     private static void Guard(string what, Action action)

@@ -213,12 +213,12 @@ internal sealed class Lifecycle
         if (destroyQueue.Count == 0) return;
         double now = engine.Clock.Time;
         var due = new List<EngineObject>();
-        destroyQueue.RemoveAll(d =>
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
-            if (d.at > now) return false;
-            due.Add(d.target);
-            return true;
-        });
+            if (destroyQueue[i].at > now) continue;
+            due.Add(destroyQueue[i].target);
+            destroyQueue.RemoveAt(i--);
+        }
         foreach (var t in due) DestroyNow(t);
     }
 
