@@ -19,8 +19,8 @@ public class InitScene : Behaviour
     {
         // no tap particles while the game starts; the title switches them on again
         if (TouchEffect.Instance is { } touch) touch.Enabled = false;
-        yield return WaitFor.Seconds(0.1f);
-        yield return WaitFor.Seconds(0.7f);
+        yield return WaitFor.Seconds(0.1);
+        yield return WaitFor.Seconds(0.7);
         LoadDataFinished = true;
     }
 

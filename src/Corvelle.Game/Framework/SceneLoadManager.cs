@@ -164,7 +164,7 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
 
     public IEnumerator IE_SceneLoad(float mWaitTime)
     {
-        yield return WaitFor.Seconds(mWaitTime);
+        yield return WaitFor.Seconds(GameSeconds.Of(mWaitTime));
         SceneLoad();
     }
 
@@ -204,7 +204,7 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
 
     private IEnumerator IE_SceneLoadFinishEvent()
     {
-        yield return WaitFor.Seconds(LoadSceneWaitTime * 0.5f);
+        yield return WaitFor.Seconds(GameSeconds.Of(LoadSceneWaitTime) * 0.5);
         RunFinishEventCallback();
     }
 

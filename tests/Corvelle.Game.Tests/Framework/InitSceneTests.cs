@@ -1,0 +1,40 @@
+using Corvelle.Game.Framework;
+
+namespace Corvelle.Game.Tests.Framework;
+
+public class InitSceneTests
+{
+    [Fact]
+    public void TheTitleIsRequestedOnceTheFrameAfterTheWaitsEndAndNoEarlierThanPointEightSeconds()
+    {
+        var game = new BootedGame().Boot();
+        var boot = game.Host.Engine.FindComponent<InitScene>()!;
+        long flagFrame = -1, loadFrame = -1;
+        game.Host.Engine.Scenes.Loaded += (s, _) => loadFrame = game.Host.Clock.FrameCount;
+        while (loadFrame < 0)
+        {
+            game.Host.Tick();
+            if (boot && boot.LoadDataFinished && flagFrame < 0) flagFrame = game.Host.Clock.FrameCount;
+            Assert.True(game.Host.Clock.Time < 2, "the title never came");
+        }
+        Assert.Equal(flagFrame + 1, loadFrame);
+        Assert.True(game.Loads[0].Time >= 0.8, $"the title came at {game.Loads[0].Time} s");
+
+        game.Host.RunFor(2);
+        Assert.Equal([SceneName.Title], game.LoadedNames);
+    }
+
+    [Fact]
+    public void TheHandOverNeitherCoversTheScreenNorPassesThroughTheLoadingScene()
+    {
+        var game = new BootedGame().Boot();
+        var mask = game.Mask;
+        while (game.Active != SceneName.Title || game.Host.Clock.TimeSinceSceneLoad < 1)
+        {
+            game.Host.Tick();
+            Assert.Equal(0f, mask.Range);
+            Assert.False(mask.Enabled);
+        }
+        Assert.Equal([SceneName.Title], game.LoadedNames);
+    }
+}
