@@ -10,4 +10,7 @@ public interface IBackend
     IClipboard Clipboard { get; }
 
     IScreenshot Screenshot { get; }
+
+    /// <summary>The sound output; silent unless the backend has one.</summary>
+    IAudioOutput Audio => SilentAudioOutput.Instance;
 }

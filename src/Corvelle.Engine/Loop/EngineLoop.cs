@@ -58,6 +58,7 @@ public sealed class EngineLoop
         finishSceneLoads = Scenes.FinishPending;
         draw = () => Backend.Renderer.Draw(this);
         UI = new UI.UISystem(this);
+        Media = new Media.MediaSystem(this);
     }
 
     /// <summary>The engine whose frame is running (or that was created or ticked last on this flow).</summary>
@@ -91,6 +92,9 @@ public sealed class EngineLoop
 
     /// <summary>Canvases, fonts, pictures, hit testing and the draw list.</summary>
     public UI.UISystem UI { get; }
+
+    /// <summary>Sound, films, materials, world renderers and camera effects.</summary>
+    public Media.MediaSystem Media { get; }
 
     /// <summary>Per-engine values of <see cref="EngineStatic{T}"/> fields.</summary>
     internal Dictionary<object, object?> Statics { get; } = new();

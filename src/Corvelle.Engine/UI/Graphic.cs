@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 
@@ -16,6 +18,7 @@ public abstract class Graphic : Behaviour
     private Color tint = Color.White;
     private int version;
     private RoutineHandle? fade;
+    private Material? material;
 
     public virtual Color Color
     {
@@ -39,6 +42,35 @@ public abstract class Graphic : Behaviour
             SetDirty();
         }
     }
+
+    /// <summary>The material it draws with; the engine's default UI material unless one is set (null goes back to it).</summary>
+    [AllowNull]
+    public Material Material
+    {
+        get => material ?? Material.DefaultUI;
+        set
+        {
+            if (ReferenceEquals(material, value)) return;
+            material = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>The material after every <see cref="IMaterialModifier"/> on this object had its say, in component order.</summary>
+    public Material MaterialForRendering
+    {
+        get
+        {
+            var m = Material;
+            if (!IsAttached) return m;
+            foreach (var c in SceneObject.Components)
+                if (c is IMaterialModifier modifier) m = modifier.GetModifiedMaterial(m) ?? m;
+            return m;
+        }
+    }
+
+    /// <summary>Asks for the material to be worked out again before the next draw.</summary>
+    public void SetMaterialDirty() => SetDirty();
 
     public bool RaycastTarget { get; set; } = true;
 

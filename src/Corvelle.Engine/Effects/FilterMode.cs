@@ -1,0 +1,8 @@
+namespace Corvelle.Engine.Effects;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

@@ -1,0 +1,28 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Engine.Effects;
+
+/// <summary>
+/// A full-screen effect of the camera on the same object, switched by <see cref="Behaviour.Enabled"/>.
+/// In the window, a camera's enabled effects run in component order over what was drawn up to and
+/// including that camera's canvases; overlays and later cameras draw on top. Headless they only
+/// keep their values.
+/// </summary>
+public abstract class ImageEffect : Behaviour
+{
+    /// <summary>The camera this effect belongs to, or null when its object has none.</summary>
+    public Camera? Camera => GetComponent<Camera>();
+
+    /// <summary>Whether the values as set change the picture at all.</summary>
+    public abstract bool IsVisible { get; }
+
+    /// <summary>A fingerprint of the values, so the backend redraws when one changes.</summary>
+    internal abstract int StateHash { get; }
+
+    protected override void OnEnable() => Engine.Media.Track(this);
+
+    protected override void OnDisable() => Engine.Media.Untrack(this);
+
+    protected override void OnDestroy() => Engine.Media.Untrack(this);
+}

@@ -1,0 +1,9 @@
+namespace Corvelle.Engine.Effects;
+
+public enum RenderCommandKind
+{
+    SetGlobalVector,
+    GetTemporaryTarget,
+    ReleaseTemporaryTarget,
+    Blit,
+}
