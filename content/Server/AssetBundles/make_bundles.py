@@ -1,0 +1,36 @@
+#!/usr/bin/env python3
+"""Writes the demo bundles of the local bundle server: each a zip of a table or two, its
+".manifest" with the zip's CRC-32 and the folder's "all.csv". The zips are byte-for-byte
+reproducible (fixed entry dates), so running this again changes nothing unless the tables do."""
+import pathlib
+import zipfile
+import zlib
+
+FOLDER = "1"  # the bundle folder that version.json names for the application version
+BUNDLES = {
+    "item": {
+        "ItemData.csv": "id,name\n1,Magnifier\n2,Notebook\n3,Old key\n",
+    },
+    "sample_csv": {
+        "Csv/JP/Sample.csv": "tag,text\nhello,こんにちは\nbye,さようなら\n",
+        "Csv/Eng/Sample.csv": "tag,text\nhello,Hello\nbye,Goodbye\n",
+    },
+}
+
+here = pathlib.Path(__file__).resolve().parent
+out = here / FOLDER / "Android"
+out.mkdir(parents=True, exist_ok=True)
+lines = []
+for name, files in BUNDLES.items():
+    path = out / name
+    with zipfile.ZipFile(path, "w", zipfile.ZIP_DEFLATED) as z:
+        for inner, text in sorted(files.items()):
+            info = zipfile.ZipInfo(inner, date_time=(1980, 1, 1, 0, 0, 0))
+            info.compress_type = zipfile.ZIP_DEFLATED
+            info.external_attr = 0o644 << 16
+            z.writestr(info, text.encode("utf-8"))
+    crc = zlib.crc32(path.read_bytes()) & 0xFFFFFFFF
+    assets = "".join(f"- {inner}\n" for inner in sorted(files))
+    (out / (name + ".manifest")).write_text(f"ManifestFileVersion: 0\nCRC: {crc}\nAssets:\n{assets}", encoding="utf-8")
+    lines.append(f"{name},{crc}\n")
+(out / "all.csv").write_text("".join(lines), encoding="utf-8")

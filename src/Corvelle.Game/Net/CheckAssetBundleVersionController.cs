@@ -1,0 +1,41 @@
+using Corvelle.Game.Foundation;
+
+namespace Corvelle.Game.Net;
+
+/// <summary>A scene component that once checked bundle versions itself; its check is kept but nothing runs it.</summary>
+public class CheckAssetBundleVersionController : ExtendedBehaviour
+{
+    public enum AssetBundleCallback
+    {
+        LoadMyPage,
+        ShowLoading,
+        ShowError,
+        ShowPopupDownload,
+    }
+
+    /// <summary>Never raised.</summary>
+    public Action<AssetBundleCallback>? Callback;
+
+    public bool bCheckAssetBundleCompleted;
+    public bool mAssetBundleError;
+
+    public void CheckConditions()
+    {
+    }
+
+    protected override void Start() => _ = NetworkReachability.NotReachable();
+
+    private void CheckAssetBundleVersion(bool isRefresh)
+    {
+        if (AssetBundleDownloader.Instance is { } downloader && (downloader.ResourcesLoad || downloader.LocalDataLoad))
+        {
+            bCheckAssetBundleCompleted = true;
+            return;
+        }
+        if (NetworkReachability.NotReachable())
+        {
+            mAssetBundleError = true;
+            bCheckAssetBundleCompleted = false;
+        }
+    }
+}
