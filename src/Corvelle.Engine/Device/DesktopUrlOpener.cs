@@ -18,7 +18,8 @@ public sealed class DesktopUrlOpener(IProgramLauncher launcher) : IUrlOpener
 
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        // the parser would quietly drop line breaks; an address holding any is not opened
+        if (url is null || url.Any(char.IsControl) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
             return Refuse(url, "only https pages open");
         var allowed = AppSettings.Current.UrlAllowList;
         if (!allowed.Any(host => string.Equals(host, uri.IdnHost, StringComparison.OrdinalIgnoreCase)))

@@ -22,7 +22,8 @@ public sealed class Devices
         Options = options;
         Overlay = new DeviceOverlay(engine);
         notifications = new DesktopNotifications(engine, Overlay);
-        Urls = new DesktopUrlOpener(options.Launcher ?? new RecordingLauncher());
+        Launcher = options.Launcher ?? new RecordingLauncher();
+        Urls = new DesktopUrlOpener(Launcher);
         Share = new DesktopShare(engine, options.PicturesFolder);
         Info = new DesktopDeviceInfo();
         Network = new SettingsNetworkStatus();
@@ -43,6 +44,9 @@ public sealed class Devices
     public IClipboard Clipboard => engine.Backend.Clipboard;
 
     public IUrlOpener Urls { get; }
+
+    /// <summary>What the URL and mail opener starts programs with (a <see cref="RecordingLauncher"/> unless installed).</summary>
+    public IProgramLauncher Launcher { get; }
 
     public IShare Share { get; }
 
