@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     private readonly WindowOptions options;
     private Letterbox letterbox;
     private bool focused = true;
+    private double lastTick;
     private bool disposed;
 
     private RaylibBackend(WindowOptions options)
@@ -33,6 +34,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         RL.SetTargetFPS(60);
         renderer = new RaylibRenderer();
         UpdateLetterbox();
+        lastTick = RL.GetTime();
     }
 
     /// <summary>Opens the window; null (with the reason) when there is no display to open it on.</summary>
@@ -59,49 +61,59 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     public void Run(EngineLoop engine)
     {
         long frames = 0;
-        double last = RL.GetTime();
-        while (!engine.QuitRequested)
-        {
-            if (RL.WindowShouldClose())
-            {
-                engine.Quit();
-                break;
-            }
-            if (RL.IsWindowResized()) UpdateLetterbox();
-            bool nowFocused = RL.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                engine.SetPaused(!focused);
-            }
-
-            double now = RL.GetTime();
-            engine.Tick(Math.Clamp(now - last, 0, 0.1));
-            last = now;
-
-            if (renderer.Changed || RL.IsWindowResized())
-            {
-                RL.BeginDrawing();
-                RL.ClearBackground(Raylib_cs.Color.Black);
-                var (x, y, w, h) = letterbox.Target;
-                RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, CanvasSize.X, -CanvasSize.Y),
-                    new Rectangle(x, y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-                RL.EndDrawing();
-            }
-            else
-            {
-                // nothing new to show: keep input and pacing alive without redrawing
-                RL.PollInputEvents();
-                RL.WaitTime(1.0 / 60);
-            }
-
+        while (!engine.QuitRequested && Frame(engine))
             if (options.Frames is { } limit && ++frames >= limit) engine.Quit();
-        }
         if (options.ScreenshotPath is { } path)
         {
             if (Save(path)) Log.Info("screenshot saved to " + path);
             else Log.Error("could not save the screenshot to " + path);
         }
+    }
+
+    /// <summary>Runs a number of frames (for measurements); stops early when the window closes.</summary>
+    public void RunFrames(EngineLoop engine, int count)
+    {
+        for (int i = 0; i < count && !engine.QuitRequested; i++)
+            if (!Frame(engine)) break;
+    }
+
+    /// <summary>One frame: window events, one engine tick, and the picture when it changed. False once the window closes.</summary>
+    private bool Frame(EngineLoop engine)
+    {
+        if (RL.WindowShouldClose())
+        {
+            engine.Quit();
+            return false;
+        }
+        bool resized = RL.IsWindowResized();
+        if (resized) UpdateLetterbox();
+        bool nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            engine.SetPaused(!focused);
+        }
+
+        double now = RL.GetTime();
+        engine.Tick(Math.Clamp(now - lastTick, 0, 0.1));
+        lastTick = now;
+
+        if (renderer.Changed || resized)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            var (x, y, w, h) = letterbox.Target;
+            RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, CanvasSize.X, -CanvasSize.Y),
+                new Rectangle(x, y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+            RL.EndDrawing();
+        }
+        else
+        {
+            // nothing new to show: keep input and pacing alive without redrawing
+            RL.PollInputEvents();
+            RL.WaitTime(1.0 / 60);
+        }
+        return true;
     }
 
     private void UpdateLetterbox()

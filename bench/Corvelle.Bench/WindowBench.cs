@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Corvelle.Engine.Input;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.Raylib;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Bench;
+
+/// <summary>
+/// Whole-window measurements under a display (run it with xvfb-run): the frame time and CPU of a
+/// busy screen of 300 images and 40 text runs over 300 frames, and the CPU a still screen costs
+/// over 10 seconds. Numbers come from the wall clock and /proc, not from assertions.
+/// </summary>
+public static class WindowBench
+{
+    public static int Run(string[] args)
+    {
+        var window = RaylibBackend.Open(new WindowOptions { Title = "Corvelle bench" }, out var problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        var engine = new EngineLoop(new EngineOptions { Backend = window, ConsoleLog = false });
+        engine.Scenes.Register("Busy", _ => Build(engine, images: 300, texts: 40, animate: true));
+        engine.Scenes.Register("Still", _ => Build(engine, images: 12, texts: 3, animate: false));
+
+        engine.Boot("Busy");
+        var (frames, cpu) = Measure(window, engine, frameCount: 300, seconds: null);
+        frames.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"busy screen: median frame {frames[frames.Count / 2] * 1000:F2} ms, p95 {frames[(int)(frames.Count * 0.95)] * 1000:F2} ms, process CPU {cpu / frames.Count * 1000:F2} ms per frame"));
+
+        engine.Boot("Still");
+        var (stillFrames, stillCpu) = Measure(window, engine, frameCount: null, seconds: 10);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"still screen: {stillFrames.Count} frames in 10 s, process CPU {stillCpu:F2} s ({stillCpu / 10 * 100:F1} % of one core)"));
+        window.Dispose();
+        return 0;
+    }
+
+    private static (List<double> frames, double cpuSeconds) Measure(RaylibBackend window, EngineLoop engine, int? frameCount, double? seconds)
+    {
+        var frames = new List<double>();
+        double cpuStart = ProcessCpuSeconds();
+        var total = Stopwatch.StartNew();
+        var frame = Stopwatch.StartNew();
+        while ((frameCount is null || frames.Count < frameCount) && (seconds is null || total.Elapsed.TotalSeconds < seconds))
+        {
+            window.RunFrames(engine, 1);
+            frames.Add(frame.Elapsed.TotalSeconds);
+            frame.Restart();
+        }
+        return (frames, ProcessCpuSeconds() - cpuStart);
+    }
+
+    private static void Build(EngineLoop engine, int images, int texts, bool animate)
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas", rect: true);
+        canvas.AddComponent<Canvas>();
+        var random = new Random(5);
+        for (int i = 0; i < images; i++)
+        {
+            var o = SceneObject.CreateUI("Image" + i, canvas);
+            o.RectTransform!.SizeDelta = new Vector2(random.Next(20, 120), random.Next(20, 120));
+            o.RectTransform.AnchoredPosition = new Vector2(random.Next(-540, 540), random.Next(-300, 300));
+            o.AddComponent<Image>().Color = new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), 0.8f);
+            if (animate && i % 3 == 0) o.AddComponent<Drift>();
+        }
+        for (int i = 0; i < texts; i++)
+        {
+            var o = SceneObject.CreateUI("Text" + i, canvas);
+            o.RectTransform!.SizeDelta = new Vector2(420, 30);
+            o.RectTransform.AnchoredPosition = new Vector2(random.Next(-350, 350), random.Next(-300, 300));
+            var t = o.AddComponent<Text>();
+            t.Value = i % 2 == 0 ? "雨の夜、探偵は古い洋館の扉を叩いた。" : "The detective knocked on the manor's door.";
+            t.FontSize = 20;
+        }
+    }
+
+    private static double ProcessCpuSeconds()
+    {
+        // utime and stime, fields 14 and 15 of /proc/self/stat, in clock ticks
+        var stat = File.ReadAllText("/proc/self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    private sealed class Drift : Behaviour
+    {
+        protected override void Update() =>
+            RectTransform!.AnchoredPosition += new Vector2(MathF.Sin((float)Clock.Time * 2) * 0.5f, 0);
+    }
+}
