@@ -1,3 +1,4 @@
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Game.Foundation;
@@ -9,13 +10,10 @@ public class EventManager : ExtendedBehaviour
 {
     private static readonly EngineStatic<Action<string, IReadOnlyDictionary<string, object>>> sender = new();
 
-    /// <summary>
-    /// Where custom events go: the event name and its parameters. The device's analytics service
-    /// plugs in here; until it does, events go nowhere.
-    /// </summary>
+    /// <summary>Where custom events go, by name with their parameters: the device's analytics unless replaced.</summary>
     public static Action<string, IReadOnlyDictionary<string, object>> AnalyticsSender
     {
-        get => sender.Value ?? ((_, _) => { });
+        get => sender.Value ?? ToDevice;
         set => sender.Value = value;
     }
 
@@ -37,4 +35,7 @@ public class EventManager : ExtendedBehaviour
             Log.Exception(ex, nameof(SetAnalytics));
         }
     }
+
+    private static void ToDevice(string name, IReadOnlyDictionary<string, object> parameters) =>
+        Devices.Current.Analytics.LogEvent(name, parameters.Count == 0 ? null : parameters.ToDictionary(p => p.Key, p => (object?)p.Value));
 }

@@ -1,3 +1,4 @@
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Testing;
@@ -12,14 +13,12 @@ public class EventManagerTests
     public void AnEventCarriesItsParameterOnlyWhenASubTargetIsNamed(string sub, int parameters)
     {
         using var host = new GameHost();
-        var sent = new List<(string Name, IReadOnlyDictionary<string, object> Parameters)>();
-        EventManager.AnalyticsSender = (name, p) => sent.Add((name, p));
         new SceneObject("Events").AddComponent<EventManager>().SetAnalytics("notification_failed", sub, 3);
 
-        var (name, values) = Assert.Single(sent);
-        Assert.Equal("notification_failed", name);
-        Assert.Equal(parameters, values.Count);
-        if (parameters == 1) Assert.Equal(3, values[sub]);
+        var sent = Assert.Single(Devices.Current.Analytics.Events);
+        Assert.Equal("notification_failed", sent.Name);
+        Assert.Equal(parameters, sent.Parameters.Count);
+        if (parameters == 1) Assert.Equal(3, sent.Parameters[sub]);
         Assert.Equal(parameters == 1, host.Log.Contains("mstrSubTarget ::: stage"));
     }
 
@@ -27,8 +26,8 @@ public class EventManagerTests
     public void AFailingSendIsLoggedAndGoesNoFurther()
     {
         using var host = new GameHost();
-        EventManager.AnalyticsSender = (_, _) => throw new InvalidOperationException("service down");
-        new SceneObject("Events").AddComponent<EventManager>().SetAnalytics("x", "", 0);
-        Assert.Contains(host.Log.Errors, e => e.Contains("service down"));
+        new SceneObject("Events").AddComponent<EventManager>().SetAnalytics("", "", 0);
+        Assert.Empty(Devices.Current.Analytics.Events);
+        Assert.Contains(host.Log.Errors, e => e.StartsWith(nameof(EventManager.SetAnalytics) + ":", StringComparison.Ordinal));
     }
 }

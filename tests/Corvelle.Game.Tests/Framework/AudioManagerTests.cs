@@ -175,7 +175,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void ALoopingEffectRestartsWhereAOneShotWouldOverlap()
+    public void ALoopingEffectRestartsAndAnEffectSoundsUntilItsLastCopyEnds()
     {
         using var host = content.Host();
         Audio._SetData_SE("loop", 1f, true);
