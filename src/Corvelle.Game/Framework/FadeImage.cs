@@ -1,21 +1,30 @@
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Media;
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 
 namespace Corvelle.Game.Framework;
 
 /// <summary>
 /// The full-screen cover graphic. Its mask material cuts the covered part out of the mask
-/// texture's grey levels at the threshold 1 − range; at range 0 the graphic is switched off, so a
-/// clear mask is neither drawn nor in the way of taps.
+/// texture's grey levels at the threshold "_Range" = 1 − range; at range 0 the graphic is switched
+/// off, so a clear mask is neither drawn nor in the way of taps.
 /// </summary>
-public class FadeImage : Image, IFade
+public class FadeImage : Image, IFade, ICloneAware
 {
+    public const string MaskTexProperty = "_MaskTex";
+    public const string ColorProperty = "_Color";
+    public const string RangeProperty = "_Range";
+
     public float cutoutRange;
 
-    public Texture? MaskTex { get; private set; }
+    private Material mask;
 
-    /// <summary>The threshold the mask material cuts at: always 1 − range.</summary>
-    public float MaterialRange { get; private set; } = 1f;
+    public FadeImage()
+    {
+        mask = NewMaterial();
+        Material = mask;
+    }
 
     public float Range
     {
@@ -30,22 +39,42 @@ public class FadeImage : Image, IFade
     public void UpdateMaskCutout(float range)
     {
         Enabled = true;
-        MaterialRange = 1 - range;
-        SetDirty();
+        mask.SetFloat(RangeProperty, 1 - range);
+        SetMaterialDirty();
         if (range <= 0) Enabled = false;
     }
 
     public void UpdateMask_Texture(Texture? texture)
     {
-        MaskTex = texture;
-        SetDirty();
+        mask.SetTexture(MaskTexProperty, texture);
+        SetMaterialDirty();
     }
 
-    public void UpdateMask_Color(Color color) => Color = color;
+    public void UpdateMask_Color(Color color)
+    {
+        mask.SetColor(ColorProperty, color);
+        // the plain colour too, for a backend that draws the graphic without the mask program
+        Color = color;
+    }
 
     public void UpdateMask(Texture? texture, Color color)
     {
         UpdateMask_Texture(texture);
         UpdateMask_Color(color);
+    }
+
+    private static Material NewMaterial()
+    {
+        var m = new Material(Shader.Find(Shader.FadeMaskName)!) { Name = "FadeMask" };
+        m.SetFloat(RangeProperty, 1);
+        m.SetColor(ColorProperty, Color.Black);
+        return m;
+    }
+
+    void ICloneAware.OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
+    {
+        // a copied mask fades on its own
+        mask = new Material(mask);
+        Material = mask;
     }
 }

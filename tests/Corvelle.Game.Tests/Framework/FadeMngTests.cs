@@ -129,7 +129,7 @@ public class FadeMngTests
         m.Image.RectTransform!.SizeDelta = new System.Numerics.Vector2(400, 400);
         m.Fade.SetfadeRange(range);
         Assert.Equal(drawn, m.Image.Enabled);
-        Assert.Equal(1 - range, m.Image.MaterialRange);
+        Assert.Equal(1 - range, m.Image.Material.GetFloat(FadeImage.RangeProperty));
         m.Host.Tick();
         var hit = m.Host.Engine.Input.Raycast(Canvas.ReferenceCenter);
         Assert.Equal(drawn ? "FadeMask" : "Under", hit?.Name);
@@ -145,10 +145,11 @@ public class FadeMngTests
         m.Fade.SetfadeRange(1);
         m.Fade.FadeOut(0.1f);
         m.Host.RunFor(0.5);
-        Assert.Same(wipe, m.Image.MaskTex);
+        Assert.Same(wipe, m.Image.Material.GetTexture(FadeImage.MaskTexProperty));
+        Assert.Equal(Color.Red, m.Image.Material.GetColor(FadeImage.ColorProperty));
         Assert.Equal(Color.Red, m.Image.Color);
         m.Fade.UpdateMaskTexture(0);
-        Assert.Null(m.Image.MaskTex);
+        Assert.Null(m.Image.Material.GetTexture(FadeImage.MaskTexProperty));
         Assert.Equal(Color.Black, m.Image.Color);
     }
 }

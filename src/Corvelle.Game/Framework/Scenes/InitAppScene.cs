@@ -1,3 +1,6 @@
+using System.Numerics;
+using Corvelle.Engine.Effects;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
@@ -69,9 +72,24 @@ public static class InitAppScene
         return loader;
     }
 
+    /// <summary>The tap effect with its own camera and a short-lived spark.</summary>
     public static TouchEffect BuildTouchEffect()
     {
         var root = new SceneObject("TouchEffect");
-        return root.AddComponent<TouchEffect>();
+        root.Transform.Position = new Vector3(0, 0, -10);
+        var camera = root.AddComponent<Camera>();
+        camera.Depth = 100;
+        var spark = new SceneObject("TapEffect");
+        spark.SetParent(root, worldPositionStays: false);
+        var emitter = spark.AddComponent<ParticleEmitter>();
+        emitter.StartLifetime = 0.4f;
+        emitter.StartSize = 28;
+        emitter.StartColor = new Color(1f, 0.95f, 0.8f, 0.9f);
+        // in front of the interface, as tap feedback must be
+        emitter.SharedMaterial = new Material(Shader.Find(Shader.SpriteDefaultName)!) { RenderQueue = 4000 };
+        var touch = root.AddComponent<TouchEffect>();
+        touch.tapEffect = emitter;
+        touch._camera = camera;
+        return touch;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.UI;
@@ -24,7 +25,11 @@ public static class TitlePlaceholderScene
         SceneUi.Label(canvas, "TapToStart", "TAP TO START", new Vector2(0, -170), new Vector2(600, 40), 26, new Color(0.8f, 0.78f, 0.85f));
         SceneUi.Label(canvas, "Copyright", "© Corvelle", new Vector2(0, -280), new Vector2(600, 30), 16, new Color(0.5f, 0.48f, 0.56f));
 
-        // the boot scene switched tap particles off while the game started
-        if (TouchEffect.Instance is { } touch) touch.Enabled = true;
+        // the boot scene switched tap particles off while the game started; switched on once the
+        // scene stands, since a switch made on a kept object while a scene builds is not heard
+        EngineLoop.Current.Scenes.OnceLoaded((_, _) =>
+        {
+            if (TouchEffect.Instance is { } touch) touch.Enabled = true;
+        });
     }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Tests.Framework;
+using Corvelle.Game.UI;
+
+namespace Corvelle.Game.Tests.UI;
+
+public class TouchEffectTests
+{
+    private const string WithSecondEffect = "WithSecondTouchEffect";
+
+    private static BootedGame Game()
+    {
+        var game = new BootedGame();
+        game.Host.Engine.Scenes.Register(WithSecondEffect, _ =>
+        {
+            new SceneObject("Screen").AddComponent<Corvelle.Engine.Input.EventSystem>();
+            InitAppScene.BuildTouchEffect();
+        });
+        return game;
+    }
+
+    private static long Emitted => TouchEffect.Instance!.tapEffect!.EmittedCount;
+
+    [Fact]
+    public void PressesGiveOneParticleEachFromTheKeptInstanceAndALaterCopyRemovesItself()
+    {
+        var game = Game().Boot();
+        game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
+        var touch = TouchEffect.Instance!;
+
+        game.Host.Tap(Canvas.ReferenceCenter + new Vector2(100, -50));
+        game.Host.Tap(Canvas.ReferenceCenter);
+        Assert.Equal(2, Emitted);
+        Assert.Equal(2, touch.tapEffect!.ParticleCount);
+        // under the pointer, 10 units in front of the effect's camera
+        Assert.Equal(new Vector3(100, -50, 0), touch.tapEffect.Particles[0].Position);
+
+        game.ChangeTo(WithSecondEffect);
+        Assert.Same(touch, TouchEffect.Instance);
+        Assert.Single(game.Host.Engine.FindComponents<TouchEffect>());
+        game.Host.Tap(Canvas.ReferenceCenter);
+        Assert.Equal(3, Emitted);
+    }
+
+    [Fact]
+    public void TapsDuringBootShowNoParticleAndTheTitleSwitchesThemOnAgain()
+    {
+        var game = Game().Boot();
+        game.Host.Tick();
+        game.Host.Tap(Canvas.ReferenceCenter);
+        game.Host.Tap(Canvas.ReferenceCenter);
+        Assert.Equal(InitAppScene.Name, game.Active);
+        Assert.Equal(0, Emitted);
+
+        game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
+        game.Host.Tap(Canvas.ReferenceCenter);
+        Assert.Equal(1, Emitted);
+    }
+
+    [Fact]
+    public void HoldingThePointerAddsNoParticle()
+    {
+        var game = Game().Boot();
+        game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
+        game.Host.Input.Press(Canvas.ReferenceCenter);
+        game.Host.Tick(30);
+        game.Host.Input.Release();
+        game.Host.Tick();
+        Assert.Equal(1, Emitted);
+    }
+}
