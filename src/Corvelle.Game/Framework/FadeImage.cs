@@ -50,11 +50,11 @@ public class FadeImage : Image, IFade, ICloneAware
         SetMaterialDirty();
     }
 
+    /// <summary>The cover's colour; the graphic's own colour stays white, since drawing multiplies the two.</summary>
     public void UpdateMask_Color(Color color)
     {
         mask.SetColor(ColorProperty, color);
-        // the plain colour too, for a backend that draws the graphic without the mask program
-        Color = color;
+        SetMaterialDirty();
     }
 
     public void UpdateMask(Texture? texture, Color color)

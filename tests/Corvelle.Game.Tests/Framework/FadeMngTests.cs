@@ -147,9 +147,9 @@ public class FadeMngTests
         m.Host.RunFor(0.5);
         Assert.Same(wipe, m.Image.Material.GetTexture(FadeImage.MaskTexProperty));
         Assert.Equal(Color.Red, m.Image.Material.GetColor(FadeImage.ColorProperty));
-        Assert.Equal(Color.Red, m.Image.Color);
         m.Fade.UpdateMaskTexture(0);
         Assert.Null(m.Image.Material.GetTexture(FadeImage.MaskTexProperty));
-        Assert.Equal(Color.Black, m.Image.Color);
+        Assert.Equal(Color.Black, m.Image.Material.GetColor(FadeImage.ColorProperty));
+        Assert.Equal(Color.White, m.Image.Color);
     }
 }

@@ -62,7 +62,6 @@ public static class InitAppScene
         var loader = root.AddComponent<SceneLoadManager>();
         var mask = SceneUi.Stretched(root, "FadeMask");
         var image = mask.AddComponent<FadeImage>();
-        image.Color = Color.Black;
         var fade = mask.AddComponent<FadeMng>();
         fade.C_fI = image;
         var pictures = root.Engine.UI.Pictures;
