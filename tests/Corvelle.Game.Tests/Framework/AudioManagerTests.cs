@@ -357,6 +357,17 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void UnloadingTheScenesBundlesDropsTheMusicFirst()
+    {
+        using var host = content.Host(withBundles: true);
+        Audio.CommonBGMName = "bgm_common";
+        Audio._PlayBGM("x", "no", 0f);
+        Corvelle.Game.Net.AssetBundleDownloader.Instance!.UnloadSAFE();
+        Assert.False(Audio.ReturnSoundDataCheck("x"));
+        Assert.Equal("", Audio.PlayBGMName);
+    }
+
+    [Fact]
     public void TheCommonMusicPlaysOnceAsked()
     {
         using var host = content.Host();
