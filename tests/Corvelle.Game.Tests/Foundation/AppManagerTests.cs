@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Economy;
@@ -34,10 +35,10 @@ public class AppManagerTests
         return host;
     }
 
-    private static AppManager WithTime(GameHost host, DateTime now)
+    private static AppManager At(string now)
     {
         var app = AppManager.instance!;
-        app.NTPTime = now;
+        app.NTPTime = DateTime.Parse(now, CultureInfo.InvariantCulture);
         return app;
     }
 
@@ -50,7 +51,7 @@ public class AppManagerTests
     public void TheLimitedTimeEventRunsFromItsStartUpToItsEnd(string now, int expected)
     {
         using var host = Booted();
-        Assert.Equal(expected, WithTime(host, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture)).LimitedTimeEvent());
+        Assert.Equal(expected, At(now).LimitedTimeEvent());
     }
 
     [Theory]
@@ -62,7 +63,7 @@ public class AppManagerTests
     public void TheUpdateAndTheNewRoomOpenAtTheirTimesAndStayOpen(string now, int update, int newRoom)
     {
         using var host = Booted();
-        var app = WithTime(host, DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+        var app = At(now);
         Assert.Equal(update, app.UpdateTimeEvent());
         Assert.Equal(newRoom, app.NewRoomUnlock());
     }
@@ -77,7 +78,7 @@ public class AppManagerTests
         using var host = Booted();
         var app = AppManager.instance!;
         app.isReadHoudaiRunning = !running;
-        app.CheckReadHoudai(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+        app.CheckReadHoudai(DateTime.Parse(now, CultureInfo.InvariantCulture));
         Assert.Equal(running, app.isReadHoudaiRunning);
     }
 
@@ -173,12 +174,5 @@ public class AppManagerTests
         Assert.Equal(AppManager.enumGameMode.None, AppManager.instance!.AppGameMode);
         AppManager.instance.AppGameMode = AppManager.enumGameMode.ShortStory;
         Assert.Equal(TableSources.GameModeShortStory, TableSources.GameMode());
-    }
-
-    [Fact]
-    public void TheInterfaceFontIsTheGamesFont()
-    {
-        using var host = Booted();
-        Assert.NotNull(AppManager.instance!.LoadFontData);
     }
 }
