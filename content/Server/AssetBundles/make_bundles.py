@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Writes the demo bundles of the local bundle server: each a zip of a table or two, its
 ".manifest" with the zip's CRC-32 and the folder's "all.csv". The zips are byte-for-byte
-reproducible (fixed entry dates), so running this again changes nothing unless the tables do."""
+reproducible (fixed entry dates), so running this again changes nothing unless the tables do.
+Assets are found by the last segment of their path alone, so one bundle never holds two files
+of the same name (no two languages of one table side by side)."""
 import pathlib
 import zipfile
 import zlib
@@ -13,7 +15,6 @@ BUNDLES = {
     },
     "sample_csv": {
         "Csv/JP/Sample.csv": "tag,text\nhello,こんにちは\nbye,さようなら\n",
-        "Csv/Eng/Sample.csv": "tag,text\nhello,Hello\nbye,Goodbye\n",
     },
 }
 

@@ -1,3 +1,4 @@
+using Corvelle.Engine.Device;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Net;
@@ -23,7 +24,7 @@ public class CheckAssetBundleVersionController : ExtendedBehaviour
     {
     }
 
-    protected override void Start() => _ = NetworkReachability.NotReachable();
+    protected override void Start() => _ = Devices.Current.Network.IsReachable;
 
     private void CheckAssetBundleVersion(bool isRefresh)
     {
@@ -32,7 +33,7 @@ public class CheckAssetBundleVersionController : ExtendedBehaviour
             bCheckAssetBundleCompleted = true;
             return;
         }
-        if (NetworkReachability.NotReachable())
+        if (!Devices.Current.Network.IsReachable)
         {
             mAssetBundleError = true;
             bCheckAssetBundleCompleted = false;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections;
 using System.Globalization;
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Net;
@@ -75,7 +76,7 @@ public class NTPTimeManager : Behaviour
         set { }
     }
 
-    public bool Check_NotNetworkReachability => NetworkReachability.NotReachable();
+    public bool Check_NotNetworkReachability => !Devices.Current.Network.IsReachable;
 
     public string DebugGetDataTime => Clock.Wall.LocalNow.ToString("MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
 

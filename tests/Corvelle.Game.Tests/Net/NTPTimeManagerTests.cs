@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
@@ -251,6 +252,22 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         ntp.GetNow(answers.For(host));
         host.RunUntil(() => answers.Got.Count > 1, 5, "second answer");
         Assert.Equal(OtherJst, answers.Got[1].Time);
+    }
+
+    [Fact]
+    public void TheSmallQueriesReadTheHeldTimeTheDeviceClockAndReachability()
+    {
+        var wall = new ManualWallClock(new DateTime(2024, 1, 2, 3, 4, 5), TimeSpan.FromHours(1));
+        var (host, ntp) = Make(wall: wall);
+        using var _ = host;
+
+        Assert.True(ntp.bMustWait);
+        Assert.False(ntp.CheckDateNotNull);
+        Assert.Equal(["null"], host.Log.Errors);
+        Assert.Equal("01/02 04:04:05", ntp.DebugGetDataTime);
+        Assert.False(ntp.Check_NotNetworkReachability);
+        ((SettingsNetworkStatus)Devices.Current.Network).Override = false;
+        Assert.True(ntp.Check_NotNetworkReachability);
     }
 
     [Fact]
