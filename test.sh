@@ -48,6 +48,9 @@ done
 if [ -x tests/window-smoke.sh ]; then
   if tests/window-smoke.sh; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
 fi
+if [ -x tests/window-effects.sh ]; then
+  if tests/window-effects.sh; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
+fi
 
 if [ $status -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
 echo "tests: $passed passed, $failed failed"

@@ -15,6 +15,8 @@ public sealed class DesktopOptions
           --log FILE         write every log line to FILE, also while console output is off
           --screenshot FILE  save the canvas as a PNG after the last frame (window only)
           --scene NAME       open this scene of the catalogue directly (development)
+          --effect NAME=V    switch on an image effect of the main camera with value V: blur,
+                             optimized-blur, sepia or vignette (development; repeatable)
           --settings FILE    read the settings from FILE instead of settings.json beside the program
           --services URL     use local services already running at URL (http on loopback, else https)
                              instead of starting them in this program
@@ -39,6 +41,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? Scene { get; private set; }
+
+    /// <summary>Image effects to switch on after boot, with their value.</summary>
+    public List<(string Name, float Value)> Effects { get; } = new();
 
     /// <summary>Running services to use; null starts them in this program.</summary>
     public Uri? ServicesUrl { get; private set; }
@@ -89,6 +94,16 @@ public sealed class DesktopOptions
                 case "--scene":
                     o.Scene = Value() ?? Fail(ref error, "--scene needs a scene name");
                     if (error is not null) return null;
+                    break;
+                case "--effect":
+                    var spec = Value()?.Split('=', 2);
+                    if (spec is not [{ Length: > 0 } name, var v]
+                        || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
+                    {
+                        error = "--effect needs NAME=VALUE";
+                        return null;
+                    }
+                    o.Effects.Add((name, amount));
                     break;
                 case "--services":
                     try

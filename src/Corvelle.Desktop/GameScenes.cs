@@ -11,6 +11,8 @@ public static class GameScenes
         GameSceneCatalogue.Register(engine);
         // kept for the window smoke test, which clicks its button (reached with --scene Demo)
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        // effects, materials, sprites and particles, for the window checks (--scene MediaDemo)
+        engine.Scenes.Register(MediaDemoScene.Name, MediaDemoScene.Build);
     }
 
     /// <summary>Loads a named scene first instead of scene 0; false when the catalogue lacks it.</summary>

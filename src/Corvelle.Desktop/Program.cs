@@ -68,6 +68,15 @@ if (options.Scene is { } scene && !GameScenes.BootInto(engine, scene))
     return 2;
 }
 if (options.Scene is null) engine.Boot();
+foreach (var (name, value) in options.Effects)
+{
+    if (!settings.Development || !MediaDemoScene.SwitchOn(engine, name, value))
+    {
+        Console.Error.WriteLine(settings.Development ? $"no image effect {name} on a main camera" : "--effect needs a development build");
+        window?.Dispose();
+        return 2;
+    }
+}
 
 if (window is not null)
 {

@@ -10,14 +10,16 @@ namespace Corvelle.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: it opens at 908 × 512, resizable, letterboxes the 1136 × 640 canvas, feeds
-/// the mouse and keyboard to the engine and draws its frames. Losing focus pauses the game and
-/// closing the window quits it. Every raylib call happens on the thread that created this.
+/// the mouse and keyboard to the engine, draws its frames and plays its sound (silently when there
+/// is no sound device). Losing focus pauses the game and closing the window quits it. Every raylib
+/// call happens on the thread that created this.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposable
 {
     private static readonly Vector2 CanvasSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     private readonly RaylibRenderer renderer;
     private readonly RaylibInput input = new();
+    private readonly RaylibAudio audio;
     private readonly WindowOptions options;
     private Letterbox letterbox;
     private bool focused = true;
@@ -33,6 +35,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
         renderer = new RaylibRenderer();
+        audio = new RaylibAudio();
         UpdateLetterbox();
         lastTick = RL.GetTime();
     }
@@ -56,6 +59,8 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     public IClipboard Clipboard => this;
 
     public IScreenshot Screenshot => this;
+
+    public IAudioOutput Audio => audio;
 
     /// <summary>Runs the game until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run(EngineLoop engine)
@@ -144,6 +149,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     {
         if (disposed) return;
         disposed = true;
+        audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
     }

@@ -13,8 +13,10 @@ namespace Corvelle.Engine.Raylib;
 
 /// <summary>
 /// Replays the engine's draw list into a render texture of the canvas's size, back to front.
+/// Camera by camera (by depth): its sprites and particles, its canvases, the renderers queued in
+/// front of the UI, then its image effects over all of that; the overlay canvases come last.
 /// Canvas coordinates have y up; raylib's have y down, so every point is flipped on the way.
-/// When the list draws exactly what the previous frame drew, nothing is redrawn.
+/// When a frame would draw exactly what the previous one drew, nothing is redrawn.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,6 +24,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly GlyphAtlases fonts = new();
     private readonly List<int> codepoints = new();
+    private readonly List<Camera> cameras = new();
+    private readonly Shaders shaders = new();
+    private readonly EffectChain effects;
+    private readonly WorldDrawer world;
+    private readonly MaterialDrawing materials;
     private long lastSignature = long.MinValue;
 
     public RaylibRenderer()
@@ -29,6 +36,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Target = RL.LoadRenderTexture((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         RL.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(Target.Texture, TextureWrap.Clamp);
+        effects = new EffectChain(shaders);
+        world = new WorldDrawer(textures);
+        materials = new MaterialDrawing(shaders, textures);
     }
 
     public RenderTexture2D Target { get; }
@@ -39,17 +49,64 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Draw(EngineLoop engine)
     {
         var list = engine.UI.DrawList;
-        long signature = Signature(list);
+        world.Collect(engine.Media);
+        CollectCameras(engine, list);
+        long signature = FrameSignature.Of(list, cameras, world.Renderers);
         Changed = signature != lastSignature;
         if (!Changed) return;
         lastSignature = signature;
 
         RL.BeginTextureMode(Target);
         RL.ClearBackground(Background);
+        BeginCanvasBlend();
+        foreach (var camera in cameras)
+        {
+            world.Draw(camera, inFrontOfUi: false);
+            foreach (ref readonly var layer in list.Layers)
+                if (ReferenceEquals(layer.Camera, camera)) DrawLayer(list, layer);
+            world.Draw(camera, inFrontOfUi: true);
+            if (!EffectChain.HasEffects(camera)) continue;
+            RL.EndBlendMode();
+            RL.EndTextureMode();
+            effects.Apply(camera, Target);
+            RL.BeginTextureMode(Target);
+            BeginCanvasBlend();
+        }
         foreach (ref readonly var layer in list.Layers)
-            foreach (ref readonly var item in list.ItemsOf(layer))
-                DrawItem(item);
+            if (layer.Camera is null) DrawLayer(list, layer);
+        RL.EndBlendMode();
         RL.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Ordinary alpha blending for colour, but alpha that only grows, so the canvas stays opaque
+    /// where its background is and translucent UI is not darkened when the canvas is shown.
+    /// </summary>
+    private static void BeginCanvasBlend()
+    {
+        const int srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, one = 1, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>The cameras this frame draws through, by depth: those of the canvases and effects, and every camera when sprites or particles exist.</summary>
+    private void CollectCameras(EngineLoop engine, DrawList list)
+    {
+        cameras.Clear();
+        foreach (ref readonly var layer in list.Layers)
+            if (layer.Camera is { } c && !cameras.Contains(c)) cameras.Add(c);
+        foreach (var e in engine.Media.Effects)
+            if (e.Camera is { IsActiveAndEnabled: true } c && !cameras.Contains(c)) cameras.Add(c);
+        if (world.Renderers.Count > 0)
+            foreach (var c in engine.FindComponents<Camera>())
+                if (c.IsActiveAndEnabled && !cameras.Contains(c)) cameras.Add(c);
+        cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.CreationIndex.CompareTo(b.CreationIndex));
+    }
+
+    private void DrawLayer(DrawList list, in DrawLayer layer)
+    {
+        foreach (ref readonly var item in list.ItemsOf(layer))
+            DrawItem(item);
     }
 
     private void DrawItem(in DrawItem item)
@@ -61,9 +118,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (c.Width <= 0 || c.Height <= 0) return;
             RL.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
-        if (item.Image is { } image) DrawImage(item, image);
-        else if (item.Text is { } text) DrawText(item, text);
-        else DrawQuad(item, item.LocalRect, ToRl(item.Color));
+        var material = item.Graphic.MaterialForRendering;
+        switch (materials.Begin(item, material))
+        {
+            case MaterialDrawing.Kind.Drawn:
+                break;
+            case MaterialDrawing.Kind.CutOut:
+                foreach (var band in MaterialDrawing.CutOutBands(item.LocalRect, material)) DrawQuad(item, band, ToRl(item.Color));
+                break;
+            default:
+                if (item.Image is { } image) DrawImage(item, image);
+                else if (item.Text is { } text) DrawText(item, text);
+                else DrawQuad(item, item.LocalRect, ToRl(item.Color));
+                break;
+        }
+        materials.End();
         if (item.Clipped) RL.EndScissorMode();
     }
 
@@ -218,14 +287,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void DrawQuad(in DrawItem item, Rect local, RColor color)
+    internal static void DrawQuad(in DrawItem item, Rect local, RColor color)
     {
         var (dest, rotation) = Placement(item, local);
         RL.DrawRectanglePro(dest, Vector2.Zero, rotation, color);
     }
 
     /// <summary>A local rect's top-left in raylib coordinates, its size, and its clockwise rotation in degrees.</summary>
-    private static (Rectangle dest, float rotation) Placement(in DrawItem item, Rect local)
+    internal static (Rectangle dest, float rotation) Placement(in DrawItem item, Rect local)
     {
         var bl = item.ToCanvasPoint(local.Min);
         var br = item.ToCanvasPoint(new Vector2(local.XMax, local.Y));
@@ -242,26 +311,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static Vector2 ToDesign(Vector2 canvas) => new(canvas.X, Canvas.ReferenceHeight - canvas.Y);
 
-    private static RColor ToRl(UIColor c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
+    internal static RColor ToRl(UIColor c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
 
     private static byte To8(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    /// <summary>A cheap fingerprint of what the list would draw.</summary>
-    private static long Signature(DrawList list)
-    {
-        var h = new HashCode();
-        h.Add(list.Count);
-        foreach (ref readonly var item in list.Items)
-        {
-            h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.Graphic));
-            h.Add(item.Graphic.Version);
-            h.Add(item.ToCanvas);
-            h.Add(item.LocalRect);
-            h.Add(item.Color);
-            h.Add(item.Clip);
-        }
-        return h.ToHashCode();
-    }
 
     public bool SaveScreenshot(string path)
     {
@@ -274,6 +326,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        effects.Dispose();
+        shaders.Dispose();
         textures.Dispose();
         fonts.Dispose();
         RL.UnloadRenderTexture(Target);

@@ -103,7 +103,10 @@ public sealed class ParticleEmitter : Renderer, ICloneAware
     {
         if (particles.Count == 0 || !IsAttached) return;
         double now = Clock.Time;
-        particles.RemoveAll(p => now - p.BornAt >= p.Lifetime);
+        int kept = 0;
+        for (int i = 0; i < particles.Count; i++)
+            if (now - particles[i].BornAt < particles[i].Lifetime) particles[kept++] = particles[i];
+        particles.RemoveRange(kept, particles.Count - kept);
     }
 
     void ICloneAware.OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)

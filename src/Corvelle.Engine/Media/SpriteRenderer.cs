@@ -31,14 +31,17 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] WorldCorners()
     {
+        GetWorldCorners(out var bl, out var tl, out var tr, out var br);
+        return [bl, tl, tr, br];
+    }
+
+    internal void GetWorldCorners(out Vector3 bl, out Vector3 tl, out Vector3 tr, out Vector3 br)
+    {
         var r = LocalBounds;
         var m = Transform.LocalToWorld;
-        return
-        [
-            Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m),
-            Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m),
-            Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m),
-            Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m),
-        ];
+        bl = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        tl = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+        tr = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        br = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
     }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Corvelle.Engine.Backend;
+using Corvelle.Engine.Effects;
+using Corvelle.Engine.Objects;
+using RL = Raylib_cs.Raylib;
+using UIColor = Corvelle.Engine.UI.Color;
+
+namespace Corvelle.Engine.Raylib;
+
+/// <summary>
+/// What the built-in shaders mean for a UI graphic: grey and soft-masked graphics draw as usual
+/// with a program switched on, a fade mask is drawn here whole, a cut-out is drawn as the bands
+/// around its hole. Any other shader draws as usual.
+/// </summary>
+internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
+{
+    public enum Kind
+    {
+        /// <summary>Draw the graphic as usual (a program may be on).</summary>
+        Normal,
+
+        /// <summary>Already drawn.</summary>
+        Drawn,
+
+        /// <summary>Draw the bands of <see cref="CutOutBands"/>.</summary>
+        CutOut,
+    }
+
+    private bool programOn;
+
+    public Kind Begin(in DrawItem item, Material material)
+    {
+        switch (material.Shader.Name)
+        {
+            case Shader.GreyName:
+                UiProgram(material, grey: true, masked: false);
+                return Kind.Normal;
+            case Shader.SoftMaskName:
+                UiProgram(material, grey: false, masked: true);
+                return Kind.Normal;
+            case Shader.GreySoftMaskName:
+                UiProgram(material, grey: true, masked: true);
+                return Kind.Normal;
+            case Shader.FadeMaskName:
+                DrawFade(item, material);
+                return Kind.Drawn;
+            case Shader.CutOutName:
+                return Kind.CutOut;
+            default:
+                return Kind.Normal;
+        }
+    }
+
+    public void End()
+    {
+        if (!programOn) return;
+        RL.EndShaderMode();
+        programOn = false;
+    }
+
+    private void UiProgram(Material material, bool grey, bool masked)
+    {
+        if (shaders.Ui is not { } p) return;
+        RL.BeginShaderMode(p.Shader);
+        programOn = true;
+        p.Set(0, grey ? 1f : 0f);
+        p.Set(1, masked ? 1f : 0f);
+        // the mask rect is in world space, which is canvas space for the UI
+        p.Set(2, material.GetVector("_Min"));
+        p.Set(3, material.GetVector("_Max"));
+        p.Set(4, material.GetVector("_SoftEdge"));
+    }
+
+    private void DrawFade(in DrawItem item, Material material)
+    {
+        var cover = material.TryGetVector("_Color", out var c) ? c : new Vector4(0, 0, 0, 1);
+        float threshold = material.TryGetFloat("_Range", out var r) ? r : 1f;
+        var color = RaylibRenderer.ToRl(item.Color);
+        if (shaders.FadeMask is not { } p)
+        {
+            float covered = Math.Clamp(1 - threshold, 0, 1);
+            var flat = new UIColor(cover.X, cover.Y, cover.Z, cover.W * covered) * item.Color;
+            RaylibRenderer.DrawQuad(item, item.LocalRect, RaylibRenderer.ToRl(flat));
+            return;
+        }
+        RL.BeginShaderMode(p.Shader);
+        programOn = true;
+        var mask = material.GetTexture("_MaskTex") is { File: { } file } ? textures.Get(file) : null;
+        if (mask is { } tex) p.Set(0, tex);
+        p.Set(1, mask is null ? 0f : 1f);
+        p.Set(2, threshold);
+        p.Set(3, cover);
+        var (uRow, vRow) = UvRows(item);
+        p.Set(4, uRow);
+        p.Set(5, vRow);
+        RaylibRenderer.DrawQuad(item, item.LocalRect, color);
+    }
+
+    /// <summary>The two rows that turn a canvas point into the graphic's 0..1 rect coordinates.</summary>
+    private static (Vector3 U, Vector3 V) UvRows(in DrawItem item)
+    {
+        var m = item.ToCanvas;
+        var toCanvas = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        if (!Matrix3x2.Invert(toCanvas, out var inv)) return (Vector3.Zero, Vector3.Zero);
+        var r = item.LocalRect;
+        float w = r.Width != 0 ? r.Width : 1, h = r.Height != 0 ? r.Height : 1;
+        return (new Vector3(inv.M11 / w, inv.M21 / w, (inv.M31 - r.X) / w), new Vector3(inv.M12 / h, inv.M22 / h, (inv.M32 - r.Y) / h));
+    }
+
+    /// <summary>
+    /// The rect less the hole "_Hole" (xMin, yMin, xMax, yMax, local): the full-height bands left
+    /// and right of it and the bands above and below it. Bands of no size are left out.
+    /// </summary>
+    public static IEnumerable<Rect> CutOutBands(Rect r, Material material)
+    {
+        if (!material.TryGetVector("_Hole", out var hole))
+        {
+            yield return r;
+            yield break;
+        }
+        float l = hole.X, b = hole.Y, rr = hole.Z, t = hole.W;
+        var bands = new[]
+        {
+            new Rect(r.XMin, r.YMin, l - r.XMin, r.Height),
+            new Rect(l, t, rr - l, r.YMax - t),
+            new Rect(rr, r.YMin, r.XMax - rr, r.Height),
+            new Rect(l, r.YMin, rr - l, b - r.YMin),
+        };
+        foreach (var band in bands)
+            if (band.Width > 0 && band.Height > 0) yield return band;
+    }
+}
