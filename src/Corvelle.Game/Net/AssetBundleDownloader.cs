@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Corvelle.Engine.Content;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Net;
@@ -293,7 +294,10 @@ public class AssetBundleDownloader : AssetBundleChecker
         {
             root = temporaryCacheRoot = Path.Combine(Path.GetTempPath(), "corvelle-bundles-" + Guid.NewGuid().ToString("N"));
         }
-        return new BundleCache(root);
+        var cache = new BundleCache(root);
+        // sounds in bundles load as clips, so the sound manager can play them
+        MediaSystem.RegisterBundleLoaders(cache);
+        return cache;
     }
 
     private sealed record SharedDownload(BundleDownload Download, uint Crc);

@@ -1,4 +1,3 @@
-using System.Text;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
@@ -14,7 +13,6 @@ namespace Corvelle.Game.Tests.Framework;
 /// </summary>
 internal sealed class SoundFixture : IDisposable
 {
-    private const int Rate = 8000;
 
     public SoundFixture(params (string Path, double Seconds)[] sounds)
     {
@@ -65,20 +63,6 @@ internal sealed class SoundFixture : IDisposable
     private static void WriteWav(string file, double seconds)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-        int samples = (int)Math.Round(seconds * Rate);
-        using var w = new BinaryWriter(File.Create(file));
-        w.Write(Encoding.ASCII.GetBytes("RIFF"));
-        w.Write(36 + samples * 2);
-        w.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(Rate);
-        w.Write(Rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write(Encoding.ASCII.GetBytes("data"));
-        w.Write(samples * 2);
-        w.Write(new byte[samples * 2]);
+        File.WriteAllBytes(file, TestSounds.SilentWav(seconds));
     }
 }

@@ -1,4 +1,5 @@
 using Corvelle.Engine.Content;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
@@ -25,6 +26,19 @@ public sealed class AbdlManagerTests(NetServices net) : IClassFixture<NetService
         Assert.Equal("from the bundle", AbdlManager.Load<TextAsset>("item", "icon/select2")?.Text);
         Assert.Equal("from the bundle", AbdlManager.Load<TextAsset>("item", "elsewhere/select2")?.Text);
         Assert.Null(AbdlManager.Load<TextAsset>("item", "icon/"));
+    }
+
+    [Fact]
+    public void ASoundInABundleLoadsAsAClip()
+    {
+        using var b = new BundleHost(net);
+        var se = ZipBytes(("se/bell.wav", TestSounds.SilentWav(0.5)));
+        b.Serve("se", se);
+        b.List(("se", Crc(se)));
+        b.Download("se");
+        var clip = AbdlManager.Load<AudioClip>("se", "se/bell");
+        Assert.NotNull(clip);
+        Assert.Equal(0.5, clip.Length, 3);
     }
 
     [Theory]

@@ -4,17 +4,20 @@ using Corvelle.Engine.Content;
 
 namespace Corvelle.Game.Tests.Net;
 
-/// <summary>Small bundles made on the spot: zips of text files, with their CRC.</summary>
+/// <summary>Small bundles made on the spot: zips of text files (or any bytes), with their CRC.</summary>
 internal static class BundleFiles
 {
-    public static byte[] Zip(params (string Path, string Text)[] files)
+    public static byte[] Zip(params (string Path, string Text)[] files) =>
+        ZipBytes(files.Select(f => (f.Path, Encoding.UTF8.GetBytes(f.Text))).ToArray());
+
+    public static byte[] ZipBytes(params (string Path, byte[] Bytes)[] files)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-            foreach (var (path, text) in files)
+            foreach (var (path, bytes) in files)
             {
                 using var entry = zip.CreateEntry(path).Open();
-                entry.Write(Encoding.UTF8.GetBytes(text));
+                entry.Write(bytes);
             }
         return memory.ToArray();
     }
