@@ -195,12 +195,15 @@ public class AudioSource : Behaviour, ICloneAware
 
     private double Now => IsAttached ? Engine.Clock.UnscaledTime : 0;
 
+    /// <summary>Seconds between two clock readings, to the nanosecond, so thirty steps of 1/60 are exactly 0.5.</summary>
+    internal static double Elapsed(double now, double since) => Math.Round(now - since, 9);
+
     private IAudioOutput? Output => IsAttached ? Engine.Backend.Audio : null;
 
     private double Head()
     {
         if (!playing || paused) return headAt;
-        double head = headAt + (Now - anchorTime) * pitch;
+        double head = headAt + Elapsed(Now, anchorTime) * pitch;
         double length = clip?.Length ?? 0;
         if (loop && length > 0) return head % length;
         return Math.Min(head, length);
@@ -218,7 +221,7 @@ public class AudioSource : Behaviour, ICloneAware
         if (paused) return;
         foreach (var s in oneShots)
         {
-            s.HeadAt += (now - s.Anchor) * pitch;
+            s.HeadAt += Elapsed(now, s.Anchor) * pitch;
             s.Anchor = now;
         }
     }
@@ -275,7 +278,7 @@ public class AudioSource : Behaviour, ICloneAware
             if (playing)
             {
                 double length = clip?.Length ?? 0;
-                double head = headAt + (now - anchorTime) * pitch;
+                double head = headAt + Elapsed(now, anchorTime) * pitch;
                 if (head >= length && !loop)
                 {
                     StopMain();
@@ -290,7 +293,7 @@ public class AudioSource : Behaviour, ICloneAware
             for (int i = 0; i < oneShots.Count; i++)
             {
                 var s = oneShots[i];
-                if (s.HeadAt + (now - s.Anchor) * pitch < s.Clip.Length) continue;
+                if (s.HeadAt + Elapsed(now, s.Anchor) * pitch < s.Clip.Length) continue;
                 if (s.Voice != 0) output.Stop(s.Voice);
                 oneShots.RemoveAt(i);
                 i--;

@@ -55,7 +55,7 @@ public sealed partial class VideoClip
     }
 
     /// <summary>The frame shown at a time in seconds (clamped to the film).</summary>
-    public long FrameAt(double time) => Math.Clamp((long)Math.Floor(time * FrameRate), 0, FrameCount - 1);
+    public long FrameAt(double time) => Math.Clamp((long)Math.Floor(time * FrameRate + 1e-6), 0, FrameCount - 1);
 
     /// <summary>The clip at a resource path; null when neither a picture folder nor a PNG is there.</summary>
     internal static VideoClip? Load(ContentLibrary content, string path)

@@ -79,7 +79,7 @@ public sealed class VideoPlayer : Behaviour, ICloneAware
     /// <summary>Seconds into the film; setting it seeks (clamped to the film).</summary>
     public double Time
     {
-        get => playing ? Math.Min(timeAt + (Now - anchor), Length) : timeAt;
+        get => playing ? Math.Min(timeAt + AudioSource.Elapsed(Now, anchor), Length) : timeAt;
         set
         {
             timeAt = double.IsNaN(value) ? 0 : Math.Clamp(value, 0, Length);
@@ -180,7 +180,7 @@ public sealed class VideoPlayer : Behaviour, ICloneAware
     private void Advance()
     {
         double length = Length;
-        double t = timeAt + (Now - anchor);
+        double t = timeAt + AudioSource.Elapsed(Now, anchor);
         if (t < length)
         {
             ShowPicture();
