@@ -15,6 +15,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour?> lateUpdating = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<(EngineObject target, double at)> destroyQueue = new();
+    private readonly List<Behaviour> deferredBehaviours = new();
+    private readonly List<SceneObject> deferredObjects = new();
     private int suspended;
     private bool updatingDirty;
 
@@ -34,17 +36,48 @@ internal sealed class Lifecycle
             if (r.ActiveInHierarchy) Collect(r, all);
         all.Sort(CompareRunOrder);
         foreach (var b in all) Awaken(b);
+        RunDeferred();
+    }
+
+    /// <summary>
+    /// Changes made during a build to objects outside it (a kept manager switched on while a scene
+    /// is built) take effect once the build is over, after the built objects have awoken.
+    /// </summary>
+    private void RunDeferred()
+    {
+        var objects = deferredObjects.ToArray();
+        var behaviours = deferredBehaviours.ToArray();
+        deferredObjects.Clear();
+        deferredBehaviours.Clear();
+        foreach (var o in objects)
+            if (!o.IsDestroyed) HierarchyActivityChanged(o);
+        foreach (var b in behaviours)
+        {
+            if (b.IsDestroyed) continue;
+            if (b.Awoken) Refresh(b);
+            else if (b.SceneObject.ActiveInHierarchy) Awaken(b);
+        }
     }
 
     public void Added(Behaviour b)
     {
-        if (suspended > 0 || !b.SceneObject.ActiveInHierarchy) return;
+        if (suspended > 0)
+        {
+            deferredBehaviours.Add(b);
+            return;
+        }
+        if (!b.SceneObject.ActiveInHierarchy) return;
         Awaken(b);
     }
 
     public void Refresh(Behaviour b)
     {
-        if (suspended > 0 || !b.Awoken) return;
+        if (suspended > 0)
+        {
+            if (b.Awoken) deferredBehaviours.Add(b);
+            return;
+        }
+        if (!b.Awoken) return;
         bool shouldRun = b.Enabled && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed;
         if (shouldRun && !b.EnabledState) Enable(b);
         else if (!shouldRun && b.EnabledState) Disable(b);
@@ -52,7 +85,11 @@ internal sealed class Lifecycle
 
     public void HierarchyActivityChanged(SceneObject o)
     {
-        if (suspended > 0) return;
+        if (suspended > 0)
+        {
+            deferredObjects.Add(o);
+            return;
+        }
         var all = new List<Behaviour>();
         Collect(o, all);
         if (o.ActiveInHierarchy)

@@ -18,6 +18,12 @@ internal sealed class Routine
         Handle = new RoutineHandle(this);
     }
 
+    /// <summary>
+    /// Sums of steps are a rounding error off the exact time (18 steps of 1/60 plus 0.4 can fall a
+    /// hair short of 42 steps), so a wait forgives less than a nanosecond; it never ends a step early.
+    /// </summary>
+    private const double RoundingSlack = 1e-9;
+
     public Behaviour Owner { get; }
 
     public RoutineHandle Handle { get; }
@@ -118,8 +124,8 @@ internal sealed class Routine
         return Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Scaled => clock.Time >= ResumeAt,
-            WaitKind.Realtime => clock.UnscaledTime >= ResumeAt,
+            WaitKind.Scaled => clock.Time >= ResumeAt - RoundingSlack,
+            WaitKind.Realtime => clock.UnscaledTime >= ResumeAt - RoundingSlack,
             WaitKind.Condition => Check(Condition!),
             WaitKind.Waitable => !Waitable!.KeepWaiting,
             WaitKind.Task => Task!.IsCompleted,

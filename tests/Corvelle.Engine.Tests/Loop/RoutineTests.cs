@@ -56,6 +56,22 @@ public class RoutineTests
         Assert.Equal(30, host.Clock.FrameCount);
     }
 
+    [Theory]
+    [InlineData(18, 0.4, 42)]
+    [InlineData(7, 0.1, 13)]
+    [InlineData(33, 0.25, 48)]
+    [InlineData(1, 1.0, 61)]
+    public void AWaitStartedMidRunEndsOnTheExactFrameDespiteRounding(int startFrame, double seconds, int endFrame)
+    {
+        var (host, probe, log) = Make();
+        host.Tick(startFrame);
+        probe.StartRoutine(WaitThen(seconds, log, "done"));
+        host.Tick(endFrame - startFrame - 1);
+        Assert.DoesNotContain("done", log);
+        host.Tick();
+        Assert.Contains("done", log);
+    }
+
     [Fact]
     public void DeactivatingTheObjectDropsTheRoutineForGood()
     {

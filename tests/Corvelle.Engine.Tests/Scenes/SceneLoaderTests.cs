@@ -102,6 +102,31 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void AKeptBehaviourSwitchedOnOrAddedDuringABuildWakesWhenTheBuildEnds()
+    {
+        var journal = new List<string>();
+        using var host = HostWithScenes(journal);
+        var kept = host.Get("Kept").GetComponent<Probe>()!;
+        host.Engine.Scenes.KeepAcrossLoads(kept.SceneObject);
+        host.Tick();
+        kept.Enabled = false;
+        Probe? added = null;
+        host.Engine.Scenes.Register("Third", _ =>
+        {
+            kept.Enabled = true;
+            added = kept.SceneObject.AddComponent<Probe>();
+            added.Label = "added";
+            added.Journal = journal;
+        });
+        journal.Clear();
+        host.Engine.Scenes.Load("Third");
+        host.Tick(2);
+        Assert.True(kept.IsActiveAndEnabled);
+        Assert.Equal(["kept.OnEnable", "added.Awake", "added.OnEnable", "added.Start", "kept.Update", "added.Update"],
+            journal.Where(j => !j.StartsWith("kept.OnDisable")));
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefusedWithALogLine()
     {
         using var host = HostWithScenes(new List<string>());
