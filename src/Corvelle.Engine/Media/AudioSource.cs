@@ -279,12 +279,13 @@ public class AudioSource : Behaviour, ICloneAware
             {
                 double length = clip?.Length ?? 0;
                 double head = headAt + Elapsed(now, anchorTime) * pitch;
-                if (head >= length && !loop)
+                // compared in the clip's own precision: a 0.3 s clip ends on the frame that reaches 0.3 s
+                if ((float)head >= (float)length && !loop)
                 {
                     StopMain();
                     headAt = 0;
                 }
-                else if (head >= length && length > 0)
+                else if ((float)head >= (float)length && length > 0)
                 {
                     headAt = head % length;
                     anchorTime = now;
@@ -293,7 +294,7 @@ public class AudioSource : Behaviour, ICloneAware
             for (int i = 0; i < oneShots.Count; i++)
             {
                 var s = oneShots[i];
-                if (s.HeadAt + Elapsed(now, s.Anchor) * pitch < s.Clip.Length) continue;
+                if ((float)(s.HeadAt + Elapsed(now, s.Anchor) * pitch) < s.Clip.Length) continue;
                 if (s.Voice != 0) output.Stop(s.Voice);
                 oneShots.RemoveAt(i);
                 i--;

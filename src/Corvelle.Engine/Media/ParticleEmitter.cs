@@ -105,7 +105,7 @@ public sealed class ParticleEmitter : Renderer, ICloneAware
         double now = Clock.Time;
         int kept = 0;
         for (int i = 0; i < particles.Count; i++)
-            if (now - particles[i].BornAt < particles[i].Lifetime) particles[kept++] = particles[i];
+            if ((float)AudioSource.Elapsed(now, particles[i].BornAt) < particles[i].Lifetime) particles[kept++] = particles[i];
         particles.RemoveRange(kept, particles.Count - kept);
     }
 

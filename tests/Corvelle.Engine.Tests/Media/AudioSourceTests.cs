@@ -31,6 +31,24 @@ public sealed class AudioSourceTests
         Assert.Equal(0, host.Engine.Media.Audio.SoundingCount);
     }
 
+    [Theory]
+    [InlineData(0.3, 18)]
+    [InlineData(0.1, 6)]
+    [InlineData(0.7, 42)]
+    public void AClipAndAOneShotEndOnTheFrameThatReachesTheirLength(double seconds, int ticks)
+    {
+        using var host = new GameHost();
+        var clip = Clip("se", seconds);
+        var source = NewSource(clip);
+        var shots = NewSource();
+        source.Play();
+        shots.PlayOneShot(clip);
+        host.Tick(ticks - 1);
+        Assert.True(source.IsPlaying && shots.IsPlaying);
+        host.Tick();
+        Assert.False(source.IsPlaying || shots.IsPlaying);
+    }
+
     [Fact]
     public void OneShotsOverlapThePlayingClipAndEachOtherAndEndOnTheirOwn()
     {
