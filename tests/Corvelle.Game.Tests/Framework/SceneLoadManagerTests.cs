@@ -88,8 +88,7 @@ public class SceneLoadManagerTests
         game.ChangeTo(A);
         double arrived = game.LoadTime(A);
         Assert.Equal(2, calls.Count);
-        // the first frame at or after +0.4 s by the engine's wait rule (a sum of steps may land an ulp short)
-        Assert.InRange(calls[0] - arrived, 0.4 - 1e-9, 0.4 + Frame + 1e-9);
+        Assert.Equal(0.4, calls[0] - arrived, 6);
         Assert.Equal(calls[0], -calls[1]);
         Assert.Empty(game.Manager.Evcallbacks_FadeFinish);
 
