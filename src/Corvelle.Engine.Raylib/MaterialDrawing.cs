@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Effects;
-using Corvelle.Engine.Objects;
 using RL = Raylib_cs.Raylib;
 using UIColor = Corvelle.Engine.UI.Color;
 
@@ -22,7 +21,7 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
         /// <summary>Already drawn.</summary>
         Drawn,
 
-        /// <summary>Draw the bands of <see cref="CutOutBands"/>.</summary>
+        /// <summary>Draw the bands of <see cref="CutOutHole"/>.</summary>
         CutOut,
     }
 
@@ -105,28 +104,5 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
         var r = item.LocalRect;
         float w = r.Width != 0 ? r.Width : 1, h = r.Height != 0 ? r.Height : 1;
         return (new Vector3(inv.M11 / w, inv.M21 / w, (inv.M31 - r.X) / w), new Vector3(inv.M12 / h, inv.M22 / h, (inv.M32 - r.Y) / h));
-    }
-
-    /// <summary>
-    /// The rect less the hole "_Hole" (xMin, yMin, xMax, yMax, local): the full-height bands left
-    /// and right of it and the bands above and below it. Bands of no size are left out.
-    /// </summary>
-    public static IEnumerable<Rect> CutOutBands(Rect r, Material material)
-    {
-        if (!material.TryGetVector("_Hole", out var hole))
-        {
-            yield return r;
-            yield break;
-        }
-        float l = hole.X, b = hole.Y, rr = hole.Z, t = hole.W;
-        var bands = new[]
-        {
-            new Rect(r.XMin, r.YMin, l - r.XMin, r.Height),
-            new Rect(l, t, rr - l, r.YMax - t),
-            new Rect(rr, r.YMin, r.XMax - rr, r.Height),
-            new Rect(l, r.YMin, rr - l, b - r.YMin),
-        };
-        foreach (var band in bands)
-            if (band.Width > 0 && band.Height > 0) yield return band;
     }
 }

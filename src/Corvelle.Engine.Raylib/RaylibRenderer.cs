@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Backend;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
@@ -124,7 +125,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             case MaterialDrawing.Kind.Drawn:
                 break;
             case MaterialDrawing.Kind.CutOut:
-                foreach (var band in MaterialDrawing.CutOutBands(item.LocalRect, material)) DrawQuad(item, band, ToRl(item.Color));
+                Span<Rect> bands = stackalloc Rect[4];
+                int n = CutOutHole.Bands(item.LocalRect, material, bands);
+                for (int i = 0; i < n; i++) DrawQuad(item, bands[i], ToRl(item.Color));
                 break;
             default:
                 if (item.Image is { } image) DrawImage(item, image);
