@@ -5,6 +5,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Foundation;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
@@ -57,6 +58,7 @@ if (services is null)
 }
 settings = services.Settings;
 AppSettings.Current = settings;
+BuildFlags.DevelopmentBuild = settings.Development;
 Devices.Install(engine, new DeviceOptions { Launcher = new ProcessLauncher() });
 Log.Info("settings: " + settings);
 
