@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
@@ -15,45 +14,21 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var canvasObject = new SceneObject("Canvas", rect: true);
-        canvasObject.AddComponent<Canvas>();
+        UiBuilder.EventSystem();
+        var canvasObject = UiBuilder.Canvas("Canvas");
 
-        Panel(canvasObject, "Backdrop", Vector2.Zero, new Vector2(1136, 640), new Color(0.12f, 0.11f, 0.17f));
-        var card = Panel(canvasObject, "Card", new Vector2(0, 40), new Vector2(820, 360), new Color(0.93f, 0.9f, 0.84f));
-        Panel(card, "Band", new Vector2(0, 150), new Vector2(820, 60), new Color(0.45f, 0.16f, 0.2f));
+        UiBuilder.Panel(canvasObject, "Backdrop", Vector2.Zero, new Vector2(1136, 640), new Color(0.12f, 0.11f, 0.17f));
+        var card = UiBuilder.Panel(canvasObject, "Card", new Vector2(0, 40), new Vector2(820, 360), new Color(0.93f, 0.9f, 0.84f));
+        UiBuilder.Panel(card, "Band", new Vector2(0, 150), new Vector2(820, 60), new Color(0.45f, 0.16f, 0.2f));
 
-        Label(card, "Title", "Corvelle", new Vector2(0, 150), new Vector2(780, 56), 34, Color.White);
-        Label(card, "Japanese", "雨の夜、探偵は古い洋館の扉を叩いた。", new Vector2(0, 60), new Vector2(780, 50), 28, new Color(0.15f, 0.13f, 0.16f));
-        Label(card, "English", "On a rainy night, the detective knocked on the manor's door.", new Vector2(0, 10), new Vector2(780, 40), 20,
+        UiBuilder.Label(card, "Title", "Corvelle", new Vector2(0, 150), new Vector2(780, 56), 34, Color.White);
+        UiBuilder.Label(card, "Japanese", "雨の夜、探偵は古い洋館の扉を叩いた。", new Vector2(0, 60), new Vector2(780, 50), 28, new Color(0.15f, 0.13f, 0.16f));
+        UiBuilder.Label(card, "English", "On a rainy night, the detective knocked on the manor's door.", new Vector2(0, 10), new Vector2(780, 40), 20,
             new Color(0.25f, 0.22f, 0.26f));
 
-        var buttonPanel = Panel(card, "Button", new Vector2(0, -100), new Vector2(280, 70), new Color(0.2f, 0.42f, 0.6f));
-        var label = Label(buttonPanel, "Label", ButtonText, Vector2.Zero, new Vector2(260, 60), 26, Color.White);
-        label.RaycastTarget = false;
+        var buttonPanel = UiBuilder.Panel(card, "Button", new Vector2(0, -100), new Vector2(280, 70), new Color(0.2f, 0.42f, 0.6f), takesTaps: true);
+        var label = UiBuilder.Label(buttonPanel, "Label", ButtonText, Vector2.Zero, new Vector2(260, 60), 26, Color.White);
         var button = buttonPanel.AddComponent<Button>();
         button.OnClick.AddListener(() => label.Value = TappedText);
-    }
-
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.SizeDelta = size;
-        o.RectTransform.AnchoredPosition = at;
-        o.AddComponent<Image>().Color = color;
-        return o;
-    }
-
-    private static Text Label(SceneObject parent, string name, string value, Vector2 at, Vector2 size, int fontSize, Color color)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.SizeDelta = size;
-        o.RectTransform.AnchoredPosition = at;
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = TextAnchor.MiddleCenter;
-        return t;
     }
 }

@@ -29,10 +29,10 @@ public static class MediaDemoScene
 
         var world = new SceneObject("CameraCanvas", rect: true);
         world.AddComponent<Canvas>().Camera = camera;
-        Panel(world, "Backdrop", Vector2.Zero, new Vector2(1136, 640), new Color(0.16f, 0.2f, 0.3f));
+        UiBuilder.Panel(world, "Backdrop", Vector2.Zero, new Vector2(1136, 640), new Color(0.16f, 0.2f, 0.3f));
         for (int i = 0; i < 8; i++)
-            Panel(world, "Stripe" + i, new Vector2(-490 + i * 140, -40), new Vector2(60, 420), i % 2 == 0 ? new Color(0.9f, 0.75f, 0.3f) : new Color(0.3f, 0.75f, 0.6f));
-        Label(world, "Caption", "Through the main camera", new Vector2(0, -250), new Vector2(900, 60), 34, Color.White);
+            UiBuilder.Panel(world, "Stripe" + i, new Vector2(-490 + i * 140, -40), new Vector2(60, 420), i % 2 == 0 ? new Color(0.9f, 0.75f, 0.3f) : new Color(0.3f, 0.75f, 0.6f));
+        UiBuilder.Label(world, "Caption", "Through the main camera", new Vector2(0, -250), new Vector2(900, 60), 34, Color.White);
 
         // a queue above the UI's: drawn over the camera's canvas
         var front = new Material(Shader.Find(Shader.SpriteDefaultName)!) { RenderQueue = 4000 };
@@ -54,16 +54,16 @@ public static class MediaDemoScene
 
         var overlay = new SceneObject("Overlay", rect: true);
         overlay.AddComponent<Canvas>().SortOrder = 1;
-        var band = Panel(overlay, "Band", new Vector2(0, 280), new Vector2(1136, 80), new Color(0.1f, 0.1f, 0.12f));
-        Label(band, "Title", "Overlay: never blurred", new Vector2(-250, 0), new Vector2(560, 60), 30, Color.White);
-        var grey = Panel(band, "Grey", new Vector2(150, 0), new Vector2(120, 56), new Color(0.9f, 0.2f, 0.2f));
+        var band = UiBuilder.Panel(overlay, "Band", new Vector2(0, 280), new Vector2(1136, 80), new Color(0.1f, 0.1f, 0.12f));
+        UiBuilder.Label(band, "Title", "Overlay: never blurred", new Vector2(-250, 0), new Vector2(560, 60), 30, Color.White);
+        var grey = UiBuilder.Panel(band, "Grey", new Vector2(150, 0), new Vector2(120, 56), new Color(0.9f, 0.2f, 0.2f));
         grey.GetComponent<Image>()!.Material = new Material(Shader.Find(Shader.GreyName)!);
-        var fade = Panel(band, "Fade", new Vector2(300, 0), new Vector2(120, 56), Color.White);
+        var fade = UiBuilder.Panel(band, "Fade", new Vector2(300, 0), new Vector2(120, 56), Color.White);
         var fadeMaterial = new Material(Shader.Find(Shader.FadeMaskName)!);
         fadeMaterial.SetColor("_Color", new Color(0.2f, 0.5f, 1f));
         fadeMaterial.SetFloat("_Range", 0.5f);
         fade.GetComponent<Image>()!.Material = fadeMaterial;
-        var cut = Panel(band, "CutOut", new Vector2(460, 0), new Vector2(140, 56), new Color(0.95f, 0.95f, 0.95f));
+        var cut = UiBuilder.Panel(band, "CutOut", new Vector2(460, 0), new Vector2(140, 56), new Color(0.95f, 0.95f, 0.95f));
         var cutMaterial = new Material(Shader.Find(Shader.CutOutName)!);
         cutMaterial.SetVector("_Hole", new Vector4(-30, -14, 30, 14));
         cut.GetComponent<Image>()!.Material = cutMaterial;
@@ -91,27 +91,5 @@ public static class MediaDemoScene
     {
         set();
         return e;
-    }
-
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.SizeDelta = size;
-        o.RectTransform.AnchoredPosition = at;
-        o.AddComponent<Image>().Color = color;
-        return o;
-    }
-
-    private static void Label(SceneObject parent, string name, string value, Vector2 at, Vector2 size, int fontSize, Color color)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.SizeDelta = size;
-        o.RectTransform.AnchoredPosition = at;
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.RaycastTarget = false;
     }
 }

@@ -36,28 +36,9 @@ public sealed class DeviceOverlay
     }
 
     /// <summary>A coloured panel; <paramref name="blocksTaps"/> makes it take the taps that land on it.</summary>
-    public SceneObject Panel(string name, Vector2 at, Vector2 size, Color color, bool blocksTaps, SceneObject? parent = null)
-    {
-        var o = SceneObject.CreateUI(name, parent ?? Root);
-        o.RectTransform!.AnchoredPosition = at;
-        o.RectTransform.SizeDelta = size;
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = blocksTaps;
-        return o;
-    }
+    public SceneObject Panel(string name, Vector2 at, Vector2 size, Color color, bool blocksTaps, SceneObject? parent = null) =>
+        UiBuilder.Panel(parent ?? Root, name, at, size, color, blocksTaps);
 
-    public Text Label(SceneObject parent, string name, string value, Vector2 at, Vector2 size, int fontSize)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.AnchoredPosition = at;
-        o.RectTransform.SizeDelta = size;
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    public Text Label(SceneObject parent, string name, string value, Vector2 at, Vector2 size, int fontSize) =>
+        UiBuilder.Label(parent, name, value, at, size, fontSize, Color.White);
 }

@@ -24,9 +24,9 @@ public static class InitAppScene
 
     public static void Build(Scene scene)
     {
-        SceneUi.EventSystem();
-        var canvas = SceneUi.Canvas("Canvas");
-        SceneUi.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = Color.Black;
+        UiBuilder.EventSystem();
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = Color.Black;
 
         BuildManagers();
         BuildSceneLoadManager();
@@ -58,9 +58,9 @@ public static class InitAppScene
     /// <summary>The scene-change manager with its mask, drawn over every other canvas.</summary>
     public static SceneLoadManager BuildSceneLoadManager()
     {
-        var root = SceneUi.Canvas("SceneLoadManager", sortOrder: short.MaxValue);
+        var root = UiBuilder.Canvas("SceneLoadManager", sortOrder: short.MaxValue);
         var loader = root.AddComponent<SceneLoadManager>();
-        var mask = SceneUi.Stretched(root, "FadeMask");
+        var mask = UiBuilder.Stretched(root, "FadeMask");
         var image = mask.AddComponent<FadeImage>();
         var fade = mask.AddComponent<FadeMng>();
         fade.C_fI = image;

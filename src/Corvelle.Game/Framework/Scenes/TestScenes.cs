@@ -16,9 +16,9 @@ public static class TestScenes
 
     private static void Build(string name, Color color)
     {
-        SceneUi.EventSystem();
-        var canvas = SceneUi.Canvas("Canvas");
-        SceneUi.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = color;
-        SceneUi.Label(canvas, "Name", name, Vector2.Zero, new Vector2(900, 60), 36, Color.White);
+        UiBuilder.EventSystem();
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = color;
+        UiBuilder.Label(canvas, "Name", name, Vector2.Zero, new Vector2(900, 60), 36, Color.White);
     }
 }

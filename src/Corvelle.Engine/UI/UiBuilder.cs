@@ -1,12 +1,11 @@
 using System.Numerics;
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.UI;
 
-namespace Corvelle.Game.Framework.Scenes;
+namespace Corvelle.Engine.UI;
 
-/// <summary>Small builders the scene templates share: canvases, panels and labels.</summary>
-internal static class SceneUi
+/// <summary>Small builders for screens made in code: event system, canvases, panels and labels.</summary>
+public static class UiBuilder
 {
     public static EventSystem EventSystem() => new SceneObject("EventSystem").AddComponent<EventSystem>();
 
@@ -29,17 +28,19 @@ internal static class SceneUi
         return o;
     }
 
-    public static SceneObject Panel(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
+    /// <summary>A coloured panel centred at <paramref name="at"/>; with <paramref name="takesTaps"/> it catches the taps that land on it.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 at, Vector2 size, Color color, bool takesTaps = false)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.RectTransform!.SizeDelta = size;
         o.RectTransform.AnchoredPosition = at;
         var image = o.AddComponent<Image>();
         image.Color = color;
-        image.RaycastTarget = false;
+        image.RaycastTarget = takesTaps;
         return o;
     }
 
+    /// <summary>A centred one-line text that lets taps through.</summary>
     public static Text Label(SceneObject parent, string name, string value, Vector2 at, Vector2 size, int fontSize, Color color)
     {
         var o = SceneObject.CreateUI(name, parent);
