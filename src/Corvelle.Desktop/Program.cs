@@ -63,9 +63,10 @@ Devices.Install(engine, new DeviceOptions { Launcher = new ProcessLauncher() });
 Log.Info("settings: " + settings);
 
 GameScenes.Register(engine);
-if (options.Scene is { } scene && !GameScenes.BootInto(engine, scene))
+if (options.Scene is { } scene && (!settings.Development || !GameScenes.BootInto(engine, scene)))
 {
-    Console.Error.WriteLine($"no scene named {scene}");
+    // test and demo scenes are for development builds only
+    Console.Error.WriteLine(settings.Development ? $"no scene named {scene}" : "--scene needs a development build");
     window?.Dispose();
     return 2;
 }

@@ -60,4 +60,23 @@ public class DesktopProgramTests
         Assert.NotEqual(0, code);
         Assert.Contains("no display", output);
     }
+
+    [Fact]
+    public void ScenesCanBeOpenedDirectlyOnlyInDevelopmentBuilds()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvelle-release-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var settings = Path.Combine(folder, "settings.json");
+            File.WriteAllText(settings, "{ \"Development\": false }");
+            var (code, output) = Run("--headless", "--frames", "5", "--data", folder, "--settings", settings, "--scene", "Demo");
+            Assert.Equal(2, code);
+            Assert.Contains("--scene needs a development build", output);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
