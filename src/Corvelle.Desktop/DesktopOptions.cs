@@ -96,8 +96,8 @@ public sealed class DesktopOptions
                     if (error is not null) return null;
                     break;
                 case "--effect":
-                    var spec = Value()?.Split('=', 2);
-                    if (spec is not [{ Length: > 0 } name, var v]
+                    var pair = Value()?.Split('=', 2);
+                    if (pair is not [{ Length: > 0 } name, var v]
                         || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
                     {
                         error = "--effect needs NAME=VALUE";
