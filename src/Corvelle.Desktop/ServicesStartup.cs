@@ -40,7 +40,7 @@ public sealed class ServicesStartup : IDisposable
     /// <summary>Starts the local services in this process, on 127.0.0.1 with free ports.</summary>
     public static ServicesStartup? StartLocal(AppSettings settings, string contentFolder)
     {
-        // the back end and cloud sync "local" get the base address: their routes sit under it
+        // cloud sync's "local" gets the base address: its routes sit under it
         LocalServices services;
         try
         {
@@ -56,7 +56,7 @@ public sealed class ServicesStartup : IDisposable
         var sntp = services.SntpEndPoint;
         var baseAddress = services.BaseAddress.ToString();
         var resolved = settings.WithLocalServices(new LocalServiceAddresses(services.StorageUrl.ToString(), services.BundleUrl.ToString(),
-            services.TimeUrl.ToString(), sntp.ToString(), baseAddress, baseAddress, baseAddress));
+            services.TimeUrl.ToString(), sntp.ToString(), services.BackEndUrl.ToString(), services.BackEndDevelopUrl.ToString(), baseAddress));
         Log.Info($"local services at {services.BaseAddress} with SNTP at {sntp}");
         return new ServicesStartup(resolved, services.BaseAddress, services);
     }
@@ -93,7 +93,7 @@ public sealed class ServicesStartup : IDisposable
     {
         string At(string relative) => new Uri(baseAddress, relative).ToString();
         var at = baseAddress.ToString();
-        return new LocalServiceAddresses(At("storage/"), At("bundles/"), At("time"), sntp, at, at, at);
+        return new LocalServiceAddresses(At("storage/"), At("bundles/"), At("time"), sntp, At("api/Corvelle/"), At("api/ForTestEnvironment/"), at);
     }
 
     /// <summary>Stops the in-process services, ending requests still in flight.</summary>

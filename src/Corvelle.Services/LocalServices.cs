@@ -17,7 +17,7 @@ using Microsoft.Extensions.Logging;
 namespace Corvelle.Services;
 
 /// <summary>
-/// The storage server, bundle server, HTTP time route and SNTP responder, running in this
+/// The storage server, bundle server, back end, HTTP time route and SNTP responder, running in this
 /// process on loopback until disposed.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
@@ -27,14 +27,16 @@ public sealed class LocalServices : IAsyncDisposable
 
     private readonly WebApplication _app;
     private readonly SntpResponder _sntp;
+    private readonly BackendService _backend;
     private readonly CancellationTokenSource _stopping;
     private int _disposed;
 
-    private LocalServices(WebApplication app, SntpResponder sntp, CancellationTokenSource stopping,
+    private LocalServices(WebApplication app, SntpResponder sntp, BackendService backend, CancellationTokenSource stopping,
         Uri baseAddress, string contentFolder, LocalServicesOptions options)
     {
         _app = app;
         _sntp = sntp;
+        _backend = backend;
         _stopping = stopping;
         BaseAddress = baseAddress;
         ContentFolder = contentFolder;
@@ -56,6 +58,15 @@ public sealed class LocalServices : IAsyncDisposable
 
     public IPEndPoint SntpEndPoint => _sntp.EndPoint;
 
+    /// <summary>The back end's stage "Corvelle/": the game's BackEnd.ApiPath.</summary>
+    public Uri BackEndUrl => new(BaseAddress, BackendRoutes.Prefix + BackendRoutes.Stage + "/");
+
+    /// <summary>The back end's test stage "ForTestEnvironment/": the game's BackEnd.ApiPathDevelop.</summary>
+    public Uri BackEndDevelopUrl => new(BaseAddress, BackendRoutes.Prefix + BackendRoutes.TestStage + "/");
+
+    /// <summary>The back end's data, for operators (gifts) and tests.</summary>
+    public BackendService Backend => _backend;
+
     /// <summary>The folder being served, as a full path.</summary>
     public string ContentFolder { get; }
 
@@ -74,25 +85,29 @@ public sealed class LocalServices : IAsyncDisposable
             options.Clock, options.SntpStratum, options.SntpScript);
         var stopping = new CancellationTokenSource();
         WebApplication? app = null;
+        BackendService? backend = null;
         try
         {
-            app = Build(options, address, contentFolder, stopping.Token);
+            backend = new BackendService(options.DataFolder, options.BackendApiKey, options.BackendApiKeyDevelop, options.Clock);
+            app = Build(options, address, contentFolder, backend, stopping.Token);
             await app.StartAsync(ct);
             var baseAddress = ReadBaseAddress(app);
-            return new LocalServices(app, sntp, stopping, baseAddress, contentFolder, options);
+            return new LocalServices(app, sntp, backend, stopping, baseAddress, contentFolder, options);
         }
         catch
         {
             stopping.Cancel();
             if (app is not null)
                 await app.DisposeAsync();
+            backend?.Dispose();
             await sntp.DisposeAsync();
             stopping.Dispose();
             throw;
         }
     }
 
-    private static WebApplication Build(LocalServicesOptions options, IPAddress address, string contentFolder, CancellationToken stopping)
+    private static WebApplication Build(LocalServicesOptions options, IPAddress address, string contentFolder, BackendService backend,
+        CancellationToken stopping)
     {
         // The empty builder reads no configuration or environment, so nothing can add a listener
         // beside the loopback one below.
@@ -116,7 +131,7 @@ public sealed class LocalServices : IAsyncDisposable
         var bundles = new StaticFolderRoute(ServiceRoutes.Bundles, Path.Combine(contentFolder, ServiceRoutes.BundleFolder));
         app.MapMethods(bundles.Pattern, GetAndHead, bundles.HandleAsync);
         app.MapMethods(ServiceRoutes.Time, GetAndHead, new TimeRoute(options.Clock).HandleAsync);
-        BackendRoutes.Map(app);
+        BackendRoutes.Map(app, backend);
         CloudSyncRoutes.Map(app);
         return app;
     }
@@ -142,6 +157,7 @@ public sealed class LocalServices : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync();
+            _backend.Dispose();
             await _sntp.DisposeAsync();
             _stopping.Dispose();
         }

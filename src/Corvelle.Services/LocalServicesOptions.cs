@@ -30,4 +30,13 @@ public sealed class LocalServicesOptions
 
     /// <summary>Scripted SNTP behaviour; may be changed while the services run.</summary>
     public SntpScript SntpScript { get; init; } = new();
+
+    /// <summary>Where the back end keeps its databases; null makes a temporary folder, removed when the services stop.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The back end's key for the stage "Corvelle/" (the game's default "local" key).</summary>
+    public string BackendApiKey { get; init; } = "LocalTestKey0000000000000000000000000000";
+
+    /// <summary>The back end's key for the stage "ForTestEnvironment/".</summary>
+    public string BackendApiKeyDevelop { get; init; } = "LocalTestKeyDevelop000000000000000000000";
 }

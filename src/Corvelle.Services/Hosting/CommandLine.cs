@@ -10,6 +10,7 @@ internal sealed record CommandLine
         usage: Corvelle.Services [--urls http://127.0.0.1:PORT] [--content DIR] [--sntp-port N]
           --urls URL       where HTTP listens, loopback only (default http://127.0.0.1:0, a free port)
           --content DIR    the server files (default: content/Server beside the program or above it)
+          --data DIR       where the back end keeps its databases (default: a temporary folder, removed at the end)
           --sntp-port N    UDP port of the SNTP responder, on the same address (default 0, a free port)
           --help           this text
         """;
@@ -17,6 +18,7 @@ internal sealed record CommandLine
     public bool Help { get; init; }
     public IPEndPoint Http { get; init; } = new(IPAddress.Loopback, 0);
     public string? ContentFolder { get; init; }
+    public string? DataFolder { get; init; }
     public int SntpPort { get; init; }
 
     /// <exception cref="FormatException">An unknown option or a bad value.</exception>
@@ -33,6 +35,7 @@ internal sealed record CommandLine
                 "--help" or "-h" when inlineValue is null => line with { Help = true },
                 "--urls" => line with { Http = LoopbackAddress.ParseUrl(Value()) },
                 "--content" => line with { ContentFolder = Value() },
+                "--data" => line with { DataFolder = Value() },
                 "--sntp-port" => line with { SntpPort = ParsePort(Value()) },
                 _ => throw new FormatException($"unknown option \"{args[i]}\""),
             };

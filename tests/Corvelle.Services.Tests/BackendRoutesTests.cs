@@ -1,0 +1,167 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Corvelle.Services.Backend;
+
+namespace Corvelle.Services.Tests;
+
+public sealed class BackendRoutesTests : IAsyncLifetime
+{
+    private const string Key = "LocalTestKey0000000000000000000000000000";
+    private const string TestKey = "LocalTestKeyDevelop000000000000000000000";
+
+    private readonly TempContentFolder _content = new();
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private LocalServices _services = null!;
+
+    public async Task InitializeAsync() => _services = await LocalServices.StartAsync(_content.Options);
+
+    public async Task DisposeAsync()
+    {
+        await _services.DisposeAsync();
+        _http.Dispose();
+        _content.Dispose();
+    }
+
+    private async Task<(HttpStatusCode Status, string Body)> Post(string operation, string json, string key = Key, string? requestId = null, bool test = false)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(test ? _services.BackEndDevelopUrl : _services.BackEndUrl, operation))
+        {
+            Content = new StringContent(json, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add("x-api-key", key);
+        if (requestId is not null) request.Headers.Add("x-request-id", requestId);
+        using var response = await _http.SendAsync(request);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    private async Task<(HttpStatusCode Status, string Body)> GetRecord(string id, string key = Key)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(_services.BackEndUrl, $"resourse-test/{Uri.EscapeDataString(id)}/0"));
+        request.Headers.Add("x-api-key", key);
+        using var response = await _http.SendAsync(request);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    private static string User(string id, string syncId = "", string syncCode = "", int add = 0, int addFree = 0) =>
+        $$"""{"id":"{{id}}","syncID":"{{syncId}}","syncCode":"{{syncCode}}","addStone":{{add}},"addFreeStone":{{addFree}},"dev":0}""";
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("wrong-key")]
+    [InlineData(TestKey)]
+    public async Task A_request_without_the_stage_key_is_refused(string key)
+    {
+        var (status, body) = await Post("create-user", User("u1"), key);
+        Assert.Equal(HttpStatusCode.Forbidden, status);
+        Assert.Equal("Forbidden", JsonDocument.Parse(body).RootElement.GetProperty("message").GetString());
+        Assert.Equal(HttpStatusCode.Forbidden, (await GetRecord("u1", key)).Status);
+        Assert.False(_services.Backend.Production.UserExists("u1"));
+    }
+
+    [Fact]
+    public async Task A_created_user_is_read_back_as_an_array_of_one_record_with_its_sync_data()
+    {
+        Assert.Equal(HttpStatusCode.OK, (await Post("create-user", User("u1"))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("create-user", User("u1"))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("update-sync-data", User("u1", "sync-1", "CODE1234"))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("update-last-login", User("u1"))).Status);
+
+        var (status, body) = await GetRecord("u1");
+        Assert.Equal(HttpStatusCode.OK, status);
+        var record = Assert.Single(JsonDocument.Parse(body).RootElement.EnumerateArray());
+        Assert.Equal("sync-1", record.GetProperty("sync_id").GetString());
+        Assert.Equal("CODE1234", record.GetProperty("sync_code").GetString());
+        Assert.Matches(@"^\d{4}/\d{2}/\d{2} \d{2}:\d{2}:\d{2}$", record.GetProperty("last_login").GetString());
+        Assert.Equal(JsonValueKind.Null, record.GetProperty("deleted_at").ValueKind);
+
+        Assert.Equal("[]", (await GetRecord("nobody")).Body);
+    }
+
+    [Fact]
+    public async Task Stone_changes_and_histories_need_a_known_user_and_apply_once_per_request_id()
+    {
+        Assert.Equal(HttpStatusCode.NotFound, (await Post("update-user", User("ghost", add: 5))).Status);
+        await Post("create-user", User("u1"));
+
+        Assert.Equal(HttpStatusCode.OK, (await Post("update-user", User("u1", add: 5, addFree: 30), requestId: "r1")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("update-user", User("u1", add: 5, addFree: 30), requestId: "r1")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("update-user", User("u1", addFree: -10))).Status);
+        var bulk = """{"userId":"u1","ItemNum":"10,20","iPlatform":1,"GiveReason":"1,4","dev":0}""";
+        Assert.Equal(HttpStatusCode.OK, (await Post("free-stone-history-bulk", bulk, requestId: "r2")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("free-stone-history-bulk", bulk, requestId: "r2")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("use-history", """{"userId":"u1","iUseNum":3,"iUseReason":7,"country":"JPY","dev":0}""")).Status);
+
+        var record = _services.Backend.Production.ReadUser("u1")!;
+        Assert.Equal(5L, record["purchase_stone"]);
+        Assert.Equal(20L, record["free_stone"]);
+        Assert.Equal(
+            [
+                new LedgerEntry(LedgerEntry.BalanceChange, 5, 30),
+                new LedgerEntry(LedgerEntry.BalanceChange, 0, -10),
+                new LedgerEntry(LedgerEntry.FreeGive, 10, Reason: 1, Platform: 1),
+                new LedgerEntry(LedgerEntry.FreeGive, 20, Reason: 4, Platform: 1),
+                new LedgerEntry(LedgerEntry.PaidUse, 3, Reason: 7, Country: "JPY"),
+            ],
+            _services.Backend.Production.Ledger("u1"));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1,2]")]
+    [InlineData("""{"userId":"u1","ItemNum":"10,x","iPlatform":1,"GiveReason":"1,4","dev":0}""")]
+    [InlineData("""{"userId":"u1","ItemNum":"10","iPlatform":1,"GiveReason":"1,4","dev":0}""")]
+    public async Task A_malformed_body_is_a_bad_request_and_changes_nothing(string json)
+    {
+        await Post("create-user", User("u1"));
+        Assert.Equal(HttpStatusCode.BadRequest, (await Post("free-stone-history-bulk", json)).Status);
+        Assert.Empty(_services.Backend.Production.Ledger("u1"));
+    }
+
+    [Fact]
+    public async Task Gifts_are_fetched_until_deleted_and_a_gift_added_after_the_fetch_survives_the_deletion()
+    {
+        await Post("create-user", User("u1"));
+        var fetch = """{"userId" : "u1","dev" : "0"}""";
+        var delete = """{"userId" : "u1", "delExec" : 1, "dev" :  0}""";
+        Assert.Equal("[]", (await Post("user-gift", fetch)).Body);
+
+        _services.Backend.Production.AddGift("u1", 0, 50, "3", "1:2", "5:1");
+        var gifts = JsonDocument.Parse((await Post("user-gift", fetch)).Body).RootElement;
+        var gift = Assert.Single(gifts.EnumerateArray());
+        Assert.Equal(50, gift.GetProperty("give_free_num").GetInt32());
+        Assert.Equal("1:2", gift.GetProperty("give_type").GetString());
+
+        _services.Backend.Production.AddGift("u1", 1, 0, "4");
+        Assert.Equal(HttpStatusCode.OK, (await Post("user-gift", delete)).Status);
+        Assert.Equal(1, _services.Backend.Production.PendingGifts("u1"));
+        var later = Assert.Single(JsonDocument.Parse((await Post("user-gift", fetch)).Body).RootElement.EnumerateArray());
+        Assert.Equal(1, later.GetProperty("give_num").GetInt32());
+    }
+
+    [Fact]
+    public async Task The_test_stage_keeps_its_own_users_under_its_own_key()
+    {
+        Assert.Equal(HttpStatusCode.OK, (await Post("create-user", User("t1"), TestKey, test: true)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Post("test-environment", """{"id":"t1","iPurchaseStone":7,"iFreeStone":8,"dev":0}""", TestKey, test: true)).Status);
+        Assert.Equal(7L, _services.Backend.Test.ReadUser("t1")!["purchase_stone"]);
+        Assert.False(_services.Backend.Production.UserExists("t1"));
+    }
+
+    [Fact]
+    public async Task Records_outlive_a_restart_on_the_same_data_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("corvelle-backend-test-").FullName;
+        try
+        {
+            await using (var first = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, DataFolder = folder }))
+                first.Backend.Production.CreateUser("kept", 0);
+            await using var second = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, DataFolder = folder });
+            Assert.True(second.Backend.Production.UserExists("kept"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
