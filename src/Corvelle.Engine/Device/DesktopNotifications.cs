@@ -58,6 +58,18 @@ public sealed class DesktopNotifications : ILocalNotifications
         pending.Clear();
     }
 
+    public void ClearDelivered()
+    {
+        delivered.Clear();
+        toasts.Clear();
+        if (toast is { IsDestroyed: false })
+        {
+            toast.SetActive(false);
+            SceneObject.Destroy(toast);
+        }
+        toast = null;
+    }
+
     internal void Step()
     {
         var now = engine.Clock.Wall.UtcNow;

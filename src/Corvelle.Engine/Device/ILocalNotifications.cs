@@ -16,4 +16,7 @@ public interface ILocalNotifications
     bool Cancel(int id);
 
     void CancelAll();
+
+    /// <summary>Takes away those already shown (the shade's entries, a toast on screen); pending ones stay.</summary>
+    void ClearDelivered();
 }
