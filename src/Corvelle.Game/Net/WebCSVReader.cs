@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Globalization;
+using Corvelle.Engine.Content;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Net;
+using Corvelle.Engine.Settings;
+using Corvelle.Game.Foundation;
+
+namespace Corvelle.Game.Net;
+
+/// <summary>
+/// Reads a table the operator edits on the storage server ("CSV/pub/" + name + ".csv") into rows
+/// of named columns. <see cref="TextList"/> is one list for the reader's life, emptied and refilled
+/// by each fetch, so users that keep it always see the newest rows.
+/// </summary>
+public class WebCSVReader : WaitBehaviour
+{
+    public static readonly string LINE_SPLIT_RE = CSVReader.LINE_SPLIT_RE;
+    public static readonly char[] TRIM_CHARS = CSVReader.TRIM_CHARS;
+
+    private const double TimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
+
+    public string strCSVFolder = "";
+    public readonly List<Dictionary<string, string>> TextList = new();
+    public bool isDone;
+    public string?[,] S_CsvDataErrMsg = new string?[0, 0];
+
+    public string CSVDomain => AppSettings.Current.StorageServer.TrimEnd('/') + "/CSV/";
+
+    /// <summary>A routine: fetches the table and fills <see cref="TextList"/>; after a failure the list stays empty and the error dialog opens.</summary>
+    public IEnumerator GetCSVFile(string fileName)
+    {
+        strCSVFolder = "pub/";
+        TextList.Clear();
+        isDone = false;
+        var url = CSVDomain + strCSVFolder + fileName + ".csv";
+        Log.Info("url :: " + url);
+        var request = WebRequest.Get(url + "?date=" + Clock.Wall.LocalNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture))
+            .WithTimeout(TimeoutSeconds).Send();
+        while (!request.IsDone) yield return null;
+        // an error page is no table: an error status fails like a lost connection
+        if (!request.IsSuccess)
+        {
+            Log.Info(" request.error :: " + request.Error);
+            ShowErrorPopup("ConnectionErr");
+            yield break;
+        }
+        TextList.AddRange(CSVReader.Read(new TextAsset(fileName, request.Text)));
+        isDone = true;
+    }
+
+    public void ShowErrorPopup(string key)
+    {
+        S_CsvDataErrMsg = NetErrorTable.Load(nameof(WebCSVReader));
+        if (NetPopups.Open("PopUp_CommonS", nameof(WebCSVReader)) is not { } popup) return;
+        popup.ALLDefautoObjectHide();
+        popup.AddEventCallback(PopupEvent, true);
+        popup.SetText_BtnOrange(NetPopups.OkLabel);
+        popup.SetText_HeaderText(GetErrMsg("ErrTitle"));
+        popup.SetText_MainText(GetErrMsg(key));
+    }
+
+    public string GetErrMsg(string key) => NetErrorTable.Text(S_CsvDataErrMsg, key, nameof(WebCSVReader));
+
+    public void PopupEvent(int iEventType)
+    {
+        if (iEventType == 1) NetPopups.CloseAll();
+    }
+}
