@@ -117,7 +117,7 @@ public sealed class FontFace
     /// The pen advance raylib uses for a glyph loaded at <paramref name="pixelSize"/>: font units
     /// times <see cref="Scale"/>, truncated to whole pixels. Blank glyphs other than U+0020 get
     /// 0 from raylib, and so do code points the font lacks; the spaces the backend patches
-    /// (U+3000, U+00A0, U+2002, U+2003, U+2009, U+202F) get the patched width here too.
+    /// (U+3000, U+00A0, U+2001, U+2002, U+2003, U+2009, U+202F) get the patched width here too.
     /// </summary>
     public float Advance(int codepoint, float pixelSize)
     {
@@ -126,7 +126,7 @@ public sealed class FontFace
         // The backend patches every zero advance of these, whether the glyph is blank or missing.
         return codepoint switch
         {
-            0x3000 or 0x2003 => EmAdvance(pixelSize),
+            0x3000 or 0x2003 or 0x2001 => EmAdvance(pixelSize),
             0x2002 => EmAdvance(pixelSize) / 2,
             0x00A0 or 0x202F => SpaceAdvance(pixelSize),
             0x2009 => SpaceAdvance(pixelSize) / 2,

@@ -13,5 +13,7 @@ public static class GameSceneCatalogue
         scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
         scenes.Register(TestScenes.First, TestScenes.BuildFirst);
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
+        Templates.PopupTemplates.Register(engine);
+        TestPopupsScene.Register(engine);
     }
 }

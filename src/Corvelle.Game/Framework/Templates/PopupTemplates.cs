@@ -1,0 +1,182 @@
+using System.Numerics;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Motion;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.UI;
+
+namespace Corvelle.Game.Framework.Templates;
+
+/// <summary>The common dialog in its three sizes and the cover of a locked button, by resource path.</summary>
+public static class PopupTemplates
+{
+    public const string PopUp_CommonS = "Popup/PopUp_CommonS";
+    public const string PopUp_CommonM = "Popup/PopUp_CommonM";
+    public const string PopUp_CommonL = "Popup/PopUp_CommonL";
+
+    private const float OpenLength = 0.25f;
+    private const float CloseLength = 0.2f;
+    private const float Border = 4f;
+    private const float HeaderHeight = 64f;
+    private const float FooterHeight = 96f;
+
+    private static readonly Color Frame = new Color32(31, 42, 68);
+    private static readonly Color Paper = new Color32(250, 246, 236);
+    private static readonly Color Band = new Color32(44, 95, 115);
+    private static readonly Color Accent = new Color32(214, 170, 82);
+    private static readonly Color Ink = new Color32(51, 51, 51);
+    private static readonly Color FooterShade = new Color32(236, 229, 212);
+
+    public static void Register(EngineLoop engine)
+    {
+        var templates = engine.Templates;
+        templates.Register(PopUp_CommonS, () => BuildCommon("PopUp_CommonS", new Vector2(560, 340), 26, new Vector2(168, 60)));
+        templates.Register(PopUp_CommonM, () => BuildCommon("PopUp_CommonM", new Vector2(720, 440), 28, new Vector2(200, 64)));
+        templates.Register(PopUp_CommonL, () => BuildCommon("PopUp_CommonL", new Vector2(880, 560), 28, new Vector2(220, 68)));
+        templates.Register(PopUp_Common.ButtonNoClickPath, BuildButtonNoClick);
+    }
+
+    private static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize)
+    {
+        var root = SceneObject.CreateUI(name);
+        root.RectTransform!.SizeDelta = size;
+        var frame = root.AddComponent<Image>();
+        frame.Color = Frame;
+        root.AddComponent<GroupFader>();
+        var clips = root.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(new AnimationClip(AnimatioPopup.ClipName_PopupOpen)
+            .LocalScale("", (0, new Vector3(0.85f, 0.85f, 1)), (OpenLength, Vector3.One))
+            .GroupAlpha("", (0, 0f), (OpenLength, 1f))
+            .Event(0, nameof(AnimationManager.Animation_Init))
+            .Event(OpenLength, nameof(AnimatioPopup.PopupOpen_Finished)));
+        clips.AddClip(new AnimationClip(AnimatioPopup.ClipName_PopupClose)
+            .LocalScale("", (0, Vector3.One), (CloseLength, new Vector3(0.9f, 0.9f, 1)))
+            .GroupAlpha("", (0, 1f), (CloseLength, 0f))
+            .Event(0, nameof(AnimationManager.Animation_Init))
+            .Event(CloseLength, nameof(AnimatioPopup.PopupClose_Finished)));
+        var animation = root.AddComponent<AnimatioPopup>();
+        var popup = root.AddComponent<PopUp_Common>();
+        popup.AmPopup = animation;
+
+        var inner = size - new Vector2(Border * 2);
+        UiBuilder.Panel(root, "Paper", Vector2.Zero, inner, Paper, takesTaps: true);
+
+        float top = inner.Y / 2;
+        var header = UiBuilder.Panel(root, "HeadeField", new Vector2(0, top - HeaderHeight / 2), new Vector2(inner.X, HeaderHeight), Band);
+        UiBuilder.Panel(header, "Accent", new Vector2(0, -HeaderHeight / 2 + 2), new Vector2(inner.X, 4), Accent);
+        var title = UiBuilder.Label(header, "HeaderText", "", new Vector2(0, 2), new Vector2(inner.X - 48, HeaderHeight - 8), 30, Color.White);
+        title.Shadow = true;
+
+        var footer = UiBuilder.Panel(root, "FooterField", new Vector2(0, -top + FooterHeight / 2), new Vector2(inner.X, FooterHeight), FooterShade);
+        var row = footer.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 28;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var gray = Button(footer, "btnGray", buttonSize, new Color32(128, 134, 146), "btn_close");
+        var blue = Button(footer, "btnBlue", buttonSize, new Color32(52, 116, 196), "btn_cancel");
+        var orange = Button(footer, "btnOrange", buttonSize, new Color32(236, 122, 42), "btn_ok");
+        gray.OnClick.AddListener(popup.Btn_Close_Click);
+        blue.OnClick.AddListener(popup.Btn_No_Click);
+        orange.OnClick.AddListener(popup.Btn_Yes_Click);
+
+        var bodySize = new Vector2(inner.X - 56, inner.Y - HeaderHeight - FooterHeight - 24);
+        var body = SceneObject.CreateUI("BodyField", root);
+        body.RectTransform!.SizeDelta = bodySize;
+        body.RectTransform.AnchoredPosition = new Vector2(0, (FooterHeight - HeaderHeight) / 2);
+        var mainText = BodyText(body, "MainText", bodySize, textSize, TextAnchor.MiddleCenter);
+        var scrollText = ScrollView(body, bodySize, textSize);
+        var field = body.AddComponent<Ui_TextFieldAutoChange>();
+        field.MainText = mainText;
+        field.MainText_Scroll = scrollText;
+        popup._Ui_TextFieldAutoChange = field;
+        var image = UiBuilder.Panel(body, "Image", Vector2.Zero, new Vector2(100, 100), Color.White);
+        image.SetActive(false);
+        return root;
+    }
+
+    private static Button Button(SceneObject footer, string name, Vector2 size, Color color, string labelKey)
+    {
+        var o = UiBuilder.Panel(footer, name, Vector2.Zero, size, color, takesTaps: true);
+        var layout = o.AddComponent<LayoutElement>();
+        layout.PreferredWidth = size.X;
+        layout.PreferredHeight = size.Y;
+        var button = o.AddComponent<Button>();
+        UiBuilder.Panel(o, "Shine", new Vector2(0, size.Y / 2 - 5), new Vector2(size.X - 8, 6), new Color(1, 1, 1, 0.25f));
+        var label = UiBuilder.Label(o, "text", CommonText(labelKey), Vector2.Zero, size - new Vector2(16, 8), 26, Color.White);
+        label.Outline = true;
+        label.OutlineColor = new Color(0, 0, 0, 0.35f);
+        return button;
+    }
+
+    private static EmojiText BodyText(SceneObject parent, string name, Vector2 size, int fontSize, TextAnchor alignment)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.RectTransform!.SizeDelta = size;
+        var text = o.AddComponent<EmojiText>();
+        text.FontSize = fontSize;
+        text.Color = Ink;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        text.LineSpacing = 1.1f;
+        return text;
+    }
+
+    /// <summary>The scrolling copy of the main text: a masked viewport whose content grows with the text.</summary>
+    private static EmojiText ScrollView(SceneObject body, Vector2 size, int fontSize)
+    {
+        var view = SceneObject.CreateUI("Scroll View", body);
+        view.RectTransform!.SizeDelta = size;
+        view.AddComponent<Image>().Color = new Color(0, 0, 0, 0.03f);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var viewport = UiBuilder.Stretched(view, "Viewport");
+        viewport.AddComponent<RectMask>();
+        // the content is the text itself, so it grows to the height the text needs
+        var text = BodyText(viewport, "Content", size, fontSize, TextAnchor.UpperCenter);
+        var rt = text.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(-16, size.Y);
+        text.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = rt;
+        scroll.Viewport = viewport.RectTransform;
+        return text;
+    }
+
+    /// <summary>A grey veil over a locked button that takes its taps.</summary>
+    private static SceneObject BuildButtonNoClick()
+    {
+        var root = SceneObject.CreateUI("ButtonNoClick");
+        var rt = root.RectTransform!;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        var veil = root.AddComponent<Image>();
+        veil.Color = new Color(0.15f, 0.15f, 0.18f, 0.55f);
+        veil.RaycastTarget = true;
+        return root;
+    }
+
+    private static string CommonText(string key)
+    {
+        if (AppCsvData.DictText_Common_Button is null || AppCsvData.DictText_Common_Popup is null)
+        {
+            try
+            {
+                AppCsvData.InitDictionary_DictText_Commons();
+            }
+            catch (FileNotFoundException e)
+            {
+                Log.Error("Common texts not found: " + e.Message);
+            }
+        }
+        return AppCsvData.Get_Common(key);
+    }
+}
