@@ -39,14 +39,20 @@ public class ButtonElastic : Button
     {
         base.OnDisable();
         Tweens.Kill(SceneObject);
-        // its own scale tween targets the transform; left running it would undo the reset
-        scaling?.Kill();
         scaling = null;
         Transform.LocalScale = Vector3.One;
     }
 
-    /// <summary>Another animation of the object (one naming it as target or id) has the scale.</summary>
-    private bool ObjectTweening() => Tweens.IsTweening(SceneObject, playingOnly: true);
+    /// <summary>
+    /// Another animation of the object (one naming it as target or id) is playing. Its own press
+    /// tween does not count, or a release inside the shrink would leave the button small.
+    /// </summary>
+    private bool ObjectTweening()
+    {
+        foreach (var t in Tweens.Find(SceneObject))
+            if (t.IsPlaying && !ReferenceEquals(t, scaling)) return true;
+        return false;
+    }
 
     private void ScaleTo(float scale)
     {
