@@ -1,0 +1,70 @@
+using System.Numerics;
+using Corvelle.Engine.Input;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.UI;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Framework;
+
+/// <summary>A screen with the tap switch, the sound manager and the popup templates, and a panel to open dialogs on.</summary>
+internal sealed class PopupHost : IDisposable
+{
+    public PopupHost()
+    {
+        Host = new GameHost();
+        PopupTemplates.Register(Host.Engine);
+        Host.Engine.Scenes.Register("Popups", _ =>
+        {
+            var holder = new SceneObject("EventSystem");
+            holder.AddComponent<EventSystem>();
+            holder.AddComponent<MainEventSystem>();
+            new SceneObject("Audio").AddComponent<AudioManager>();
+            var canvas = UiBuilder.Canvas("Canvas");
+            UiBuilder.Stretched(canvas, "PopupPanel");
+        });
+        Host.Boot();
+        Host.Tick();
+    }
+
+    public GameHost Host { get; }
+
+    public SceneObject Panel => Host.Get("Canvas/PopupPanel");
+
+    public bool TapsOn => MainEventSystem.Instance!.TapEnabled;
+
+    public List<int> Answers { get; } = new();
+
+    /// <summary>A dialog made from its template, answers recorded, not yet opened.</summary>
+    public PopUp_Common Create(string template = PopupTemplates.PopUp_CommonM)
+    {
+        var popup = UiTools.AddChild(Panel, template).GetComponent<PopUp_Common>()!;
+        popup.AddEventCallback((ExtendedBehaviour.EventCallback_Int)Answers.Add, true);
+        return popup;
+    }
+
+    /// <summary>A dialog opened through its clip, waited for until it takes presses.</summary>
+    public PopUp_Common Open(string template = PopupTemplates.PopUp_CommonM)
+    {
+        var popup = Create(template);
+        popup.AmPopup!.StartPopupOpenAnimation();
+        Host.RunUntil(() => popup.ClickFlg && TapsOn, 2, "the dialog open");
+        return popup;
+    }
+
+    public int Sounds(string name) => Host.Log.Lines.Count(l => l.Text == "--- _PlaySE ::: " + name);
+
+    public void Tap(SceneObject o)
+    {
+        Host.Tap(o);
+        Host.Tick();
+    }
+
+    public static Vector2 Centre(SceneObject o) => GameHost.CentreOf(o);
+
+    public void Dispose() => Host.Dispose();
+}
