@@ -90,10 +90,17 @@ public class RectSoftAlphaMask : Behaviour
     public Material GetDefaultMaterial(Material baseMaterial)
     {
         if (ReferenceEquals(baseMaterial, Material.DefaultUI))
-            return currentMaterial ??= new Material(Shader.Find(Shader.SoftMaskName)!);
+            return currentMaterial ??= Fed(new Material(Shader.Find(Shader.SoftMaskName)!));
         if (baseMaterial.Shader.Name == Shader.GreyName)
-            return greyMaterial ??= new Material(Shader.Find(Shader.GreySoftMaskName)!);
+            return greyMaterial ??= Fed(new Material(Shader.Find(Shader.GreySoftMaskName)!));
         return baseMaterial;
+    }
+
+    // a material made during drawing is drawn before the next update could feed it
+    private Material Fed(Material material)
+    {
+        UpdateMaterial(material);
+        return material;
     }
 
     /// <summary>The world-space bounds of the mask's four corners.</summary>
