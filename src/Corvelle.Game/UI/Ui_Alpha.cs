@@ -21,6 +21,7 @@ public class Ui_Alpha : ExtendedBehaviour
     public SceneObject? goTarget;
     public string? stFunctionName;
     public bool EndDestroyFlg;
+    private bool colourRecorded;
 
     public Color32 Color32RGBA
     {
@@ -28,6 +29,7 @@ public class Ui_Alpha : ExtendedBehaviour
         set
         {
             color32RGBA = value;
+            colourRecorded = true;
             if (ui_img is not null && ui_img) ui_img.Color = value;
         }
     }
@@ -38,13 +40,19 @@ public class Ui_Alpha : ExtendedBehaviour
         set
         {
             color32Alpha = value;
+            RecordColour();
             Color32RGBA = color32RGBA with { A = value };
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => RecordColour();
+
+    // an image given after creation is recorded before the first change, so its colour survives
+    private void RecordColour()
     {
-        if (ui_img is not null && ui_img) color32RGBA = ui_img.Color;
+        if (colourRecorded || ui_img is null || !ui_img) return;
+        color32RGBA = ui_img.Color;
+        colourRecorded = true;
     }
 
     protected override void Start()
