@@ -13,7 +13,7 @@ public class NotificationCenter : Behaviour
 {
     private static readonly EngineStatic<NotificationCenter> defaultCenter = new();
 
-    private readonly Dictionary<string, List<NotificationEvent?>> _notifies = new();
+    internal readonly Dictionary<string, List<NotificationEvent?>> _notifies = new();
 
     public static NotificationCenter? DefaultCenter => defaultCenter.Value;
 
