@@ -42,6 +42,7 @@ public static class InitAppScene
         app.AddComponent<GlobalData>();
         app.AddComponent<MainEventSystem>();
         app.AddComponent<AudioManager>();
+        app.AddComponent<LocalNotify>();
         app.AddComponent<StageDataManager>();
         var manager = app.AddComponent<AppManager>();
         manager.GC_InitPrefs = app.AddComponent<InitPrefs>();
