@@ -43,7 +43,8 @@ internal sealed class ClipCursor
     }
 
     /// <summary>Moves by a signed number of clip seconds, poses the object, then fires the events passed. True when a once-clip ran out.</summary>
-    public bool Step(double delta, ClipWrapMode wrap, SceneObject root, IClipEventSink sink)
+    /// <param name="backward">The direction of a step that does not move (the frame a play starts).</param>
+    public bool Step(double delta, ClipWrapMode wrap, SceneObject root, IClipEventSink sink, bool backward = false)
     {
         double len = Clip.Length;
         Span<Segment> segments = stackalloc Segment[MaxSegments];
@@ -60,7 +61,7 @@ internal sealed class ClipCursor
         }
         else
         {
-            int dir = delta >= 0 ? 1 : -1;
+            int dir = delta > 0 ? 1 : delta < 0 || backward ? -1 : 1;
             if (wrap == ClipWrapMode.PingPong) dir *= pingDirection;
             double remaining = Math.Abs(delta);
             while (true)

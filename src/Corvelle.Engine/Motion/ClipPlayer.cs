@@ -138,7 +138,7 @@ public class ClipPlayer : Behaviour, ICloneAware, IClipDriver, IClipEventSink
         if (state is null || !state.IsPlaying || IsDestroyed) return;
         double delta = frame == playFrame ? 0 : dt * state.Speed;
         int before = version;
-        bool finished = state.Cursor.Step(delta, state.WrapMode, SceneObject, this);
+        bool finished = state.Cursor.Step(delta, state.WrapMode, SceneObject, this, state.Speed < 0);
         if (finished && version == before && ReferenceEquals(state, current))
         {
             state.IsPlaying = false;

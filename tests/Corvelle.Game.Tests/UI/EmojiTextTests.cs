@@ -1,0 +1,115 @@
+using System.Numerics;
+using Corvelle.Engine.Media;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.UI;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.UI;
+
+public class EmojiTextTests
+{
+    private const string Table = """{"datas": [{"key": "[a]", "sprite": "Emoji/emoji_heart"}, {"key": "[b]", "sprite": "Emoji/emoji_star"}, {"key": "[a]", "sprite": "Emoji/emoji_key"}]}""";
+
+    private static (GameHost host, EmojiText text) Make()
+    {
+        var dir = Directory.CreateTempSubdirectory("emoji");
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "EmojiData"));
+        File.WriteAllText(Path.Combine(dir.FullName, "EmojiData", "EmojiData.json"), Table);
+        var host = new GameHost(new GameHostOptions { ContentRoots = [dir.FullName, RepoPaths.Resources] });
+        var canvas = UiBuilder.Canvas("Canvas");
+        var o = SceneObject.CreateUI("Message", canvas);
+        o.RectTransform!.SizeDelta = new Vector2(600, 200);
+        var text = o.AddComponent<EmojiText>();
+        text.FontSize = 31;
+        return (host, text);
+    }
+
+    [Theory]
+    [InlineData("x[a]y", "x\u2001y", new[] { 1 }, new[] { "[a]" })]
+    [InlineData("[a][b]", "\u2001\u2001", new[] { 0, 1 }, new[] { "[a]", "[b]" })]
+    [InlineData("[c]", "[c]", new int[0], new string[0])]
+    [InlineData("[a", "[a", new int[0], new string[0])]
+    [InlineData("[c] [a]", "[c] \u2001", new[] { 4 }, new[] { "[a]" })]
+    [InlineData("[[a]]", "[\u2001]", new[] { 1 }, new[] { "[a]" })]
+    public void TagsOfTheTableBecomePlaceholders(string content, string shown, int[] positions, string[] tags)
+    {
+        var (_, text) = Make();
+        text.text = content;
+        Assert.Equal(shown, text.text);
+        Assert.Equal(positions, text.emojis.Select(e => e.posIndex));
+        Assert.Equal(tags, text.emojis.Select(e => e.des));
+    }
+
+    [Fact]
+    public void ARepeatedKeyKeepsTheFirstPictureAndIsReported()
+    {
+        var (host, _) = Make();
+        Assert.Equal("emoji_heart", EmojiText.data["[a]"]!.Name);
+        Assert.Contains("emoji repeat,key:[a]", host.Log.Errors);
+    }
+
+    [Fact]
+    public void PicturesSitOverTheirPlaceholdersAtTheirNativeSize()
+    {
+        var (host, text) = Make();
+        text.text = "x[a]y[b]";
+        host.Tick(2);
+        Assert.Equal(2, text.SceneObject.ChildCount);
+        var first = text.SceneObject.GetChild(0);
+        Assert.Equal("emoji_heart", first.Name);
+        Assert.Equal("emoji_heart", first.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(new Vector2(32, 32), first.RectTransform!.Size);
+        // the picture starts where the placeholder starts, between the two letters
+        var x = text.Glyphs.First(g => g.Codepoint == 'x').Cell;
+        Assert.Equal(x.XMax + 31 / 2, first.Transform.LocalPosition.X, 3);
+        Assert.Empty(text.verts);
+    }
+
+    [Fact]
+    public void ACustomSizeIsKeptAndPlacedFromThePlaceholderCorner()
+    {
+        var (host, text) = Make();
+        text.mCustomizeEmojiSize = new Vector2(40, 40);
+        text.bFontSizeFit = false;
+        text.text = "[a]";
+        host.Tick(2);
+        var image = text.SceneObject.GetChild(0);
+        Assert.Equal(new Vector2(40, 40), image.RectTransform!.Size);
+        var corner = text.Glyphs[0].Cell;
+        Assert.Equal(corner.X + 20, image.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void FewerEmojisHideTheSurplusPicturesAndAnEmptyTextKeepsThem()
+    {
+        var (host, text) = Make();
+        text.text = "[a][b][a][b][a]";
+        host.Tick(2);
+        Assert.Equal(5, text.SceneObject.ChildCount);
+        text.text = "[b]1[a]2[b]";
+        host.Tick(2);
+        var shown = text.SceneObject.Children.Select(c => c.ActiveSelf).ToArray();
+        Assert.Equal([true, true, true, false, false], shown);
+        Assert.Equal("emoji_star", text.SceneObject.GetChild(0).GetComponent<Image>()!.Sprite!.Name);
+
+        text.text = "";
+        host.Tick(2);
+        Assert.Equal(3, text.emojis.Count);
+        Assert.Equal(3, text.SceneObject.Children.Count(c => c.ActiveSelf));
+
+        text.text = "[c] plain";
+        host.Tick(2);
+        Assert.All(text.SceneObject.Children, c => Assert.False(c.ActiveSelf));
+    }
+
+    [Fact]
+    public void WithoutATableEveryTagStaysText()
+    {
+        using var host = new GameHost(new GameHostOptions { ContentRoots = [Directory.CreateTempSubdirectory("noemoji").FullName] });
+        var text = SceneObject.CreateUI("Message").AddComponent<EmojiText>();
+        text.text = "[a]";
+        Assert.Equal("[a]", text.text);
+        Assert.Contains("_asset is null", host.Log.Errors);
+    }
+}
