@@ -219,6 +219,17 @@ public class NotificationCenterTests
         Assert.Equal(new[] { "Share:none" }, heard);
     }
 
+    [Fact]
+    public void TheBootSceneBringsTheBusThatTheTitleStillHas()
+    {
+        var game = BootedGame.AtTitle();
+        var bus = NotificationCenter.DefaultCenter;
+        Assert.NotNull(bus);
+        Assert.True(bus);
+        Assert.Equal("NotificationCenter", bus.SceneObject.Name);
+        Assert.Single(game.Host.Engine.FindComponents<NotificationCenter>());
+    }
+
     private static IEnumerable<string> Events(NotificationCenter bus) => bus._notifies.Keys;
 
     private static List<NotificationEvent?> Handlers(NotificationCenter bus, string name) => bus._notifies[name];

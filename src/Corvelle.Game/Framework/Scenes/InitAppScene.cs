@@ -31,6 +31,8 @@ public static class InitAppScene
         BuildManagers();
         BuildSceneLoadManager();
         BuildTouchEffect();
+        // an object of its own: a later copy of the bus removes its whole object
+        new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
         new SceneObject("InitScene").AddComponent<InitScene>();
     }
 
