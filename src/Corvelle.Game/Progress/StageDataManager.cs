@@ -21,6 +21,15 @@ public class StageDataManager : ExtendedBehaviour
     /// <summary>The stage being played; set before the change to the game scene.</summary>
     public StageData? mPlayingStageData;
 
+    /// <summary>0 locked, 1 new, 2 open, 3 cleared: the digit at <paramref name="Stage"/> of the chapter's saved progress.</summary>
+    public int GetStatusOfStage(int Chapter, int Stage)
+    {
+        string progress = Engine.Preferences.GetString(PPKey.Stage_Comp(Chapter), "");
+        // a stage past the saved string, or a mark that is no digit, has not been reached
+        if ((uint)Stage >= (uint)progress.Length || !char.IsAsciiDigit(progress[Stage])) return 0;
+        return progress[Stage] - '0';
+    }
+
     protected override void Awake()
     {
         // the first copy stays the manager for the whole run; a later one goes

@@ -14,6 +14,8 @@ public static class GameSceneCatalogue
         scenes.Register(TestScenes.First, TestScenes.BuildFirst);
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
         Templates.PopupTemplates.Register(engine);
+        Templates.SceneManagerTemplates.Register(engine);
         TestPopupsScene.Register(engine);
+        TestSceneManagerScene.Register(engine);
     }
 }

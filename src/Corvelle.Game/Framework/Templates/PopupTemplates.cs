@@ -49,6 +49,7 @@ public static class PopupTemplates
         var clips = root.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         clips.AddClip(new AnimationClip(AnimatioPopup.ClipName_PopupOpen)
+            .LocalPosition("", (0, Vector3.Zero), (OpenLength, Vector3.Zero))
             .LocalScale("", (0, new Vector3(0.85f, 0.85f, 1)), (OpenLength, Vector3.One))
             .GroupAlpha("", (0, 0f), (OpenLength, 1f))
             .Event(0, nameof(AnimationManager.Animation_Init))

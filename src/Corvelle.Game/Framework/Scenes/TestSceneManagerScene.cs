@@ -1,0 +1,114 @@
+using System.Numerics;
+using Corvelle.Engine.Effects;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.Scenes;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+
+namespace Corvelle.Game.Framework.Scenes;
+
+/// <summary>
+/// A small screen with a scene manager (development builds): the camera rig, the four panels and
+/// a notice opened over the dimmed, blurred screen; every answer opens the next notice.
+/// </summary>
+public static class TestSceneManagerScene
+{
+    public const string Name = "Test_SceneManager";
+
+    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        UiBuilder.EventSystem();
+        if (MainEventSystem.Instance is null) new SceneObject("MainEventSystem").AddComponent<MainEventSystem>();
+        LoadCommonTexts();
+
+        var rig = new SceneObject("CameraS");
+        var mainCamera = Camera(rig, "CameraMain", 0);
+        mainCamera.SceneObject.Tag = Corvelle.Engine.UI.Camera.MainCameraTag;
+        mainCamera.SceneObject.AddComponent<BlurEffect>().Enabled = false;
+        var uiCamera = Camera(rig, "CameraUI", 1);
+
+        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
+        main.GetComponent<Canvas>()!.Camera = mainCamera;
+        var mainPanel = UiBuilder.Stretched(main, "Main");
+        BuildRoom(mainPanel);
+        var gameUI = UiBuilder.Stretched(main, "GameUI");
+        UiBuilder.Panel(gameUI, "Bar", new Vector2(0, 290), new Vector2(1136, 60), new Color(0.08f, 0.09f, 0.14f, 0.9f));
+        UiBuilder.Label(gameUI, "SceneTitle", "Test_SceneManager", new Vector2(-380, 290), new Vector2(360, 44), 24, new Color(0.96f, 0.92f, 0.84f));
+
+        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
+        front.GetComponent<Canvas>()!.Camera = uiCamera;
+        var header = UiBuilder.Stretched(front, "HeaderPanel");
+        var popup = UiBuilder.Stretched(front, "Popup");
+        var effect = UiBuilder.Stretched(front, "Effect");
+
+        var holder = new SceneObject("SceneManager");
+        var manager = holder.AddComponent<SceneMainManager>();
+        manager.tfHeaderPanel = header.Transform;
+        manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
+        holder.AddComponent<NoticeOpener>().Manager = manager;
+    }
+
+    private static Camera Camera(SceneObject rig, string name, float depth)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(rig, worldPositionStays: false);
+        o.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = o.AddComponent<Camera>();
+        camera.Depth = depth;
+        return camera;
+    }
+
+    /// <summary>A study at night: the screen the notice dims.</summary>
+    private static void BuildRoom(SceneObject panel)
+    {
+        UiBuilder.Stretched(panel, "Wall").AddComponent<Image>().Color = new Color32(46, 40, 58);
+        UiBuilder.Panel(panel, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(62, 44, 38));
+        UiBuilder.Panel(panel, "Window", new Vector2(-300, 80), new Vector2(260, 300), new Color32(24, 36, 70));
+        UiBuilder.Panel(panel, "Moon", new Vector2(-250, 150), new Vector2(60, 60), new Color32(236, 228, 196));
+        UiBuilder.Panel(panel, "FrameV", new Vector2(-300, 80), new Vector2(10, 300), new Color32(90, 66, 48));
+        UiBuilder.Panel(panel, "FrameH", new Vector2(-300, 80), new Vector2(260, 10), new Color32(90, 66, 48));
+        UiBuilder.Panel(panel, "Shelf", new Vector2(300, 40), new Vector2(320, 360), new Color32(88, 60, 44));
+        for (int i = 0; i < 3; i++)
+            UiBuilder.Panel(panel, "Books" + i, new Vector2(300, 150 - i * 110), new Vector2(280, 70),
+                new Color32((byte)(150 - i * 30), (byte)(60 + i * 25), (byte)(56 + i * 20)));
+        UiBuilder.Panel(panel, "Desk", new Vector2(-40, -150), new Vector2(420, 80), new Color32(110, 78, 54));
+        UiBuilder.Panel(panel, "Lamp", new Vector2(-170, -85), new Vector2(50, 50), new Color32(244, 206, 120));
+    }
+
+    private static void LoadCommonTexts()
+    {
+        if (AppCsvData.DictText_Common_Button is not null && AppCsvData.DictText_Common_Popup is not null) return;
+        try
+        {
+            AppCsvData.InitDictionary_DictText_Commons();
+        }
+        catch (FileNotFoundException e)
+        {
+            Log.Error("Common texts not found: " + e.Message);
+        }
+    }
+
+    /// <summary>Opens the common notices one after the other.</summary>
+    public sealed class NoticeOpener : ExtendedBehaviour
+    {
+        private static readonly string[] Bodies = ["Info_ReloadInternet", "Info_NoNTP", "Info_ChangeDay"];
+
+        public SceneMainManager? Manager;
+        public int Shown;
+
+        protected override void Start() => Open();
+
+        private void Open()
+        {
+            if (Manager is null) return;
+            string body = Bodies[Shown % Bodies.Length];
+            Shown++;
+            Manager.ShowPopupText(SceneMainManager.PopupType.M, AppCsvData.Get_Common("Info_Title"), AppCsvData.Get_Common(body),
+                "btn_close", "btn_cancel", "btn_ok", _ => Wait(0.6f, Open));
+        }
+    }
+}
