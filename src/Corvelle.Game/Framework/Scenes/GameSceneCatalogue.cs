@@ -15,6 +15,7 @@ public static class GameSceneCatalogue
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
         Templates.PopupTemplates.Register(engine);
         Templates.SceneManagerTemplates.Register(engine);
+        Net.Templates.DownloadTemplates.Register(engine);
         TestPopupsScene.Register(engine);
         TestSceneManagerScene.Register(engine);
     }

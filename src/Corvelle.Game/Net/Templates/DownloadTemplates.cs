@@ -1,0 +1,173 @@
+using System.Numerics;
+using Corvelle.Engine.Effects;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.UI;
+
+namespace Corvelle.Game.Net.Templates;
+
+/// <summary>The download waiting views, their tip cell and page dot, and the body of the download question.</summary>
+public static class DownloadTemplates
+{
+    public const string CheckingABView = "CheckingABView";
+    public const string DownloadingABView = DownloadingABViewController.TemplatePath;
+    public const string PopupComfirmAssetBundleDownload = "PopupComfirmAssetBundleDownload";
+
+    public const string BarPicture = "Loading/loading_bar";
+    public const string VelunePicture = "Loading/loading_big_velune";
+    public const string RadevPicture = "Loading/loading_big_radev";
+
+    /// <summary>The bar's sprites draw after the canvas they sit on, so the view's panels never hide them.</summary>
+    public const int BarRenderQueue = Shader.DefaultRenderQueue + 100;
+
+    private const float BarWidth = 640f;
+    private const float BarHeight = 14f;
+    private static readonly Vector2 TipSize = new(600, 210);
+
+    private static readonly Color Shade = new(0.04f, 0.04f, 0.08f, 0.82f);
+    private static readonly Color Paper = new Color32(250, 246, 236);
+    private static readonly Color Frame = new Color32(31, 42, 68);
+    private static readonly Color Accent = new Color32(214, 170, 82);
+    private static readonly Color Ink = new Color32(51, 51, 51);
+    private static readonly Color Track = new Color32(58, 64, 86);
+
+    public static void Register(EngineLoop engine)
+    {
+        var templates = engine.Templates;
+        templates.Register(DownloadingABView, () => BuildView(DownloadingABView));
+        templates.Register(CheckingABView, () => BuildView(CheckingABView));
+        templates.Register(DownloadingABViewController.CellTemplatePath, BuildCell);
+        templates.Register(DownloadingABViewController.DotTemplatePath, BuildDot);
+        templates.Register(PopupComfirmAssetBundleDownload, BuildQuestion);
+    }
+
+    private static SceneObject BuildView(string name)
+    {
+        var root = SceneObject.CreateUI(name);
+        var rt = root.RectTransform!;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        var shade = root.AddComponent<Image>();
+        shade.Color = Shade;
+        shade.RaycastTarget = true;
+        root.AddComponent<GroupFader>();
+        var view = root.AddComponent<DownloadingABViewController>();
+
+        var tips = UiBuilder.Panel(root, "TipsFrame", new Vector2(-170, 50), TipSize + new Vector2(16, 16), Frame);
+        UiBuilder.Panel(tips, "Accent", new Vector2(0, TipSize.Y / 2 + 4), new Vector2(TipSize.X + 16, 4), Accent);
+        var scroll = UiBuilder.Panel(tips, "ScrollView", Vector2.Zero, TipSize, Paper, takesTaps: true);
+        scroll.AddComponent<RectMask>();
+        var content = SceneObject.CreateUI("Content", scroll);
+        var crt = content.RectTransform!;
+        crt.AnchorMin = crt.AnchorMax = new Vector2(0, 0.5f);
+        crt.Pivot = new Vector2(0, 0.5f);
+        crt.SizeDelta = TipSize;
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scrollRect = scroll.AddComponent<ScrollRect>();
+        scrollRect.Content = crt;
+        scrollRect.Viewport = scroll.RectTransform;
+        scrollRect.Vertical = false;
+        scrollRect.Movement = ScrollRect.MovementType.Clamped;
+
+        var dots = SceneObject.CreateUI("PagingContent", root);
+        dots.RectTransform!.AnchoredPosition = new Vector2(-170, -90);
+        dots.RectTransform.SizeDelta = new Vector2(TipSize.X, 20);
+        var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
+        dotRow.Spacing = 12;
+        dotRow.ChildAlignment = TextAnchor.MiddleCenter;
+        dotRow.ChildForceExpandWidth = false;
+        dotRow.ChildForceExpandHeight = false;
+
+        var character = SceneObject.CreateUI("Character", root);
+        character.RectTransform!.AnchoredPosition = new Vector2(330, 10);
+        character.RectTransform.SizeDelta = new Vector2(300, 420);
+        character.AddComponent<Image>().RaycastTarget = true;
+        character.AddComponent<Button>();
+        var atlas = character.AddComponent<UIAtlas>();
+        atlas.SetSprites([Picture("loading_big_velune", VelunePicture), Picture("loading_big_radev", RadevPicture)]);
+        character.AddComponent<UIImageFromAtlas>().Atlas = atlas;
+
+        view.mProgressBar = BuildBar(root);
+        view.mContentView = content;
+        view.mPagingContentView = dots;
+        view.mScrollRect = scroll;
+        view.mCharacterImage = character;
+        return root;
+    }
+
+    private static ProgressBarSpriteMask BuildBar(SceneObject parent)
+    {
+        var bar = SceneObject.CreateUI("ProgressBar", parent);
+        bar.RectTransform!.AnchoredPosition = new Vector2(-60, -240);
+        bar.RectTransform.SizeDelta = new Vector2(BarWidth, 40);
+        var component = bar.AddComponent<ProgressBarSpriteMask>();
+        component._maxWidth = BarWidth;
+        var picture = EngineLoop.Current.Content.Load<Sprite>(BarPicture)!;
+        // pivot on the left end, so scaling in x fills the bar from the left
+        var sprite = new Sprite("loading_bar", picture.Texture, picture.Rect, new Vector2(0, 0.5f), Vector4.Zero);
+        component._imageBackground = BarSprite(bar, "Background", sprite, Track, 1);
+        component._imageForeground = BarSprite(bar, "Foreground", sprite, Accent, 0.999f);
+        var percent = UiBuilder.Label(bar, "Percent", "0%", new Vector2(BarWidth / 2 + 50, 0), new Vector2(90, 32), 24, Color.White);
+        percent.Alignment = TextAnchor.MiddleLeft;
+        component._text = percent;
+        return component;
+    }
+
+    private static SceneObject BarSprite(SceneObject bar, string name, Sprite sprite, Color tint, float height)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(bar, false);
+        o.Transform.LocalPosition = new Vector3(-BarWidth / 2, 0, 0);
+        o.Transform.LocalScale = new Vector3(BarWidth / sprite.Rect.Width, BarHeight * height / sprite.Rect.Height, 1);
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Color = tint;
+        renderer.SharedMaterial = new Material(Shader.Find(Shader.SpriteDefaultName)!) { RenderQueue = BarRenderQueue };
+        return o;
+    }
+
+    private static KeyValuePair<string, Sprite> Picture(string name, string path)
+    {
+        var loaded = EngineLoop.Current.Content.Load<Sprite>(path)!;
+        return new(name, new Sprite(name, loaded.Texture, loaded.Rect, loaded.Pivot, loaded.Border));
+    }
+
+    private static SceneObject BuildCell()
+    {
+        var cell = SceneObject.CreateUI(DownloadingABViewController.CellTemplatePath);
+        cell.RectTransform!.SizeDelta = TipSize;
+        var layout = cell.AddComponent<LayoutElement>();
+        layout.PreferredWidth = TipSize.X;
+        layout.PreferredHeight = TipSize.Y;
+        var text = UiBuilder.Label(cell, DownloadingABViewController.CellTextName, "", Vector2.Zero, TipSize - new Vector2(60, 40), 24, Ink);
+        text.Alignment = TextAnchor.MiddleCenter;
+        return cell;
+    }
+
+    private static SceneObject BuildDot()
+    {
+        var dot = SceneObject.CreateUI(DownloadingABViewController.DotTemplatePath);
+        dot.RectTransform!.SizeDelta = new Vector2(12, 12);
+        dot.AddComponent<Image>().Color = Accent;
+        var layout = dot.AddComponent<LayoutElement>();
+        layout.PreferredWidth = 12;
+        layout.PreferredHeight = 12;
+        return dot;
+    }
+
+    private static SceneObject BuildQuestion()
+    {
+        var body = SceneObject.CreateUI(PopupComfirmAssetBundleDownload);
+        body.RectTransform!.SizeDelta = new Vector2(500, 150);
+        var text = UiBuilder.Label(body, "MainText", "追加データ（%s）を@ダウンロードします。@よろしいですか？".Replace('@', '\n'),
+            Vector2.Zero, new Vector2(500, 150), 26, Ink);
+        text.Alignment = TextAnchor.MiddleCenter;
+        return body;
+    }
+}
