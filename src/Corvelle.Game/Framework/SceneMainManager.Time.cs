@@ -13,6 +13,7 @@ public partial class SceneMainManager
     private static readonly string[] DayChangeScenes = [SceneName.Home, SceneName.Gallery, SceneName.StageSelect, SceneName.Gacha, SceneName.MiniGame];
 
     private bool dayCheckForgotten;
+    private PopUp_Common? retryDialog;
 
     // ---- network-time guard
 
@@ -67,10 +68,23 @@ public partial class SceneMainManager
 
     private void ShowRetryDialog(string tag, bool returnToTitle)
     {
+        // a second failing request while the dialog is up refills it: a stacked copy would stay
+        // hidden behind the overlay once the time came, with nothing left to close it
+        if (retryDialog is { } shown && shown && goPopupList.Contains(shown.SceneObject))
+        {
+            FillRetryDialog(shown, tag, returnToTitle);
+            return;
+        }
         if (!Recursion) PopupClose(false, false);
         Recursion = true;
         var popup = PopupCreate<PopUp_Common>("PopUp_CommonS");
         if (popup is null) return;
+        retryDialog = popup;
+        FillRetryDialog(popup, tag, returnToTitle);
+    }
+
+    private void FillRetryDialog(PopUp_Common popup, string tag, bool returnToTitle)
+    {
         popup.ALLDefautoObjectHide();
         popup.SetText_HeaderText(popup.LoadPopupCommonCSV("Info_Title"));
         popup.SetText_MainText(popup.LoadPopupCommonCSV(tag));
