@@ -17,6 +17,8 @@ public static class GameSceneCatalogue
         Templates.SceneManagerTemplates.Register(engine);
         Net.Templates.DownloadTemplates.Register(engine);
         TestPopupsScene.Register(engine);
+        Templates.HeaderTemplates.Register(engine);
+        TestHeaderScene.Register(engine);
         TestSceneManagerScene.Register(engine);
     }
 }
