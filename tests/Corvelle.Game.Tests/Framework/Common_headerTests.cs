@@ -332,4 +332,18 @@ public class Common_headerTests
         var e = Assert.Throws<InvalidOperationException>(() => h.Header.InitHeader());
         Assert.Contains(Common_header.PATH_Pt, e.Message);
     }
+
+    [Fact]
+    public void TheTestSceneOpensTheHeaderFromTheCatalogueAndShowsWhatItsButtonsReport()
+    {
+        using var host = new GameHost();
+        GameSceneCatalogue.Register(host.Engine);
+        host.Engine.Boot(TestHeaderScene.Name);
+        host.RunFor(0.5);
+        const string header = "Canvas/HeaderPanel/Common_header(Clone)/";
+        Assert.Equal(TestHeaderScene.Name, host.Text(header + "HeaderS/Text_SceneName"));
+        host.Tap(header + Common_header.PATH_Back);
+        host.Tick();
+        Assert.Equal("0", host.Text("Canvas/Pressed"));
+    }
 }

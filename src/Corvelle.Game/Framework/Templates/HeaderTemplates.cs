@@ -98,7 +98,9 @@ public static class HeaderTemplates
     private static void BuildMini(SceneObject root, UIAtlas atlas)
     {
         var bar = Group(root, "HeaderS_Mini", Vector2.Zero, new Vector2(1136, MiniHeight));
-        UiBuilder.Panel(bar, "Bar", Vector2.Zero, new Vector2(1136, MiniHeight), MiniBar, takesTaps: true);
+        // the bar reaches up to the screen's top edge above its 290.5 centre
+        float reach = 320f - Common_header.HeaderPosY;
+        UiBuilder.Panel(bar, "Bar", new Vector2(0, (reach - MiniHeight / 2) / 2), new Vector2(1136, reach + MiniHeight / 2), MiniBar, takesTaps: true);
         UiBuilder.Panel(bar, "Accent", new Vector2(0, -MiniHeight / 2 + 1.5f), new Vector2(1136, 3), Accent);
         var title = UiBuilder.Label(bar, "Text_SceneName", "", new Vector2(-400, 0), new Vector2(300, 40), 24, Color.White);
         title.Alignment = TextAnchor.MiddleLeft;
@@ -109,7 +111,8 @@ public static class HeaderTemplates
         Balance(plate, "common_header_stone", new Vector2(88, 0), 170, atlas, "common_header_stone", null, framed: false);
 
         var info = UiBuilder.Panel(bar, "odekake_header_txt", new Vector2(300, 0), new Vector2(480, 36), Paper);
-        var text = UiBuilder.Label(info, "Text", "", Vector2.Zero, new Vector2(456, 32), 20, Ink);
+        var text = UiBuilder.Label(info, "Text", "", Vector2.Zero, new Vector2(456, 36), 20, Ink);
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.Alignment = TextAnchor.MiddleLeft;
         info.SetActive(false);
         bar.SetActive(false);
@@ -124,8 +127,10 @@ public static class HeaderTemplates
         Icon(group, "Icon", new Vector2(left + 22, 0), atlas, iconSprite);
         float textRight = onTap is null ? width / 2 - 12 : width / 2 - 40;
         float textLeft = left + 42;
-        var text = UiBuilder.Label(group, "Text", "0", new Vector2((textLeft + textRight) / 2, 0), new Vector2(textRight - textLeft, 34), 24, Color.White);
+        var text = UiBuilder.Label(group, "Text", "0", new Vector2((textLeft + textRight) / 2, 0), new Vector2(textRight - textLeft, PlateHeight), 24, Color.White);
         text.Alignment = TextAnchor.MiddleRight;
+        // a tall face's line is higher than the plate: the digits must not be cut away
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.Outline = true;
         text.OutlineColor = new Color(0, 0, 0, 0.45f);
         if (onTap is not null)
