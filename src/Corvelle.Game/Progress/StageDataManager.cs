@@ -21,6 +21,20 @@ public class StageDataManager : ExtendedBehaviour
     /// <summary>The stage being played; set before the change to the game scene.</summary>
     public StageData? mPlayingStageData;
 
+    /// <summary>The gallery's stills; filled by the gallery's tables.</summary>
+    public List<StillData> mListStillCSV = new();
+
+    /// <summary>The gallery's home backgrounds; filled by the gallery's tables.</summary>
+    public List<BackgroundData> mListBackgroundCSV = new();
+
+    /// <summary>Until the gallery's saved states exist, the rows keep the states they were given.</summary>
+    public void UpdateStatusOfListStillAndBGData()
+    {
+    }
+
+    /// <summary>The status of the true-route stage 12-38.</summary>
+    public StageStatus GetStatusOfTrueRoute() => (StageStatus)GetStatusOfStage(12, 38);
+
     /// <summary>0 locked, 1 new, 2 open, 3 cleared: the digit at <paramref name="Stage"/> of the chapter's saved progress.</summary>
     public int GetStatusOfStage(int Chapter, int Stage)
     {

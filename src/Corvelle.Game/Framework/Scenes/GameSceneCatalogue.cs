@@ -20,5 +20,6 @@ public static class GameSceneCatalogue
         Templates.HeaderTemplates.Register(engine);
         TestHeaderScene.Register(engine);
         TestSceneManagerScene.Register(engine);
+        TestLoadingScene.Register(engine);
     }
 }

@@ -15,7 +15,8 @@ public static class DownloadTemplates
     public const string DownloadingABView = DownloadingABViewController.TemplatePath;
     public const string PopupComfirmAssetBundleDownload = "PopupComfirmAssetBundleDownload";
 
-    public const string BarPicture = "Loading/loading_bar";
+    public const string BarTrackPicture = "Loading/loading_bar_track";
+    public const string BarFillPicture = "Loading/loading_bar_fill";
     public const string VelunePicture = "Loading/loading_big_velune";
     public const string RadevPicture = "Loading/loading_big_radev";
 
@@ -23,7 +24,6 @@ public static class DownloadTemplates
     public const int BarRenderQueue = Shader.DefaultRenderQueue + 100;
 
     private const float BarWidth = 640f;
-    private const float BarHeight = 14f;
     private static readonly Vector2 TipSize = new(600, 210);
 
     private static readonly Color Shade = new(0.04f, 0.04f, 0.08f, 0.82f);
@@ -31,7 +31,6 @@ public static class DownloadTemplates
     private static readonly Color Frame = new Color32(31, 42, 68);
     private static readonly Color Accent = new Color32(214, 170, 82);
     private static readonly Color Ink = new Color32(51, 51, 51);
-    private static readonly Color Track = new Color32(58, 64, 86);
 
     public static void Register(EngineLoop engine)
     {
@@ -59,21 +58,7 @@ public static class DownloadTemplates
         var tips = UiBuilder.Panel(root, "TipsFrame", new Vector2(-170, 50), TipSize + new Vector2(16, 16), Frame);
         UiBuilder.Panel(tips, "Accent", new Vector2(0, TipSize.Y / 2 + 4), new Vector2(TipSize.X + 16, 4), Accent);
         var scroll = UiBuilder.Panel(tips, "ScrollView", Vector2.Zero, TipSize, Paper, takesTaps: true);
-        scroll.AddComponent<RectMask>();
-        var content = SceneObject.CreateUI("Content", scroll);
-        var crt = content.RectTransform!;
-        crt.AnchorMin = crt.AnchorMax = new Vector2(0, 0.5f);
-        crt.Pivot = new Vector2(0, 0.5f);
-        crt.SizeDelta = TipSize;
-        var row = content.AddComponent<HorizontalLayoutGroup>();
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scrollRect = scroll.AddComponent<ScrollRect>();
-        scrollRect.Content = crt;
-        scrollRect.Viewport = scroll.RectTransform;
-        scrollRect.Vertical = false;
-        scrollRect.Movement = ScrollRect.MovementType.Clamped;
+        var content = UiBuilder.Stretched(scroll, "Content");
 
         var dots = SceneObject.CreateUI("PagingContent", root);
         dots.RectTransform!.AnchoredPosition = new Vector2(-170, -90);
@@ -83,6 +68,11 @@ public static class DownloadTemplates
         dotRow.ChildAlignment = TextAnchor.MiddleCenter;
         dotRow.ChildForceExpandWidth = false;
         dotRow.ChildForceExpandHeight = false;
+        var pager = scroll.AddComponent<DownloadTipsPager>();
+        pager.Pages = content;
+        pager.Dots = dots;
+        pager.DotOn = Accent;
+        pager.DotOff = new Color(1, 1, 1, 0.3f);
 
         var character = SceneObject.CreateUI("Character", root);
         character.RectTransform!.AnchoredPosition = new Vector2(330, 10);
@@ -108,26 +98,27 @@ public static class DownloadTemplates
         bar.RectTransform.SizeDelta = new Vector2(BarWidth, 40);
         var component = bar.AddComponent<ProgressBarSpriteMask>();
         component._maxWidth = BarWidth;
-        var picture = EngineLoop.Current.Content.Load<Sprite>(BarPicture)!;
-        // pivot on the left end, so scaling in x fills the bar from the left
-        var sprite = new Sprite("loading_bar", picture.Texture, picture.Rect, new Vector2(0, 0.5f), Vector4.Zero);
-        component._imageBackground = BarSprite(bar, "Background", sprite, Track, 1);
-        component._imageForeground = BarSprite(bar, "Foreground", sprite, Accent, 0.999f);
-        var percent = UiBuilder.Label(bar, "Percent", "0%", new Vector2(BarWidth / 2 + 50, 0), new Vector2(90, 32), 24, Color.White);
-        percent.Alignment = TextAnchor.MiddleLeft;
+        // the bar's fades set the sprites' colour to white, so the pictures carry their own colours
+        component._imageBackground = BarSprite(bar, "Background", BarTrackPicture, 1);
+        component._imageForeground = BarSprite(bar, "Foreground", BarFillPicture, 0);
+        var percent = UiBuilder.Label(bar, "Percent", "0%", new Vector2(BarWidth / 2 - 45, 26), new Vector2(90, 32), 22, Color.White);
+        percent.Alignment = TextAnchor.MiddleRight;
         component._text = percent;
         return component;
     }
 
-    private static SceneObject BarSprite(SceneObject bar, string name, Sprite sprite, Color tint, float height)
+    /// <summary>The picture is the bar's full width: the bar sets the foreground's x scale to the progress.</summary>
+    private static SceneObject BarSprite(SceneObject bar, string name, string path, float filled)
     {
+        var picture = EngineLoop.Current.Content.Load<Sprite>(path)!;
+        // pivot on the left end, so scaling in x fills the bar from the left
+        var sprite = new Sprite(name, picture.Texture, picture.Rect, new Vector2(0, 0.5f), Vector4.Zero);
         var o = new SceneObject(name);
         o.SetParent(bar, false);
-        o.Transform.LocalPosition = new Vector3(-BarWidth / 2, 0, 0);
-        o.Transform.LocalScale = new Vector3(BarWidth / sprite.Rect.Width, BarHeight * height / sprite.Rect.Height, 1);
+        o.Transform.LocalPosition = new Vector3(-sprite.Rect.Width / 2, 0, 0);
+        o.Transform.LocalScale = new Vector3(filled, 1, 1);
         var renderer = o.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.Color = tint;
         renderer.SharedMaterial = new Material(Shader.Find(Shader.SpriteDefaultName)!) { RenderQueue = BarRenderQueue };
         return o;
     }
