@@ -1,0 +1,114 @@
+using System.IO.Compression;
+using Corvelle.Engine.Input;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.Scenes;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Net;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Net;
+
+/// <summary>
+/// The booted game over the test services, at the title, with the bundle downloader and the
+/// network-time manager kept across scenes and a bundle folder of its own on the server.
+/// </summary>
+internal sealed class BundleGame : IDisposable
+{
+    private readonly NetServices net;
+
+    public BundleGame(NetServices net, Action<EngineRegistry>? scenes = null)
+    {
+        this.net = net;
+        Host = net.Host();
+        GameSceneCatalogue.Register(Host.Engine);
+        scenes?.Invoke(new EngineRegistry(Host));
+        Host.Engine.Scenes.Loaded += (scene, _) => Loads.Add(scene.Name);
+        Host.Boot();
+        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.Title, 3, "the title");
+        Folder = "g" + Guid.NewGuid().ToString("N")[..8];
+        Downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+        Host.Tick();
+        Downloader.baseURL = AssetBundleBase.Combine(net.Services.BundleUrl.ToString(), Folder + "/Android");
+        Loads.Clear();
+    }
+
+    public GameHost Host { get; }
+
+    public AssetBundleDownloader Downloader { get; }
+
+    public string Folder { get; }
+
+    public List<string> Loads { get; } = new();
+
+    public SceneLoadManager Loader => SceneLoadManager.Instance!;
+
+    public SceneMainManager Manager => SceneMainManager.Current!;
+
+    /// <summary>Serves a bundle of exactly <paramref name="bytes"/> bytes (at least a few hundred) and lists it with its CRC.</summary>
+    public byte[] Serve(string name, int bytes = 400)
+    {
+        var data = SizedZip(name, bytes);
+        net.Write($"AssetBundles/{Folder}/Android/{name}", data);
+        Downloader.mCRCDict![name] = BundleFiles.Crc(data);
+        return data;
+    }
+
+    /// <summary>Downloads the bundles before the test, so they are current and loaded.</summary>
+    public void Fetch(params string[] names)
+    {
+        bool done = false;
+        Downloader.DownloadAssetBundle(names, (_, complete, error) =>
+        {
+            Assert.Null(error);
+            done |= complete;
+        });
+        Host.RunUntil(() => done, 10, "the download of " + string.Join(", ", names));
+    }
+
+    /// <summary>The common dialog on top of the stack, or null.</summary>
+    public PopUp_Common? Dialog => Manager.goPopupList.Count > 0 ? Manager.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+
+    public string DialogText(string path) => Dialog!.SceneObject.FindChild(path)!.GetComponent<Corvelle.Engine.UI.Text>()!.Value;
+
+    /// <summary>Waits for the dialog to open, then taps one of its buttons ("btnOrange", "btnBlue", "btnGray").</summary>
+    public void Answer(string button)
+    {
+        Host.RunUntil(() => Dialog is not null, 10, "a dialog");
+        Host.RunFor(0.5);
+        Host.Tap(Dialog!.SceneObject.FindChild("FooterField/" + button)!);
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>A stored zip of exactly the given size, different for every name.</summary>
+    internal static byte[] SizedZip(string name, int bytes)
+    {
+        byte[] Make(int payload)
+        {
+            var fill = new byte[Math.Max(0, payload)];
+            new Random(name.GetHashCode()).NextBytes(fill);
+            using var memory = new MemoryStream();
+            using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                using var entry = zip.CreateEntry("data.bin", CompressionLevel.NoCompression).Open();
+                entry.Write(fill);
+            }
+            return memory.ToArray();
+        }
+        int overhead = Make(0).Length;
+        var data = Make(bytes - overhead);
+        Assert.Equal(bytes, data.Length);
+        return data;
+    }
+
+    /// <summary>Lets a test register scenes before boot.</summary>
+    internal sealed class EngineRegistry(GameHost host)
+    {
+        public void Scene(string name, Action<Scene> build) => host.Engine.Scenes.Register(name, build);
+
+        public GameHost Host => host;
+    }
+}
