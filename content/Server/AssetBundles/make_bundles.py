@@ -8,6 +8,34 @@ import pathlib
 import zipfile
 import zlib
 
+
+# the demo story's first stage in the 27-column script format: tag, speaker, text, ...,
+# 18 BGM, 19 voice, 20 background, 23 still
+STORY_HEADER = ["Tag", "Speaker", "Text", "Face", "Pos", "Effect", "Wait", "Select1", "Select2", "Select3",
+                "Jump1", "Jump2", "Jump3", "Item", "Memo", "Damage", "Shake", "Flash", "BGM", "Voice",
+                "Background", "Fade", "SE", "Still", "Movie", "Custom", "Note"]
+
+
+def story_row(tag, speaker, text, bgm="", voice="", background="", still=""):
+    row = [""] * len(STORY_HEADER)
+    row[0], row[1], row[2] = tag, speaker, text
+    row[18], row[19], row[20], row[23] = bgm, voice, background, still
+    return ",".join(row)
+
+
+STORY_1_1 = "\n".join([
+    ",".join(STORY_HEADER),
+    story_row("s1", "ヴェルーネ", "雨の音がやまない。@この館に来てから、ずっとだ。", bgm="tansaku", voice="ms_1_001", background="hall_night"),
+    story_row("s2", "ラデフ", "足元に気をつけて。@床板が一枚、浮いている。", voice="ms_1_002", background="roka2"),
+    story_row("s3", "ヴェルーネ", "……この傷、新しい。", still="still_1_1"),
+    story_row("s4", "", "（静かになった。）", bgm="no"),
+    story_row("s5", "ラデフ", "書斎も見ておこう。", bgm="0", voice="ms_1_003", background="study"),
+]) + "\n"
+
+
+def placeholder(name, kind):
+    return {name + ".txt": f"{kind} of the demo story, held as a placeholder until its art exists\n"}
+
 FOLDER = "1"  # the bundle folder that version.json names for the application version
 BUNDLES = {
     "item": {
@@ -16,6 +44,17 @@ BUNDLES = {
     "sample_csv": {
         "Csv/JP/Sample.csv": "tag,text\nhello,こんにちは\nbye,さようなら\n",
     },
+    "chap1_csv": {
+        "Csv/JP/MainStory/1-1.csv": STORY_1_1,
+    },
+    "chap1_img": placeholder("still_1_1", "still"),
+    "chap1_voice": placeholder("ms_1_001", "voice"),
+    "bgm_tansaku_1": placeholder("tansaku_1", "music"),
+    "bgm_tansaku_2": placeholder("tansaku_2", "music"),
+    "bg_hall": placeholder("hall_night", "background"),
+    "bg_study": placeholder("study", "background"),
+    "bg_roka2": placeholder("roka2", "background"),
+    "bg_roka3": placeholder("roka3", "background"),
 }
 
 here = pathlib.Path(__file__).resolve().parent

@@ -56,6 +56,13 @@ internal sealed class BundleGame : IDisposable
         return data;
     }
 
+    /// <summary>Serves a bundle that the checksum list names and that is already current (its CRC saved).</summary>
+    public void ServeQuiet(string name)
+    {
+        Serve(name);
+        Host.Engine.Preferences.SetString(AssetBundleBase.CrcKeyPrefix + name, Downloader.mCRCDict![name].ToString());
+    }
+
     /// <summary>Downloads the bundles before the test, so they are current and loaded.</summary>
     public void Fetch(params string[] names)
     {
@@ -69,7 +76,8 @@ internal sealed class BundleGame : IDisposable
     }
 
     /// <summary>The common dialog on top of the stack, or null.</summary>
-    public PopUp_Common? Dialog => Manager.goPopupList.Count > 0 ? Manager.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    public PopUp_Common? Dialog =>
+        SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
 
     public string DialogText(string path) => Dialog!.SceneObject.FindChild(path)!.GetComponent<Corvelle.Engine.UI.Text>()!.Value;
 
