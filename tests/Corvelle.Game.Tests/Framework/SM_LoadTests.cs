@@ -297,4 +297,25 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         Arrive(game, SceneName.Title);
         Assert.DoesNotContain(SceneName.Home, game.Loads);
     }
+
+    [Theory]
+    [InlineData(SceneName.MiniGame)]
+    [InlineData(SceneName.Title)]
+    public void WithTheBackgroundLoadTheTargetIsPreparedWhileTheBundlesComeAndStillArrives(string target)
+    {
+        using var game = Game();
+        foreach (var name in new[] { "bgm_odekake", "minigame_img", "minigame_csv", "minigame_voice" }) game.Serve(name);
+        game.Host.Engine.Scenes.Loaded += (scene, _) =>
+        {
+            if (scene.Name == SceneLoadManager.SceneName_Load) game.Host.Engine.FindComponent<SM_Load>()!.LoadSceneAsyncFlg = true;
+        };
+        game.Loader.LoadScene(target == SceneName.Title ? SceneName.Home : SceneName.Title);
+        Arrive(game, target == SceneName.Title ? SceneName.Home : SceneName.Title);
+
+        game.Loader.LoadScene(target);
+        if (target == SceneName.MiniGame) game.Answer("btnOrange");
+        Arrive(game, target);
+        Assert.Equal(target == SceneName.MiniGame, game.Host.Log.Contains("--- LoadScene NextScene : True ---"));
+        Assert.Empty(game.Host.Log.Errors);
+    }
 }
