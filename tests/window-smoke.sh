@@ -25,6 +25,11 @@ xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Demo --frames 90 --
 python3 "$check" "$out/plain.png" || fail "the screenshot is not a drawn frame"
 read -r light plain_sum < <(python3 "$check" "$out/plain.png" --region 428 345 280 70)
 [ "$light" -gt 50 ] || fail "the button's text is not drawn"
+# the demo's masked rule shows inside its mask (x 418-718) and nowhere beside it
+read -r light _ < <(python3 "$check" "$out/plain.png" --region 468 323 200 5)
+[ "$light" -eq 0 ] || fail "the masked rule is not drawn inside its mask"
+read -r light _ < <(python3 "$check" "$out/plain.png" --region 250 323 150 5)
+[ "$light" -eq 750 ] || fail "the masked rule is drawn outside its mask"
 
 # 3. resize the window, then click the button where it now stands
 cat > "$out/click.sh" <<'SH'

@@ -26,6 +26,11 @@ public static class DemoScene
         UiBuilder.Label(card, "English", "On a rainy night, the detective knocked on the manor's door.", new Vector2(0, 10), new Vector2(780, 40), 20,
             new Color(0.25f, 0.22f, 0.26f));
 
+        // a rule cut by a mask to the middle of a wider line: the window check looks for its ends
+        var rule = UiBuilder.Panel(card, "Rule", new Vector2(0, -45), new Vector2(300, 6), Color.Clear);
+        rule.AddComponent<RectMask>();
+        UiBuilder.Panel(rule, "Line", Vector2.Zero, new Vector2(700, 6), new Color(0.45f, 0.16f, 0.2f));
+
         var buttonPanel = UiBuilder.Panel(card, "Button", new Vector2(0, -100), new Vector2(280, 70), new Color(0.2f, 0.42f, 0.6f), takesTaps: true);
         var label = UiBuilder.Label(buttonPanel, "Label", ButtonText, Vector2.Zero, new Vector2(260, 60), 26, Color.White);
         var button = buttonPanel.AddComponent<Button>();

@@ -117,7 +117,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var c = item.Clip;
             if (c.Width <= 0 || c.Height <= 0) return;
-            RL.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            // raylib takes the scissor's top-left corner with y down, as everything else it draws
+            int top = (int)MathF.Floor(Canvas.ReferenceHeight - c.YMax);
+            RL.BeginScissorMode((int)MathF.Floor(c.X), top, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
         var material = item.Graphic.MaterialForRendering;
         switch (materials.Begin(item, material))
