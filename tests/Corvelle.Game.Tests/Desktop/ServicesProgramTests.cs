@@ -48,9 +48,11 @@ public sealed partial class ServicesProgramTests : IDisposable
         using var p = Start(frames: long.MaxValue / 2);
         try
         {
+            // the settings line follows the services line, so wait for both
             string? line = null;
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while ((line = LogLines().FirstOrDefault(l => l.StartsWith(Marker))) is null && !p.HasExited && DateTime.UtcNow < deadline)
+            while (((line = LogLines().FirstOrDefault(l => l.StartsWith(Marker))) is null || !LogLines().Any(l => l.StartsWith("settings: ")))
+                   && !p.HasExited && DateTime.UtcNow < deadline)
                 await Task.Delay(50);
             Assert.NotNull(line);
 
