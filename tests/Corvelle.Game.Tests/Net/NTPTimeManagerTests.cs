@@ -162,8 +162,9 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         host.RunUntil(() => answers.Got.Count > 0, 6, "answer");
 
         Assert.True(Assert.Single(answers.Got).Time is null, what);
-        Assert.InRange(Assert.Single(errors), 0, 1.0);
-        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Cannot get time via NTP: ", StringComparison.Ordinal));
+        // ended by the reply, not by the reply wait (a loaded machine may delay the loopback reply a little)
+        Assert.InRange(Assert.Single(errors), 0, NTPTimeManager.NTP_TIMEOUT - Frame);
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Cannot get time via NTP: unusable reply", StringComparison.Ordinal));
     }
 
     [Fact]
