@@ -98,29 +98,18 @@ public class ImagEffectBlur : Behaviour
 
     private IEnumerator IE_BlurPlay()
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
-        {
-            elapsed = (float)(Clock.Time - start);
-            SetSize(blurStartSize + elapsed / (IE_Time / blurEndSize));
-            yield return null;
-        }
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetSize(blurStartSize + elapsed / (IE_Time / blurEndSize)));
         SetSize(blurEndSize);
     }
 
     private IEnumerator IE_BlurReverse()
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed =>
         {
-            elapsed = (float)(Clock.Time - start);
             float v = blurEndSize - elapsed / (IE_Time / blurEndSize);
             SetSize(v);
             Log.Info("blurSize:" + v.ToString(CultureInfo.InvariantCulture));
-            yield return null;
-        }
+        });
         SetSize(0f);
         BlurOptimizedEnable = false;
     }

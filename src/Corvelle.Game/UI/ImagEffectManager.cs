@@ -174,32 +174,20 @@ public class ImagEffectManager : Behaviour
         IE_VACADataEND(false);
     }
 
-    // each ramp tests the elapsed time of its previous step, so its last frame may overshoot by one step
     private IEnumerator IE_BlurPlay()
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
-        {
-            elapsed = (float)(Clock.Time - start);
-            SetStrength(blurStartSize + elapsed / (IE_Time / blurEndSize));
-            yield return null;
-        }
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetStrength(blurStartSize + elapsed / (IE_Time / blurEndSize)));
         SetStrength(blurEndSize);
     }
 
     private IEnumerator IE_BlurReverse()
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed =>
         {
-            elapsed = (float)(Clock.Time - start);
             float v = blurEndSize - elapsed / (IE_Time / blurEndSize);
             SetStrength(v);
             Log.Info("blurSize:" + v.ToString(CultureInfo.InvariantCulture));
-            yield return null;
-        }
+        });
         SetStrength(0f);
         BlurOptimizedEnable = false;
     }
@@ -225,14 +213,7 @@ public class ImagEffectManager : Behaviour
 
     private IEnumerator IE_VACAReverse(float mKouka)
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
-        {
-            elapsed = (float)(Clock.Time - start);
-            SetIntensity(mKouka - elapsed / (IE_Time / mKouka));
-            yield return null;
-        }
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetIntensity(mKouka - elapsed / (IE_Time / mKouka)));
         SetIntensity(0f);
     }
 

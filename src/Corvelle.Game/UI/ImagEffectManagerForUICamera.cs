@@ -80,27 +80,13 @@ public class ImagEffectManagerForUICamera : Behaviour
 
     private IEnumerator IE_VACAPlay()
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
-        {
-            elapsed = (float)(Clock.Time - start);
-            SetIntensity(elapsed / IE_Time);
-            yield return null;
-        }
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetIntensity(elapsed / IE_Time));
         SetIntensity(vacaEndSize);
     }
 
     private IEnumerator IE_VACAReverse()
     {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
-        {
-            elapsed = (float)(Clock.Time - start);
-            SetIntensity(vacaEndSize - elapsed / IE_Time);
-            yield return null;
-        }
+        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetIntensity(vacaEndSize - elapsed / IE_Time));
         SetIntensity(vacaStartSize);
     }
 
