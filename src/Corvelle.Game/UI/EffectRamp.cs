@@ -21,4 +21,13 @@ internal static class EffectRamp
             yield return null;
         }
     }
+
+    /// <summary>A ramp, a wait in scaled seconds, an optional second ramp, then the finishing step.</summary>
+    public static IEnumerator Then(IEnumerator ramp, float wait, IEnumerator? second, Action finish)
+    {
+        yield return ramp;
+        yield return WaitFor.Seconds(wait);
+        if (second is not null) yield return second;
+        finish();
+    }
 }

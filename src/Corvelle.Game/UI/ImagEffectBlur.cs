@@ -74,27 +74,11 @@ public class ImagEffectBlur : Behaviour
         if (handle.IsRunning) IE_BlurData = handle;
     }
 
-    private IEnumerator IE_BlurPing(float mWait)
-    {
-        yield return IE_BlurPlay();
-        yield return WaitFor.Seconds(mWait);
-        yield return IE_BlurReverse();
-        IE_BlurDataEND(false);
-    }
+    private IEnumerator IE_BlurPing(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, IE_BlurReverse(), () => IE_BlurDataEND(false));
 
-    private IEnumerator IE_BlurOnePlay(float mWait)
-    {
-        yield return IE_BlurPlay();
-        yield return WaitFor.Seconds(mWait);
-        IE_BlurDataEND(true);
-    }
+    private IEnumerator IE_BlurOnePlay(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, null, () => IE_BlurDataEND(true));
 
-    private IEnumerator IE_BlurOnePlayReverse(float mWait)
-    {
-        yield return IE_BlurReverse();
-        yield return WaitFor.Seconds(mWait);
-        IE_BlurDataEND(false);
-    }
+    private IEnumerator IE_BlurOnePlayReverse(float mWait) => EffectRamp.Then(IE_BlurReverse(), mWait, null, () => IE_BlurDataEND(false));
 
     private IEnumerator IE_BlurPlay()
     {

@@ -138,41 +138,15 @@ public class ImagEffectManager : Behaviour
         if (handle.IsRunning) IE_VACAData = handle;
     }
 
-    private IEnumerator IE_BlurPing(float mWait)
-    {
-        yield return IE_BlurPlay();
-        yield return WaitFor.Seconds(mWait);
-        yield return IE_BlurReverse();
-        IE_BlurDataEND(false);
-    }
+    private IEnumerator IE_BlurPing(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, IE_BlurReverse(), () => IE_BlurDataEND(false));
 
-    private IEnumerator IE_BlurOnePlay(float mWait)
-    {
-        yield return IE_BlurPlay();
-        yield return WaitFor.Seconds(mWait);
-        IE_BlurDataEND(true);
-    }
+    private IEnumerator IE_BlurOnePlay(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, null, () => IE_BlurDataEND(true));
 
-    private IEnumerator IE_BlurOnePlayReverse(float mWait)
-    {
-        yield return IE_BlurReverse();
-        yield return WaitFor.Seconds(mWait);
-        IE_BlurDataEND(false);
-    }
+    private IEnumerator IE_BlurOnePlayReverse(float mWait) => EffectRamp.Then(IE_BlurReverse(), mWait, null, () => IE_BlurDataEND(false));
 
-    private IEnumerator IE_VACAOnePlay(float mWait, float mKouka)
-    {
-        yield return IE_VACAPlay(mKouka);
-        yield return WaitFor.Seconds(mWait);
-        IE_VACADataEND(true);
-    }
+    private IEnumerator IE_VACAOnePlay(float mWait, float mKouka) => EffectRamp.Then(IE_VACAPlay(mKouka), mWait, null, () => IE_VACADataEND(true));
 
-    private IEnumerator IE_VACAOnePlayReverse(float mWait, float mKouka)
-    {
-        yield return IE_VACAReverse(mKouka);
-        yield return WaitFor.Seconds(mWait);
-        IE_VACADataEND(false);
-    }
+    private IEnumerator IE_VACAOnePlayReverse(float mWait, float mKouka) => EffectRamp.Then(IE_VACAReverse(mKouka), mWait, null, () => IE_VACADataEND(false));
 
     private IEnumerator IE_BlurPlay()
     {

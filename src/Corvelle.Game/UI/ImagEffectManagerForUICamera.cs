@@ -64,19 +64,9 @@ public class ImagEffectManagerForUICamera : Behaviour
         if (handle.IsRunning) IE_VACAData = handle;
     }
 
-    private IEnumerator IE_VACAOnePlay(float mWait)
-    {
-        yield return IE_VACAPlay();
-        yield return WaitFor.Seconds(mWait);
-        IE_VACADataEND(true);
-    }
+    private IEnumerator IE_VACAOnePlay(float mWait) => EffectRamp.Then(IE_VACAPlay(), mWait, null, () => IE_VACADataEND(true));
 
-    private IEnumerator IE_VACAOnePlayReverse(float mWait)
-    {
-        yield return IE_VACAReverse();
-        yield return WaitFor.Seconds(mWait);
-        IE_VACADataEND(false);
-    }
+    private IEnumerator IE_VACAOnePlayReverse(float mWait) => EffectRamp.Then(IE_VACAReverse(), mWait, null, () => IE_VACADataEND(false));
 
     private IEnumerator IE_VACAPlay()
     {
