@@ -18,17 +18,20 @@ internal static class PopupFrame
     public static readonly Color Band = new Color32(44, 95, 115);
     public static readonly Color Ink = new Color32(51, 51, 51);
     public static readonly Color FooterShade = new Color32(236, 229, 212);
+    public static readonly Color Accent = new Color32(214, 170, 82);
 
-    public static (SceneObject Root, T Popup) Build<T>(string name, Vector2 size, string header) where T : PopUpManager, new()
+    /// <summary>
+    /// The group fader and the open and close clips every popup plays: opening moves in from
+    /// <paramref name="openFrom"/> and grows from <paramref name="openScale"/> while fading in; closing shrinks a little and fades out.
+    /// </summary>
+    public static void AddClips(SceneObject root, Vector3 openFrom, Vector3 openScale)
     {
-        var root = SceneObject.CreateUI(name);
-        root.RectTransform!.SizeDelta = size;
-        root.AddComponent<Image>().Color = Frame;
         root.AddComponent<GroupFader>();
         var clips = root.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
         clips.AddClip(new AnimationClip(AnimatioPopup.ClipName_PopupOpen)
-            .LocalPosition("", (0, new Vector3(0, 640, 0)), (OpenLength, Vector3.Zero))
+            .LocalPosition("", (0, openFrom), (OpenLength, Vector3.Zero))
+            .LocalScale("", (0, openScale), (OpenLength, Vector3.One))
             .GroupAlpha("", (0, 0f), (OpenLength, 1f))
             .Event(0, nameof(AnimationManager.Animation_Init))
             .Event(OpenLength, nameof(AnimatioPopup.PopupOpen_Finished)));
@@ -37,6 +40,14 @@ internal static class PopupFrame
             .GroupAlpha("", (0, 1f), (CloseLength, 0f))
             .Event(0, nameof(AnimationManager.Animation_Init))
             .Event(CloseLength, nameof(AnimatioPopup.PopupClose_Finished)));
+    }
+
+    public static (SceneObject Root, T Popup) Build<T>(string name, Vector2 size, string header) where T : PopUpManager, new()
+    {
+        var root = SceneObject.CreateUI(name);
+        root.RectTransform!.SizeDelta = size;
+        root.AddComponent<Image>().Color = Frame;
+        AddClips(root, openFrom: new Vector3(0, 640, 0), openScale: Vector3.One);
         var animation = root.AddComponent<AnimatioPopup>();
         var popup = root.AddComponent<T>();
         popup.AmPopup = animation;

@@ -17,18 +17,16 @@ public static class PopupTemplates
     public const string PopUp_CommonM = "Popup/PopUp_CommonM";
     public const string PopUp_CommonL = "Popup/PopUp_CommonL";
 
-    private const float OpenLength = 0.25f;
-    private const float CloseLength = 0.2f;
     private const float Border = 4f;
     private const float HeaderHeight = 64f;
     private const float FooterHeight = 96f;
 
-    private static readonly Color Frame = new Color32(31, 42, 68);
-    private static readonly Color Paper = new Color32(250, 246, 236);
-    private static readonly Color Band = new Color32(44, 95, 115);
-    private static readonly Color Accent = new Color32(214, 170, 82);
-    private static readonly Color Ink = new Color32(51, 51, 51);
-    private static readonly Color FooterShade = new Color32(236, 229, 212);
+    private static readonly Color Frame = PopupFrame.Frame;
+    private static readonly Color Paper = PopupFrame.Paper;
+    private static readonly Color Band = PopupFrame.Band;
+    private static readonly Color Accent = PopupFrame.Accent;
+    private static readonly Color Ink = PopupFrame.Ink;
+    private static readonly Color FooterShade = PopupFrame.FooterShade;
 
     public static void Register(EngineLoop engine)
     {
@@ -45,20 +43,7 @@ public static class PopupTemplates
         root.RectTransform!.SizeDelta = size;
         var frame = root.AddComponent<Image>();
         frame.Color = Frame;
-        root.AddComponent<GroupFader>();
-        var clips = root.AddComponent<ClipPlayer>();
-        clips.PlayAutomatically = false;
-        clips.AddClip(new AnimationClip(AnimatioPopup.ClipName_PopupOpen)
-            .LocalPosition("", (0, Vector3.Zero), (OpenLength, Vector3.Zero))
-            .LocalScale("", (0, new Vector3(0.85f, 0.85f, 1)), (OpenLength, Vector3.One))
-            .GroupAlpha("", (0, 0f), (OpenLength, 1f))
-            .Event(0, nameof(AnimationManager.Animation_Init))
-            .Event(OpenLength, nameof(AnimatioPopup.PopupOpen_Finished)));
-        clips.AddClip(new AnimationClip(AnimatioPopup.ClipName_PopupClose)
-            .LocalScale("", (0, Vector3.One), (CloseLength, new Vector3(0.9f, 0.9f, 1)))
-            .GroupAlpha("", (0, 1f), (CloseLength, 0f))
-            .Event(0, nameof(AnimationManager.Animation_Init))
-            .Event(CloseLength, nameof(AnimatioPopup.PopupClose_Finished)));
+        PopupFrame.AddClips(root, openFrom: Vector3.Zero, openScale: new Vector3(0.85f, 0.85f, 1));
         var animation = root.AddComponent<AnimatioPopup>();
         var popup = root.AddComponent<PopUp_Common>();
         popup.AmPopup = animation;
