@@ -63,16 +63,8 @@ public class TweenFx_CommonAnimations : Behaviour
     }
 
     /// <summary><paramref name="mDelay"/> is not used: the elements start <see cref="Delay"/> apart from the call.</summary>
-    public float DoFadeInAnimation(SceneObject[] mTargetObjects, float mDelay = 0f)
-    {
-        for (int i = 0; i < mTargetObjects.Length; i++)
-        {
-            var o = mTargetObjects[i];
-            Log.Info(i + " > " + o.Name);
-            DoFadeInAnimation(o, Delay * i);
-        }
-        return ListTime(mTargetObjects.Length);
-    }
+    public float DoFadeInAnimation(SceneObject[] mTargetObjects, float mDelay = 0f) =>
+        Staggered(mTargetObjects, (o, delay) => DoFadeInAnimation(o, delay));
 
     public float DoFadeOutAnimation(GroupFader mCanvasGroup, float mDelay = 0f)
     {
@@ -88,16 +80,8 @@ public class TweenFx_CommonAnimations : Behaviour
         return FadeTime + mDelay;
     }
 
-    public float DoFadeOutAnimation(SceneObject[] mTargetObjects, float mDelay = 0f)
-    {
-        for (int i = 0; i < mTargetObjects.Length; i++)
-        {
-            var o = mTargetObjects[i];
-            Log.Info(i + " > " + o.Name);
-            DoFadeOutAnimation(o, Delay * i);
-        }
-        return ListTime(mTargetObjects.Length);
-    }
+    public float DoFadeOutAnimation(SceneObject[] mTargetObjects, float mDelay = 0f) =>
+        Staggered(mTargetObjects, (o, delay) => DoFadeOutAnimation(o, delay));
 
     /// <summary>Each element rises by <see cref="MovePos"/> into its place while it fades in; <paramref name="MoveLeft"/> is not used.</summary>
     public float DoInAnimation_Horizontal(SceneObject[] mArrayImageButton, bool MoveLeft = true)
@@ -134,5 +118,16 @@ public class TweenFx_CommonAnimations : Behaviour
         var group = o.GetComponent<GroupFader>();
         if (group is null) Log.Error($"TweenFx_CommonAnimations: {o.Path} has no group fader");
         return group;
+    }
+
+    /// <summary>Runs an animation on each object, <see cref="Delay"/> apart, and answers when the last one ends.</summary>
+    private float Staggered(SceneObject[] objects, Func<SceneObject, float, float> animate)
+    {
+        for (int i = 0; i < objects.Length; i++)
+        {
+            Log.Info(i + " > " + objects[i].Name);
+            animate(objects[i], Delay * i);
+        }
+        return ListTime(objects.Length);
     }
 }
