@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
@@ -93,7 +92,7 @@ public static class PopupTemplates
         layout.PreferredHeight = size.Y;
         var button = o.AddComponent<Button>();
         UiBuilder.Panel(o, "Shine", new Vector2(0, size.Y / 2 - 5), new Vector2(size.X - 8, 6), new Color(1, 1, 1, 0.25f));
-        var label = UiBuilder.Label(o, "text", CommonText(labelKey), Vector2.Zero, size - new Vector2(16, 8), 26, Color.White);
+        var label = UiBuilder.Label(o, "text", PopupTexts.Common(labelKey), Vector2.Zero, size - new Vector2(16, 8), 26, Color.White);
         label.Outline = true;
         label.OutlineColor = new Color(0, 0, 0, 0.35f);
         return button;
@@ -148,21 +147,5 @@ public static class PopupTemplates
         veil.Color = new Color(0.15f, 0.15f, 0.18f, 0.55f);
         veil.RaycastTarget = true;
         return root;
-    }
-
-    private static string CommonText(string key)
-    {
-        if (AppCsvData.DictText_Common_Button is null || AppCsvData.DictText_Common_Popup is null)
-        {
-            try
-            {
-                AppCsvData.InitDictionary_DictText_Commons();
-            }
-            catch (FileNotFoundException e)
-            {
-                Log.Error("Common texts not found: " + e.Message);
-            }
-        }
-        return AppCsvData.Get_Common(key);
     }
 }
