@@ -21,11 +21,7 @@ public static class LoadSceneTemplate
     {
         // taps stay off through a scene change; the manager lets them through only to answer its dialogs
         UiBuilder.EventSystem().Enabled = false;
-        var rig = new SceneObject("CameraS");
-        var mainCamera = Camera(rig, "CameraMain", 0);
-        mainCamera.SceneObject.Tag = Corvelle.Engine.UI.Camera.MainCameraTag;
-        mainCamera.SceneObject.AddComponent<BlurEffect>().Enabled = false;
-        var uiCamera = Camera(rig, "CameraUI", 1);
+        var (mainCamera, uiCamera) = CameraRig();
 
         var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         main.GetComponent<Canvas>()!.Camera = mainCamera;
@@ -46,6 +42,16 @@ public static class LoadSceneTemplate
         manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
         if (manager is SM_Load load) load.cgCommonBg = common;
         return manager;
+    }
+
+    /// <summary>The scene managers' camera rig "CameraS": the main camera (tagged, with its blur off) and the UI camera above it.</summary>
+    internal static (Camera Main, Camera Ui) CameraRig()
+    {
+        var rig = new SceneObject("CameraS");
+        var mainCamera = Camera(rig, "CameraMain", 0);
+        mainCamera.SceneObject.Tag = Corvelle.Engine.UI.Camera.MainCameraTag;
+        mainCamera.SceneObject.AddComponent<BlurEffect>().Enabled = false;
+        return (mainCamera, Camera(rig, "CameraUI", 1));
     }
 
     private static Camera Camera(SceneObject rig, string name, float depth)

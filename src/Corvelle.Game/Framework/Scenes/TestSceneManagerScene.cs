@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine.Effects;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
@@ -25,11 +24,7 @@ public static class TestSceneManagerScene
         if (MainEventSystem.Instance is null) new SceneObject("MainEventSystem").AddComponent<MainEventSystem>();
         LoadCommonTexts();
 
-        var rig = new SceneObject("CameraS");
-        var mainCamera = Camera(rig, "CameraMain", 0);
-        mainCamera.SceneObject.Tag = Corvelle.Engine.UI.Camera.MainCameraTag;
-        mainCamera.SceneObject.AddComponent<BlurEffect>().Enabled = false;
-        var uiCamera = Camera(rig, "CameraUI", 1);
+        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
 
         var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         main.GetComponent<Canvas>()!.Camera = mainCamera;
@@ -50,16 +45,6 @@ public static class TestSceneManagerScene
         manager.tfHeaderPanel = header.Transform;
         manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
         holder.AddComponent<NoticeOpener>().Manager = manager;
-    }
-
-    private static Camera Camera(SceneObject rig, string name, float depth)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(rig, worldPositionStays: false);
-        o.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var camera = o.AddComponent<Camera>();
-        camera.Depth = depth;
-        return camera;
     }
 
     /// <summary>A study at night: the screen the notice dims.</summary>
