@@ -6,6 +6,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.UI.Effects;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)

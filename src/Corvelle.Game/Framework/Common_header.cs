@@ -4,7 +4,8 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Motion;
+using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Framework;
 

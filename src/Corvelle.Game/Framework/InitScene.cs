@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework;
 

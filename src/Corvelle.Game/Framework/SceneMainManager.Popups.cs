@@ -6,6 +6,9 @@ using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.UI;
+using Corvelle.Game.UI.Effects;
+using Corvelle.Game.UI.Motion;
+using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Framework;
 

@@ -3,6 +3,8 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.UI;
+using Corvelle.Game.UI.Images;
+using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Net;
 

@@ -1,5 +1,6 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.Foundation;
 

@@ -4,6 +4,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Tests.Foundation;
 

@@ -1,6 +1,7 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Tests.Foundation;
 

@@ -9,6 +9,7 @@ using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Tests.Framework;
 

@@ -116,7 +116,7 @@ public class PopUpManagerTests
         var template = popups.Host.Engine.Templates.Get(PopupTemplates.PopUp_CommonS)!;
         var root = UiTools_AddChildWithPopup(popups, template);
         var popup = root.AddComponent<StayingPopup>();
-        popup.AmPopup = root.GetComponent<Corvelle.Game.UI.AnimatioPopup>();
+        popup.AmPopup = root.GetComponent<Corvelle.Game.UI.Motion.AnimatioPopup>();
         // the report goes to the first popup of the object; take the template's away
         SceneObject.DestroyImmediate(root.GetComponent<PopUp_Common>()!);
         popups.Host.Tick();

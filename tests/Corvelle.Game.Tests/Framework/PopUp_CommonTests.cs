@@ -4,7 +4,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Texts;
 
 namespace Corvelle.Game.Tests.Framework;
 

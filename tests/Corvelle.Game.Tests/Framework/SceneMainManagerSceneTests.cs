@@ -1,6 +1,7 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Tests.Framework;
 

@@ -10,7 +10,6 @@ using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;

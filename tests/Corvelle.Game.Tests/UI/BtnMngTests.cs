@@ -1,9 +1,9 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
 using Corvelle.Game.UI.MyBtnLib;
 using static Corvelle.Game.UI.MyBtnLib.BtnData;
+using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.UI;
 

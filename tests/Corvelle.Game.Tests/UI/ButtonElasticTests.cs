@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Texts;
 
 namespace Corvelle.Game.Tests.UI;
 

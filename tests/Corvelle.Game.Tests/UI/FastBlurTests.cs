@@ -1,8 +1,8 @@
 using System.Numerics;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Tests.UI;
 

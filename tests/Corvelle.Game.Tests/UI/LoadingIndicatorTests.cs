@@ -1,7 +1,7 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -1,6 +1,8 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Motion;
+using Corvelle.Game.UI.Markers;
 
 namespace Corvelle.Game.Tests.UI;
 

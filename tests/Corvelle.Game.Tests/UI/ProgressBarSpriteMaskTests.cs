@@ -1,8 +1,8 @@
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Tests.UI;
 

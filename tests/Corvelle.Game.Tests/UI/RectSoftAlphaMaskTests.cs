@@ -3,7 +3,7 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Lists;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Tests.UI;
 

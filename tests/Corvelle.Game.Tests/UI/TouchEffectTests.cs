@@ -4,7 +4,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Tests.Framework;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Tests.UI;
 

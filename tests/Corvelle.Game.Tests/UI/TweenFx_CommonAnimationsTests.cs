@@ -1,8 +1,8 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Tests.UI;
 

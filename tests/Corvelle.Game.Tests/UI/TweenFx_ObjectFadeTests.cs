@@ -2,8 +2,8 @@ using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Lists;
 
 namespace Corvelle.Game.Tests.UI;
 

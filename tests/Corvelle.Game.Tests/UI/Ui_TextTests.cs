@@ -1,8 +1,9 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
 using Corvelle.Testing;
+using Corvelle.Game.UI.Texts;
+using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Corvelle.Game.UI.Texts;
+using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Foundation.Extensions;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Foundation.MyDebug;
 

@@ -6,6 +6,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.UI;
+using Corvelle.Game.UI.Texts;
 
 namespace Corvelle.Game.Framework.Popups;
 

@@ -7,7 +7,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Progress;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework.Scenes;
 

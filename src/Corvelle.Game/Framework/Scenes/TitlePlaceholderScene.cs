@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework.Scenes;
 

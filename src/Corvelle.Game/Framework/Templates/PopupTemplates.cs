@@ -5,7 +5,8 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Motion;
+using Corvelle.Game.UI.Texts;
 
 namespace Corvelle.Game.Framework.Templates;
 

@@ -3,7 +3,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Framework.Templates;
 

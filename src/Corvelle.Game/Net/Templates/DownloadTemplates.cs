@@ -4,7 +4,8 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI;
+using Corvelle.Game.UI.Images;
+using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Net.Templates;
 

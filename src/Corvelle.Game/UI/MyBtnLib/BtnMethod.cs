@@ -1,6 +1,7 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using static Corvelle.Game.UI.MyBtnLib.BtnData;
+using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.UI.MyBtnLib;
 

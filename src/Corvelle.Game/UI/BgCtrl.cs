@@ -1,8 +1,0 @@
-using Corvelle.Engine.Objects;
-
-namespace Corvelle.Game.UI;
-
-/// <summary>A scene component with nothing to do.</summary>
-public class BgCtrl : Behaviour
-{
-}

@@ -1,0 +1,6 @@
+using Corvelle.Engine.Objects;
+
+namespace Corvelle.Game.UI.Markers;
+
+/// <summary>A marker that templates carry; it does nothing.</summary>
+public class Order3 : Behaviour;

@@ -1,0 +1,9 @@
+using Corvelle.Engine.Objects;
+
+namespace Corvelle.Game.UI.Markers;
+
+/// <summary>A marker that templates carry; it does nothing.</summary>
+public class OrderRigidbody : Behaviour
+{
+    public int i;
+}

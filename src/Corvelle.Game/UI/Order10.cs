@@ -1,6 +1,0 @@
-using Corvelle.Engine.Objects;
-
-namespace Corvelle.Game.UI;
-
-/// <summary>A marker that templates carry; it does nothing.</summary>
-public class Order10 : Behaviour;

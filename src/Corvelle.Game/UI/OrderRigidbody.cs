@@ -1,9 +1,0 @@
-using Corvelle.Engine.Objects;
-
-namespace Corvelle.Game.UI;
-
-/// <summary>A marker that templates carry; it does nothing.</summary>
-public class OrderRigidbody : Behaviour
-{
-    public int i;
-}

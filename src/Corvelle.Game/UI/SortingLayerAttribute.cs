@@ -1,5 +1,0 @@
-namespace Corvelle.Game.UI;
-
-/// <summary>Marks an editor field that names a sorting layer.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class SortingLayerAttribute : Attribute;

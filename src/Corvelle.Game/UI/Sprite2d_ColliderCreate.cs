@@ -1,8 +1,0 @@
-using Corvelle.Engine.Objects;
-
-namespace Corvelle.Game.UI;
-
-/// <summary>A marker that scenes carry; it has no behaviour.</summary>
-public class Sprite2d_ColliderCreate : Behaviour
-{
-}

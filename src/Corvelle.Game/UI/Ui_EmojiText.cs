@@ -1,4 +1,0 @@
-namespace Corvelle.Game.UI;
-
-/// <summary>Marks an emoji text; the presets of <see cref="Ui_Text"/> apply.</summary>
-public class Ui_EmojiText : Ui_Text;
