@@ -28,8 +28,8 @@ public class PopUp_CommonTests
     }
 
     [Theory]
-    [InlineData(PopupTemplates.PopUp_CommonS, 2)]
-    [InlineData(PopupTemplates.PopUp_CommonM, 4)]
+    [InlineData(PopupTemplates.PopUp_CommonS, 3)]
+    [InlineData(PopupTemplates.PopUp_CommonM, 5)]
     [InlineData(PopupTemplates.PopUp_CommonL, 8)]
     public void EachSizeShowsItsLinesPlainWithinTheMarginsOfItsWell(string template, int lines)
     {

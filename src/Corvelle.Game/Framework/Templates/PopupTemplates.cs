@@ -17,17 +17,22 @@ public static class PopupTemplates
     public const string PopUp_CommonS = "Popup/PopUp_CommonS";
     public const string PopUp_CommonM = "Popup/PopUp_CommonM";
     public const string PopUp_CommonL = "Popup/PopUp_CommonL";
+    public const string Popup_Notice = "Popup/Popup_Notice";
+    public const string NoticeIconPath = "Emoji/emoji_star";
+
+    private const float NoticeSlide = 0.3f;
 
     /// <summary>Room kept between the body's well and its text, on each side.</summary>
-    public static readonly Vector2 TextMargin = new(24, 16);
+    public static readonly Vector2 TextMargin = new(24, 12);
 
     public static void Register(EngineLoop engine)
     {
         var templates = engine.Templates;
         templates.Register(PopUp_CommonS, () => BuildCommon("PopUp_CommonS", new Vector2(560, 340), 26, new Vector2(168, 60)));
         templates.Register(PopUp_CommonM, () => BuildCommon("PopUp_CommonM", new Vector2(720, 440), 28, new Vector2(200, 64)));
-        templates.Register(PopUp_CommonL, () => BuildCommon("PopUp_CommonL", new Vector2(880, 600), 26, new Vector2(220, 68)));
+        templates.Register(PopUp_CommonL, () => BuildCommon("PopUp_CommonL", new Vector2(880, 600), 28, new Vector2(220, 68)));
         templates.Register(PopUp_Common.ButtonNoClickPath, BuildButtonNoClick);
+        templates.Register(Popup_Notice, BuildNotice);
     }
 
     private static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize)
@@ -54,7 +59,7 @@ public static class PopupTemplates
         blue.OnClick.AddListener(popup.Btn_No_Click);
         orange.OnClick.AddListener(popup.Btn_Yes_Click);
 
-        var bodySize = new Vector2(inner.X - 48, inner.Y - PopupFrame.HeaderHeight - PopupFrame.FooterHeight - 32);
+        var bodySize = new Vector2(inner.X - 48, inner.Y - PopupFrame.HeaderHeight - PopupFrame.FooterHeight - 24);
         var body = SceneObject.CreateUI("BodyField", root);
         body.RectTransform!.SizeDelta = bodySize;
         body.RectTransform.AnchoredPosition = new Vector2(0, (PopupFrame.FooterHeight - PopupFrame.HeaderHeight) / 2);
@@ -118,6 +123,58 @@ public static class PopupTemplates
         // the scroll view takes the drags that land on the well
         view.GetComponent<Image>()!.RaycastTarget = true;
         return text;
+    }
+
+    /// <summary>
+    /// The notice banner: a dark plate with a gold edge holding either an icon and its text
+    /// ("IconSetField") or the text alone ("TextField"); its clip slides the three down into place
+    /// while fading in, and plays backward to leave.
+    /// </summary>
+    private static SceneObject BuildNotice()
+    {
+        var size = new Vector2(560, 104);
+        var root = SceneObject.CreateUI("Popup_Notice");
+        root.RectTransform!.SizeDelta = size;
+        root.AddComponent<GroupFader>().BlocksTaps = false;
+        var plate = PopupFrame.Rounded(root, "Plate", Vector2.Zero, size, PopupFrame.Frame.WithAlpha(0.94f), "popup_frame").SceneObject;
+        UiBuilder.Panel(plate, "Accent", new Vector2(0, -size.Y / 2 + 6), new Vector2(size.X - 28, 3), PopupFrame.Accent);
+
+        var iconField = SceneObject.CreateUI("IconSetField", root);
+        iconField.RectTransform!.SizeDelta = size;
+        var icon = SceneObject.CreateUI("icon", iconField);
+        icon.RectTransform!.AnchoredPosition = new Vector2(-size.X / 2 + 52, 2);
+        var picture = icon.AddComponent<Image>();
+        picture.Sprite = root.Engine.Content.Load<Sprite>(NoticeIconPath);
+        picture.RaycastTarget = false;
+        icon.RectTransform.SizeDelta = new Vector2(48, 48);
+        NoticeText(iconField, new Vector2(36, 2), new Vector2(size.X - 136, size.Y - 16), TextAnchor.MiddleLeft);
+
+        var textField = SceneObject.CreateUI("TextField", root);
+        textField.RectTransform!.SizeDelta = size;
+        NoticeText(textField, new Vector2(0, 2), new Vector2(size.X - 48, size.Y - 16), TextAnchor.MiddleCenter);
+
+        var clips = root.AddComponent<ClipPlayer>();
+        clips.PlayAutomatically = false;
+        var above = new Vector3(0, 48, 0);
+        clips.AddClip(new AnimationClip(AnimatioPopupNotice.ClipName_PopupNotice)
+            .LocalPosition("Plate", (0, above), (NoticeSlide, Vector3.Zero))
+            .LocalPosition("IconSetField", (0, above), (NoticeSlide, Vector3.Zero))
+            .LocalPosition("TextField", (0, above), (NoticeSlide, Vector3.Zero))
+            .GroupAlpha("", (0, 0f), (NoticeSlide, 1f))
+            .Event(0, nameof(AnimationManager.Animation_Init))
+            .Event(NoticeSlide, nameof(AnimationManager.Animation_Finished)));
+        root.AddComponent<AnimatioPopupNotice>();
+        return root;
+    }
+
+    private static void NoticeText(SceneObject field, Vector2 at, Vector2 size, TextAnchor alignment)
+    {
+        var text = UiBuilder.Label(field, "text", "", at, size, 24, Color.White);
+        text.Alignment = alignment;
+        text.LineSpacing = 1.05f;
+        text.Shadow = true;
+        text.ShadowDistance = new Vector2(0, -2);
+        text.ShadowColor = new Color(0, 0, 0, 0.4f);
     }
 
     /// <summary>A grey veil over a locked button that takes its taps.</summary>
