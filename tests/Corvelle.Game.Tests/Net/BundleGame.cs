@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
@@ -50,7 +49,7 @@ internal sealed class BundleGame : IDisposable
     /// <summary>Serves a bundle of exactly <paramref name="bytes"/> bytes (at least a few hundred) and lists it with its CRC.</summary>
     public byte[] Serve(string name, int bytes = 400)
     {
-        var data = SizedZip(name, bytes);
+        var data = BundleFiles.SizedZip(name, bytes);
         net.Write($"AssetBundles/{Folder}/Android/{name}", data);
         Downloader.mCRCDict![name] = BundleFiles.Crc(data);
         return data;
@@ -90,27 +89,6 @@ internal sealed class BundleGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    /// <summary>A stored zip of exactly the given size, different for every name.</summary>
-    internal static byte[] SizedZip(string name, int bytes)
-    {
-        byte[] Make(int payload)
-        {
-            var fill = new byte[Math.Max(0, payload)];
-            new Random(name.GetHashCode()).NextBytes(fill);
-            using var memory = new MemoryStream();
-            using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-            {
-                using var entry = zip.CreateEntry("data.bin", CompressionLevel.NoCompression).Open();
-                entry.Write(fill);
-            }
-            return memory.ToArray();
-        }
-        int overhead = Make(0).Length;
-        var data = Make(bytes - overhead);
-        Assert.Equal(bytes, data.Length);
-        return data;
-    }
 
     /// <summary>Lets a test register scenes before boot.</summary>
     internal sealed class EngineRegistry(GameHost host)

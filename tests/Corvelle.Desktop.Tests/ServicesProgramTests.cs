@@ -3,7 +3,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Corvelle.Testing;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 /// <summary>The built program with its in-process local services, run headless in its own process.</summary>
 public sealed partial class ServicesProgramTests : IDisposable
