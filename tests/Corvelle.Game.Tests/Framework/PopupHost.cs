@@ -11,13 +11,12 @@ using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;
 
-/// <summary>A screen with the tap switch, the sound manager and the popup templates, and a panel to open dialogs on.</summary>
+/// <summary>The started game opened at a screen of the tap switch, the sound manager and a panel to open dialogs on.</summary>
 internal sealed class PopupHost : IDisposable
 {
     public PopupHost()
     {
-        Host = new GameHost();
-        PopupTemplates.Register(Host.Engine);
+        Host = GameHost.PrepareGame();
         Host.Engine.Scenes.Register("Popups", _ =>
         {
             var holder = new SceneObject("EventSystem");
@@ -27,7 +26,7 @@ internal sealed class PopupHost : IDisposable
             var canvas = UiBuilder.Canvas("Canvas");
             UiBuilder.Stretched(canvas, "PopupPanel");
         });
-        Host.Boot();
+        Host.Engine.Boot("Popups");
         Host.Tick();
     }
 

@@ -20,8 +20,7 @@ internal sealed class BundleGame : IDisposable
     public BundleGame(NetServices net, Action<EngineRegistry>? scenes = null)
     {
         this.net = net;
-        Host = net.Host();
-        GameSceneCatalogue.Register(Host.Engine);
+        Host = GameHost.PrepareGame(new GameHostOptions { Services = net });
         scenes?.Invoke(new EngineRegistry(Host));
         Host.Engine.Scenes.Loaded += (scene, _) => Loads.Add(scene.Name);
         Host.Boot();
