@@ -74,6 +74,15 @@ public sealed class GameHost : IDisposable
         throw new ArgumentException($"no scene named {scene}", nameof(scene));
     }
 
+    /// <summary>The game started like <see cref="BootGame"/> and opened at a screen of the test's own, registered after the game's scenes.</summary>
+    public static GameHost AtScene(string scene, Action<Scene> build, GameHostOptions? options = null)
+    {
+        var host = PrepareGame(options);
+        host.Engine.Scenes.Register(scene, build);
+        host.Engine.Boot(scene);
+        return host;
+    }
+
     /// <summary>
     /// The game's start-up in the program's order, short of loading the first scene: saved data in a
     /// folder of its own, the settings (pointed at <see cref="GameHostOptions.Services"/>) and the

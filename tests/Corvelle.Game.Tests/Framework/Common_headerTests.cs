@@ -20,8 +20,7 @@ public class Common_headerTests
     {
         public HeaderHost()
         {
-            Host = GameHost.PrepareGame();
-            Host.Engine.Scenes.Register("Header", _ =>
+            Host = GameHost.AtScene("Header", _ =>
             {
                 UiBuilder.EventSystem();
                 InitAppScene.BuildManagers();
@@ -29,7 +28,6 @@ public class Common_headerTests
                 var panel = UiBuilder.Stretched(canvas, "HeaderPanel");
                 UiTools.AddChild(panel, HeaderTemplates.HeaderPath);
             });
-            Host.Engine.Boot("Header");
             Host.Tick();
             Header = Host.Get("Canvas/HeaderPanel/Common_header(Clone)").GetComponent<Common_header>()!;
             Header.AddEventCallback((ExtendedBehaviour.EventCallback_Int)Codes.Add, true);

@@ -16,8 +16,7 @@ internal sealed class PopupHost : IDisposable
 {
     public PopupHost()
     {
-        Host = GameHost.PrepareGame();
-        Host.Engine.Scenes.Register("Popups", _ =>
+        Host = GameHost.AtScene("Popups", _ =>
         {
             var holder = new SceneObject("EventSystem");
             holder.AddComponent<EventSystem>();
@@ -26,7 +25,6 @@ internal sealed class PopupHost : IDisposable
             var canvas = UiBuilder.Canvas("Canvas");
             UiBuilder.Stretched(canvas, "PopupPanel");
         });
-        Host.Engine.Boot("Popups");
         Host.Tick();
     }
 
