@@ -59,7 +59,7 @@ if (services is null)
 }
 settings = services.Settings;
 GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
-GameScenes.Register(engine);
+WindowDemoScenes.Register(engine);
 if (options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
 {
     // test and demo scenes are for development builds only

@@ -2,8 +2,8 @@ using Corvelle.Engine.Loop;
 
 namespace Corvelle.Desktop;
 
-/// <summary>The program's scenes, after the game's in build order: the window demos.</summary>
-public static class GameScenes
+/// <summary>The program's own scenes, registered after the game's: the window demos (development builds).</summary>
+public static class WindowDemoScenes
 {
     public static void Register(EngineLoop engine)
     {
