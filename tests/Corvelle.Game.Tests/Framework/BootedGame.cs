@@ -40,7 +40,7 @@ internal sealed class BootedGame : IDisposable
     /// <summary>Boots the first scene and waits for the title it hands over to.</summary>
     public static BootedGame AtTitle()
     {
-        using var game = new BootedGame().Boot();
+        var game = new BootedGame().Boot();
         game.Host.RunUntil(() => game.Active == SceneName.Title, 3, "the title");
         game.Loads.Clear();
         return game;
