@@ -48,7 +48,7 @@ internal sealed class BundleGame : IDisposable
     /// <summary>Serves a bundle of exactly <paramref name="bytes"/> bytes (at least a few hundred) and lists it with its CRC.</summary>
     public byte[] Serve(string name, int bytes = 400)
     {
-        var data = BundleFiles.SizedZip(name, bytes);
+        var data = SizedZip(name, bytes);
         net.Write($"AssetBundles/{Folder}/Android/{name}", data);
         Downloader.mCRCDict![name] = BundleFiles.Crc(data);
         return data;
@@ -88,6 +88,8 @@ internal sealed class BundleGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    internal static byte[] SizedZip(string name, int bytes) => BundleFiles.SizedZip(name, bytes);
 
     /// <summary>Lets a test register scenes before boot.</summary>
     internal sealed class EngineRegistry(GameHost host)
