@@ -10,9 +10,7 @@ public class TestMasksSceneTests
 {
     private static GameHost Open(string scene)
     {
-        var host = new GameHost();
-        GameSceneCatalogue.Register(host.Engine);
-        host.Engine.Boot(scene);
+        var host = GameHost.AtScene(scene);
         host.RunFor(0.5);
         return host;
     }
