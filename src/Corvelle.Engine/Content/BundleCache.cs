@@ -23,6 +23,7 @@ public sealed partial class BundleCache
 
     // Not a valid bundle name, so it can never collide with one.
     private const string IncomingFolder = "~incoming";
+    private const string NotABundleText = "Cannot load content of bundle ";
 
     private readonly BundleLoaderTable loaders = new();
 
@@ -177,7 +178,7 @@ public sealed partial class BundleCache
             }
             catch (InvalidDataException)
             {
-                return $"Cannot load content of bundle {name}";
+                return NotABundleText + name;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Move(temp, target, overwrite: true);
@@ -197,7 +198,7 @@ public sealed partial class BundleCache
     {
         if (problem is not null)
         {
-            download.Fail(problem);
+            download.Fail(problem, problem.StartsWith(NotABundleText, StringComparison.Ordinal));
             return;
         }
         if (OpenCached(name, version) is { } bundle)
@@ -206,7 +207,7 @@ public sealed partial class BundleCache
             return;
         }
         Delete(target);
-        download.Fail($"Cannot load content of bundle {name}");
+        download.Fail(NotABundleText + name, notABundle: true);
     }
 
     private bool TryFolder(string name, out string folder)
