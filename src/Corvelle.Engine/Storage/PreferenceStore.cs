@@ -15,10 +15,10 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private readonly Dictionary<string, (PreferenceType type, object value)> values = new(StringComparer.Ordinal);
     private const string TemporarySuffix = ".tmp";
     private const string AsideSuffix = ".unreadable";
 
+    private readonly Dictionary<string, (PreferenceType type, object value)> values = new(StringComparer.Ordinal);
     private readonly string? folder;
     private (string Key, PreferenceType Type)[] savedKeys = [];
 
