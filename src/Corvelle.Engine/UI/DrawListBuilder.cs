@@ -155,7 +155,8 @@ internal sealed class DrawListBuilder(UISystem ui)
         var modulate = tint with { A = tint.A * state.Alpha };
         var list = target!;
         if (!hits) g.Depth = list.Count;
-        list.Add(new DrawItem(g, state.World, LocalRect(state), g.Color * modulate, modulate,
+        // hit testing never looks at materials, and working them out runs the modifiers
+        list.Add(new DrawItem(g, hits ? g.Material : g.MaterialForRendering, state.World, LocalRect(state), g.Color * modulate, modulate,
             state.Clipped, state.Clip, g.RaycastTarget && state.BlocksTaps, state.Interactable));
     }
 
