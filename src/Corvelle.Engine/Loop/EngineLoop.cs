@@ -20,7 +20,7 @@ namespace Corvelle.Engine.Loop;
 /// <item>advance tweens and clips;</item>
 /// <item>late update;</item>
 /// <item>finish scene loads;</item>
-/// <item>draw;</item>
+/// <item>build the frame and hand it to the renderer;</item>
 /// <item>resume routines waiting for the end of the frame;</item>
 /// <item>destroy what was destroyed this frame.</item>
 /// </list>
