@@ -7,8 +7,8 @@ namespace Corvelle.Engine.Media;
 
 /// <summary>
 /// Sound, video clips, materials and what draws outside the UI for one engine: the audio system,
-/// the sorting layers, the enabled world renderers and camera image effects (for the backend to
-/// draw), and the content loaders of <see cref="AudioClip"/>, <see cref="VideoClip"/> and <see cref="Material"/>.
+/// the sorting layers, the enabled world renderers, cameras and camera image effects (what the
+/// frame is built from), and the content loaders of <see cref="AudioClip"/>, <see cref="VideoClip"/> and <see cref="Material"/>.
 /// </summary>
 public sealed class MediaSystem
 {
