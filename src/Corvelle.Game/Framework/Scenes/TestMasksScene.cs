@@ -61,7 +61,7 @@ public static class TestMasksScene
         rt.SizeDelta = new Vector2(width, rows.Length * 2 * rowHeight);
         for (int i = 0; i < rows.Length * 2; i++)
         {
-            var row = PopupFrame.Rounded(list, "Row" + i, new Vector2(0, -(i + 0.5f) * rowHeight), new Vector2(width, rowHeight - 12), Card, "popup_round").SceneObject;
+            var row = PopupFrame.Rounded(list, "Row" + i, Vector2.Zero, new Vector2(width, rowHeight - 12), Card, "popup_round").SceneObject;
             var rowRect = row.RectTransform!;
             rowRect.AnchorMin = rowRect.AnchorMax = new Vector2(0.5f, 1);
             rowRect.AnchoredPosition = new Vector2(0, -(i + 0.5f) * rowHeight);
