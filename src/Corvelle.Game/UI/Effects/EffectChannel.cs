@@ -37,8 +37,6 @@ internal sealed class EffectChannel<T> where T : ImageEffect
         return field;
     }
 
-    public bool IsRunning => running is not null;
-
     public bool Present => effect() is { } e && e;
 
     public bool Enabled
