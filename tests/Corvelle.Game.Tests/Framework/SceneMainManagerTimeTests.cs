@@ -45,8 +45,8 @@ public class SceneMainManagerTimeTests
         using var s = new SceneManagerHost();
         s.Network = false;
         s.Manager.CheckInternetAndNTPtime(_ => { });
-        s.Host.Engine.SetPaused(true);
-        s.Host.Engine.SetPaused(false);
+        s.Host.Background();
+        s.Host.Foreground();
         s.Host.Tick();
         Assert.DoesNotContain(s.Host.Log.Lines, l => l.Text == "CheckChangeDey");
         Assert.Empty(s.Manager.DayChecks);
@@ -60,8 +60,8 @@ public class SceneMainManagerTimeTests
         using var s = new SceneManagerHost(scene);
         // any time request now would open the retry dialog
         s.Network = false;
-        s.Host.Engine.SetPaused(true);
-        s.Host.Engine.SetPaused(false);
+        s.Host.Background();
+        s.Host.Foreground();
         Assert.Equal([false], s.Manager.DayChecks);
         s.Host.RunFor(0.5);
         Assert.Null(s.Manager.IECheckChangeDey);

@@ -12,9 +12,7 @@ public class TestSceneManagerSceneTests
     [Fact]
     public void TheScreenTitlesItsSharpHeaderAndOpensOneNoticeAfterAnother()
     {
-        using var host = new GameHost();
-        GameSceneCatalogue.Register(host.Engine);
-        host.Engine.Boot(TestSceneManagerScene.Name);
+        using var host = GameHost.AtScene(TestSceneManagerScene.Name);
         host.RunFor(1);
 
         Assert.Equal("書斎", host.Text("CanvasPE/HeaderPanel/HeaderS/Text_SceneName"));
