@@ -37,6 +37,9 @@ public class VersionChecker : WaitBehaviour
     public bool isShowPopup;
     public Version? TargetVersion;
 
+    // The open dialog's form: only the forced one stays open after its store button.
+    private bool forcedDialog;
+
     public string _iOS_Check => AppSettings.Current.Store.IosLookup;
     public string _iOS_Store => AppSettings.Current.Store.IosPage;
 
@@ -217,7 +220,8 @@ public class VersionChecker : WaitBehaviour
         popup.SetText_BtnOrange(getUIText("BtnYes"));
         if (!isForcedGet) yield return StartRoutine(getJsonFile());
         forcedTarget = app is not null && IsForcedTarget(app);
-        if (isForced && forcedTarget)
+        forcedDialog = isForced && forcedTarget;
+        if (forcedDialog)
         {
             popup.SetText_MainText(getUIText("BodyTextForced"));
         }
@@ -249,7 +253,7 @@ public class VersionChecker : WaitBehaviour
         {
             case 1:
                 Devices.Current.Urls.OpenUrl(_storeUrl);
-                if (isForced) return;
+                if (forcedDialog) return;
                 NetPopups.CloseTop();
                 SaveVersionUpCheck(1);
                 break;
