@@ -69,22 +69,29 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         Assert.Contains(host.Log.Lines, l => l.Text == "バージョンが取れない 1");
     }
 
-    [Fact]
-    public void The_forced_dialog_stays_after_the_store_button_and_the_optional_one_closes_and_remembers()
+    public static TheoryData<string, int, int, bool> Buttons => new()
     {
-        var (host, _, popups) = Run("1.2.0", PolicyJson(true, false, "1.2.0"), StorePage(8, "1.3.0"), "1.3.0", 1);
-        using (host)
-        {
-            popups.Opened[0].Press(1);
-            Assert.Single(popups.Open);
-        }
-        var (host2, _, popups2) = Run("1.2.0", PolicyJson(false, true), StorePage(8, "1.3.0"), "1.3.0", 0);
-        using (host2)
-        {
-            popups2.Opened[0].Press(0);
-            Assert.Empty(popups2.Open);
-            Assert.Equal(1, host2.Engine.Preferences.GetInt(PPKey.string_VERSION_UP_CHECK_KEY));
-        }
+        // policy, dismissed before, button → dialog still open
+        { PolicyJson(true, false, "1.2.0"), 1, 1, true },
+        { PolicyJson(false, true), 0, 1, false },
+        { PolicyJson(false, true), 0, 0, false },
+        // forced by the policy but the application above the target: the optional form, which closes
+        { PolicyJson(true, true, "1.1.0"), 0, 1, false },
+        { PolicyJson(true, true, "1.1.0"), 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void Only_the_forced_dialog_stays_after_the_store_button_and_the_optional_one_remembers_its_dismissal(
+        string policy, int dismissed, int button, bool staysOpen)
+    {
+        var (host, _, popups) = Run("1.2.0", policy, StorePage(8, "1.3.0"), "1.3.0", dismissed);
+        using var _h = host;
+        var dialog = Assert.Single(popups.Opened);
+        Assert.Equal(staysOpen, dialog.Blue is null);
+        dialog.Press(button);
+        Assert.Equal(staysOpen ? 1 : 0, popups.Open.Count);
+        Assert.Equal(staysOpen ? dismissed : 1, host.Engine.Preferences.GetInt(PPKey.string_VERSION_UP_CHECK_KEY));
     }
 
     [Fact]

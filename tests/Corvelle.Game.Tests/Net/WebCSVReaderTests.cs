@@ -1,5 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Net;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -46,5 +47,22 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
         Assert.Equal("サーバーに接続できませんでした。\n通信環境をご確認ください。", dialog.Main);
         dialog.Press(1);
         Assert.Empty(popups.Open);
+    }
+
+    [Theory]
+    [InlineData("Maintenance", "Key,Value")]
+    [InlineData("News", "No,Title,Date,StartDatetime,EndDatetime,Content")]
+    [InlineData("Help", "\uFEFFTitle,Content")]
+    [InlineData("ShopList", "Index,Tab,Title,Detail,Image,NeedJewel,NeedCoin,GiveOdekakePt,ChangeID,StartDatetime,EndDatetime")]
+    public void The_storage_servers_tables_read_with_every_column_in_every_row(string table, string columns)
+    {
+        var file = $"CSV/pub/{table}.csv";
+        net.Write(file, File.ReadAllBytes(Path.Combine(RepoPaths.ServerContent, file)));
+        using var host = net.Host();
+        var reader = new SceneObject("Reader").AddComponent<WebCSVReader>();
+        reader.StartRoutine(reader.GetCSVFile(table));
+        host.RunUntil(() => reader.isDone);
+        Assert.NotEmpty(reader.TextList);
+        Assert.All(reader.TextList, row => Assert.Equal(columns.Split(','), row.Keys));
     }
 }
