@@ -22,6 +22,9 @@ public class VersionChecker : WaitBehaviour
     /// <summary>The sample store page of the storage server, used when the settings name no store.</summary>
     public const string LocalStorePage = "Store/details.html?id={0}";
 
+    /// <summary>The sample store lookup of the storage server, used when the settings name no lookup.</summary>
+    public const string LocalStoreLookup = "Store/lookup.json?country=jp";
+
     public const string strCSVFolder = "VersionCheck/";
     public const string strUICSV = "VersionCheckUI";
 
@@ -40,8 +43,13 @@ public class VersionChecker : WaitBehaviour
     // The open dialog's form: only the forced one stays open after its store button.
     private bool forcedDialog;
 
-    public string _iOS_Check => AppSettings.Current.Store.IosLookup;
-    public string _iOS_Store => AppSettings.Current.Store.IosPage;
+    public string _iOS_Check => AppSettings.Current.Store.IosLookup is { Length: > 0 } lookup
+        ? lookup
+        : AppSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStoreLookup;
+
+    public string _iOS_Store => AppSettings.Current.Store.IosPage is { Length: > 0 } page
+        ? page
+        : string.Format(CultureInfo.InvariantCulture, _Android_Store, ApplicationIdentifier);
 
     public string _Android_Store => AppSettings.Current.Store.AndroidPage is { Length: > 0 } page
         ? page

@@ -94,12 +94,41 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         Assert.Equal(staysOpen ? dismissed : 1, host.Engine.Preferences.GetInt(PPKey.string_VERSION_UP_CHECK_KEY));
     }
 
+    public static TheoryData<string, string?> Lookups => new()
+    {
+        { """{"resultCount":1,"results":[{"version":"1.3.0","trackViewUrl":"https://apps.store.example/app/id7"}]}""", "optional" },
+        { """{"resultCount":0,"results":[]}""", null },
+        { """{"resultCount":1,"results":[]}""", null },
+        { "not json", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void The_other_platforms_lookup_gives_the_store_version_and_page(string lookup, string? expected)
+    {
+        net.Write(Policy, PolicyJson(false, true));
+        net.Write("Store/lookup.json", lookup);
+        using var host = net.Host(s => s with { AppVersion = "1.2.0" });
+        host.Engine.Preferences.SetString(PPKey.string_CURRENT_VERSION_CHECK_KEY, "1.3.0");
+        var popups = new RecordingPopups();
+        NetPopups.Host = popups;
+        var checker = new SceneObject("Title").AddComponent<VersionChecker>();
+        var run = checker.StartRoutine(checker.VersionCheckIOS());
+        host.RunUntil(() => !run.IsRunning);
+        host.Tick(10);
+        Assert.Equal(expected, popups.Opened.Count == 0 ? null : popups.Opened[0].Blue is null ? "forced" : "optional");
+        if (expected is not null) Assert.Equal("https://apps.store.example/app/id7", checker._storeUrl);
+        else Assert.Contains(host.Log.Lines, l => l.Text == "バージョンが取れない 1");
+    }
+
     [Fact]
     public void The_sample_server_files_offer_no_update()
     {
         using var host = new GameHost(null, _ => { });
         Assert.Equal(AppSettings.BuildVersion, ReadEighthSpan(Path.Combine(RepoPaths.ServerContent, Page)));
         var policy = Corvelle.Engine.Net.JsonText.Read<JsonClass>(File.ReadAllText(Path.Combine(RepoPaths.ServerContent, Policy)))!;
+        var lookup = Corvelle.Engine.Net.JsonText.Read<AppLookupData>(File.ReadAllText(Path.Combine(RepoPaths.ServerContent, "Store/lookup.json")))!;
+        Assert.Equal(AppSettings.BuildVersion, lookup.results![0].version);
         Assert.False(policy.isForced.Android);
         Assert.False(policy.ShowPopup);
         var notice = Corvelle.Engine.Net.JsonText.Read<JsonClassMaintenance>(
