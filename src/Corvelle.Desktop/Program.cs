@@ -6,6 +6,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
 
 var options = DesktopOptions.Parse(args, out var error);
@@ -21,10 +22,10 @@ if (options.Help)
     return 0;
 }
 
-AppSettings settings;
+GameSettings settings;
 try
 {
-    settings = AppSettings.LoadForProgram(options.SettingsFile);
+    settings = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
 }
 catch (SettingsException e)
 {

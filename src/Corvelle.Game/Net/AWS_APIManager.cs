@@ -6,10 +6,10 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -84,7 +84,7 @@ public partial class AWS_APIManager : Behaviour
     public string userDataAPIKey_Develop => BackEnd.ApiKeyDevelop;
     public string apiPath_Develop => BackEnd.ApiPathDevelop;
 
-    private static BackEndSettings BackEnd => AppSettings.Current.BackEnd;
+    private static BackEndSettings BackEnd => GameSettings.Current.BackEnd;
 
     protected override void Awake()
     {

@@ -7,6 +7,7 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -43,19 +44,19 @@ public class VersionChecker : WaitBehaviour
     // The open dialog's form: only the forced one stays open after its store button.
     private bool forcedDialog;
 
-    public string _iOS_Check => AppSettings.Current.Store.IosLookup is { Length: > 0 } lookup
+    public string _iOS_Check => GameSettings.Current.Store.IosLookup is { Length: > 0 } lookup
         ? lookup
-        : AppSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStoreLookup;
+        : GameSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStoreLookup;
 
-    public string _iOS_Store => AppSettings.Current.Store.IosPage is { Length: > 0 } page
+    public string _iOS_Store => GameSettings.Current.Store.IosPage is { Length: > 0 } page
         ? page
         : string.Format(CultureInfo.InvariantCulture, _Android_Store, ApplicationIdentifier);
 
-    public string _Android_Store => AppSettings.Current.Store.AndroidPage is { Length: > 0 } page
+    public string _Android_Store => GameSettings.Current.Store.AndroidPage is { Length: > 0 } page
         ? page
-        : AppSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStorePage;
+        : GameSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStorePage;
 
-    public string _Json_Url => AppSettings.Current.StorageServer.TrimEnd('/') + "/VersionCheck/VersionCheckList.json";
+    public string _Json_Url => GameSettings.Current.StorageServer.TrimEnd('/') + "/VersionCheck/VersionCheckList.json";
 
     private static string AppVersion => AppSettings.Current.AppVersion;
 

@@ -5,6 +5,7 @@ using Corvelle.Game.Net;
 using Corvelle.Services.Backend;
 using Corvelle.Services.Faults;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -348,7 +349,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     {
         var (host, api, popups) = Make();
         using var _h = host;
-        AppSettings.Current = AppSettings.Current with { BackEnd = AppSettings.Current.BackEnd with { ApiKey = "WrongKey" } };
+        AppSettings.Current = GameSettings.Current with { BackEnd = GameSettings.Current.BackEnd with { ApiKey = "WrongKey" } };
         Assert.False(api.CreateUserDataRecord());
         Assert.Contains(host.Log.Lines, e => e.Text == "request.responseCode ::: 403");
         Assert.Contains(host.Log.Lines, e => e.Text == "message ::: Forbidden");

@@ -5,6 +5,7 @@ using Corvelle.Engine.Settings;
 using Corvelle.Services;
 using Corvelle.Services.Time;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -39,7 +40,7 @@ public sealed class NetServices : IAsyncLifetime
     public void Delete(string relative) => File.Delete(Path.Combine(ContentFolder, relative));
 
     /// <summary>Settings that point every server at these services.</summary>
-    public AppSettings Settings() => new()
+    public GameSettings Settings() => new()
     {
         StorageServer = Services.StorageUrl.ToString(),
         AssetBundleURL = Services.BundleUrl.ToString(),
@@ -48,7 +49,7 @@ public sealed class NetServices : IAsyncLifetime
     };
 
     /// <summary>A headless game whose settings point at these services.</summary>
-    public GameHost Host(Func<AppSettings, AppSettings>? change = null, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null) =>
+    public GameHost Host(Func<GameSettings, GameSettings>? change = null, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null) =>
         new(new GameHostOptions { SavedDataOnDisk = true, WallClock = wall, ContentRoots = contentRoots },
             _ => AppSettings.Current = change is null ? Settings() : change(Settings()));
 
