@@ -150,9 +150,11 @@ public partial class AWS_APIManager : Behaviour
     public bool UpdateUserDataStone(int iAddStone, int iAddFreeStone)
     {
         if (!bWriteFlg) return true;
-        if (!PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg })))
-            Log.Info("failed");
-        return true;
+        // the real result, but no dialog: the local balance has changed either way
+        if (PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg })))
+            return true;
+        Log.Info("failed");
+        return false;
     }
 
     public bool UpdateUserDataStoneDesignation(int iPurchaseStone, int iFreeStone)
@@ -190,8 +192,9 @@ public partial class AWS_APIManager : Behaviour
         {
             userId = GetUserID(), ItemNum = string.Join(",", ItemNum), iPlatform = iPlatform, GiveReason = string.Join(",", GiveReason), dev = DevelopFlg,
         });
-        if (!PostLedger(createFreeStoneHistoryBulk, body)) Log.Info("failed");
-        return true;
+        if (PostLedger(createFreeStoneHistoryBulk, body)) return true;
+        Log.Info("failed");
+        return false;
     }
 
     public bool CreateFreeUseHistory(int iUseNum, int iUseReason)

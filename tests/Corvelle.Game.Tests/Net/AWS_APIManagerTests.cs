@@ -136,10 +136,10 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
             _ => api.DelGiftData(),
         };
         Assert.Equal(success, api.isSuccess);
-        // the stone change and the bulk history answer true either way, without a dialog
-        bool alwaysTrue = operation is "update-user" or "free-stone-history-bulk";
-        Assert.Equal(success || alwaysTrue, result);
-        Assert.Equal(success || alwaysTrue || operation == "user-gift" ? 0 : 1, popups.Opened.Count);
+        Assert.Equal(success, result);
+        // the stone change, the bulk history and the gift deletion fail without a dialog
+        bool quiet = operation is "update-user" or "free-stone-history-bulk" or "user-gift";
+        Assert.Equal(success || quiet ? 0 : 1, popups.Opened.Count);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_stone_change_that_fails_answers_true_is_kept_and_counts_once_after_the_next_success()
+    public void A_stone_change_that_fails_says_so_without_a_dialog_is_kept_and_counts_once_after_the_next_success()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -189,7 +189,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         var id = api.GetUserID();
 
         net.Services.HttpFaults.SetForPath(Stage + "update-user", HttpFault.Status(500));
-        Assert.True(api.UpdateUserDataStone(0, 30));
+        Assert.False(api.UpdateUserDataStone(0, 30));
         Assert.Empty(popups.Opened);
         Assert.Contains(host.Log.Lines, e => e.Text == "failed");
         Assert.True(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
