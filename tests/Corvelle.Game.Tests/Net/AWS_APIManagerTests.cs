@@ -45,7 +45,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     private static bool Sent(GameHost host) => host.Log.Lines.Any(l => l.Text.StartsWith("request.responseCode ::: "));
 
     [Fact]
-    public void A_user_record_is_created_once_with_a_version_4_id_and_its_creation_time()
+    public void AUserRecordIsCreatedOnceWithAVersion4IdAndItsCreationTime()
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -63,7 +63,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_failed_creation_saves_no_user_id_and_shows_the_user_id_error()
+    public void AFailedCreationSavesNoUserIdAndShowsTheUserIdError()
     {
         var (host, api, popups) = Make(Unreachable());
         using var _h = host;
@@ -87,7 +87,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
 
     [Theory]
     [MemberData(nameof(LostAnswers))]
-    public void A_creation_whose_answer_was_lost_is_retried_under_the_same_id(string what, HttpFault fault)
+    public void ACreationWhoseAnswerWasLostIsRetriedUnderTheSameId(string what, HttpFault fault)
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -116,7 +116,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
 
     [Theory]
     [MemberData(nameof(Statuses))]
-    public void Only_status_200_counts_as_success_even_with_an_empty_body(string operation, int status, bool success)
+    public void OnlyStatus200CountsAsSuccessEvenWithAnEmptyBody(string operation, int status, bool success)
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -143,7 +143,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void With_writing_off_the_writes_answer_true_unsent_while_creation_sync_id_and_routines_still_send()
+    public void WithWritingOffTheWritesAnswerTrueUnsentWhileCreationSyncIdAndRoutinesStillSend()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -181,7 +181,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_stone_change_that_fails_says_so_without_a_dialog_is_kept_and_counts_once_after_the_next_success()
+    public void AStoneChangeThatFailsSaysSoWithoutADialogIsKeptAndCountsOnceAfterTheNextSuccess()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -210,7 +210,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_history_while_the_user_id_is_empty_is_not_sent_but_kept_until_the_user_exists()
+    public void AHistoryWhileTheUserIdIsEmptyIsNotSentButKeptUntilTheUserExists()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -233,7 +233,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     [InlineData("0F8FAD5B-D9CB-469F-A165-70867728950E")]
     [InlineData("not-an-id")]
     [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e\n")]
-    public void A_saved_user_id_of_another_form_sends_nothing_and_says_so_once(string id)
+    public void ASavedUserIdOfAnotherFormSendsNothingAndSaysSoOnce(string id)
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -262,7 +262,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void Gifts_come_as_maps_an_empty_or_failed_fetch_gives_none_and_none_come_twice()
+    public void GiftsComeAsMapsAnEmptyOrFailedFetchGivesNoneAndNoneComeTwice()
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -286,7 +286,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void Gifts_handed_out_are_not_handed_out_again_until_their_deletion_went_through()
+    public void GiftsHandedOutAreNotHandedOutAgainUntilTheirDeletionWentThrough()
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -304,7 +304,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_user_record_gives_its_members_typed_and_nothing_for_an_absent_one()
+    public void AUserRecordGivesItsMembersTypedAndNothingForAnAbsentOne()
     {
         // the record is a static file here, so its members can be any the test likes
         var (host, api, _) = Make(net.Storage("api/"));
@@ -323,7 +323,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void The_hand_over_read_answers_the_pair_and_empty_texts_for_an_unknown_id()
+    public void TheHandOverReadAnswersThePairAndEmptyTextsForAnUnknownId()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -345,7 +345,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void Requests_carry_the_stage_key_and_a_wrong_key_fails_without_showing_it()
+    public void RequestsCarryTheStageKeyAndAWrongKeyFailsWithoutShowingIt()
     {
         var (host, api, popups) = Make();
         using var _h = host;

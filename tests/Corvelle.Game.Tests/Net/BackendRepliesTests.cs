@@ -13,7 +13,7 @@ public sealed class BackendRepliesTests
     [InlineData("", null)]
     [InlineData("[[{\"sync_id\":\"x\"}]]", null)]
     [InlineData("not json", null)]
-    public void A_record_is_the_first_object_of_an_array_or_a_bare_object(string reply, string? syncId) =>
+    public void ARecordIsTheFirstObjectOfAnArrayOrABareObject(string reply, string? syncId) =>
         Assert.Equal(syncId, BackendReplies.Value<string>(BackendReplies.ReadRecord(reply), "sync_id"));
 
     [Theory]
@@ -21,7 +21,7 @@ public sealed class BackendRepliesTests
     [InlineData("""[{"give_num":"1","give_type":null},{"give_num":2}]""", 2)]
     [InlineData("""{"give_num":"1"}""", -1)]
     [InlineData("""[1,2]""", -1)]
-    public void Gifts_are_an_array_of_objects(string reply, int count)
+    public void GiftsAreAnArrayOfObjects(string reply, int count)
     {
         var gifts = BackendReplies.ReadGifts(reply);
         Assert.Equal(count, gifts?.Count ?? -1);
@@ -33,7 +33,7 @@ public sealed class BackendRepliesTests
     }
 
     [Fact]
-    public void A_reply_is_described_by_its_member_names_and_length_only()
+    public void AReplyIsDescribedByItsMemberNamesAndLengthOnly()
     {
         var text = BackendReplies.Describe("""[{"sync_id":"eu-west-1:secret","sync_code":"PASS1234"}]""");
         Assert.Equal("(members sync_id, sync_code; 55 characters)", text);

@@ -40,7 +40,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
 
     [Theory]
     [MemberData(nameof(Notices))]
-    public void The_notice_file_and_its_start_date_decide_the_maintenance(string json, bool expected)
+    public void TheNoticeFileAndItsStartDateDecideTheMaintenance(string json, bool expected)
     {
         net.Write(Notice, json);
         var (host, checker, _, _) = Make();
@@ -55,7 +55,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     [InlineData(1, false)]
     [InlineData(-1, true)]
     [InlineData(0, true)]
-    public void A_start_date_after_network_now_lifts_the_maintenance_and_one_at_or_before_it_keeps_it(double hours, bool expected)
+    public void AStartDateAfterNetworkNowLiftsTheMaintenanceAndOneAtOrBeforeItKeepsIt(double hours, bool expected)
     {
         var start = NowJst.AddHours(hours).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
         net.Write(Notice, $$"""{"isMaintenance":true,"StartDate":"{{start}}"}""");
@@ -67,7 +67,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     }
 
     [Fact]
-    public void The_flag_changes_only_once_the_time_answer_has_come()
+    public void TheFlagChangesOnlyOnceTheTimeAnswerHasCome()
     {
         net.Write(Notice, $$"""{"isMaintenance":true,"StartDate":"{{NowJst.AddHours(1).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture)}}"}""");
         var seconds = (uint)(NowJst.AddHours(-9) - new DateTime(1900, 1, 1)).TotalSeconds;
@@ -92,7 +92,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     }
 
     [Fact]
-    public void The_notice_dialog_opens_once_and_reuses_the_rows_already_read()
+    public void TheNoticeDialogOpensOnceAndReusesTheRowsAlreadyRead()
     {
         net.Write("CSV/pub/Maintenance.csv", "Key\tValue\nMaintenanceTitle\tT\nMaintenanceText\ta@b\n");
         var (host, checker, popups, _) = Make();
@@ -112,7 +112,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     }
 
     [Fact]
-    public void An_unreachable_notice_file_means_no_maintenance_and_a_connection_error()
+    public void AnUnreachableNoticeFileMeansNoMaintenanceAndAConnectionError()
     {
         var (host, checker, popups, _) = Make();
         using var _h = host;

@@ -19,7 +19,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void A_table_is_read_into_rows_of_named_columns(string what, string text, string[] rows)
+    public void ATableIsReadIntoRowsOfNamedColumns(string what, string text, string[] rows)
     {
         var name = "T" + Math.Abs(what.GetHashCode());
         net.Write($"CSV/pub/{name}.csv", text);
@@ -33,7 +33,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
     }
 
     [Fact]
-    public void A_missing_table_leaves_no_rows_and_opens_the_connection_error()
+    public void AMissingTableLeavesNoRowsAndOpensTheConnectionError()
     {
         using var host = net.Host();
         var popups = new RecordingPopups();
@@ -54,7 +54,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
     [InlineData("News", "No,Title,Date,StartDatetime,EndDatetime,Content")]
     [InlineData("Help", "\uFEFFTitle,Content")]
     [InlineData("ShopList", "Index,Tab,Title,Detail,Image,NeedJewel,NeedCoin,GiveOdekakePt,ChangeID,StartDatetime,EndDatetime")]
-    public void The_storage_servers_tables_read_with_every_column_in_every_row(string table, string columns)
+    public void TheStorageServersTablesReadWithEveryColumnInEveryRow(string table, string columns)
     {
         var file = $"CSV/pub/{table}.csv";
         net.Write(file, File.ReadAllBytes(Path.Combine(RepoPaths.ServerContent, file)));

@@ -18,7 +18,7 @@ public class GameSettingsTests
         [s.StorageServer, s.AssetBundleURL, s.HttpsTimeServer, s.BackEnd.ApiPath, s.BackEnd.ApiPathDevelop, s.CloudSync.Url, .. s.TimeServers];
 
     [Fact]
-    public void The_defaults_keep_every_server_on_this_machine()
+    public void TheDefaultsKeepEveryServerOnThisMachine()
     {
         var defaults = new GameSettings();
         Assert.All(Addresses(defaults), a => Assert.Equal(AppSettings.Local, a));
@@ -27,7 +27,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void The_repository_file_is_a_development_build_on_the_local_services_and_the_production_file_is_https()
+    public void TheRepositoryFileIsADevelopmentBuildOnTheLocalServicesAndTheProductionFileIsHttps()
     {
         var repository = GameSettings.Load(Path.Combine(DesktopFolder, AppSettings.FileName));
         var production = GameSettings.Load(Path.Combine(DesktopFolder, AppSettings.ProductionFileName));
@@ -42,7 +42,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void An_override_file_sets_what_it_names_and_keeps_the_defaults_of_the_rest()
+    public void AnOverrideFileSetsWhatItNamesAndKeepsTheDefaultsOfTheRest()
     {
         var settings = GameSettings.Parse("""
             {
@@ -72,7 +72,7 @@ public class GameSettingsTests
     [InlineData("""{ "Store": { "AndroidPage": "http://play.example/" } }""", "Store.AndroidPage")]
     [InlineData("""{ "Ads": { "StandIn": "Sometimes" } }""", "StandIn")]
     [InlineData("""{ "Storage": "https://x.example/" }""", "Storage")]
-    public void A_file_that_breaks_a_rule_is_refused_naming_the_key_and_the_file(string json, string key)
+    public void AFileThatBreaksARuleIsRefusedNamingTheKeyAndTheFile(string json, string key)
     {
         var e = Assert.Throws<SettingsException>(() => GameSettings.Parse(json, "my.json"));
         Assert.StartsWith("my.json", e.Message);
@@ -80,7 +80,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void Keys_never_appear_in_the_settings_text_and_are_known_as_secrets()
+    public void KeysNeverAppearInTheSettingsTextAndAreKnownAsSecrets()
     {
         var settings = GameSettings.Parse("""
             { "BackEnd": { "ApiKey": "SECRET-API", "ApiKeyDevelop": "SECRET-DEV" },
@@ -98,7 +98,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void The_local_services_replace_every_local_and_other_values_stay()
+    public void TheLocalServicesReplaceEveryLocalAndOtherValuesStay()
     {
         var settings = GameSettings.Parse("""{ "TimeServers": [ "local", "ntp.example" ], "CloudSync": { "Url": "https://sync.example/" } }""");
         var resolved = settings.WithLocalServices(Local);
@@ -113,7 +113,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void The_game_reads_its_keys_from_the_engines_settings_and_its_defaults_when_none_were_set()
+    public void TheGameReadsItsKeysFromTheEnginesSettingsAndItsDefaultsWhenNoneWereSet()
     {
         using var host = new GameHost();
         Assert.Equal(AppSettings.Local, GameSettings.Current.StorageServer);

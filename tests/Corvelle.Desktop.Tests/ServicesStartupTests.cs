@@ -7,7 +7,7 @@ using Corvelle.Services;
 using Corvelle.Testing;
 using Corvelle.Game.Settings;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 public class ServicesStartupTests
 {
