@@ -17,8 +17,9 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     private static string PolicyJson(bool forced, bool showPopup, string target = "") =>
         $$"""{"isForced":{"Android":{{(forced ? "true" : "false")}},"iOS":false},"ShowPopup":{{(showPopup ? "true" : "false")}},"TargetVersion":"{{target}}"}""";
 
+    /// <summary>Runs the check (the store page path unless told otherwise) against these server files.</summary>
     private (GameHost Host, VersionChecker Checker, RecordingPopups Popups) Run(string app, string policy, string page,
-        string? saved = null, int? dismissed = null)
+        string? saved = null, int? dismissed = null, Func<VersionChecker, System.Collections.IEnumerator>? check = null)
     {
         net.Write(Policy, policy);
         net.Write(Page, page);
@@ -28,7 +29,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         var popups = new RecordingPopups();
         NetPopups.Host = popups;
         var checker = new SceneObject("Title").AddComponent<VersionChecker>();
-        var run = checker.StartRoutine(checker.AppVersionCheck());
+        var run = checker.StartRoutine(check?.Invoke(checker) ?? checker.AppVersionCheck());
         host.RunUntil(() => !run.IsRunning);
         host.Tick(10);
         return (host, checker, popups);
@@ -106,16 +107,9 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     [MemberData(nameof(Lookups))]
     public void TheOtherPlatformsLookupGivesTheStoreVersionAndPage(string lookup, string? expected)
     {
-        net.Write(Policy, PolicyJson(false, true));
         net.Write("Store/lookup.json", lookup);
-        using var host = net.Host(s => s with { AppVersion = "1.2.0" });
-        host.Engine.Preferences.SetString(PPKey.string_CURRENT_VERSION_CHECK_KEY, "1.3.0");
-        var popups = new RecordingPopups();
-        NetPopups.Host = popups;
-        var checker = new SceneObject("Title").AddComponent<VersionChecker>();
-        var run = checker.StartRoutine(checker.VersionCheckIOS());
-        host.RunUntil(() => !run.IsRunning);
-        host.Tick(10);
+        var (host, checker, popups) = Run("1.2.0", PolicyJson(false, true), "", "1.3.0", check: c => c.VersionCheckIOS());
+        using var _h = host;
         Assert.Equal(expected, popups.Opened.Count == 0 ? null : popups.Opened[0].Blue is null ? "forced" : "optional");
         if (expected is not null) Assert.Equal("https://apps.store.example/app/id7", checker._storeUrl);
         else Assert.Contains(host.Log.Lines, l => l.Text == "バージョンが取れない 1");
