@@ -40,8 +40,15 @@ public sealed class EngineLoop
     {
         Options = options ?? new EngineOptions();
         MakeCurrent();
-        Logger = new Logger();
-        if (Options.ConsoleLog) Logger.AddOutput(Logger.WriteToConsole);
+        if (Options.Logger is { } given)
+        {
+            Logger = given;
+        }
+        else
+        {
+            Logger = new Logger();
+            if (Options.ConsoleLog) Logger.AddOutput(Logger.WriteToConsole);
+        }
         Clock = new GameClock(Options.WallClock);
         Random = new RandomSource(Options.RandomSeed);
         Dispatcher = new MainThreadDispatcher();
