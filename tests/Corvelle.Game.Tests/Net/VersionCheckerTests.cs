@@ -59,6 +59,20 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
+    public void AFirstCheckOffersTheStoresVersionOnceAndTheNextStartShowsNothing()
+    {
+        var (host, _, popups) = Run("1.3.0", PolicyJson(false, true), StorePage(8, "1.3.0"));
+        using var _h = host;
+        Assert.Single(popups.Opened);
+
+        var next = new SceneObject("NextTitle").AddComponent<VersionChecker>();
+        var run = next.StartRoutine(next.AppVersionCheck());
+        host.RunUntil(() => !run.IsRunning);
+        host.Tick(10);
+        Assert.Single(popups.Opened);
+    }
+
+    [Fact]
     public void WithoutAVersionOnThePageAForcingPolicyAloneOpensTheForcedDialog()
     {
         var (host, checker, popups) = Run("1.2.0", PolicyJson(true, false, "1.2.0"), StorePage(7, ""));
