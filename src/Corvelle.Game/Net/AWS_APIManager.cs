@@ -111,6 +111,12 @@ public partial class AWS_APIManager : Behaviour
     public bool CreateUserDataRecord()
     {
         if (GetUserID().Length > 0) return true;
+        if (Prefs is not { } prefs)
+        {
+            // a record made now could never be found again
+            Log.Error("AWS_APIManager: no PPManager to keep the user id");
+            return false;
+        }
         // The id is kept from before the first attempt: when the server made the record but its
         // answer was lost, the next attempt names the same record instead of making a second one.
         var id = Outbox.PendingUserId;
@@ -123,11 +129,6 @@ public partial class AWS_APIManager : Behaviour
         {
             Log.Info("failed");
             ShowErrorPopup("UserIDErr", LoadScene);
-            return false;
-        }
-        if (Prefs is not { } prefs)
-        {
-            Log.Error("AWS_APIManager: no PPManager to keep the user id");
             return false;
         }
         prefs.SetString(PPKey.string_USER_ID, id, true);
