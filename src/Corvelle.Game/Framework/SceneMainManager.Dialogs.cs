@@ -33,25 +33,47 @@ public partial class SceneMainManager
     public void ShowPopupText(PopupType _type, string? _header, string? _body, string? _grayButton, string? _blueButton,
         string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true)
     {
-        if (OpenCommon(_type, ActionCallBack, isCloseAll) is not { } popup) return;
+        if (OpenCommon(_type, Numbered(ActionCallBack), isCloseAll) is not { } popup) return;
         if (!string.IsNullOrEmpty(_header)) popup.SetText_HeaderText(_header, true);
         if (!string.IsNullOrEmpty(_body)) popup.SetText_MainText(_body, true);
         SetButtons(popup, _grayButton, _blueButton, _orangeButton);
     }
 
     public PopUp_Common? ShowPopupWithPrefabs(PopupType _type, SceneObject? prefabsObj, string? _grayButton, string? _blueButton,
-        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true)
+        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true) =>
+        OpenWithPrefabs(_type, prefabsObj, _grayButton, _blueButton, _orangeButton, Numbered(ActionCallBack), isCloseAll);
+
+    /// <summary>The body template is read from its own path, with no popup folder in front.</summary>
+    public PopUp_Common? ShowPopupWithPrefabs(PopupType _type, string prefabsDirection, string? _grayButton, string? _blueButton,
+        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true) =>
+        OpenWithPrefabs(_type, prefabsDirection, _grayButton, _blueButton, _orangeButton, Numbered(ActionCallBack), isCloseAll);
+
+    /// <summary>
+    /// The common dialog with a body template as a question a routine yields on and then reads:
+    /// <c>var ask = AskPopupWithPrefabs(…); yield return ask; if (ask.Answer == PopupAnswer.Yes) …</c>
+    /// </summary>
+    public PopupAsk AskPopupWithPrefabs(PopupType _type, string prefabsDirection, string? _grayButton, string? _blueButton,
+        string? _orangeButton, bool isCloseAll = true)
     {
-        if (OpenCommon(_type, ActionCallBack, isCloseAll) is not { } popup) return null;
+        PopupAsk? ask = null;
+        // an answer needs a tap, so it never comes before the question is handed back
+        var popup = OpenWithPrefabs(_type, prefabsDirection, _grayButton, _blueButton, _orangeButton, a => ask?.Give(a), isCloseAll);
+        ask = new PopupAsk(popup);
+        return ask;
+    }
+
+    private PopUp_Common? OpenWithPrefabs(PopupType _type, SceneObject? prefabsObj, string? _grayButton, string? _blueButton,
+        string? _orangeButton, Action<PopupAnswer>? answered, bool isCloseAll)
+    {
+        if (OpenCommon(_type, answered, isCloseAll) is not { } popup) return null;
         popup.SetText_HeaderText("", false);
         if (prefabsObj is not null && prefabsObj) popup.SetPrefabs_BodyField(prefabsObj);
         SetButtons(popup, _grayButton, _blueButton, _orangeButton);
         return popup;
     }
 
-    /// <summary>The body template is read from its own path, with no popup folder in front.</summary>
-    public PopUp_Common? ShowPopupWithPrefabs(PopupType _type, string prefabsDirection, string? _grayButton, string? _blueButton,
-        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true)
+    private PopUp_Common? OpenWithPrefabs(PopupType _type, string prefabsDirection, string? _grayButton, string? _blueButton,
+        string? _orangeButton, Action<PopupAnswer>? answered, bool isCloseAll)
     {
         SceneObject? body;
         bool temporary = false;
@@ -65,7 +87,7 @@ public partial class SceneMainManager
             body = Engine.Content.Load<SceneObject>(prefabsDirection);
             if (body is null) Log.Error("No body template at " + prefabsDirection);
         }
-        var popup = ShowPopupWithPrefabs(_type, body, _grayButton, _blueButton, _orangeButton, ActionCallBack, isCloseAll);
+        var popup = OpenWithPrefabs(_type, body, _grayButton, _blueButton, _orangeButton, answered, isCloseAll);
         if (temporary) UiTools.Destroy(body);
         return popup;
     }
@@ -123,7 +145,10 @@ public partial class SceneMainManager
         _ => null,
     };
 
-    private PopUp_Common? OpenCommon(PopupType type, Action<PopupCallback>? ActionCallBack, bool isCloseAll)
+    private static Action<PopupAnswer>? Numbered(Action<PopupCallback>? ActionCallBack) =>
+        ActionCallBack is null ? null : a => ActionCallBack(a.ToPopupCallback());
+
+    private PopUp_Common? OpenCommon(PopupType type, Action<PopupAnswer>? answered, bool isCloseAll)
     {
         if (PopupName(type) is not { } name)
         {
@@ -134,14 +159,7 @@ public partial class SceneMainManager
         if (popup is null) return null;
         popup.AddEventCallback((EventCallback_Int)(code =>
         {
-            PopupCallback? answer = code switch
-            {
-                1 => PopupCallback.ButtonOrange,
-                0 => PopupCallback.ButtonBlue,
-                -1 => PopupCallback.ButtonGray,
-                _ => null,
-            };
-            if (answer is { } a) ActionCallBack?.Invoke(a);
+            if (PopupAnswerCodes.FromPopupCode(code) is { } answer) answered?.Invoke(answer);
             // whatever is on top by now: a popup the callback opened closes in this dialog's place
             if (isCloseAll) PopupClose(false, true);
         }), true);

@@ -57,7 +57,7 @@ public partial class SceneMainManager : ExtendedBehaviour
     {
         current.Value = this;
         // the network classes open their error dialogs on whichever scene manager is current
-        NetPopups.Host ??= new SceneMainManagerPopupHost();
+        INetCommonDialog.Opener ??= NetCommonDialog.Open;
     }
 
     protected override void OnDestroy()

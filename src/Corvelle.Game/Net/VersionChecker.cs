@@ -7,6 +7,7 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
 
 namespace Corvelle.Game.Net;
 
@@ -23,6 +24,8 @@ public class VersionChecker : WaitBehaviour
     public const string LocalStorePage = "Store/details.html?id={0}";
 
     public const string strCSVFolder = "VersionCheck/";
+
+    private INetCommonDialog? updateDialog;
     public const string strUICSV = "VersionCheckUI";
 
     private const double TimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
@@ -211,7 +214,8 @@ public class VersionChecker : WaitBehaviour
             Log.Error("VersionChecker: no table " + strCSVFolder + strUICSV + ": " + e.Message);
             S_CsvDataUI = new();
         }
-        if (NetPopups.Open("PopUp_CommonS", nameof(VersionChecker)) is not { } popup) yield break;
+        if (INetCommonDialog.Open("PopUp_CommonS", nameof(VersionChecker)) is not { } popup) yield break;
+        updateDialog = popup;
         popup.ALLDefautoObjectHide();
         popup.SetText_HeaderText(getUIText("TitleText"));
         popup.SetText_BtnOrange(getUIText("BtnYes"));
@@ -226,7 +230,7 @@ public class VersionChecker : WaitBehaviour
             popup.SetText_BtnBlue(getUIText("BtnNo"));
             popup.SetText_MainText(getUIText("BodyText"));
         }
-        popup.AddEventCallback(OnButton, true);
+        popup.OnAnswer(OnButton);
     }
 
     public string getUIText(string key) =>
@@ -243,18 +247,18 @@ public class VersionChecker : WaitBehaviour
         return saved.Length == 0 || saved == AppVersion;
     }
 
-    private void OnButton(int button)
+    private void OnButton(PopupAnswer button)
     {
         switch (button)
         {
-            case 1:
+            case PopupAnswer.Yes:
                 Devices.Current.Urls.OpenUrl(_storeUrl);
                 if (isForced) return;
-                NetPopups.CloseTop();
+                updateDialog?.Close(false);
                 SaveVersionUpCheck(1);
                 break;
-            case 0:
-                NetPopups.CloseTop();
+            case PopupAnswer.No:
+                updateDialog?.Close(false);
                 SaveVersionUpCheck(1);
                 break;
         }

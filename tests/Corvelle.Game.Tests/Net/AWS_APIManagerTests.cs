@@ -35,7 +35,6 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         managers.AddComponent<PPManager>();
         var api = managers.AddComponent<AWS_APIManager>();
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         return (host, api, popups);
     }
 

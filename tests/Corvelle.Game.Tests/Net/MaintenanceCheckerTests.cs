@@ -13,7 +13,6 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     {
         var host = net.Host();
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         var ntp = new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
         ntp.FOR_APPLE_SUBMIT = true; // "now" from the device clock, known at once
         var holder = new SceneObject("Title");

@@ -36,7 +36,6 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
     {
         using var host = net.Host();
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         var reader = new SceneObject("Reader").AddComponent<WebCSVReader>();
         reader.StartRoutine(reader.GetCSVFile("Absent"));
         host.RunUntil(() => popups.Opened.Count > 0);

@@ -4,6 +4,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.UI.Images;
 using Corvelle.Game.UI.Widgets;
 
@@ -15,6 +16,9 @@ public static class DownloadTemplates
     public const string CheckingABView = "CheckingABView";
     public const string DownloadingABView = DownloadingABViewController.TemplatePath;
     public const string PopupComfirmAssetBundleDownload = "PopupComfirmAssetBundleDownload";
+
+    /// <summary>The question's wording in the common texts; its "%s" becomes the size.</summary>
+    public const string QuestionTextKey = "Info_DownloadConfirm";
 
     public const string BarTrackPicture = "Loading/loading_bar_track";
     public const string BarFillPicture = "Loading/loading_bar_fill";
@@ -157,8 +161,7 @@ public static class DownloadTemplates
     {
         var body = SceneObject.CreateUI(PopupComfirmAssetBundleDownload);
         body.RectTransform!.SizeDelta = new Vector2(500, 150);
-        var text = UiBuilder.Label(body, "MainText", "追加データ（%s）を@ダウンロードします。@よろしいですか？".Replace('@', '\n'),
-            Vector2.Zero, new Vector2(500, 150), 26, Ink);
+        var text = UiBuilder.Label(body, "MainText", PopupTexts.Common(QuestionTextKey), Vector2.Zero, new Vector2(500, 150), 26, Ink);
         text.Alignment = TextAnchor.MiddleCenter;
         return body;
     }
