@@ -5,7 +5,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
-using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.UI.Effects;
 
 var options = DesktopOptions.Parse(args, out var error);
@@ -58,13 +58,9 @@ if (services is null)
     return 3;
 }
 settings = services.Settings;
-AppSettings.Current = settings;
-BuildFlags.DevelopmentBuild = settings.Development;
-Devices.Install(engine, new DeviceOptions { Launcher = new ProcessLauncher() });
-Log.Info("settings: " + settings);
-
-GameScenes.Register(engine);
-if (options.Scene is { } scene && (!settings.Development || !GameScenes.BootInto(engine, scene)))
+GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
+WindowDemoScenes.Register(engine);
+if (options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
 {
     // test and demo scenes are for development builds only
     Console.Error.WriteLine(settings.Development ? $"no scene named {scene}" : "--scene needs a development build");

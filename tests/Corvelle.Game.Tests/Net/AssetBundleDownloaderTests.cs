@@ -2,7 +2,7 @@ using Corvelle.Engine.Content;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Net;
 using Corvelle.Services.Faults;
-using static Corvelle.Game.Tests.Net.BundleFiles;
+using static Corvelle.Testing.BundleFiles;
 
 namespace Corvelle.Game.Tests.Net;
 

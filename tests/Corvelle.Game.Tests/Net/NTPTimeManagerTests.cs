@@ -247,7 +247,7 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         ntp.GetNow(answers.For(host));
         host.RunUntil(() => answers.Got.Count > 0, 5, "first answer");
 
-        host.Engine.SetPaused(true);
+        host.Background();
         Assert.True(ntp.bMustWait);
         net.SntpScript.Enqueue(SntpStep.Raw(ReplyAt(OtherJst)));
         ntp.GetNow(answers.For(host));

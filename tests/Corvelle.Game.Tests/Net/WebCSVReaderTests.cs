@@ -18,7 +18,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void A_table_is_read_into_rows_of_named_columns(string what, string text, string[] rows)
+    public void ATableIsReadIntoRowsOfNamedColumns(string what, string text, string[] rows)
     {
         var name = "T" + Math.Abs(what.GetHashCode());
         net.Write($"CSV/pub/{name}.csv", text);
@@ -32,7 +32,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
     }
 
     [Fact]
-    public void A_missing_table_leaves_no_rows_and_opens_the_connection_error()
+    public void AMissingTableLeavesNoRowsAndOpensTheConnectionError()
     {
         using var host = net.Host();
         var popups = new RecordingPopups();

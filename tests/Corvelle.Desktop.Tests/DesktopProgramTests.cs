@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 public class DesktopProgramTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Raylib;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 public class LetterboxTests
 {
