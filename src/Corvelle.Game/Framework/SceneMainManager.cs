@@ -180,38 +180,14 @@ public partial class SceneMainManager : ExtendedBehaviour
     public void CheckReleaseChara()
     {
         S_CsvDataHomeChara = CSVExtensions.LoadCSVToListDictionary("Home/HomeChara");
-        string chosen = PPKey.GetHomeChara();
-        foreach (var row in S_CsvDataHomeChara)
-        {
-            if (!IsReleased(row.GetValueOrDefault("Release", ""))) continue;
-            ReleaseChara.Add(row);
-            if (row.GetValueOrDefault("Index") == chosen) SetChara = row;
-        }
-    }
-
-    private static bool IsReleased(string release)
-    {
-        if (release == "1-1") return true;
-        var parts = release.Split('-');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out int chapter) || !int.TryParse(parts[1], out int stage))
-        {
-            Log.Error("Home/HomeChara: a Release cell that is no chapter-stage: " + release);
-            return false;
-        }
-        return StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == 3;
+        var (released, chosen) = HomeCharaRelease.Select(S_CsvDataHomeChara, PPKey.GetHomeChara(),
+            (chapter, stage) => StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == 3);
+        ReleaseChara.AddRange(released);
+        if (chosen.Count > 0) SetChara = chosen;
     }
 
     /// <summary>The chosen character's picture, else the first unlocked one's; "" when none is unlocked.</summary>
-    public string GetCharaPrefabName()
-    {
-        var row = SetChara.Count > 0 ? SetChara : ReleaseChara.FirstOrDefault();
-        if (row is null)
-        {
-            Log.Error("GetCharaPrefabName: no home character is unlocked");
-            return "";
-        }
-        return row.GetValueOrDefault("ImageName", "");
-    }
+    public string GetCharaPrefabName() => HomeCharaRelease.Picture(SetChara, ReleaseChara);
 
     // ---- cameras and the tap block
 
