@@ -22,15 +22,15 @@ public class MaintenanceChecker : WaitBehaviour
 
     public string strEnvFolder = "";
     public bool isMaintenance;
-
-    // the error dialog, closed by the same handler as the notice
-    private INetCommonDialog? errorDialog;
     public string?[,] S_CsvDataErrMsg = new string?[0, 0];
     public List<Dictionary<string, string>> S_CsvDataMaintenance = new();
     public WebCSVReader? GC_WebCSVReader;
     public INetCommonDialog? mGC_PopUp;
 
     private string startDate = "";
+
+    // the error dialog, closed by the same handler as the notice
+    private INetCommonDialog? errorDialog;
 
     public string _Json_PATH => AppSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
 
