@@ -1,6 +1,7 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Framework;
@@ -75,7 +76,7 @@ public partial class SM_Load : SceneMainManager
 
     protected override void vir_PopupEvent_ReturnTitle(int iEventType)
     {
-        if (iEventType < -1 || iEventType > 1) return;
+        if (PopupAnswerCodes.FromPopupCode(iEventType) is null) return;
         if (SceneLoadManager.Instance is { } loader)
         {
             loader.SetNextSceneName = SceneName.Title;
