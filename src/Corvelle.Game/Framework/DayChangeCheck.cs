@@ -36,6 +36,8 @@ public sealed class DayChangeCheck(IDayChangeHost host)
         if (!host.HasTimeSource)
         {
             Forget();
+            // the loading scene waits for this answer; with no time source the day cannot be seen to change
+            host.Completed(false);
             yield break;
         }
         host.ConnectingView(true);

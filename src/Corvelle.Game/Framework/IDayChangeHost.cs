@@ -3,7 +3,7 @@ namespace Corvelle.Game.Framework;
 /// <summary>What a <see cref="DayChangeCheck"/> needs of its scene.</summary>
 public interface IDayChangeHost
 {
-    /// <summary>Whether a network-time manager runs; without one the check ends without an answer.</summary>
+    /// <summary>Whether a network-time manager runs; without one the day is taken as not changed.</summary>
     bool HasTimeSource { get; }
 
     /// <summary>The view in front of the screen while the time comes.</summary>

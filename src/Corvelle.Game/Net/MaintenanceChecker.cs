@@ -3,9 +3,9 @@ using System.Globalization;
 using System.Text.Json;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -32,7 +32,7 @@ public class MaintenanceChecker : WaitBehaviour
     // the error dialog, closed by the same handler as the notice
     private INetCommonDialog? errorDialog;
 
-    public string _Json_PATH => AppSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
+    public string _Json_PATH => GameSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
 
     /// <summary>A routine: fetches and evaluates the notice file.</summary>
     public IEnumerator GetJsonFile(string FileName)

@@ -77,7 +77,7 @@ public class DayChangeCheckTests
     }
 
     [Fact]
-    public void ARequestWhileACheckRunsIsAnsweredNotChangedAndWithoutTimeTheCheckEndsSilently()
+    public void ARequestWhileACheckRunsIsAnsweredNotChangedAndWithoutATimeSourceTheDayHasNotChanged()
     {
         var host = new Host();
         var check = new DayChangeCheck(host) { Running = null };
@@ -92,6 +92,6 @@ public class DayChangeCheckTests
         var none = new DayChangeCheck(silent);
         none.Check(SceneName.MiniGame, owner.StartRoutine);
         Assert.Null(none.Running);
-        Assert.Empty(silent.Calls);
+        Assert.Equal(["completed False"], silent.Calls);
     }
 }
