@@ -28,13 +28,13 @@ public class VersionChecker : WaitBehaviour
     public const string LocalStoreLookup = "Store/lookup.json?country=jp";
 
     public const string strCSVFolder = "VersionCheck/";
-
-    private INetCommonDialog? updateDialog;
     public const string strUICSV = "VersionCheckUI";
 
     private const double TimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
     private const double LookupTimeoutSeconds = 10;
     private const string DefaultSavedVersion = "1.0.0";
+
+    private INetCommonDialog? updateDialog;
 
     public string _storeUrl = "";
     public List<Dictionary<string, string>> S_CsvDataUI = new();
