@@ -44,19 +44,14 @@ public class StageDataManager : ExtendedBehaviour
     /// <summary>The stage being played; set before the change to the game scene.</summary>
     public StageData? mPlayingStageData;
 
-    private bool unlockNewChapter;
+    /// <summary>A chapter was opened by the last clear; the chapter list clears it once shown.</summary>
+    public bool mUnlockNewChapter;
 
     /// <summary>The stage cleared last.</summary>
     public StageData? mCompletedStageData;
 
     private ProgressDigits Digits => new(Engine.Preferences);
 
-    /// <summary>A chapter was opened by the last clear; the chapter list clears it once shown.</summary>
-    public bool mUnlockNewChapter
-    {
-        get => unlockNewChapter;
-        set => unlockNewChapter = value;
-    }
 
     /// <summary>The stage started and not yet cleared, as its index and name joined by '@'; saved at once.</summary>
     public string DiscontinuedCsvName
