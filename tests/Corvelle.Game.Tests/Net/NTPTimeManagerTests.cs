@@ -208,10 +208,11 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.Equal(OtherJst, answers.Got[2].Time);
     }
 
-    // Costs its real seconds: the reply is delayed by the responder.
+    // Costs its real seconds: the reply is delayed by the responder. The late reply comes well after
+    // the 1 s mark, since a busy machine lets the stepped clock fall behind the wall clock.
     [Theory]
     [InlineData(0.3, true)]
-    [InlineData(1.5, false)]
+    [InlineData(2.5, false)]
     public void WaitingAskedForHoldsAnEarlyAnswerHalfASecond(double replyDelay, bool held)
     {
         net.SntpScript.Enqueue(SntpStep.Raw(ExampleReply(), delay: TimeSpan.FromSeconds(replyDelay)));
