@@ -181,7 +181,7 @@ public partial class SceneMainManager : ExtendedBehaviour
     {
         S_CsvDataHomeChara = CSVExtensions.LoadCSVToListDictionary("Home/HomeChara");
         var (released, chosen) = HomeCharaRelease.Select(S_CsvDataHomeChara, PPKey.GetHomeChara(),
-            (chapter, stage) => StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == 3);
+            (chapter, stage) => StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == StageStatus.Clear);
         ReleaseChara.AddRange(released);
         if (chosen.Count > 0) SetChara = chosen;
     }
