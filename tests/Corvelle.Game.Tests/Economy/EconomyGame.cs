@@ -48,14 +48,14 @@ internal sealed class EconomyGame : IDisposable
             },
         });
         Host.Tick();
-        NetPopups.Host = Popups;
+        Popups = new RecordingPopups();
     }
 
     public ServicesFixture Net { get; }
 
     public GameHost Host { get; }
 
-    public RecordingPopups Popups { get; } = new();
+    public RecordingPopups Popups { get; }
 
     public AppManager App => AppManager.instance!;
 
