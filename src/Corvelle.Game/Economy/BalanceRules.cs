@@ -1,3 +1,6 @@
+using Corvelle.Engine.Logging;
+using Corvelle.Game.Foundation;
+
 namespace Corvelle.Game.Economy;
 
 /// <summary>The bound test and the clamps every balance shares; sums in 64 bits so no delta wraps round.</summary>
@@ -16,5 +19,15 @@ public static class BalanceRules
         long v = balance + delta;
         negative = v < 0 ? v : null;
         return (int)Math.Clamp(v, 0, max);
+    }
+
+    /// <summary>Adds the signed change to a saved balance, kept within 0..max, and saves at once; logs a clamp at 0 and the new value.</summary>
+    public static int Update(PPManager pp, string key, int delta, int max, string negativeLog, string updatedLog)
+    {
+        int v = Clamp(pp.GetInt(key, 0), delta, max, out var negative);
+        if (negative is { } below) Log.Warning(negativeLog + below);
+        pp.SetInt(key, v, true);
+        Log.Info(updatedLog + v);
+        return v;
     }
 }

@@ -1,4 +1,3 @@
-using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Economy;
@@ -16,11 +15,6 @@ public class CoinManager : ExtendedBehaviour
     public bool CheckPossessoinCoin_MinAndMax(int n) => BalanceRules.Fits(GetCoinQty(), n, MAX_POSSESSOIN_COIN);
 
     /// <summary>Adds the signed change, kept within 0 and the limit.</summary>
-    public void CoinUpdate(int delta)
-    {
-        int v = BalanceRules.Clamp(GetCoinQty(), delta, MAX_POSSESSOIN_COIN, out var negative);
-        if (negative is { } below) Log.Warning("mCoin(マイナス値): " + below);
-        PPManager.instance.SetInt(PPKey.int_AppItem_Coin, v, true);
-        Log.Info("CoinUpdate Coin >> " + v);
-    }
+    public void CoinUpdate(int delta) =>
+        BalanceRules.Update(PPManager.instance, PPKey.int_AppItem_Coin, delta, MAX_POSSESSOIN_COIN, "mCoin(マイナス値): ", "CoinUpdate Coin >> ");
 }

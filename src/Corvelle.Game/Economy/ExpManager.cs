@@ -1,4 +1,3 @@
-using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Economy;
@@ -14,11 +13,6 @@ public class ExpManager : ExtendedBehaviour
     public bool CheckPossessoinExp_MinAndMax(int n) => BalanceRules.Fits(GetExp(), n, MAX_POSSESSOIN_EXP);
 
     /// <summary>Adds the signed change, kept within 0 and the limit.</summary>
-    public void ExpUpdate(int delta)
-    {
-        int v = BalanceRules.Clamp(GetExp(), delta, MAX_POSSESSOIN_EXP, out var negative);
-        if (negative is { } below) Log.Warning("mExp(マイナス値): " + below);
-        PPManager.instance.SetInt(PPKey.int_MiniGame_Exp, v, true);
-        Log.Info("ExpUpdate Exp >> " + v);
-    }
+    public void ExpUpdate(int delta) =>
+        BalanceRules.Update(PPManager.instance, PPKey.int_MiniGame_Exp, delta, MAX_POSSESSOIN_EXP, "mExp(マイナス値): ", "ExpUpdate Exp >> ");
 }

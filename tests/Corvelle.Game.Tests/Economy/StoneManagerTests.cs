@@ -191,4 +191,22 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
             ],
             game.Server.Ledger(user));
     }
+
+    [Fact]
+    public void WithoutABackEndClientAStoneChangeIsStillSavedAndSaysWhatWasNotTold()
+    {
+        using var host = GameHost.BootGame();
+        host.Tick();
+        var stones = AppManager.instance!.GC_StoneManager!;
+        stones.isSuccess = true;
+
+        stones.StoneFreeUpdate(20, 1);
+        Assert.False(stones.isSuccess);
+        stones.StoneRemove(-5, 3);
+
+        Assert.Equal((0, 15), (new Engine.Storage.PreferenceStore(host.DataFolder).GetInt(PPKey.int_AppItem_StonePurchase), stones.GetStoneFreeQty()));
+        Assert.Equal(
+            ["StoneFreeUpdate: no AWS_APIManager; the back end is not told of this stone change", "StoneRemove: no AWS_APIManager; the back end is not told of this stone change"],
+            host.Log.Errors);
+    }
 }
