@@ -5,7 +5,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
-using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.UI.Effects;
 
 var options = DesktopOptions.Parse(args, out var error);
@@ -21,6 +21,26 @@ if (options.Help)
     return 0;
 }
 
+// the log exists before anything else, so --log holds every line of the run
+StreamWriter? logFile = null;
+if (options.LogFile is { } logPath)
+{
+    try
+    {
+        logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"cannot write the log {logPath}: {e.Message}");
+        return 2;
+    }
+}
+using var logWriter = logFile;
+var logger = new Logger();
+logger.AddOutput(Logger.WriteToConsole);
+if (logFile is not null) logger.AddCapture(line => logFile.WriteLine(line.ToString()));
+Log.Outside = logger;
+
 AppSettings settings;
 try
 {
@@ -28,7 +48,7 @@ try
 }
 catch (SettingsException e)
 {
-    Console.Error.WriteLine(e.Message);
+    Log.Error(e.Message);
     return 2;
 }
 
@@ -38,7 +58,7 @@ if (!options.Headless)
     window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, out var problem);
     if (window is null)
     {
-        Console.Error.WriteLine("cannot open the window: " + problem);
+        Log.Error("cannot open the window: " + problem);
         return 3;
     }
 }
@@ -48,9 +68,8 @@ var engine = new EngineLoop(new EngineOptions
     DataFolder = options.DataFolder ?? DesktopOptions.DefaultDataFolder(),
     ContentRoots = [Path.Combine(AppContext.BaseDirectory, "content", "Resources")],
     Backend = (IBackend?)window ?? new NullBackend(),
+    Logger = logger,
 });
-using var logFile = options.LogFile is null ? null : new StreamWriter(options.LogFile, append: false) { AutoFlush = true };
-if (logFile is not null) engine.Logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 using var services = ServicesStartup.Start(options, settings);
 if (services is null)
 {
@@ -58,16 +77,12 @@ if (services is null)
     return 3;
 }
 settings = services.Settings;
-AppSettings.Current = settings;
-BuildFlags.DevelopmentBuild = settings.Development;
-Devices.Install(engine, new DeviceOptions { Launcher = new ProcessLauncher() });
-Log.Info("settings: " + settings);
-
-GameScenes.Register(engine);
-if (options.Scene is { } scene && (!settings.Development || !GameScenes.BootInto(engine, scene)))
+GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
+WindowDemoScenes.Register(engine);
+if (options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
 {
     // test and demo scenes are for development builds only
-    Console.Error.WriteLine(settings.Development ? $"no scene named {scene}" : "--scene needs a development build");
+    Log.Error(settings.Development ? $"no scene named {scene}" : "--scene needs a development build");
     window?.Dispose();
     return 2;
 }
@@ -76,7 +91,7 @@ foreach (var (name, value) in options.Effects)
 {
     if (!settings.Development || !MediaDemoScene.SwitchOn(engine, name, value))
     {
-        Console.Error.WriteLine(settings.Development ? $"no image effect {name} on a main camera" : "--effect needs a development build");
+        Log.Error(settings.Development ? $"no image effect {name} on a main camera" : "--effect needs a development build");
         window?.Dispose();
         return 2;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvelle.Engine.Effects;
+using Corvelle.Engine.Backend;
 using Corvelle.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,8 +7,8 @@ using RL = Raylib_cs.Raylib;
 namespace Corvelle.Engine.Raylib;
 
 /// <summary>
-/// Runs a camera's image effects over the canvas's render texture, in component order. Blurs run at
-/// half resolution (a quarter for a downsample of 2), the others at full size through a scratch
+/// Runs a camera's effect passes over the canvas's render texture, in order. Blurs run at half
+/// resolution (a quarter for a downsample of 2), the others at full size through a scratch
 /// texture. Copies replace pixels instead of blending them, so the picture's alpha never compounds.
 /// </summary>
 internal sealed class EffectChain : IDisposable
@@ -37,47 +37,33 @@ internal sealed class EffectChain : IDisposable
         return rt;
     }
 
-    /// <summary>Whether the camera has an enabled effect that changes the picture.</summary>
-    public static bool HasEffects(Camera camera)
-    {
-        foreach (var c in camera.SceneObject.Components)
-            if (c is ImageEffect { IsActiveAndEnabled: true, IsVisible: true }) return true;
-        return false;
-    }
-
-    /// <summary>Call outside texture mode.</summary>
-    public void Apply(Camera camera, RenderTexture2D target)
+    /// <summary>Runs the passes in order over the target; call outside texture mode.</summary>
+    public void Apply(ReadOnlySpan<EffectPass> passes, RenderTexture2D target)
     {
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.Custom);
-        foreach (var c in camera.SceneObject.Components)
+        foreach (ref readonly var e in passes)
         {
-            switch (c)
+            switch (e.Kind)
             {
-                case ImageEffect { IsActiveAndEnabled: false } or ImageEffect { IsVisible: false }:
+                case EffectKind.Blur:
+                    Blur(target, e.Downsample <= 1 ? halves : quarters, e.Amount, e.Growth, e.Iterations);
                     break;
-                case BlurEffect b:
-                    float s = Math.Clamp(b.Strength, 0f, 1f);
-                    Blur(target, halves, s * 3f, 0f, 2);
-                    break;
-                case OptimizedBlurEffect o:
-                    var level = Math.Clamp(o.Downsample, 1, 2) == 1 ? halves : quarters;
-                    Blur(target, level, Math.Clamp(o.BlurSize, 0f, 10f), 1f, Math.Clamp(o.Iterations, 1, 4));
-                    break;
-                case SepiaEffect sepia when shaders.Sepia is { } p:
+                case EffectKind.Sepia when shaders.Sepia is { } p:
                     RL.BeginTextureMode(scratch);
                     RL.BeginShaderMode(p.Shader);
-                    p.Set(0, Math.Clamp(sepia.Amount, 0f, 1f));
+                    p.Set(0, e.Amount);
                     Copy(target, scratch);
                     RL.EndShaderMode();
                     RL.EndTextureMode();
                     Into(scratch, target);
                     break;
-                case VignetteEffect v when shaders.Vignette is { } p:
+                case EffectKind.Vignette when shaders.Vignette is { } p:
                     RL.BeginTextureMode(scratch);
                     RL.BeginShaderMode(p.Shader);
-                    p.Set(0, v.Darkening);
-                    p.Set(1, float.IsNaN(v.ChromaticAberration) ? 0f : Math.Clamp(v.ChromaticAberration, 0f, 2f) * 0.06f);
+                    p.Set(0, e.Amount);
+                    // the program's split is in texture units: 0.06 at full aberration
+                    p.Set(1, e.Aberration * 0.06f);
                     Copy(target, scratch);
                     RL.EndShaderMode();
                     RL.EndTextureMode();

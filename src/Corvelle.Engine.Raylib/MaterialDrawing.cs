@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Effects;
+using Corvelle.Engine.Raylib.Geometry;
 using RL = Raylib_cs.Raylib;
 using UIColor = Corvelle.Engine.UI.Color;
 
@@ -74,12 +75,12 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
     {
         var cover = material.TryGetVector("_Color", out var c) ? c : new Vector4(0, 0, 0, 1);
         float threshold = material.TryGetFloat("_Range", out var r) ? r : 1f;
-        var color = RaylibRenderer.ToRl(item.Color);
+        var color = RaylibDraw.ToRl(item.Color);
         if (shaders.FadeMask is not { } p)
         {
             float covered = Math.Clamp(1 - threshold, 0, 1);
             var flat = new UIColor(cover.X, cover.Y, cover.Z, cover.W * covered) * item.Color;
-            RaylibRenderer.DrawQuad(item, item.LocalRect, RaylibRenderer.ToRl(flat));
+            RaylibDraw.Quad(item, item.LocalRect, RaylibDraw.ToRl(flat));
             return;
         }
         RL.BeginShaderMode(p.Shader);
@@ -89,20 +90,9 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
         p.Set(1, mask is null ? 0f : 1f);
         p.Set(2, threshold);
         p.Set(3, cover);
-        var (uRow, vRow) = UvRows(item);
+        var (uRow, vRow) = Placement.RectUvRows(item.ToCanvas, item.LocalRect);
         p.Set(4, uRow);
         p.Set(5, vRow);
-        RaylibRenderer.DrawQuad(item, item.LocalRect, color);
-    }
-
-    /// <summary>The two rows that turn a canvas point into the graphic's 0..1 rect coordinates.</summary>
-    private static (Vector3 U, Vector3 V) UvRows(in DrawItem item)
-    {
-        var m = item.ToCanvas;
-        var toCanvas = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-        if (!Matrix3x2.Invert(toCanvas, out var inv)) return (Vector3.Zero, Vector3.Zero);
-        var r = item.LocalRect;
-        float w = r.Width != 0 ? r.Width : 1, h = r.Height != 0 ? r.Height : 1;
-        return (new Vector3(inv.M11 / w, inv.M21 / w, (inv.M31 - r.X) / w), new Vector3(inv.M12 / h, inv.M22 / h, (inv.M32 - r.Y) / h));
+        RaylibDraw.Quad(item, item.LocalRect, color);
     }
 }

@@ -25,19 +25,19 @@ public sealed class LocalServices : IAsyncDisposable
     private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
     private static readonly TimeSpan ShutdownLimit = TimeSpan.FromSeconds(5);
 
-    private readonly WebApplication _app;
-    private readonly SntpResponder _sntp;
-    private readonly BackendService _backend;
-    private readonly CancellationTokenSource _stopping;
-    private int _disposed;
+    private readonly WebApplication app;
+    private readonly SntpResponder sntp;
+    private readonly BackendService backend;
+    private readonly CancellationTokenSource stopping;
+    private int disposed;
 
     private LocalServices(WebApplication app, SntpResponder sntp, BackendService backend, CancellationTokenSource stopping,
         Uri baseAddress, string contentFolder, LocalServicesOptions options)
     {
-        _app = app;
-        _sntp = sntp;
-        _backend = backend;
-        _stopping = stopping;
+        this.app = app;
+        this.sntp = sntp;
+        this.backend = backend;
+        this.stopping = stopping;
         BaseAddress = baseAddress;
         ContentFolder = contentFolder;
         HttpFaults = options.HttpFaults;
@@ -56,7 +56,7 @@ public sealed class LocalServices : IAsyncDisposable
     /// <summary>Answers with the clock in its Date header.</summary>
     public Uri TimeUrl => new(BaseAddress, ServiceRoutes.Time);
 
-    public IPEndPoint SntpEndPoint => _sntp.EndPoint;
+    public IPEndPoint SntpEndPoint => sntp.EndPoint;
 
     /// <summary>The back end's stage "Corvelle/": the game's BackEnd.ApiPath.</summary>
     public Uri BackEndUrl => new(BaseAddress, BackendRoutes.Prefix + BackendRoutes.Stage + "/");
@@ -65,7 +65,7 @@ public sealed class LocalServices : IAsyncDisposable
     public Uri BackEndDevelopUrl => new(BaseAddress, BackendRoutes.Prefix + BackendRoutes.TestStage + "/");
 
     /// <summary>The back end's data, for operators (gifts) and tests.</summary>
-    public BackendService Backend => _backend;
+    public BackendService Backend => backend;
 
     /// <summary>The folder being served, as a full path.</summary>
     public string ContentFolder { get; }
@@ -146,20 +146,20 @@ public sealed class LocalServices : IAsyncDisposable
     /// <summary>Stops listening, ending requests still in flight.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
             return;
-        _stopping.Cancel();
+        stopping.Cancel();
         try
         {
             using var limit = new CancellationTokenSource(ShutdownLimit);
-            await _app.StopAsync(limit.Token);
+            await app.StopAsync(limit.Token);
         }
         finally
         {
-            await _app.DisposeAsync();
-            _backend.Dispose();
-            await _sntp.DisposeAsync();
-            _stopping.Dispose();
+            await app.DisposeAsync();
+            backend.Dispose();
+            await sntp.DisposeAsync();
+            stopping.Dispose();
         }
     }
 }

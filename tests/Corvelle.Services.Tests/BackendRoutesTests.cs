@@ -10,36 +10,36 @@ public sealed class BackendRoutesTests : IAsyncLifetime
     private const string Key = "LocalTestKey0000000000000000000000000000";
     private const string TestKey = "LocalTestKeyDevelop000000000000000000000";
 
-    private readonly TempContentFolder _content = new();
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
-    private LocalServices _services = null!;
+    private readonly TempContentFolder content = new();
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private LocalServices services = null!;
 
-    public async Task InitializeAsync() => _services = await LocalServices.StartAsync(_content.Options);
+    public async Task InitializeAsync() => services = await LocalServices.StartAsync(content.Options);
 
     public async Task DisposeAsync()
     {
-        await _services.DisposeAsync();
-        _http.Dispose();
-        _content.Dispose();
+        await services.DisposeAsync();
+        http.Dispose();
+        content.Dispose();
     }
 
     private async Task<(HttpStatusCode Status, string Body)> Post(string operation, string json, string key = Key, string? requestId = null, bool test = false)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(test ? _services.BackEndDevelopUrl : _services.BackEndUrl, operation))
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(test ? services.BackEndDevelopUrl : services.BackEndUrl, operation))
         {
             Content = new StringContent(json, Encoding.UTF8, "application/json"),
         };
         request.Headers.Add("x-api-key", key);
         if (requestId is not null) request.Headers.Add("x-request-id", requestId);
-        using var response = await _http.SendAsync(request);
+        using var response = await http.SendAsync(request);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     private async Task<(HttpStatusCode Status, string Body)> GetRecord(string id, string key = Key)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(_services.BackEndUrl, $"resourse-test/{Uri.EscapeDataString(id)}/0"));
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(services.BackEndUrl, $"resourse-test/{Uri.EscapeDataString(id)}/0"));
         request.Headers.Add("x-api-key", key);
-        using var response = await _http.SendAsync(request);
+        using var response = await http.SendAsync(request);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
@@ -50,17 +50,17 @@ public sealed class BackendRoutesTests : IAsyncLifetime
     [InlineData("")]
     [InlineData("wrong-key")]
     [InlineData(TestKey)]
-    public async Task A_request_without_the_stage_key_is_refused(string key)
+    public async Task ARequestWithoutTheStageKeyIsRefused(string key)
     {
         var (status, body) = await Post("create-user", User("u1"), key);
         Assert.Equal(HttpStatusCode.Forbidden, status);
         Assert.Equal("Forbidden", JsonDocument.Parse(body).RootElement.GetProperty("message").GetString());
         Assert.Equal(HttpStatusCode.Forbidden, (await GetRecord("u1", key)).Status);
-        Assert.False(_services.Backend.Production.UserExists("u1"));
+        Assert.False(services.Backend.Production.UserExists("u1"));
     }
 
     [Fact]
-    public async Task A_created_user_is_read_back_as_an_array_of_one_record_with_its_sync_data()
+    public async Task ACreatedUserIsReadBackAsAnArrayOfOneRecordWithItsSyncData()
     {
         Assert.Equal(HttpStatusCode.OK, (await Post("create-user", User("u1"))).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("create-user", User("u1"))).Status);
@@ -79,7 +79,7 @@ public sealed class BackendRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Stone_changes_and_histories_need_a_known_user_and_apply_once_per_request_id()
+    public async Task StoneChangesAndHistoriesNeedAKnownUserAndApplyOncePerRequestId()
     {
         Assert.Equal(HttpStatusCode.NotFound, (await Post("update-user", User("ghost", add: 5))).Status);
         await Post("create-user", User("u1"));
@@ -92,7 +92,7 @@ public sealed class BackendRoutesTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await Post("free-stone-history-bulk", bulk, requestId: "r2")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("use-history", """{"userId":"u1","iUseNum":3,"iUseReason":7,"country":"JPY","dev":0}""")).Status);
 
-        var record = _services.Backend.Production.ReadUser("u1")!;
+        var record = services.Backend.Production.ReadUser("u1")!;
         Assert.Equal(5L, record["purchase_stone"]);
         Assert.Equal(20L, record["free_stone"]);
         Assert.Equal(
@@ -103,7 +103,7 @@ public sealed class BackendRoutesTests : IAsyncLifetime
                 new LedgerEntry(LedgerEntry.FreeGive, 20, Reason: 4, Platform: 1),
                 new LedgerEntry(LedgerEntry.PaidUse, 3, Reason: 7, Country: "JPY"),
             ],
-            _services.Backend.Production.Ledger("u1"));
+            services.Backend.Production.Ledger("u1"));
     }
 
     [Theory]
@@ -111,52 +111,52 @@ public sealed class BackendRoutesTests : IAsyncLifetime
     [InlineData("[1,2]")]
     [InlineData("""{"userId":"u1","ItemNum":"10,x","iPlatform":1,"GiveReason":"1,4","dev":0}""")]
     [InlineData("""{"userId":"u1","ItemNum":"10","iPlatform":1,"GiveReason":"1,4","dev":0}""")]
-    public async Task A_malformed_body_is_a_bad_request_and_changes_nothing(string json)
+    public async Task AMalformedBodyIsABadRequestAndChangesNothing(string json)
     {
         await Post("create-user", User("u1"));
         Assert.Equal(HttpStatusCode.BadRequest, (await Post("free-stone-history-bulk", json)).Status);
-        Assert.Empty(_services.Backend.Production.Ledger("u1"));
+        Assert.Empty(services.Backend.Production.Ledger("u1"));
     }
 
     [Fact]
-    public async Task Gifts_are_fetched_until_deleted_and_a_gift_added_after_the_fetch_survives_the_deletion()
+    public async Task GiftsAreFetchedUntilDeletedAndAGiftAddedAfterTheFetchSurvivesTheDeletion()
     {
         await Post("create-user", User("u1"));
         var fetch = """{"userId" : "u1","dev" : "0"}""";
         var delete = """{"userId" : "u1", "delExec" : 1, "dev" :  0}""";
         Assert.Equal("[]", (await Post("user-gift", fetch)).Body);
 
-        _services.Backend.Production.AddGift("u1", 0, 50, "3", "1:2", "5:1");
+        services.Backend.Production.AddGift("u1", 0, 50, "3", "1:2", "5:1");
         var gifts = JsonDocument.Parse((await Post("user-gift", fetch)).Body).RootElement;
         var gift = Assert.Single(gifts.EnumerateArray());
         Assert.Equal(50, gift.GetProperty("give_free_num").GetInt32());
         Assert.Equal("1:2", gift.GetProperty("give_type").GetString());
 
-        _services.Backend.Production.AddGift("u1", 1, 0, "4");
+        services.Backend.Production.AddGift("u1", 1, 0, "4");
         Assert.Equal(HttpStatusCode.OK, (await Post("user-gift", delete)).Status);
-        Assert.Equal(1, _services.Backend.Production.PendingGifts("u1"));
+        Assert.Equal(1, services.Backend.Production.PendingGifts("u1"));
         var later = Assert.Single(JsonDocument.Parse((await Post("user-gift", fetch)).Body).RootElement.EnumerateArray());
         Assert.Equal(1, later.GetProperty("give_num").GetInt32());
     }
 
     [Fact]
-    public async Task The_test_stage_keeps_its_own_users_under_its_own_key()
+    public async Task TheTestStageKeepsItsOwnUsersUnderItsOwnKey()
     {
         Assert.Equal(HttpStatusCode.OK, (await Post("create-user", User("t1"), TestKey, test: true)).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("test-environment", """{"id":"t1","iPurchaseStone":7,"iFreeStone":8,"dev":0}""", TestKey, test: true)).Status);
-        Assert.Equal(7L, _services.Backend.Test.ReadUser("t1")!["purchase_stone"]);
-        Assert.False(_services.Backend.Production.UserExists("t1"));
+        Assert.Equal(7L, services.Backend.Test.ReadUser("t1")!["purchase_stone"]);
+        Assert.False(services.Backend.Production.UserExists("t1"));
     }
 
     [Fact]
-    public async Task Records_outlive_a_restart_on_the_same_data_folder()
+    public async Task RecordsOutliveARestartOnTheSameDataFolder()
     {
         var folder = Directory.CreateTempSubdirectory("corvelle-backend-test-").FullName;
         try
         {
-            await using (var first = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, DataFolder = folder }))
+            await using (var first = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = content.Path, DataFolder = folder }))
                 first.Backend.Production.CreateUser("kept", 0);
-            await using var second = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, DataFolder = folder });
+            await using var second = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = content.Path, DataFolder = folder });
             Assert.True(second.Backend.Production.UserExists("kept"));
         }
         finally

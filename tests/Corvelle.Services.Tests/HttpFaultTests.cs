@@ -6,81 +6,81 @@ namespace Corvelle.Services.Tests;
 
 public sealed class HttpFaultTests : IAsyncLifetime
 {
-    private readonly TempContentFolder _content = new();
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
-    private LocalServices _services = null!;
+    private readonly TempContentFolder content = new();
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private LocalServices services = null!;
 
-    private Uri Info => new(_services.StorageUrl, "info.json");
-    private Uri Table => new(_services.StorageUrl, "table.csv");
+    private Uri Info => new(services.StorageUrl, "info.json");
+    private Uri Table => new(services.StorageUrl, "table.csv");
 
     public async Task InitializeAsync()
     {
-        _content.Write("info.json", "{}");
-        _content.Write("table.csv", "a,b");
-        _services = await LocalServices.StartAsync(_content.Options);
+        content.Write("info.json", "{}");
+        content.Write("table.csv", "a,b");
+        services = await LocalServices.StartAsync(content.Options);
     }
 
     public async Task DisposeAsync()
     {
-        await _services.DisposeAsync();
-        _http.Dispose();
-        _content.Dispose();
+        await services.DisposeAsync();
+        http.Dispose();
+        content.Dispose();
     }
 
     [Fact]
-    public async Task A_global_status_applies_everywhere_a_path_status_to_its_path_only()
+    public async Task AGlobalStatusAppliesEverywhereAPathStatusToItsPathOnly()
     {
-        _services.HttpFaults.Global = HttpFault.Status(503);
-        _services.HttpFaults.SetForPath("/storage/table.csv", HttpFault.Status(500));
+        services.HttpFaults.Global = HttpFault.Status(503);
+        services.HttpFaults.SetForPath("/storage/table.csv", HttpFault.Status(500));
 
         await AssertStatus(HttpStatusCode.ServiceUnavailable, Info);
-        await AssertStatus(HttpStatusCode.ServiceUnavailable, _services.TimeUrl);
+        await AssertStatus(HttpStatusCode.ServiceUnavailable, services.TimeUrl);
         await AssertStatus(HttpStatusCode.InternalServerError, Table);
         await AssertStatus(HttpStatusCode.InternalServerError, new Uri(Table + "?t=1"));
 
-        _services.HttpFaults.Global = null;
+        services.HttpFaults.Global = null;
         await AssertStatus(HttpStatusCode.OK, Info);
         await AssertStatus(HttpStatusCode.InternalServerError, Table);
 
-        _services.HttpFaults.Clear();
+        services.HttpFaults.Clear();
         await AssertStatus(HttpStatusCode.OK, Table);
     }
 
     [Fact]
-    public async Task A_delay_holds_the_answer_back()
+    public async Task ADelayHoldsTheAnswerBack()
     {
         var delay = TimeSpan.FromMilliseconds(400);
-        _services.HttpFaults.SetForPath("/storage/info.json", HttpFault.Delayed(delay));
+        services.HttpFaults.SetForPath("/storage/info.json", HttpFault.Delayed(delay));
 
         var watch = Stopwatch.StartNew();
-        Assert.Equal("{}", await _http.GetStringAsync(Info));
+        Assert.Equal("{}", await http.GetStringAsync(Info));
         Assert.True(watch.Elapsed >= delay, $"answered after {watch.Elapsed}");
 
         // Long enough for the client's own time-out to fire first.
         using var impatient = new HttpClient { Timeout = TimeSpan.FromMilliseconds(200) };
-        _services.HttpFaults.SetForPath("/storage/info.json", HttpFault.Delayed(TimeSpan.FromSeconds(30)));
+        services.HttpFaults.SetForPath("/storage/info.json", HttpFault.Delayed(TimeSpan.FromSeconds(30)));
         await Assert.ThrowsAsync<TaskCanceledException>(() => impatient.GetStringAsync(Info));
-        Assert.Equal("a,b", await _http.GetStringAsync(Table));
+        Assert.Equal("a,b", await http.GetStringAsync(Table));
     }
 
     [Fact]
-    public async Task A_dropped_connection_fails_the_request_without_an_answer()
+    public async Task ADroppedConnectionFailsTheRequestWithoutAnAnswer()
     {
-        _services.HttpFaults.SetForPath("/storage/info.json", HttpFault.Dropped);
+        services.HttpFaults.SetForPath("/storage/info.json", HttpFault.Dropped);
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => _http.GetAsync(Info));
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(Info));
         await AssertStatus(HttpStatusCode.OK, Table);
     }
 
     [Fact]
-    public async Task A_delayed_request_does_not_hold_up_stopping()
+    public async Task ADelayedRequestDoesNotHoldUpStopping()
     {
-        _services.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromMinutes(5));
-        var pending = _http.GetAsync(Info);
+        services.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromMinutes(5));
+        var pending = http.GetAsync(Info);
         await Task.Delay(100);
 
         var watch = Stopwatch.StartNew();
-        await _services.DisposeAsync();
+        await services.DisposeAsync();
 
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(4), $"stopped after {watch.Elapsed}");
         await Assert.ThrowsAsync<HttpRequestException>(() => pending);
@@ -88,7 +88,7 @@ public sealed class HttpFaultTests : IAsyncLifetime
 
     private async Task AssertStatus(HttpStatusCode expected, Uri url)
     {
-        using var response = await _http.GetAsync(url);
+        using var response = await http.GetAsync(url);
         Assert.Equal(expected, response.StatusCode);
     }
 }

@@ -5,9 +5,9 @@ namespace Corvelle.Services.Tests;
 
 public sealed class LoopbackBindingTests : IDisposable
 {
-    private readonly TempContentFolder _content = new();
+    private readonly TempContentFolder content = new();
 
-    public void Dispose() => _content.Dispose();
+    public void Dispose() => content.Dispose();
 
     [Theory]
     [InlineData("0.0.0.0")]
@@ -15,9 +15,9 @@ public sealed class LoopbackBindingTests : IDisposable
     [InlineData("10.1.2.3")]
     [InlineData("192.168.0.10")]
     [InlineData("::ffff:10.1.2.3")]
-    public async Task Other_addresses_are_refused_before_anything_listens(string address)
+    public async Task OtherAddressesAreRefusedBeforeAnythingListens(string address)
     {
-        var options = new LocalServicesOptions { ContentFolder = _content.Path, Address = IPAddress.Parse(address) };
+        var options = new LocalServicesOptions { ContentFolder = content.Path, Address = IPAddress.Parse(address) };
 
         var refused = await Assert.ThrowsAsync<NonLoopbackAddressException>(() => LocalServices.StartAsync(options));
 
@@ -29,14 +29,14 @@ public sealed class LoopbackBindingTests : IDisposable
     [InlineData("127.0.0.2")]
     [InlineData("::1")]
     [InlineData("::ffff:127.0.0.1", "127.0.0.1")]
-    public async Task Loopback_addresses_serve_http_and_sntp(string address, string? listening = null)
+    public async Task LoopbackAddressesServeHttpAndSntp(string address, string? listening = null)
     {
-        _content.Write("info.json", "{}");
+        content.Write("info.json", "{}");
         var ip = IPAddress.Parse(address);
         LocalServices services;
         try
         {
-            services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, Address = ip });
+            services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = content.Path, Address = ip });
         }
         catch (System.Net.Sockets.SocketException) when (ip.Equals(IPAddress.IPv6Loopback))
         {

@@ -4,9 +4,9 @@ namespace Corvelle.Services.Tests;
 
 public sealed class ProgramTests : IDisposable
 {
-    private readonly TempContentFolder _content = new();
+    private readonly TempContentFolder content = new();
 
-    public void Dispose() => _content.Dispose();
+    public void Dispose() => content.Dispose();
 
     [Theory]
     [InlineData(0, "usage:", "--help")]
@@ -20,7 +20,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(2, "loopback only", "--urls", "http://[::]:5000")]
     [InlineData(2, "loopback only", "--urls", "http://example.com:5000")]
     [InlineData(1, "does not exist", "--content", "/nonexistent/content/Server")]
-    public async Task Options_that_cannot_run_stop_with_a_message(int exitCode, string message, params string[] args)
+    public async Task OptionsThatCannotRunStopWithAMessage(int exitCode, string message, params string[] args)
     {
         var output = new StringWriter();
 
@@ -31,13 +31,13 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public async Task It_serves_and_prints_its_address_until_stopped()
+    public async Task ItServesAndPrintsItsAddressUntilStopped()
     {
-        _content.Write("info.json", "{}");
+        content.Write("info.json", "{}");
         var output = new LineWriter();
         using var stop = new CancellationTokenSource();
 
-        var run = Program.RunAsync(["--urls", "http://127.0.0.1:0", "--content", _content.Path, "--sntp-port", "0"], output, output, stop.Token);
+        var run = Program.RunAsync(["--urls", "http://127.0.0.1:0", "--content", content.Path, "--sntp-port", "0"], output, output, stop.Token);
         var line = await output.Lines.ReadAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.StartsWith("local services at http://127.0.0.1:", line);
@@ -53,11 +53,11 @@ public sealed class ProgramTests : IDisposable
     /// <summary>Hands each written line to the test as it comes.</summary>
     private sealed class LineWriter : StringWriter
     {
-        private readonly Channel<string> _lines = Channel.CreateUnbounded<string>();
+        private readonly Channel<string> lines = Channel.CreateUnbounded<string>();
 
-        public ChannelReader<string> Lines => _lines.Reader;
+        public ChannelReader<string> Lines => lines.Reader;
 
-        public override void WriteLine(string? value) => _lines.Writer.TryWrite(value ?? "");
+        public override void WriteLine(string? value) => lines.Writer.TryWrite(value ?? "");
 
         public override Task WriteLineAsync(string? value)
         {

@@ -9,7 +9,7 @@ public sealed class SntpClient : IDisposable
 {
     public const ulong NtpSecondsAt1970 = 2_208_988_800;
 
-    private readonly UdpClient _udp = new(new IPEndPoint(IPAddress.Loopback, 0));
+    private readonly UdpClient udp = new(new IPEndPoint(IPAddress.Loopback, 0));
 
     public async Task SendAsync(IPEndPoint server, int version = 4, ulong transmit = 0x0123_4567_89AB_CDEF, byte poll = 6)
     {
@@ -17,7 +17,7 @@ public sealed class SntpClient : IDisposable
         request[0] = (byte)(version << 3 | 3);
         request[2] = poll;
         BinaryPrimitives.WriteUInt64BigEndian(request.AsSpan(40), transmit);
-        await _udp.SendAsync(request, server);
+        await udp.SendAsync(request, server);
     }
 
     /// <summary>Null when nothing arrives in time.</summary>
@@ -26,7 +26,7 @@ public sealed class SntpClient : IDisposable
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            return await _udp.ReceiveAsync(limit.Token);
+            return await udp.ReceiveAsync(limit.Token);
         }
         catch (OperationCanceledException)
         {
@@ -44,5 +44,5 @@ public sealed class SntpClient : IDisposable
         return DateTimeOffset.FromUnixTimeSeconds(unixSeconds).AddTicks((long)(fraction * TimeSpan.TicksPerSecond));
     }
 
-    public void Dispose() => _udp.Dispose();
+    public void Dispose() => udp.Dispose();
 }

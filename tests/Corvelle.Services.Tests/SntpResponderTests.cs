@@ -6,27 +6,27 @@ namespace Corvelle.Services.Tests;
 public sealed class SntpResponderTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
-    private readonly TempContentFolder _content = new();
-    private readonly SntpClient _client = new();
+    private readonly TempContentFolder content = new();
+    private readonly SntpClient client = new();
 
     public void Dispose()
     {
-        _client.Dispose();
-        _content.Dispose();
+        client.Dispose();
+        content.Dispose();
     }
 
     [Theory]
     [InlineData(4, 1)]
     [InlineData(3, 1)]
     [InlineData(4, 2)]
-    public async Task A_request_gets_a_server_reply_with_the_machine_clock(int version, byte stratum)
+    public async Task ARequestGetsAServerReplyWithTheMachineClock(int version, byte stratum)
     {
-        await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, SntpStratum = stratum });
+        await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = content.Path, SntpStratum = stratum });
         const ulong transmit = 0xE9A1_B2C3_0000_8000;
 
         var before = DateTimeOffset.UtcNow;
-        await _client.SendAsync(services.SntpEndPoint, version, transmit, poll: 10);
-        var reply = await _client.ReceiveAsync(Patience) ?? throw new TimeoutException("no reply");
+        await client.SendAsync(services.SntpEndPoint, version, transmit, poll: 10);
+        var reply = await client.ReceiveAsync(Patience) ?? throw new TimeoutException("no reply");
         var after = DateTimeOffset.UtcNow;
 
         var packet = reply.Buffer;
@@ -48,13 +48,13 @@ public sealed class SntpResponderTests : IDisposable
     [InlineData("2024-05-06T07:08:09.2500000Z", 3923968089u, 0x4000_0000u)]
     [InlineData("2036-02-07T06:28:15.0000000Z", 0xFFFF_FFFFu, 0u)]
     [InlineData("2040-01-01T00:00:00.5000000Z", 123_010_304u, 0x8000_0000u)]
-    public async Task Timestamps_of_a_scripted_clock_are_in_ntp_era_format(string now, uint seconds, uint fraction)
+    public async Task TimestampsOfAScriptedClockAreInNtpEraFormat(string now, uint seconds, uint fraction)
     {
         var clock = new FixedClock(DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
-        await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, Clock = clock });
+        await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = content.Path, Clock = clock });
 
-        await _client.SendAsync(services.SntpEndPoint);
-        var packet = (await _client.ReceiveAsync(Patience) ?? throw new TimeoutException("no reply")).Buffer;
+        await client.SendAsync(services.SntpEndPoint);
+        var packet = (await client.ReceiveAsync(Patience) ?? throw new TimeoutException("no reply")).Buffer;
 
         var expected = (ulong)seconds << 32 | fraction;
         Assert.Equal(expected, SntpClient.Timestamp(packet, 32));
@@ -62,74 +62,74 @@ public sealed class SntpResponderTests : IDisposable
     }
 
     [Fact]
-    public async Task Requests_that_are_not_client_requests_get_no_reply()
+    public async Task RequestsThatAreNotClientRequestsGetNoReply()
     {
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        await using var services = await LocalServices.StartAsync(content.Options);
         using var udp = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
 
         var serverMode = new byte[48];
         serverMode[0] = 4 << 3 | 4;
         await udp.SendAsync(serverMode, services.SntpEndPoint);
         await udp.SendAsync(new byte[] { 4 << 3 | 3, 0, 0 }, services.SntpEndPoint);
-        await _client.SendAsync(services.SntpEndPoint);
+        await client.SendAsync(services.SntpEndPoint);
 
         // Only the well-formed request is answered, and to its own sender.
-        Assert.NotNull(await _client.ReceiveAsync(Patience));
+        Assert.NotNull(await client.ReceiveAsync(Patience));
         using var quiet = new CancellationTokenSource(TimeSpan.FromMilliseconds(300));
         await Assert.ThrowsAnyAsync<OperationCanceledException>(async () => await udp.ReceiveAsync(quiet.Token));
     }
 
     [Fact]
-    public async Task Scripted_silence_lets_the_client_time_out_until_it_is_lifted()
+    public async Task ScriptedSilenceLetsTheClientTimeOutUntilItIsLifted()
     {
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        await using var services = await LocalServices.StartAsync(content.Options);
         services.SntpScript.Silent = true;
 
-        await _client.SendAsync(services.SntpEndPoint);
-        Assert.Null(await _client.ReceiveAsync(TimeSpan.FromMilliseconds(500)));
+        await client.SendAsync(services.SntpEndPoint);
+        Assert.Null(await client.ReceiveAsync(TimeSpan.FromMilliseconds(500)));
 
         services.SntpScript.Silent = false;
-        await _client.SendAsync(services.SntpEndPoint);
-        Assert.NotNull(await _client.ReceiveAsync(Patience));
+        await client.SendAsync(services.SntpEndPoint);
+        Assert.NotNull(await client.ReceiveAsync(Patience));
     }
 
     [Fact]
-    public async Task Scripted_steps_answer_requests_in_order_then_the_real_reply_returns()
+    public async Task ScriptedStepsAnswerRequestsInOrderThenTheRealReplyReturns()
     {
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        await using var services = await LocalServices.StartAsync(content.Options);
         var raw = Enumerable.Range(0, 48).Select(i => (byte)(i + 1)).ToArray();
         services.SntpScript.Enqueue(SntpStep.Silence);
         services.SntpScript.Enqueue(SntpStep.Raw(raw));
         services.SntpScript.Enqueue(SntpStep.Reply(delay: TimeSpan.FromMilliseconds(300)));
 
-        await _client.SendAsync(services.SntpEndPoint);
-        Assert.Null(await _client.ReceiveAsync(TimeSpan.FromMilliseconds(300)));
+        await client.SendAsync(services.SntpEndPoint);
+        Assert.Null(await client.ReceiveAsync(TimeSpan.FromMilliseconds(300)));
 
-        await _client.SendAsync(services.SntpEndPoint);
-        Assert.Equal(raw, (await _client.ReceiveAsync(Patience))?.Buffer);
+        await client.SendAsync(services.SntpEndPoint);
+        Assert.Equal(raw, (await client.ReceiveAsync(Patience))?.Buffer);
 
         var watch = Stopwatch.StartNew();
-        await _client.SendAsync(services.SntpEndPoint);
-        Assert.Equal(4, (await _client.ReceiveAsync(Patience))?.Buffer[0] & 7);
+        await client.SendAsync(services.SntpEndPoint);
+        Assert.Equal(4, (await client.ReceiveAsync(Patience))?.Buffer[0] & 7);
         Assert.True(watch.Elapsed >= TimeSpan.FromMilliseconds(300), $"answered after {watch.Elapsed}");
 
-        await _client.SendAsync(services.SntpEndPoint);
-        Assert.Equal(4, (await _client.ReceiveAsync(Patience))?.Buffer[0] & 7);
+        await client.SendAsync(services.SntpEndPoint);
+        Assert.Equal(4, (await client.ReceiveAsync(Patience))?.Buffer[0] & 7);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task A_reply_scripted_from_another_port_arrives_from_a_different_end_point(bool raw)
+    public async Task AReplyScriptedFromAnotherPortArrivesFromADifferentEndPoint(bool raw)
     {
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        await using var services = await LocalServices.StartAsync(content.Options);
         var packet = new byte[48];
         packet[0] = 4 << 3 | 4;
         packet[1] = 1;
         services.SntpScript.Enqueue(raw ? SntpStep.Raw(packet, fromOtherPort: true) : SntpStep.Reply(fromOtherPort: true));
 
-        await _client.SendAsync(services.SntpEndPoint);
-        var reply = await _client.ReceiveAsync(Patience) ?? throw new TimeoutException("no reply");
+        await client.SendAsync(services.SntpEndPoint);
+        var reply = await client.ReceiveAsync(Patience) ?? throw new TimeoutException("no reply");
 
         Assert.Equal(services.SntpEndPoint.Address, reply.RemoteEndPoint.Address);
         Assert.NotEqual(services.SntpEndPoint.Port, reply.RemoteEndPoint.Port);

@@ -5,13 +5,13 @@ namespace Corvelle.Services.Tests;
 public sealed class StorageServerTests : IDisposable
 {
     private const int LargeFileLength = 1_572_864;
-    private readonly TempContentFolder _content = new();
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly TempContentFolder content = new();
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     public void Dispose()
     {
-        _http.Dispose();
-        _content.Dispose();
+        http.Dispose();
+        content.Dispose();
     }
 
     [Theory]
@@ -25,77 +25,77 @@ public sealed class StorageServerTests : IDisposable
     [InlineData("voice.wav", "audio/wav")]
     [InlineData("stage01", "application/octet-stream")]
     [InlineData("odd.xyz", "application/octet-stream")]
-    public async Task Get_and_head_serve_the_file_with_its_type_and_length(string relative, string contentType)
+    public async Task GetAndHeadServeTheFileWithItsTypeAndLength(string relative, string contentType)
     {
         var body = "ÆØ content of " + relative;
-        _content.Write(relative, body);
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        content.Write(relative, body);
+        await using var services = await LocalServices.StartAsync(content.Options);
         var url = new Uri(services.StorageUrl, relative);
 
-        using var get = await _http.GetAsync(url);
+        using var get = await http.GetAsync(url);
         Assert.Equal(HttpStatusCode.OK, get.StatusCode);
         Assert.Equal(contentType, get.Content.Headers.ContentType!.ToString());
         Assert.Equal(body, await get.Content.ReadAsStringAsync());
 
-        using var head = await _http.SendAsync(new HttpRequestMessage(HttpMethod.Head, url));
+        using var head = await http.SendAsync(new HttpRequestMessage(HttpMethod.Head, url));
         Assert.Equal(HttpStatusCode.OK, head.StatusCode);
         Assert.Equal(System.Text.Encoding.UTF8.GetByteCount(body), head.Content.Headers.ContentLength);
         Assert.Empty(await head.Content.ReadAsByteArrayAsync());
     }
 
     [Fact]
-    public async Task A_large_file_reports_its_exact_length_and_arrives_whole()
+    public async Task ALargeFileReportsItsExactLengthAndArrivesWhole()
     {
         var bytes = new byte[LargeFileLength];
         for (var i = 0; i < bytes.Length; i++)
             bytes[i] = (byte)(i % 251);
-        _content.Write("AssetBundles/big", bytes);
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        content.Write("AssetBundles/big", bytes);
+        await using var services = await LocalServices.StartAsync(content.Options);
 
         foreach (var url in new[] { new Uri(services.StorageUrl, "AssetBundles/big"), new Uri(services.BundleUrl, "big") })
         {
-            using var head = await _http.SendAsync(new HttpRequestMessage(HttpMethod.Head, url));
+            using var head = await http.SendAsync(new HttpRequestMessage(HttpMethod.Head, url));
             Assert.Equal(LargeFileLength, head.Content.Headers.ContentLength);
-            Assert.Equal(bytes, await _http.GetByteArrayAsync(url));
+            Assert.Equal(bytes, await http.GetByteArrayAsync(url));
         }
     }
 
     [Fact]
-    public async Task Without_a_folder_named_the_content_server_folder_above_the_program_is_served()
+    public async Task WithoutAFolderNamedTheContentServerFolderAboveTheProgramIsServed()
     {
         await using var services = await LocalServices.StartAsync(new LocalServicesOptions());
 
         Assert.EndsWith(Path.Combine("content", "Server"), services.ContentFolder);
-        var sample = await _http.GetStringAsync(new Uri(services.StorageUrl, "sample.json"));
+        var sample = await http.GetStringAsync(new Uri(services.StorageUrl, "sample.json"));
         Assert.Equal(File.ReadAllText(Path.Combine(services.ContentFolder, "sample.json")), sample);
     }
 
     [Theory]
     [InlineData("?date=20240101")]
     [InlineData("?t=1712345678&date=2024/01/01%2010:00:00")]
-    public async Task The_query_is_ignored(string query)
+    public async Task TheQueryIsIgnored(string query)
     {
-        _content.Write("info.json", "{}");
-        _content.Write("AssetBundles/all.csv", "a,1");
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        content.Write("info.json", "{}");
+        content.Write("AssetBundles/all.csv", "a,1");
+        await using var services = await LocalServices.StartAsync(content.Options);
 
-        Assert.Equal("{}", await _http.GetStringAsync(services.StorageUrl + "info.json" + query));
-        Assert.Equal("a,1", await _http.GetStringAsync(services.BundleUrl + "all.csv" + query));
+        Assert.Equal("{}", await http.GetStringAsync(services.StorageUrl + "info.json" + query));
+        Assert.Equal("a,1", await http.GetStringAsync(services.BundleUrl + "all.csv" + query));
     }
 
     [Fact]
-    public async Task The_bundle_server_serves_the_bundle_folder_only()
+    public async Task TheBundleServerServesTheBundleFolderOnly()
     {
-        _content.Write("AssetBundles/version.txt", "3");
-        _content.Write("AssetBundles/all.csv", "stage01,123");
-        _content.Write("AssetBundles/Android/stage01.manifest", "CRC: 123");
-        _content.Write("info.json", "{}");
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        content.Write("AssetBundles/version.txt", "3");
+        content.Write("AssetBundles/all.csv", "stage01,123");
+        content.Write("AssetBundles/Android/stage01.manifest", "CRC: 123");
+        content.Write("info.json", "{}");
+        await using var services = await LocalServices.StartAsync(content.Options);
 
-        Assert.Equal("3", await _http.GetStringAsync(new Uri(services.BundleUrl, "version.txt")));
-        Assert.Equal("stage01,123", await _http.GetStringAsync(new Uri(services.BundleUrl, "all.csv")));
-        Assert.Equal("CRC: 123", await _http.GetStringAsync(new Uri(services.BundleUrl, "Android/stage01.manifest")));
-        using var outside = await _http.GetAsync(new Uri(services.BundleUrl, "info.json"));
+        Assert.Equal("3", await http.GetStringAsync(new Uri(services.BundleUrl, "version.txt")));
+        Assert.Equal("stage01,123", await http.GetStringAsync(new Uri(services.BundleUrl, "all.csv")));
+        Assert.Equal("CRC: 123", await http.GetStringAsync(new Uri(services.BundleUrl, "Android/stage01.manifest")));
+        using var outside = await http.GetAsync(new Uri(services.BundleUrl, "info.json"));
         Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
     }
 
@@ -107,13 +107,13 @@ public sealed class StorageServerTests : IDisposable
     [InlineData("storage/INFO.JSON")]
     [InlineData("bundles/missing")]
     [InlineData("elsewhere/info.json")]
-    public async Task Missing_files_and_folders_are_404(string path)
+    public async Task MissingFilesAndFoldersAre404(string path)
     {
-        _content.Write("info.json", "{}");
-        _content.Write("Csv/table.csv", "a");
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        content.Write("info.json", "{}");
+        content.Write("Csv/table.csv", "a");
+        await using var services = await LocalServices.StartAsync(content.Options);
 
-        using var response = await _http.GetAsync(new Uri(services.BaseAddress, path));
+        using var response = await http.GetAsync(new Uri(services.BaseAddress, path));
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
@@ -132,9 +132,9 @@ public sealed class StorageServerTests : IDisposable
     [InlineData("/bundles/../../outside.txt")]
     [InlineData("/bundles/%2e%2e/%2e%2e/outside.txt")]
     [InlineData("/bundles/..%2f..%2foutside.txt")]
-    public async Task No_path_escapes_the_content_folder(string rawTarget)
+    public async Task NoPathEscapesTheContentFolder(string rawTarget)
     {
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        await using var services = await LocalServices.StartAsync(content.Options);
 
         var (status, response) = await RawHttp.GetAsync(services.BaseAddress, rawTarget);
 

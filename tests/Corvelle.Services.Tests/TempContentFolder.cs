@@ -5,15 +5,15 @@ public sealed class TempContentFolder : IDisposable
 {
     public const string Secret = "secret-outside-the-content-folder";
 
-    private readonly string _root = Directory.CreateTempSubdirectory("corvelle-services-").FullName;
+    private readonly string root = Directory.CreateTempSubdirectory("corvelle-services-").FullName;
 
     public TempContentFolder()
     {
         Directory.CreateDirectory(Path);
-        File.WriteAllText(System.IO.Path.Combine(_root, "outside.txt"), Secret);
+        File.WriteAllText(System.IO.Path.Combine(root, "outside.txt"), Secret);
     }
 
-    public string Path => System.IO.Path.Combine(_root, "content");
+    public string Path => System.IO.Path.Combine(root, "content");
 
     public LocalServicesOptions Options => new() { ContentFolder = Path };
 
@@ -27,5 +27,5 @@ public sealed class TempContentFolder : IDisposable
         return file;
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => Directory.Delete(root, recursive: true);
 }

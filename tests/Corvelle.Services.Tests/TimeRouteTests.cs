@@ -4,35 +4,35 @@ namespace Corvelle.Services.Tests;
 
 public sealed class TimeRouteTests : IDisposable
 {
-    private readonly TempContentFolder _content = new();
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly TempContentFolder content = new();
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     public void Dispose()
     {
-        _http.Dispose();
-        _content.Dispose();
+        http.Dispose();
+        content.Dispose();
     }
 
     [Fact]
-    public async Task The_date_header_carries_the_scripted_clock_in_rfc_1123_form()
+    public async Task TheDateHeaderCarriesTheScriptedClockInRfc1123Form()
     {
         var clock = new FixedClock(new DateTimeOffset(2031, 2, 3, 4, 5, 6, 700, TimeSpan.Zero));
-        await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = _content.Path, Clock = clock });
+        await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = content.Path, Clock = clock });
 
         foreach (var method in new[] { HttpMethod.Get, HttpMethod.Head })
         {
-            using var response = await _http.SendAsync(new HttpRequestMessage(method, services.TimeUrl));
+            using var response = await http.SendAsync(new HttpRequestMessage(method, services.TimeUrl));
             Assert.Equal(HttpStatusCode.OK, response.StatusCode);
             Assert.Equal("Mon, 03 Feb 2031 04:05:06 GMT", Assert.Single(response.Headers.GetValues("Date")));
         }
     }
 
     [Fact]
-    public async Task By_default_the_date_header_is_the_machine_clock()
+    public async Task ByDefaultTheDateHeaderIsTheMachineClock()
     {
-        await using var services = await LocalServices.StartAsync(_content.Options);
+        await using var services = await LocalServices.StartAsync(content.Options);
 
-        using var response = await _http.GetAsync(services.TimeUrl);
+        using var response = await http.GetAsync(services.TimeUrl);
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         var date = response.Headers.Date!.Value;

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Corvelle.Engine.Backend;
-using Corvelle.Engine.Logging;
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
+using Corvelle.Engine.Settings;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Testing;
 
 /// <summary>
 /// A headless game on a stepped clock for tests: ticks, runs for a time or until a condition, finds
-/// objects by path and taps them like a player would.
+/// objects by path and taps them like a player would. <see cref="BootGame"/> and <see cref="AtScene"/>
+/// start the game as the program does; the constructor gives a bare engine to build on.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -51,12 +54,71 @@ public sealed class GameHost : IDisposable
 
     public GameClock Clock => Engine.Clock;
 
+    /// <summary>The device stand-ins and what they recorded.</summary>
+    public Devices Devices => Devices.Of(Engine);
+
     public Scene CurrentScene => Engine.Scenes.ActiveScene;
+
+    /// <summary>
+    /// The game started as the program starts it, without a window (see <see cref="PrepareGame"/>),
+    /// then scene 0 booted.
+    /// </summary>
+    public static GameHost BootGame(GameHostOptions? options = null) => PrepareGame(options).Boot();
+
+    /// <summary>The game started like <see cref="BootGame"/> but with one scene opened directly, as "--scene NAME" opens it.</summary>
+    public static GameHost AtScene(string scene, GameHostOptions? options = null)
+    {
+        var host = PrepareGame(options);
+        if (GameStartup.BootInto(host.Engine, scene)) return host;
+        host.Dispose();
+        throw new ArgumentException($"no scene named {scene}", nameof(scene));
+    }
+
+    /// <summary>The game started like <see cref="BootGame"/> and opened at a screen of the test's own, registered after the game's scenes.</summary>
+    public static GameHost AtScene(string scene, Action<Scene> build, GameHostOptions? options = null)
+    {
+        var host = PrepareGame(options);
+        host.Engine.Scenes.Register(scene, build);
+        host.Engine.Boot(scene);
+        return host;
+    }
+
+    /// <summary>
+    /// The game's start-up in the program's order, short of loading the first scene: saved data in a
+    /// folder of its own, the settings (pointed at <see cref="GameHostOptions.Services"/>) and the
+    /// devices installed, the game's scenes registered. A test may register scenes of its own, then
+    /// <see cref="Boot"/>.
+    /// </summary>
+    public static GameHost PrepareGame(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        var host = new GameHost(options with { SavedDataOnDisk = true });
+        // a development build, as the repository's settings make the program
+        var settings = (options.Services?.Settings() ?? new AppSettings()) with { Development = true };
+        if (options.Settings is { } change) settings = change(settings);
+        var devices = options.Devices ?? new DeviceOptions { PicturesFolder = Path.Combine(host.DataFolder!, "Pictures") };
+        GameStartup.Prepare(host.Engine, settings, devices);
+        return host;
+    }
 
     /// <summary>Boots scene 0 of the catalogue.</summary>
     public GameHost Boot()
     {
         Engine.Boot();
+        return this;
+    }
+
+    /// <summary>The program goes to the background between two frames (the window loses focus): behaviours hear the pause.</summary>
+    public GameHost Background()
+    {
+        Engine.SetPaused(true);
+        return this;
+    }
+
+    /// <summary>The program comes back to the foreground.</summary>
+    public GameHost Foreground()
+    {
+        Engine.SetPaused(false);
         return this;
     }
 

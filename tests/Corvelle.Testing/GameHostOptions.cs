@@ -1,8 +1,10 @@
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Settings;
 
 namespace Corvelle.Testing;
 
-public sealed class GameHostOptions
+public sealed record GameHostOptions
 {
     /// <summary>Keep saved data in a temporary folder (deleted with the host) instead of memory.</summary>
     public bool SavedDataOnDisk { get; init; }
@@ -19,4 +21,13 @@ public sealed class GameHostOptions
 
     /// <summary>Copy log lines to the test's console as well as to the capture.</summary>
     public bool EchoLog { get; init; }
+
+    /// <summary>For a started game: the local services its storage, bundle and time servers point at; null leaves them "local".</summary>
+    public ServicesFixture? Services { get; init; }
+
+    /// <summary>For a started game: changes to its settings before it starts.</summary>
+    public Func<AppSettings, AppSettings>? Settings { get; init; }
+
+    /// <summary>For a started game: its device stand-ins; by default nothing is launched and shared pictures stay in the data folder.</summary>
+    public DeviceOptions? Devices { get; init; }
 }

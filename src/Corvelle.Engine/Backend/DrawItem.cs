@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 
@@ -9,9 +10,11 @@ namespace Corvelle.Engine.Backend;
 /// coordinates (1136 × 640, y up). <see cref="Color"/> is the graphic's colour × tint × group
 /// alpha; <see cref="Modulate"/> is tint × group alpha alone, for rich-text colours. When
 /// <see cref="Clipped"/>, nothing outside <see cref="Clip"/> (canvas coordinates) shows.
+/// <see cref="Material"/> is the graphic's material for rendering, worked out once for the frame.
 /// </summary>
 public readonly record struct DrawItem(
     Graphic Graphic,
+    Material Material,
     Matrix4x4 ToCanvas,
     Rect LocalRect,
     Color Color,

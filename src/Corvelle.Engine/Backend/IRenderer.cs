@@ -1,9 +1,7 @@
-using Corvelle.Engine.Loop;
-
 namespace Corvelle.Engine.Backend;
 
-/// <summary>Draws what the engine holds, once per frame.</summary>
+/// <summary>Replays the frame the engine built, once per tick; it never reads the engine itself.</summary>
 public interface IRenderer
 {
-    void Draw(EngineLoop engine);
+    void Draw(in Frame frame);
 }

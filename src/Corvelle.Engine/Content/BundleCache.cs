@@ -23,6 +23,7 @@ public sealed partial class BundleCache
 
     // Not a valid bundle name, so it can never collide with one.
     private const string IncomingFolder = "~incoming";
+    private const string NotABundleText = "Cannot load content of bundle ";
 
     private readonly BundleLoaderTable loaders = new();
 
@@ -149,8 +150,8 @@ public sealed partial class BundleCache
             {
                 try
                 {
-                    var problem = Admit(temp, target, name, crc);
-                    dispatcher.Post(() => Opened(download, problem, target, name, version));
+                    var (problem, notABundle) = Admit(temp, target, name, crc);
+                    dispatcher.Post(() => Opened(download, problem, notABundle, target, name, version));
                 }
                 finally
                 {
@@ -163,13 +164,13 @@ public sealed partial class BundleCache
     }
 
     /// <summary>Checks a downloaded file and moves it into the cache; answers the problem, or null when it was cached.</summary>
-    private static string? Admit(string temp, string target, string name, uint expectedCrc)
+    private static (string? Problem, bool NotABundle) Admit(string temp, string target, string name, uint expectedCrc)
     {
         try
         {
             uint actual = BundleChecksum.ComputeFile(temp);
             if (actual != expectedCrc)
-                return $"Checksum mismatch for bundle {name}: expected {expectedCrc}, got {actual}";
+                return ($"Checksum mismatch for bundle {name}: expected {expectedCrc}, got {actual}", false);
             try
             {
                 using var zip = ZipFile.OpenRead(temp);
@@ -177,15 +178,15 @@ public sealed partial class BundleCache
             }
             catch (InvalidDataException)
             {
-                return $"Cannot load content of bundle {name}";
+                return (NotABundleText + name, true);
             }
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Move(temp, target, overwrite: true);
-            return null;
+            return (null, false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Cannot cache bundle {name}: {e.Message}";
+            return ($"Cannot cache bundle {name}: {e.Message}", false);
         }
         finally
         {
@@ -193,11 +194,11 @@ public sealed partial class BundleCache
         }
     }
 
-    private void Opened(BundleDownload download, string? problem, string target, string name, int version)
+    private void Opened(BundleDownload download, string? problem, bool notABundle, string target, string name, int version)
     {
         if (problem is not null)
         {
-            download.Fail(problem);
+            download.Fail(problem, notABundle);
             return;
         }
         if (OpenCached(name, version) is { } bundle)
@@ -206,7 +207,7 @@ public sealed partial class BundleCache
             return;
         }
         Delete(target);
-        download.Fail($"Cannot load content of bundle {name}");
+        download.Fail(NotABundleText + name, notABundle: true);
     }
 
     private bool TryFolder(string name, out string folder)

@@ -29,6 +29,9 @@ public sealed class BundleDownload : IWaitable
     /// <summary>What went wrong; null on success.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The file arrived whole and with its checksum, but holds no bundle.</summary>
+    public bool NotABundle { get; private set; }
+
     /// <summary>The cached copy was used; nothing was downloaded.</summary>
     public bool FromCache { get; private set; }
 
@@ -44,9 +47,10 @@ public sealed class BundleDownload : IWaitable
         IsDone = true;
     }
 
-    internal void Fail(string error)
+    internal void Fail(string error, bool notABundle = false)
     {
         Error = error;
+        NotABundle = notABundle;
         IsDone = true;
     }
 }

@@ -1,3 +1,4 @@
+using Corvelle.Engine.Backend;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 
@@ -17,8 +18,8 @@ public abstract class ImageEffect : Behaviour
     /// <summary>Whether the values as set change the picture at all.</summary>
     public abstract bool IsVisible { get; }
 
-    /// <summary>A fingerprint of the values, so the backend redraws when one changes.</summary>
-    internal abstract int StateHash { get; }
+    /// <summary>The pass this effect adds to a frame, its values clamped to what draws; false when it draws nothing.</summary>
+    internal abstract bool TryGetPass(out EffectPass pass);
 
     protected override void OnEnable() => Engine.Media.Track(this);
 

@@ -1,3 +1,5 @@
+using Corvelle.Engine.Backend;
+
 namespace Corvelle.Engine.Effects;
 
 /// <summary>
@@ -15,5 +17,10 @@ public sealed class OptimizedBlurEffect : ImageEffect
 
     public override bool IsVisible => BlurSize > 0 && Iterations > 0;
 
-    internal override int StateHash => HashCode.Combine(Downsample, BlurSize, Iterations);
+    internal override bool TryGetPass(out EffectPass pass)
+    {
+        float spread = Math.Clamp(BlurSize, 0f, 10f);
+        pass = EffectPass.Blur(spread, 1, Math.Clamp(Iterations, 1, 4), Math.Clamp(Downsample, 1, 2));
+        return spread > 0 && Iterations > 0;
+    }
 }

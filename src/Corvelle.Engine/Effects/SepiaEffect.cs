@@ -1,3 +1,5 @@
+using Corvelle.Engine.Backend;
+
 namespace Corvelle.Engine.Effects;
 
 /// <summary>A sepia tone: <see cref="Amount"/> 0 (none) to 1 (full).</summary>
@@ -7,5 +9,9 @@ public sealed class SepiaEffect : ImageEffect
 
     public override bool IsVisible => Amount > 0;
 
-    internal override int StateHash => HashCode.Combine(Amount);
+    internal override bool TryGetPass(out EffectPass pass)
+    {
+        pass = EffectPass.Sepia(Math.Clamp(Amount, 0f, 1f));
+        return pass.Amount > 0;
+    }
 }

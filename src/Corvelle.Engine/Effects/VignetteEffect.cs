@@ -1,3 +1,5 @@
+using Corvelle.Engine.Backend;
+
 namespace Corvelle.Engine.Effects;
 
 /// <summary>
@@ -16,5 +18,9 @@ public sealed class VignetteEffect : ImageEffect
     /// <summary>How far the corners darken, 0 to 1.</summary>
     public float Darkening => Intensity > 0 && !float.IsNaN(Intensity) ? Intensity / (Intensity + 1f) : 0f;
 
-    internal override int StateHash => HashCode.Combine(Intensity, ChromaticAberration);
+    internal override bool TryGetPass(out EffectPass pass)
+    {
+        pass = EffectPass.Vignette(Darkening, float.IsNaN(ChromaticAberration) ? 0f : Math.Clamp(ChromaticAberration, 0f, 2f));
+        return IsVisible;
+    }
 }

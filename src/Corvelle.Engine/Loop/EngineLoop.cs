@@ -20,7 +20,7 @@ namespace Corvelle.Engine.Loop;
 /// <item>advance tweens and clips;</item>
 /// <item>late update;</item>
 /// <item>finish scene loads;</item>
-/// <item>draw;</item>
+/// <item>build the frame and hand it to the renderer;</item>
 /// <item>resume routines waiting for the end of the frame;</item>
 /// <item>destroy what was destroyed this frame.</item>
 /// </list>
@@ -31,6 +31,7 @@ public sealed class EngineLoop
     private static readonly AsyncLocal<EngineLoop?> current = new();
     private readonly Dictionary<EnginePhase, List<Action>> phaseSteps = new();
     private readonly Action processInput, finishSceneLoads, draw;
+    private readonly FrameBuilder frames;
     private readonly Action<Exception> postedWorkFailed = static e => Log.Exception(e, "posted work");
     private long creationCounter;
     private bool quitting;
@@ -39,8 +40,15 @@ public sealed class EngineLoop
     {
         Options = options ?? new EngineOptions();
         MakeCurrent();
-        Logger = new Logger();
-        if (Options.ConsoleLog) Logger.AddOutput(Logger.WriteToConsole);
+        if (Options.Logger is { } given)
+        {
+            Logger = given;
+        }
+        else
+        {
+            Logger = new Logger();
+            if (Options.ConsoleLog) Logger.AddOutput(Logger.WriteToConsole);
+        }
         Clock = new GameClock(Options.WallClock);
         Random = new RandomSource(Options.RandomSeed);
         Dispatcher = new MainThreadDispatcher();
@@ -56,7 +64,12 @@ public sealed class EngineLoop
         // made once, so a steady frame allocates nothing
         processInput = Input.Process;
         finishSceneLoads = Scenes.FinishPending;
-        draw = () => Backend.Renderer.Draw(this);
+        frames = new FrameBuilder(this);
+        draw = () =>
+        {
+            var frame = frames.Build();
+            Backend.Renderer.Draw(in frame);
+        };
         UI = new UI.UISystem(this);
         Media = new Media.MediaSystem(this);
     }

@@ -1,4 +1,5 @@
 using Corvelle.Engine.Backend;
+using Corvelle.Engine.Logging;
 
 namespace Corvelle.Engine.Loop;
 
@@ -19,6 +20,12 @@ public sealed class EngineOptions
 
     public IBackend? Backend { get; init; }
 
-    /// <summary>Copy log lines to the console (subject to the output switch).</summary>
+    /// <summary>
+    /// A log made before the engine, with its outputs already attached, so that lines written
+    /// while the engine is being built (the saved settings' problems) reach them too.
+    /// </summary>
+    public Logger? Logger { get; init; }
+
+    /// <summary>Copy log lines to the console (subject to the output switch); ignored when <see cref="Logger"/> is given.</summary>
     public bool ConsoleLog { get; init; } = true;
 }

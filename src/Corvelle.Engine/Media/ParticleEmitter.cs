@@ -35,7 +35,7 @@ public sealed class ParticleEmitter : Renderer, ICloneAware
 
     public bool IsPlaying { get; private set; }
 
-    /// <summary>How many particles were ever emitted; the backend notices new ones by it.</summary>
+    /// <summary>How many particles were ever emitted.</summary>
     public long EmittedCount { get; private set; }
 
     public int ParticleCount

@@ -15,8 +15,16 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    private const string TemporarySuffix = ".tmp";
+    private const string AsideSuffix = ".unreadable";
+
     private readonly Dictionary<string, (PreferenceType type, object value)> values = new(StringComparer.Ordinal);
     private readonly string? folder;
+    private (string Key, PreferenceType Type)[] savedKeys = [];
+
+    // the file on disk that could not be read: no save may replace it
+    private string? keptUnread;
+    private bool refusalLogged;
 
     public PreferenceStore(string? dataFolder)
     {
@@ -56,6 +64,9 @@ public sealed class PreferenceStore
     public IReadOnlyList<(string Key, PreferenceType Type)> Keys =>
         values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => (kv.Key, kv.Value.type)).ToArray();
 
+    /// <summary>The keys as the last save wrote them (or the load read them), in key order: what a copy of the file holds.</summary>
+    public IReadOnlyList<(string Key, PreferenceType Type)> SavedKeys => savedKeys;
+
     /// <summary>Replaces every value at once (a restore built in memory), then saves.</summary>
     public bool ReplaceAll(IEnumerable<(string key, PreferenceType type, object value)> entries)
     {
@@ -68,8 +79,18 @@ public sealed class PreferenceStore
     /// <summary>Writes the store to disk; answers false (logged) when the old file had to be kept.</summary>
     public bool Save()
     {
-        if (folder is null) return true;
-        string target = FilePath!, temp = target + ".tmp";
+        if (folder is null)
+        {
+            savedKeys = [.. Keys];
+            return true;
+        }
+        if (keptUnread is not null)
+        {
+            if (!refusalLogged) Log.Error($"Preferences are not saved: {keptUnread} could not be read and is kept as it is");
+            refusalLogged = true;
+            return false;
+        }
+        string target = FilePath!, temp = target + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
         try
         {
             if (!Directory.Exists(folder))
@@ -79,14 +100,16 @@ public sealed class PreferenceStore
                 Restrict(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
             var bytes = Serialize();
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // a fresh name created exclusively: a link planted in the folder is never followed
+            using (var fs = new FileStream(temp, TemporaryFileOptions()))
             {
-                Restrict(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             AfterTemporaryWritten?.Invoke();
             File.Move(temp, target, overwrite: true);
+            if (!FolderSync.Flush(folder)) Log.Warning($"Preferences saved, but the folder {folder} could not be flushed");
+            savedKeys = [.. Keys];
             return true;
         }
         catch (Exception e)
@@ -96,11 +119,18 @@ public sealed class PreferenceStore
             {
                 if (File.Exists(temp)) File.Delete(temp);
             }
-            catch (IOException)
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
             }
             return false;
         }
+    }
+
+    private static FileStreamOptions TemporaryFileOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     private byte[] Serialize()
@@ -128,36 +158,80 @@ public sealed class PreferenceStore
     private void Load()
     {
         var path = FilePath!;
+        RemoveStaleTemporaryFiles();
         if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                foreach (var typed in entry.Value.EnumerateObject())
-                {
-                    switch (typed.Name)
-                    {
-                        case "int": values[entry.Name] = (PreferenceType.Int, typed.Value.GetInt32()); break;
-                        case "float": values[entry.Name] = (PreferenceType.Float, float.Parse(typed.Value.GetString()!, CultureInfo.InvariantCulture)); break;
-                        case "string": values[entry.Name] = (PreferenceType.String, typed.Value.GetString() ?? ""); break;
-                    }
-                }
-            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the file may be whole and only out of reach for now: keep it where it is, untouched
+            keptUnread = path;
+            Log.Error($"Preferences file {path} cannot be read ({e.Message}); it is left as it is, nothing is saved over it and the game runs on defaults");
+            return;
+        }
+        try
+        {
+            Parse(bytes);
+            savedKeys = [.. Keys];
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            // keep the unreadable file aside rather than overwrite what may still be recovered by hand
-            var aside = path + ".unreadable";
-            Log.Error($"Preferences file is unreadable ({e.Message}); kept as {Path.GetFileName(aside)}");
             values.Clear();
-            try
+            SetAside(path, e.Message);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        // a file edited by hand may start with a byte-order mark
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+        using var doc = JsonDocument.Parse(json);
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            foreach (var typed in entry.Value.EnumerateObject())
             {
-                File.Copy(path, aside, overwrite: true);
+                switch (typed.Name)
+                {
+                    case "int": values[entry.Name] = (PreferenceType.Int, typed.Value.GetInt32()); break;
+                    case "float": values[entry.Name] = (PreferenceType.Float, float.Parse(typed.Value.GetString()!, CultureInfo.InvariantCulture)); break;
+                    case "string": values[entry.Name] = (PreferenceType.String, typed.Value.GetString() ?? ""); break;
+                }
             }
-            catch (IOException)
-            {
-            }
+        }
+    }
+
+    /// <summary>Moves a damaged file to a free name beside it, so it can still be mended by hand; kept in place when it cannot move.</summary>
+    private void SetAside(string path, string problem)
+    {
+        var aside = path + AsideSuffix;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + AsideSuffix + "-" + n;
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"Preferences file {path} is damaged ({problem}); set aside as {Path.GetFileName(aside)}, the game starts from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keptUnread = path;
+            Log.Error($"Preferences file {path} is damaged ({problem}) and cannot be set aside ({e.Message}); it is left as it is, nothing is saved over it and the game runs on defaults");
+        }
+    }
+
+    /// <summary>Temporary files of a save that a crash interrupted; the file they were to replace is whole.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var stale in Directory.EnumerateFiles(folder!, FileName + ".*" + TemporarySuffix)) File.Delete(stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot remove an old temporary preferences file: {e.Message}");
         }
     }
 

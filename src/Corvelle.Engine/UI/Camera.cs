@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
         }
     }
 
+    protected override void OnEnable() => Engine.Media.Track(this);
+
+    protected override void OnDisable() => Engine.Media.Untrack(this);
+
+    protected override void OnDestroy() => Engine.Media.Untrack(this);
+
     /// <summary>True when this camera does not show the layer.</summary>
     public bool Culls(int layer) => (CullingMask & (1 << layer)) == 0;
 

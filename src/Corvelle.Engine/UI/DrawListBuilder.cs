@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Backend;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
 
 namespace Corvelle.Engine.UI;
@@ -14,6 +15,7 @@ internal sealed class DrawListBuilder(UISystem ui)
 {
     private readonly List<Canvas> layers = new();
     private DrawList? target;
+    private Material defaultMaterial = null!;
     private bool hits;
 
     private struct State
@@ -35,6 +37,7 @@ internal sealed class DrawListBuilder(UISystem ui)
         list.Clear();
         target = list;
         hits = forHits;
+        defaultMaterial = Material.DefaultUI;
         CollectLayers();
         foreach (var canvas in layers)
         {
@@ -155,7 +158,8 @@ internal sealed class DrawListBuilder(UISystem ui)
         var modulate = tint with { A = tint.A * state.Alpha };
         var list = target!;
         if (!hits) g.Depth = list.Count;
-        list.Add(new DrawItem(g, state.World, LocalRect(state), g.Color * modulate, modulate,
+        // hit testing never looks at materials, and working them out runs the modifiers
+        list.Add(new DrawItem(g, hits ? defaultMaterial : g.ResolveMaterial(defaultMaterial), state.World, LocalRect(state), g.Color * modulate, modulate,
             state.Clipped, state.Clip, g.RaycastTarget && state.BlocksTaps, state.Interactable));
     }
 

@@ -57,16 +57,17 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The material after every <see cref="IMaterialModifier"/> on this object had its say, in component order.</summary>
-    public Material MaterialForRendering
+    public Material MaterialForRendering => ResolveMaterial(Material.DefaultUI);
+
+    /// <summary>What <see cref="MaterialForRendering"/> answers, with the default material already at hand (a frame looks it up once).</summary>
+    internal Material ResolveMaterial(Material defaultMaterial)
     {
-        get
-        {
-            var m = Material;
-            if (!IsAttached) return m;
-            foreach (var c in SceneObject.Components)
-                if (c is IMaterialModifier modifier) m = modifier.GetModifiedMaterial(m) ?? m;
-            return m;
-        }
+        var m = material ?? defaultMaterial;
+        if (!IsAttached) return m;
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IMaterialModifier modifier) m = modifier.GetModifiedMaterial(m) ?? m;
+        return m;
     }
 
     /// <summary>Asks for the material to be worked out again before the next draw.</summary>

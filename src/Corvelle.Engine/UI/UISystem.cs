@@ -7,7 +7,7 @@ namespace Corvelle.Engine.UI;
 
 /// <summary>
 /// The UI of one engine: its canvases, fonts and pictures, the hit testing it gives the input
-/// system, and the draw list it builds before every draw for the backend to replay.
+/// system, and the draw list it builds before every draw, which the frame hands the renderer.
 /// </summary>
 public sealed class UISystem
 {

@@ -18,7 +18,14 @@ public class EventManager : ExtendedBehaviour
     }
 
     /// <summary>A custom event, with one parameter when a sub-target is named. Never throws.</summary>
-    public void SetAnalytics(string mstrMainTarget, string mstrSubTarget, int iData)
+    public void SetAnalytics(string mstrMainTarget, string mstrSubTarget, int iData) =>
+        Send(mstrMainTarget, mstrSubTarget, iData);
+
+    /// <summary>The same with a text value, for events whose parameter names something.</summary>
+    public void SetAnalytics(string mstrMainTarget, string mstrSubTarget, string strData) =>
+        Send(mstrMainTarget, mstrSubTarget, strData);
+
+    private static void Send(string mstrMainTarget, string mstrSubTarget, object iData)
     {
         try
         {

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Corvelle.Engine.Content;
+using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation.MyLibCSV;
 
 namespace Corvelle.Game.Foundation;
@@ -15,16 +16,16 @@ public static partial class CSVReader
     internal static partial Regex LineSplit();
 
     public static List<Dictionary<string, string>> Read(string file) =>
-        ReadText(CSVMethod.LoadTextFromPath(file) ?? throw new FileNotFoundException("No table at " + file, file));
+        ReadText(CSVMethod.LoadTextFromPath(file) ?? throw new FileNotFoundException("No table at " + file, file), file);
 
-    public static List<Dictionary<string, string>> Read(TextAsset data) => ReadText(data.Text);
+    public static List<Dictionary<string, string>> Read(TextAsset data) => ReadText(data.Text, data.Name);
 
     /// <summary>Column 0 to column 1 of the table at a path, from grid row <paramref name="startFrom"/> on; the first of a repeated key wins.</summary>
     public static Dictionary<string, string> ReadArrayTwoWayHorizontal(string text, int startFrom = 1) =>
-        KeyValues(CSVMethod.CSVLoad(text, false), startFrom);
+        KeyValues(CSVMethod.LoadTextFromPath(text) ?? throw new FileNotFoundException("No table at " + text, text), text, startFrom);
 
     public static Dictionary<string, string> ParserToDictionary(string textAsset, int startFrom = 1) =>
-        KeyValues(CSVMethod.CSVLoadFromString(textAsset, false), startFrom);
+        KeyValues(textAsset, "table text", startFrom);
 
     /// <summary>Row 0 names the columns; every later row becomes one dictionary of every column.</summary>
     public static List<Dictionary<string, string>> ReadFromArray(string?[,] dict)
@@ -49,7 +50,11 @@ public static partial class CSVReader
 
     internal static char SeparatorOf(string headerLine) => headerLine.Contains('\t') ? '\t' : ',';
 
-    private static List<Dictionary<string, string>> ReadText(string text)
+    /// <summary>
+    /// Header-keyed rows. What the rules drop or split without a word (fields past the header, a
+    /// quoted separator, a lone quote) is kept as the rules say and warned about, naming the line.
+    /// </summary>
+    private static List<Dictionary<string, string>> ReadText(string text, string table)
     {
         var list = new List<Dictionary<string, string>>();
         var lines = Lines(text);
@@ -60,6 +65,11 @@ public static partial class CSVReader
         {
             var values = lines[i].Split(sep);
             if (values.Length == 0 || values[0] == "") continue;
+            var problems = new List<string>(2);
+            if (CSVMethod.QuoteProblem(lines[i], values, sep) is { } quotes) problems.Add(quotes);
+            if (values.Length > header.Length)
+                problems.Add($"{values.Length} fields for {header.Length} columns, the last {values.Length - header.Length} ignored");
+            if (problems.Count > 0) Log.Warning($"{table} line {i + 1}: {string.Join("; ", problems)}");
             var entry = new Dictionary<string, string>();
             for (int j = 0; j < header.Length && j < values.Length; j++)
             {
@@ -71,15 +81,16 @@ public static partial class CSVReader
         return list;
     }
 
-    private static Dictionary<string, string> KeyValues(string?[,] grid, int startFrom)
+    private static Dictionary<string, string> KeyValues(string text, string table, int startFrom)
     {
+        var grid = CSVMethod.Cut(text, false, table, out var fileLines);
         var result = new Dictionary<string, string>();
         for (int r = startFrom; r < grid.GetLength(0); r++)
         {
             var key = grid[r, 0];
             if (string.IsNullOrEmpty(key) || result.ContainsKey(key)) continue;
             if (grid.GetLength(1) < 2 || grid[r, 1] is not { } value)
-                throw new InvalidDataException($"row {r} ({key}) has no value cell");
+                throw new InvalidDataException($"{table} line {fileLines[r]} ({key}) has no value cell");
             result.Add(key, value);
         }
         return result;

@@ -65,7 +65,7 @@ public class ExtendedBehaviour : WaitBehaviour, ICloneAware
         var path = GlobalData.GetCSVResource() + mLoadPath;
         var asset = TableSources.LoadFromBundle(mABTag, path)
             ?? throw new FileNotFoundException($"No table {path} in bundle {mABTag}");
-        return CSVMethod.CSVLoad(asset, bSkipRetu);
+        return CSVMethod.CSVLoad(asset, bSkipRetu, $"{path} in bundle {mABTag}");
     }
 
     /// <summary>Gauge values: anything longer than "0.5" as text is rounded to two decimals, ties to even.</summary>

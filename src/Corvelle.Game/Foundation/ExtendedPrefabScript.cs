@@ -41,7 +41,8 @@ public class ExtendedPrefabScript : ExtendedBehaviour
             Log.Error("ERROR CSV LOAD >> CsvName[ " + mCsvName + " ] earchTag[ " + mSearchTag + " ]");
             return "";
         }
-        return CSVMethod._GetTextData_Row(grid, mSearchTag, mRetu, 0, mTextReplace);
+        // a label shows an absent cell as no text
+        return CSVMethod._GetTextData_Row(grid, mSearchTag, mRetu, 0, mTextReplace) ?? "";
     }
 
     public string CsvData_Get(string mCsvName, int mGyou, int mRetu, bool mTextReplace)

@@ -324,7 +324,7 @@ public class AWS_APIManager : Behaviour
     public string GetErrMsg(string key)
     {
         if (S_CsvDataErrMsg.GetLength(1) < 2) return "";
-        return CSVMethod._GetTextData_RowWithOutCheckError(S_CsvDataErrMsg, key, 1);
+        return CSVMethod._GetTextData_RowWithOutCheckError(S_CsvDataErrMsg, key, 1) ?? "";
     }
 
     public void ShowErrorPopup(string key, Action? action)

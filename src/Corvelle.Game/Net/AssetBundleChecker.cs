@@ -58,9 +58,11 @@ public class AssetBundleChecker : AssetBundleBase
             Log.Error("WWW download had an error:" + request.Error + "\n Link: " + address);
             yield break;
         }
-        var list = ReadChecksumList(request.Text);
+        var list = ReadChecksumList(request.Text, address, out var problem);
         if (list is null)
         {
+            // a page answered with 200 in place of the list must not wipe the one that works
+            Log.Error("The checksum list is unreadable, the previous one is kept: " + problem + "\n Link: " + address);
             onCompleted?.Invoke(false);
             yield break;
         }
@@ -70,19 +72,23 @@ public class AssetBundleChecker : AssetBundleBase
         onCompleted?.Invoke(true);
     }
 
-    /// <summary>Name and CRC per line; lines that name no valid bundle or CRC are left out (logged). Null when the text is no table.</summary>
-    internal static List<(string Name, uint Crc)>? ReadChecksumList(string text)
+    /// <summary>
+    /// Name and CRC per line; lines that name no valid bundle or CRC are left out (logged). Null,
+    /// with the reason, when the text is no list at all: empty, or without one usable line.
+    /// </summary>
+    internal static List<(string Name, uint Crc)>? ReadChecksumList(string text, string source, out string problem)
     {
+        problem = "";
         var list = new List<(string, uint)>();
-        if (string.IsNullOrWhiteSpace(text.TrimStart('\uFEFF'))) return list;
+        var leftOut = new List<string>();
         string?[,] grid;
         try
         {
-            grid = CSVMethod.CSVLoadFromString(text, false);
+            grid = CSVMethod.CSVLoadFromString(text, false, source);
         }
         catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException)
         {
-            Log.Error("Unreadable checksum list: " + e.Message);
+            problem = e.Message;
             return null;
         }
         for (int row = 0; row < grid.GetLength(0); row++)
@@ -92,11 +98,17 @@ public class AssetBundleChecker : AssetBundleBase
             if (!BundleCache.IsValidName(name)
                 || !uint.TryParse(crcText, NumberStyles.None, CultureInfo.InvariantCulture, out var crc))
             {
-                Log.Error($"Checksum list line {row + 1} left out: {name},{crcText}");
+                leftOut.Add($"Checksum list line {row + 1} left out: {name},{crcText}");
                 continue;
             }
             list.Add((name!, crc));
         }
+        if (list.Count == 0)
+        {
+            problem = $"none of its {grid.GetLength(0)} lines names a bundle and a CRC";
+            return null;
+        }
+        foreach (var line in leftOut) Log.Error(line);
         return list;
     }
 

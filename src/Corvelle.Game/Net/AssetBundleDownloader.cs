@@ -179,7 +179,9 @@ public class AssetBundleDownloader : AssetBundleChecker
             var address = BundleAddress(name);
             if (address is null)
             {
-                update?.Invoke(0f, false, "Refused bundle name " + name);
+                var refused = "Refused bundle name " + name;
+                LogFailure(name, Combine(baseURL, name), refused);
+                update?.Invoke(0f, false, refused);
                 yield break;
             }
 
@@ -261,10 +263,20 @@ public class AssetBundleDownloader : AssetBundleChecker
             }
             return true;
         }
-        error = shared.Download.Error ?? "Cannot load content of Assetbundle " + name + "\nPlease try again!";
-        if (first) Cache.ClearAllVersions(name);
+        var download = shared.Download;
+        error = download.Error is { } reason && !download.NotABundle
+            ? reason
+            : "Cannot load content of Assetbundle " + name + "\nPlease try again!";
+        if (first)
+        {
+            LogFailure(name, download.Url, download.Error ?? "no bundle in the download");
+            Cache.ClearAllVersions(name);
+        }
         return false;
     }
+
+    private static void LogFailure(string name, string address, string reason) =>
+        Log.Error($"Bundle {name} from {address} failed: {reason}");
 
     private void SaveCRCOfAssetbundle(string bundleName, uint latestCRC)
     {
@@ -274,6 +286,8 @@ public class AssetBundleDownloader : AssetBundleChecker
         if (saved is not null)
             Log.Info(bundleName + ".manifest \n Update new CRC from Latest CRC : " + latestText + " to Current CRC: " + saved);
         Engine.Preferences.SetString(CrcKeyPrefix + bundleName, latestText);
+        // unsaved, a run that ends without an orderly quit would count the bundle stale again
+        Engine.Preferences.Save();
     }
 
     private static IEnumerator LoadAsync<T>(Bundle bundle, string assetName, OnAsyncLoadAssetComplete? cb) where T : class

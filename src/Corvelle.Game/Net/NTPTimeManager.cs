@@ -337,8 +337,7 @@ public class NTPTimeManager : Behaviour
 
     private static void SendAnalytics(string server)
     {
-        // The event's one value is an int, so the server travels as the parameter's name.
-        if (AppManager.instance?.GC_EventManager is { } events) events.SetAnalytics("NTP", server, 1);
+        if (AppManager.instance?.GC_EventManager is { } events) events.SetAnalytics("NTP", "Server_Name", server);
         else Log.Warning("NTP analytics not sent: no EventManager");
     }
 

@@ -27,7 +27,7 @@ internal static class NetErrorTable
     public static string Text(string?[,] table, string key, string owner)
     {
         if (table.GetLength(1) >= 2 && CSVMethod._GetIndex_Row(ref table, key) >= 0)
-            return CSVMethod._GetTextData_Row(table, key, 1);
+            return CSVMethod._GetTextData_Row(table, key, 1) ?? "";
         Log.Error($"{owner}: no row {key} in the error table");
         return "";
     }

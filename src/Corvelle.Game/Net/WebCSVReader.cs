@@ -45,9 +45,20 @@ public class WebCSVReader : WaitBehaviour
             ShowErrorPopup("ConnectionErr");
             yield break;
         }
-        TextList.AddRange(CSVReader.Read(new TextAsset(fileName, request.Text)));
+        if (IsErrorPage(request))
+        {
+            // a server or proxy that answers a missing table with its own page and 200
+            Log.Error($"{url} answered an error page, not a table");
+            ShowErrorPopup("ConnectionErr");
+            yield break;
+        }
+        TextList.AddRange(CSVReader.Read(new TextAsset(url, request.Text)));
         isDone = true;
     }
+
+    private static bool IsErrorPage(WebRequest reply) =>
+        reply.GetResponseHeader("Content-Type")?.Contains("html", StringComparison.OrdinalIgnoreCase) == true
+        || reply.Text.TrimStart('\uFEFF', ' ', '\t', '\r', '\n').StartsWith('<');
 
     public void ShowErrorPopup(string key)
     {

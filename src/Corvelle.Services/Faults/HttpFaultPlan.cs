@@ -8,26 +8,26 @@ namespace Corvelle.Services.Faults;
 /// </summary>
 public sealed class HttpFaultPlan
 {
-    private readonly ConcurrentDictionary<string, HttpFault> _byPath = new(StringComparer.Ordinal);
-    private volatile HttpFault? _global;
+    private readonly ConcurrentDictionary<string, HttpFault> byPath = new(StringComparer.Ordinal);
+    private volatile HttpFault? globalFault;
 
     /// <summary>Applies to every request whose path has no fault of its own.</summary>
     public HttpFault? Global
     {
-        get => _global;
-        set => _global = value;
+        get => globalFault;
+        set => globalFault = value;
     }
 
-    public void SetForPath(string path, HttpFault fault) => _byPath[path] = fault;
+    public void SetForPath(string path, HttpFault fault) => byPath[path] = fault;
 
-    public void RemoveForPath(string path) => _byPath.TryRemove(path, out _);
+    public void RemoveForPath(string path) => byPath.TryRemove(path, out _);
 
     public void Clear()
     {
-        _byPath.Clear();
-        _global = null;
+        byPath.Clear();
+        globalFault = null;
     }
 
     internal HttpFault? Find(string path) =>
-        _byPath.TryGetValue(path, out var fault) ? fault : _global;
+        byPath.TryGetValue(path, out var fault) ? fault : globalFault;
 }

@@ -11,24 +11,24 @@ internal sealed class SntpResponder : IAsyncDisposable
     private const int ModeServer = 4;
     private const byte PrecisionAboutOneMicrosecond = unchecked((byte)-20);
 
-    private readonly Socket _socket;
-    private readonly Socket _otherSocket;
-    private readonly TimeProvider _clock;
-    private readonly byte _stratum;
-    private readonly SntpScript _script;
-    private readonly CancellationTokenSource _stop = new();
-    private Task _loop = Task.CompletedTask;
+    private readonly Socket socket;
+    private readonly Socket otherSocket;
+    private readonly TimeProvider clock;
+    private readonly byte stratum;
+    private readonly SntpScript script;
+    private readonly CancellationTokenSource stop = new();
+    private Task loop = Task.CompletedTask;
 
     private SntpResponder(Socket socket, Socket otherSocket, TimeProvider clock, byte stratum, SntpScript script)
     {
-        _socket = socket;
-        _otherSocket = otherSocket;
-        _clock = clock;
-        _stratum = stratum;
-        _script = script;
+        this.socket = socket;
+        this.otherSocket = otherSocket;
+        this.clock = clock;
+        this.stratum = stratum;
+        this.script = script;
     }
 
-    public IPEndPoint EndPoint => (IPEndPoint)_socket.LocalEndPoint!;
+    public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
 
     public static SntpResponder Start(IPEndPoint endPoint, TimeProvider clock, byte stratum, SntpScript script)
     {
@@ -45,7 +45,7 @@ internal sealed class SntpResponder : IAsyncDisposable
         }
 
         var responder = new SntpResponder(socket, other, clock, stratum, script);
-        responder._loop = responder.RunAsync();
+        responder.loop = responder.RunAsync();
         return responder;
     }
 
@@ -68,13 +68,13 @@ internal sealed class SntpResponder : IAsyncDisposable
     {
         var buffer = new byte[512];
         var anyRemote = new IPEndPoint(EndPoint.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Any : IPAddress.Any, 0);
-        var token = _stop.Token;
+        var token = stop.Token;
         while (!token.IsCancellationRequested)
         {
             SocketReceiveFromResult received;
             try
             {
-                received = await _socket.ReceiveFromAsync(buffer, SocketFlags.None, anyRemote, token);
+                received = await socket.ReceiveFromAsync(buffer, SocketFlags.None, anyRemote, token);
             }
             catch (OperationCanceledException)
             {
@@ -86,7 +86,7 @@ internal sealed class SntpResponder : IAsyncDisposable
                 continue;
             }
 
-            var receivedAt = _clock.GetUtcNow();
+            var receivedAt = clock.GetUtcNow();
             if (received.ReceivedBytes < PacketLength || (buffer[0] & 0x7) != ModeClient)
                 continue;
 
@@ -107,15 +107,15 @@ internal sealed class SntpResponder : IAsyncDisposable
 
     private async Task AnswerAsync(ReadOnlyMemory<byte> request, DateTimeOffset receivedAt, EndPoint client, CancellationToken token)
     {
-        var step = _script.Next();
+        var step = script.Next();
         if (step.Silent)
             return;
         if (step.Delay > TimeSpan.Zero)
             await Task.Delay(step.Delay, token);
 
         var reply = step.Packet ?? BuildReply(request.Span, receivedAt);
-        var socket = step.FromOtherPort ? _otherSocket : _socket;
-        await socket.SendToAsync(reply, SocketFlags.None, client, token);
+        var sender = step.FromOtherPort ? otherSocket : socket;
+        await sender.SendToAsync(reply, SocketFlags.None, client, token);
     }
 
     private byte[] BuildReply(ReadOnlySpan<byte> request, DateTimeOffset receivedAt)
@@ -123,7 +123,7 @@ internal sealed class SntpResponder : IAsyncDisposable
         var reply = new byte[PacketLength];
         var version = (request[0] >> 3) & 0x7;
         reply[0] = (byte)(version << 3 | ModeServer); // leap indicator 0: no warning
-        reply[1] = _stratum;
+        reply[1] = stratum;
         reply[2] = request[2]; // poll interval, copied
         reply[3] = PrecisionAboutOneMicrosecond;
         // Root delay and dispersion stay 0: this clock is its own reference.
@@ -131,24 +131,24 @@ internal sealed class SntpResponder : IAsyncDisposable
         NtpTimestamp.Write(reply.AsSpan(16, 8), receivedAt);
         request.Slice(40, 8).CopyTo(reply.AsSpan(24, 8));
         NtpTimestamp.Write(reply.AsSpan(32, 8), receivedAt);
-        NtpTimestamp.Write(reply.AsSpan(40, 8), _clock.GetUtcNow());
+        NtpTimestamp.Write(reply.AsSpan(40, 8), clock.GetUtcNow());
         return reply;
     }
 
     public async ValueTask DisposeAsync()
     {
-        if (_stop.IsCancellationRequested)
+        if (stop.IsCancellationRequested)
             return;
-        _stop.Cancel();
+        stop.Cancel();
         try
         {
-            await _loop;
+            await loop;
         }
         finally
         {
-            _socket.Dispose();
-            _otherSocket.Dispose();
-            _stop.Dispose();
+            socket.Dispose();
+            otherSocket.Dispose();
+            stop.Dispose();
         }
     }
 }

@@ -9,31 +9,31 @@ namespace Corvelle.Services.Time;
 /// </summary>
 public sealed class SntpScript
 {
-    private readonly ConcurrentQueue<SntpStep> _steps = new();
-    private volatile bool _silent;
-    private long _delayTicks;
+    private readonly ConcurrentQueue<SntpStep> steps = new();
+    private volatile bool silent;
+    private long delayTicks;
 
     public bool Silent
     {
-        get => _silent;
-        set => _silent = value;
+        get => silent;
+        set => silent = value;
     }
 
     public TimeSpan Delay
     {
-        get => TimeSpan.FromTicks(Interlocked.Read(ref _delayTicks));
-        set => Interlocked.Exchange(ref _delayTicks, value.Ticks);
+        get => TimeSpan.FromTicks(Interlocked.Read(ref delayTicks));
+        set => Interlocked.Exchange(ref delayTicks, value.Ticks);
     }
 
-    public void Enqueue(SntpStep step) => _steps.Enqueue(step);
+    public void Enqueue(SntpStep step) => steps.Enqueue(step);
 
     public void Clear()
     {
-        _steps.Clear();
-        _silent = false;
+        steps.Clear();
+        silent = false;
         Delay = TimeSpan.Zero;
     }
 
     internal SntpStep Next() =>
-        _steps.TryDequeue(out var step) ? step : new SntpStep { Silent = Silent, Delay = Delay };
+        steps.TryDequeue(out var step) ? step : new SntpStep { Silent = Silent, Delay = Delay };
 }

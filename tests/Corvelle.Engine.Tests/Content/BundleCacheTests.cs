@@ -3,13 +3,13 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Tests.Net;
 using Corvelle.Services.Faults;
 using Corvelle.Testing;
-using static Corvelle.Engine.Tests.Content.BundleTestFiles;
+using static Corvelle.Testing.BundleFiles;
 
 namespace Corvelle.Engine.Tests.Content;
 
 public sealed class BundleCacheTests : IClassFixture<ServicesFixture>, IDisposable
 {
-    private static readonly byte[] Item = Zip(
+    private static readonly byte[] Item = ZipBytes(
         ("icon/select2.png", ServicesFixture.TinyPng(64, 32)),
         ("data/table.csv", Utf8("\uFEFFkey,value\na,1\n")),
         ("select2.txt", Utf8("the text beside the picture")),

@@ -36,7 +36,7 @@ public class ImageInfoTests
     [InlineData(1136u, 640u)]
     [InlineData(1u, 1u)]
     [InlineData(70000u, 3u)]
-    public void Png_size_comes_from_IHDR(uint width, uint height)
+    public void PngSizeComesFromIHDR(uint width, uint height)
     {
         Assert.Equal(new ImageInfo((int)width, (int)height), ImageInfo.Read(Png(width, height)));
     }
@@ -45,7 +45,7 @@ public class ImageInfoTests
     [InlineData(0xC0)]   // baseline
     [InlineData(0xC1)]   // extended
     [InlineData(0xC2)]   // progressive
-    public void Jpeg_size_comes_from_the_frame_header(byte frame)
+    public void JpegSizeComesFromTheFrameHeader(byte frame)
     {
         Assert.Equal(new ImageInfo(908, 512), ImageInfo.Read(Jpeg(frame, 908, 512)));
         Assert.Equal(new ImageInfo(65535, 1), ImageInfo.Read(Jpeg(frame, 65535, 1, fillBytes: 3)));
@@ -69,13 +69,13 @@ public class ImageInfoTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void Unknown_or_truncated_data_gives_null(string what, byte[] data)
+    public void UnknownOrTruncatedDataGivesNull(string what, byte[] data)
     {
         Assert.True(ImageInfo.Read(data) is null, what);
     }
 
     [Fact]
-    public void Files_are_read_by_their_header()
+    public void FilesAreReadByTheirHeader()
     {
         string dir = Path.Combine(Path.GetTempPath(), $"corvelle-image-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);

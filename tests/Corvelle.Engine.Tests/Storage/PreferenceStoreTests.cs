@@ -1,3 +1,5 @@
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Storage;
 
 namespace Corvelle.Engine.Tests.Storage;
@@ -63,16 +65,141 @@ public class PreferenceStoreTests : IDisposable
         store.AfterTemporaryWritten = () => throw new IOException("power cut");
         Assert.False(store.Save());
         Assert.Equal(1, new PreferenceStore(folder).GetInt("int_Old"));
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    private string PrefsFile => Path.Combine(folder, PreferenceStore.FileName);
+
+    /// <summary>A store built inside an engine whose log was listened to from the start.</summary>
+    private (PreferenceStore Store, LogCapture Log) Open()
+    {
+        var logger = new Logger();
+        var log = new LogCapture(logger);
+        var engine = new EngineLoop(new EngineOptions { DataFolder = folder, Logger = logger });
+        return (engine.Preferences, log);
     }
 
     [Fact]
-    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty()
+    public void ADamagedFileIsSetAsideWithoutReplacingAnEarlierOneAndTheStoreStartsEmpty()
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), "{ not json");
-        var store = new PreferenceStore(folder);
+        File.WriteAllText(PrefsFile, "{ not json");
+        File.WriteAllText(PrefsFile + ".unreadable", "an earlier one");
+
+        var (store, log) = Open();
+
         Assert.Empty(store.Keys);
-        Assert.True(File.Exists(Path.Combine(folder, PreferenceStore.FileName + ".unreadable")));
+        Assert.False(File.Exists(PrefsFile));
+        Assert.Equal("an earlier one", File.ReadAllText(PrefsFile + ".unreadable"));
+        Assert.Equal("{ not json", File.ReadAllText(PrefsFile + ".unreadable-2"));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains(PrefsFile, line);
+        Assert.Contains(PreferenceStore.FileName + ".unreadable-2", line);
+        store.SetInt("int_A", 1);
+        Assert.True(store.Save());
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsLeftInPlaceTheStoreRunsOnDefaultsAndNoSaveReplacesIt()
+    {
+        Directory.CreateDirectory(folder);
+        // reading the process's own memory at address 0 fails with an I/O error, even for root
+        File.CreateSymbolicLink(PrefsFile, "/proc/self/mem");
+
+        var (store, log) = Open();
+
+        Assert.Empty(store.Keys);
+        var line = Assert.Single(log.Errors);
+        Assert.Contains(PrefsFile, line);
+        store.SetInt("int_A", 1);
+        Assert.False(store.Save());
+        Assert.False(store.ReplaceAll([("int_B", PreferenceType.Int, 2)]));
+        Assert.Equal("/proc/self/mem", new FileInfo(PrefsFile).LinkTarget);
+        Assert.Single(log.Errors.Skip(1));
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void AFileTheUserMayNotReadIsLeftInPlace()
+    {
+        // root reads whatever the mode says, so this runs only where modes bind
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, "{ \"int_A\": { \"int\": 5 } }");
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.None);
+
+        var (store, log) = Open();
+
+        Assert.False(store.HasKey("int_A"));
+        Assert.Contains(PrefsFile, Assert.Single(log.Errors));
+        Assert.False(store.Save());
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(5, new PreferenceStore(folder).GetInt("int_A"));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkIsRead()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, "{ \"int_A\": { \"int\": 5 } }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(PrefsFile)[0]);
+
+        var (store, log) = Open();
+
+        Assert.Equal(5, store.GetInt("int_A"));
+        Assert.Empty(log.Errors);
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void TheSaveNeverWritesThroughALinkPlantedWhereATemporaryFileCouldBe()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(folder);
+        var victim = Path.Combine(folder, "victim");
+        File.WriteAllText(victim, "keep me");
+        File.SetUnixFileMode(victim, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.CreateSymbolicLink(PrefsFile + ".tmp", victim);
+
+        var store = new PreferenceStore(folder);
+        store.SetInt("int_A", 1);
+        Assert.True(store.Save());
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, File.GetUnixFileMode(victim));
+        Assert.Equal(1, new PreferenceStore(folder).GetInt("int_A"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsFile));
+    }
+
+    [Fact]
+    public void TheSavedFolderIsFlushedAndAMissingOneIsNot()
+    {
+        Directory.CreateDirectory(folder);
+        Assert.True(FolderSync.Flush(folder));
+        Assert.False(FolderSync.Flush(Path.Combine(folder, "missing")));
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAnInterruptedRunAreRemovedAtTheNextStart()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile + ".0123abcd.tmp", "half");
+        _ = new PreferenceStore(folder);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void TheSavedKeysAreTheKeysOfTheLastSaveOrLoad()
+    {
+        var store = new PreferenceStore(folder);
+        store.SetInt("int_A", 1);
+        Assert.Empty(store.SavedKeys);
+        store.Save();
+        store.SetString("string_B", "b");
+        store.DeleteKey("int_A");
+        Assert.Equal([("int_A", PreferenceType.Int)], store.SavedKeys);
+        Assert.Equal([("int_A", PreferenceType.Int)], new PreferenceStore(folder).SavedKeys);
+        store.Save();
+        Assert.Equal([("string_B", PreferenceType.String)], store.SavedKeys);
     }
 }

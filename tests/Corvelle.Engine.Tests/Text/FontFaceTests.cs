@@ -26,7 +26,7 @@ public class FontFaceTests
 
     [Theory]
     [MemberData(nameof(RaylibAdvances))]
-    public void Advance_equals_what_raylib_draws(string font, int codepoint, float size, float expected)
+    public void AdvanceEqualsWhatRaylibDraws(string font, int codepoint, float size, float expected)
     {
         var face = font == "dejavu" ? TestFonts.DejaVu : TestFonts.Japanese;
         Assert.Equal(expected, face.Advance(codepoint, size));
@@ -41,13 +41,13 @@ public class FontFaceTests
     [InlineData(0x3000, 20, 20)]  // blank ideographic space: U+4E00's advance
     [InlineData(0x2002, 20, 10)]  // missing en space: half of that
     [InlineData('C', 20, 0)]      // missing
-    public void Advance_scales_by_ascender_minus_descender_and_truncates(int codepoint, float size, float expected)
+    public void AdvanceScalesByAscenderMinusDescenderAndTruncates(int codepoint, float size, float expected)
     {
         Assert.Equal(expected, TestFonts.Tiny.Advance(codepoint, size));
     }
 
     [Fact]
-    public void Tiny_font_tables_are_read()
+    public void TinyFontTablesAreRead()
     {
         var face = TestFonts.Tiny;
         Assert.Equal((1000, 800, -200, 90, 7, 4), (face.UnitsPerEm, face.Ascender, face.Descender, face.LineGap, face.GlyphCount, face.CmapFormat));
@@ -56,7 +56,7 @@ public class FontFaceTests
     }
 
     [Fact]
-    public void DejaVu_uses_its_format_12_cmap_and_reaches_beyond_the_BMP()
+    public void DejaVuUsesItsFormat12CmapAndReachesBeyondTheBMP()
     {
         var face = TestFonts.DejaVu;
         Assert.Equal(12, face.CmapFormat);
@@ -66,7 +66,7 @@ public class FontFaceTests
     }
 
     [Fact]
-    public void ExtractFace_pulls_each_face_out_of_a_collection()
+    public void ExtractFacePullsEachFaceOutOfACollection()
     {
         var ttc = TinyFont.Collection(TinyFont.Build(advanceA: 600), TinyFont.Build(advanceA: 900));
         Assert.Equal(12, FontFace.Load(ttc, 0).Advance('A', 20));
@@ -78,7 +78,7 @@ public class FontFaceTests
     }
 
     [Fact]
-    public void ExtractFace_leaves_a_single_face_as_it_is()
+    public void ExtractFaceLeavesASingleFaceAsItIs()
     {
         var ttf = TinyFont.Build();
         Assert.Same(ttf, FontFace.ExtractFace(ttf, 0));
@@ -86,7 +86,7 @@ public class FontFaceTests
     }
 
     [Fact]
-    public void Noto_collection_faces_map_regional_glyphs_differently()
+    public void NotoCollectionFacesMapRegionalGlyphsDifferently()
     {
         var jp = TestFonts.Japanese;
         var tc = TestFonts.TraditionalChinese;
@@ -101,14 +101,14 @@ public class FontFaceTests
     [InlineData(11)]
     [InlineData(100)]
     [InlineData(200)]
-    public void Truncated_font_data_is_refused(int length)
+    public void TruncatedFontDataIsRefused(int length)
     {
         var bytes = TinyFont.Build()[..length];
         Assert.Throws<InvalidDataException>(() => FontFace.Load(bytes));
     }
 
     [Fact]
-    public void Data_that_is_no_font_is_refused()
+    public void DataThatIsNoFontIsRefused()
     {
         Assert.Throws<InvalidDataException>(() => FontFace.Load("not a font at all, just text"u8.ToArray()));
         var ttc = TinyFont.Collection(TinyFont.Build());

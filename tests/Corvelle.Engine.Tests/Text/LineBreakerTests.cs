@@ -21,13 +21,13 @@ public class LineBreakerTests
     [InlineData("AA\r\nB", 1000, new[] { "AA", "B" })]
     [InlineData("AAAA", 0, new[] { "A", "A", "A", "A" })]
     [InlineData("", 100, new string[0])]
-    public void Wraps_greedily_at_word_boundaries(string text, float width, string[] expected)
+    public void WrapsGreedilyAtWordBoundaries(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(Tiny(text, width)).Select(l => l.Replace("\r", "")));
     }
 
     [Fact]
-    public void Lines_have_their_width_and_place()
+    public void LinesHaveTheirWidthAndPlace()
     {
         var layout = Tiny("AA BB AAA\nB", 60);
         Assert.Equal(new[] { 57f, 36f, 14f }, layout.Lines.Select(l => l.Width));
@@ -39,7 +39,7 @@ public class LineBreakerTests
     }
 
     [Fact]
-    public void Glyphs_advance_by_width_plus_spacing()
+    public void GlyphsAdvanceByWidthPlusSpacing()
     {
         var layout = Tiny("AB A", 1000, spacing: 1);
         Assert.Equal(new[] { 0f, 13f, 28f, 34f }, layout.Glyphs.Select(g => g.X));
@@ -48,7 +48,7 @@ public class LineBreakerTests
     }
 
     [Fact]
-    public void Rich_tags_take_no_room_and_style_their_glyphs()
+    public void RichTagsTakeNoRoomAndStyleTheirGlyphs()
     {
         var bold = Tiny("<b>A</b>", 1000, rich: true);
         var glyph = Assert.Single(bold.Glyphs);
@@ -64,13 +64,13 @@ public class LineBreakerTests
     }
 
     [Fact]
-    public void Words_split_by_style_changes_stay_whole()
+    public void WordsSplitByStyleChangesStayWhole()
     {
         Assert.Equal(new[] { "AA", "ABB" }, Lines(Tiny("AA A<b>BB</b>", 40, rich: true)));
     }
 
     [Fact]
-    public void Characters_that_fit_stop_at_the_last_whole_line()
+    public void CharactersThatFitStopAtTheLastWholeLine()
     {
         var layout = Tiny("AA BB\nAAA\nB", 1000);   // line bottoms 20, 42, 64
         Assert.Equal(0, layout.CharactersThatFit(19));
@@ -81,7 +81,7 @@ public class LineBreakerTests
     }
 
     [Fact]
-    public void Layouts_are_cached_per_text_width_and_size()
+    public void LayoutsAreCachedPerTextWidthAndSize()
     {
         Assert.Same(Tiny("AA BB", 30), Tiny("AA BB", 30));
         Assert.NotSame(Tiny("AA BB", 30), Tiny("AA BB", 31));
@@ -92,7 +92,7 @@ public class LineBreakerTests
     [InlineData("一二三、四", new[] { "一二", "三、四" })]
     [InlineData("一二「三", new[] { "一二", "「三" })]    // 「 may not end one
     [InlineData("一二三ぁ", new[] { "一二", "三ぁ" })]    // nor a small kana
-    public void Kinsoku_moves_the_break(string text, string[] expected)
+    public void KinsokuMovesTheBreak(string text, string[] expected)
     {
         // Each of these is 22 pixels wide at size 32: three fit in 66.
         var layout = LineBreaker.Layout(TestFonts.Japanese, text, 66, 32);
@@ -104,7 +104,7 @@ public class LineBreakerTests
         "それは書生という人間中で一番獰悪な種族であったそうだ。「この書生というのは時々我々を捕えて煮て食うという話である」";
 
     [Fact]
-    public void A_Japanese_paragraph_never_starts_a_line_with_closing_punctuation()
+    public void AJapaneseParagraphNeverStartsALineWithClosingPunctuation()
     {
         var face = TestFonts.Japanese;
         for (float width = 90; width <= 600; width += 7)
@@ -122,7 +122,7 @@ public class LineBreakerTests
     }
 
     [Fact]
-    public void Preferred_height_grows_by_one_line_per_extra_line()
+    public void PreferredHeightGrowsByOneLinePerExtraLine()
     {
         var face = TestFonts.Japanese;
         var counts = new SortedSet<int>();
@@ -138,7 +138,7 @@ public class LineBreakerTests
     }
 
     [Fact]
-    public void Latin_words_inside_Japanese_stay_whole()
+    public void LatinWordsInsideJapaneseStayWhole()
     {
         var layout = LineBreaker.Layout(TestFonts.Japanese, "Hello 世界です。Goodbye world", 100, 24);
         // 。 stays with す; the space before "world" goes at the wrap.

@@ -20,14 +20,14 @@ public class RichTextTests
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("<<b>x</b>", "<x")]
     [InlineData("<b>a<b>b</b>", "<b>ab")]                               // the inner pair acts
-    public void Strip_removes_only_tags_that_act(string text, string visible)
+    public void StripRemovesOnlyTagsThatAct(string text, string visible)
     {
         Assert.Equal(visible, RichText.Strip(text));
         Assert.Equal(visible, string.Concat(RichText.Parse(text).Select(r => r.Text)));
     }
 
     [Fact]
-    public void Runs_carry_nested_styles_and_restore_the_outer_ones()
+    public void RunsCarryNestedStylesAndRestoreTheOuterOnes()
     {
         var runs = RichText.Parse("a<color=#FF0000>r<color=#00FF0080>g<size=40><b>B</b></size></color>r</color><i>i</i>");
         Assert.Equal(new[]
@@ -42,7 +42,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Empty_text_has_no_runs()
+    public void EmptyTextHasNoRuns()
     {
         Assert.Empty(RichText.Parse(""));
         Assert.Empty(RichText.Parse("<b></b>"));

@@ -5,7 +5,7 @@ namespace Corvelle.Engine.Tests.Text;
 public class SystemFontsTests
 {
     [Fact]
-    public void Japanese_and_traditional_Chinese_faces_are_found()
+    public void JapaneseAndTraditionalChineseFacesAreFound()
     {
         var jp = SystemFonts.FindCjk(traditionalChinese: false);
         var tc = SystemFonts.FindCjk(traditionalChinese: true);
@@ -18,7 +18,7 @@ public class SystemFontsTests
     }
 
     [Fact]
-    public void Faces_are_loaded_once_per_process()
+    public void FacesAreLoadedOncePerProcess()
     {
         Assert.Same(SystemFonts.LoadCjk(false), SystemFonts.LoadCjk(false));
         Assert.Same(SystemFonts.LoadDefault(), SystemFonts.LoadDefault());
@@ -26,7 +26,7 @@ public class SystemFontsTests
     }
 
     [Fact]
-    public void DejaVu_Sans_is_the_default()
+    public void DejaVuSansIsTheDefault()
     {
         var location = SystemFonts.FindDejaVuSans();
         Assert.NotNull(location);
@@ -35,7 +35,7 @@ public class SystemFontsTests
     }
 
     [Fact]
-    public void A_stand_in_answer_from_fc_match_means_the_font_is_missing()
+    public void AStandInAnswerFromFcMatchMeansTheFontIsMissing()
     {
         // fc-match names its closest font when the family asked for is not installed.
         var (location, problem) = SystemFonts.Parse("Noto Sans CJK JP", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf\n0\nDejaVu Sans\n");
@@ -46,7 +46,7 @@ public class SystemFontsTests
     [Theory]
     [InlineData("")]
     [InlineData("/some/file.ttc\nx\nNoto Sans CJK JP\n")]
-    public void An_unreadable_fc_match_answer_gives_no_font(string output)
+    public void AnUnreadableFcMatchAnswerGivesNoFont(string output)
     {
         var (location, problem) = SystemFonts.Parse("Noto Sans CJK JP", output);
         Assert.Null(location);
@@ -54,7 +54,7 @@ public class SystemFontsTests
     }
 
     [Fact]
-    public void An_unreadable_font_file_gives_null_and_a_reason()
+    public void AnUnreadableFontFileGivesNullAndAReason()
     {
         string path = Path.Combine(Path.GetTempPath(), $"corvelle-font-{Guid.NewGuid():N}.ttf");
         File.WriteAllText(path, "not a font");

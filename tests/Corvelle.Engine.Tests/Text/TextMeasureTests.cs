@@ -5,7 +5,7 @@ namespace Corvelle.Engine.Tests.Text;
 public class TextMeasureTests
 {
     [Fact]
-    public void Ascii_width_is_the_sum_of_advances_plus_spacing_between_characters()
+    public void AsciiWidthIsTheSumOfAdvancesPlusSpacingBetweenCharacters()
     {
         var face = TestFonts.DejaVu;
         const string text = "Hello, World!";
@@ -16,7 +16,7 @@ public class TextMeasureTests
     }
 
     [Fact]
-    public void Matches_raylib_for_CJK_text()
+    public void MatchesRaylibForCJKText()
     {
         // raylib's MeasureTextEx gave these at size 32, spacing 2.
         Assert.Equal(new System.Numerics.Vector2(118, 32), TextMeasure.Measure(TestFonts.Japanese, "第一章\u3000雨", 32, 2));
@@ -29,14 +29,14 @@ public class TextMeasureTests
     [InlineData("A\n\nB", 20, 14, 64)]
     [InlineData("AB\r\nA", 20, 26, 42)]        // '\r' takes no room
     [InlineData("", 20, 0, 0)]
-    public void Lines_are_measured_one_by_one(string text, float size, float width, float height)
+    public void LinesAreMeasuredOneByOne(string text, float size, float width, float height)
     {
         var measured = TextMeasure.Measure(TestFonts.Tiny, text, size, spacing: 0);
         Assert.Equal((width, height), (measured.X, measured.Y));
     }
 
     [Fact]
-    public void Line_spacing_is_a_parameter()
+    public void LineSpacingIsAParameter()
     {
         Assert.Equal(20 + 2 * (20 + 7), TextMeasure.Measure(TestFonts.Tiny, "A\nA\nA", 20, 0, lineSpacing: 7).Y);
     }

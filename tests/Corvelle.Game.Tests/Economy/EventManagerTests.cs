@@ -23,6 +23,17 @@ public class EventManagerTests
     }
 
     [Fact]
+    public void AnEventCanCarryATextValue()
+    {
+        using var host = new GameHost();
+        new SceneObject("Events").AddComponent<EventManager>().SetAnalytics("NTP", "Server_Name", "127.0.0.1:123");
+
+        var sent = Assert.Single(Devices.Current.Analytics.Events);
+        Assert.Equal("NTP", sent.Name);
+        Assert.Equal("127.0.0.1:123", Assert.Single(sent.Parameters).Value);
+    }
+
+    [Fact]
     public void AFailingSendIsLoggedAndGoesNoFurther()
     {
         using var host = new GameHost();

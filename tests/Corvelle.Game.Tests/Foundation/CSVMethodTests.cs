@@ -1,4 +1,5 @@
 using Corvelle.Engine.Content;
+using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
@@ -27,6 +28,35 @@ public class CSVMethodTests
         var grid = CSVMethod.CSVLoadFromString("a,b,c\n1,\n", false);
         Assert.Equal("", grid[1, 1]);
         Assert.Null(grid[1, 2]);
+        Assert.Equal("", CSVMethod._GetTextData_Row(grid, "1", 1));
+        Assert.Null(CSVMethod._GetTextData_Row(grid, "1", 2));
+        Assert.Null(CSVMethod._GetTextData_Row(grid, "1", 2, 0, false));
+        Assert.Null(CSVMethod._GetTextData_RowWithOutCheckError(grid, "1", 2));
+        Assert.Null(CSVMethod._GetTextData_Column(grid, "c", 1));
+        Assert.Null(CSVMethod._TextReplacement(null));
+    }
+
+    [Fact]
+    public void ALineWiderThanTheFirstNamesTheTableAndItsLineInTheFile()
+    {
+        using var host = new GameHost();
+        var e = Assert.Throws<IndexOutOfRangeException>(() =>
+            CSVMethod.CSVLoad(new TextAsset("Csv/JP/Clues", "a,b\r\n\r\nok,1\r\nkey,lamp,oil\r\n"), false));
+        Assert.StartsWith("Csv/JP/Clues line 4 has 3 fields", e.Message);
+    }
+
+    [Theory]
+    [InlineData("a,b,c\nk,\"x, y\"\n", "Clues line 2: a quoted field is split at its ','")]
+    [InlineData("a\tb\n\nk\t\"x\n", "Clues line 3: an unbalanced double quote")]
+    [InlineData("a,b\nk,\"x\"\n", null)]
+    public void QuotesThatTheGridDoesNotHonourAreKeptAndWarnedAboutByLine(string text, string? warning)
+    {
+        using var host = new GameHost();
+        var grid = CSVMethod.CSVLoad(new TextAsset("Clues", text), true);
+        Assert.Equal("k", grid[0, 0]);
+        Assert.StartsWith("\"x", grid[0, 1]);
+        var warned = host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+        Assert.Equal(warning is null ? [] : [warning], warned);
     }
 
     [Fact]

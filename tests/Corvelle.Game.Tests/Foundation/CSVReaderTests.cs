@@ -52,6 +52,20 @@ public class CSVReaderTests
         Assert.Equal(2, rows[1].Count);
     }
 
+    [Theory]
+    [InlineData("Name,Text\nholt,a,b\n", "a", "t line 2: 3 fields for 2 columns, the last 1 ignored")]
+    [InlineData("Name,Text\n\nholt,\"a, b\"\n", "a", "t line 3: a quoted field is split at its ','; 3 fields for 2 columns, the last 1 ignored")]
+    [InlineData("Name,Text\nholt,\"a\n", "a", "t line 2: an unbalanced double quote")]
+    [InlineData("Name,Text\nholt,\"a\"\n", "a", null)]
+    public void WhatTheRowRulesDropOrSplitIsKeptAsTheyReadItAndWarnedAboutByLine(string text, string cell, string? warning)
+    {
+        using var host = new GameHost();
+        var row = Assert.Single(CSVReader.Read(new TextAsset("t", text)));
+        Assert.Equal(cell, row["Text"]);
+        var warned = host.Log.Lines.Where(l => l.Level == Corvelle.Engine.Logging.LogLevel.Warning).Select(l => l.Text);
+        Assert.Equal(warning is null ? [] : [warning], warned);
+    }
+
     [Fact]
     public void KeyValueTablesKeepTheFirstRowOfARepeatedKeyAndSkipTheHeader()
     {
@@ -66,7 +80,8 @@ public class CSVReaderTests
     [Fact]
     public void AKeyValueRowWithoutAValueCellIsAnError()
     {
-        Assert.Throws<InvalidDataException>(() => CSVReader.ParserToDictionary("Key,Value\nlamp\n"));
+        var e = Assert.Throws<InvalidDataException>(() => CSVReader.ParserToDictionary("Key,Value\n\nlamp\n"));
+        Assert.Equal("table text line 3 (lamp) has no value cell", e.Message);
         Assert.Equal(new Dictionary<string, string> { ["lamp"] = "oil" }, CSVReader.ParserToDictionary("Key,Value\n,x\nlamp,oil\n"));
     }
 

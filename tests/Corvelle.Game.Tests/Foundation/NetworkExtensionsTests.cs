@@ -18,7 +18,7 @@ public sealed class NetworkExtensionsTests : IClassFixture<NetServices>
         this.net = net;
         net.Write("big.bin", new byte[MegabyteAndAHalf]);
         net.Write("hello.txt", "\uFEFFhello");
-        net.Write("pic.png", PngHeader(3, 2));
+        net.Write("pic.png", MediaFixtures.Png(3, 2));
         net.Services.HttpFaults.SetForPath("/storage/dropped.bin", HttpFault.Dropped);
     }
 
@@ -89,18 +89,5 @@ public sealed class NetworkExtensionsTests : IClassFixture<NetServices>
         host.Tick(3);
 
         Assert.Equal([megabytes], reports);
-    }
-
-    private static byte[] PngHeader(int width, int height)
-    {
-        var png = new byte[33];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(png, 0);
-        png[11] = 13;
-        "IHDR"u8.CopyTo(png.AsSpan(12));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
-        png[24] = 8;
-        png[25] = 6;
-        return png;
     }
 }

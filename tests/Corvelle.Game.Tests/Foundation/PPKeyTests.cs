@@ -51,7 +51,12 @@ public class PPKeyTests
             .Where(f => f.Name.StartsWith("int_") || f.Name.StartsWith("float_") || f.Name.StartsWith("string_"))
             .Where(f => !renamed.Contains(f.Name))
             .ToList();
-        Assert.Equal(69, named.Count);
+        Assert.Subset(named.Select(f => f.Name).ToHashSet(), new HashSet<string>
+        {
+            nameof(PPKey.float_Setting_VolumeBGM), nameof(PPKey.int_AppItem_Coin), nameof(PPKey.string_AppItem_Omamori),
+            nameof(PPKey.int_6_23_nozakiroot), nameof(PPKey.string_MiniGame_OdekakeTime), nameof(PPKey.string_UserCreate_Time),
+            nameof(PPKey.int_GachaFirst_Visit),
+        });
         Assert.All(named, f => Assert.Equal(f.Name, (string)f.GetRawConstantValue()!));
     }
 

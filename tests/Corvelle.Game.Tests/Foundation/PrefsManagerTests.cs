@@ -16,15 +16,24 @@ public class PrefsManagerTests
         store.SetFloat("float_a", 1);
         store.SetInt("int_a", 1);
         store.SetString("SyncDate", "");
+        store.Save();
         Assert.Equal(["SyncDate", "string_b", "int_a", "int_b", "float_a", "float_b"], new PrefsManager().GetAllKeys());
     }
 
-    [Fact]
-    public void AnUnsavedWriteIsListedAtOnce()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKeyWrittenWithoutSavingIsListedOnlyOnceTheStoreIsSaved(bool onDisk)
     {
-        using var host = new GameHost(new GameHostOptions { SavedDataOnDisk = true });
-        host.Engine.Preferences.SetInt("int_Unsaved", 1);
-        Assert.Equal(["int_Unsaved"], new PrefsManager().GetAllKeys());
+        using var host = new GameHost(new GameHostOptions { SavedDataOnDisk = onDisk });
+        var store = host.Engine.Preferences;
+        store.SetInt("int_Saved", 1);
+        store.Save();
+        store.SetInt("int_Unsaved", 1);
+        Assert.Equal(["int_Saved"], new PrefsManager().GetAllKeys());
+
+        store.Save();
+        Assert.Equal(["int_Saved", "int_Unsaved"], new PrefsManager().GetAllKeys());
     }
 
     public static TheoryData<string, PrefsManager.ValueType, object?> Probes => new()

@@ -1,18 +1,16 @@
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Framework.Scenes;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;
 
-/// <summary>The game's scene catalogue on a headless host, with a record of every scene that loaded.</summary>
-internal sealed class BootedGame
+/// <summary>The game started as the program starts it, short of its first scene, with a record of every scene that loaded.</summary>
+internal sealed class BootedGame : IDisposable
 {
     public BootedGame()
     {
-        Host = new GameHost();
-        GameSceneCatalogue.Register(Host.Engine);
+        Host = GameHost.PrepareGame();
         Host.Engine.Scenes.Loaded += (scene, _) => Loads.Add((scene.Name, Host.Clock.Time));
     }
 
@@ -61,4 +59,6 @@ internal sealed class BootedGame
     }
 
     public double LoadTime(string scene) => Loads.Last(l => l.Name == scene).Time;
+
+    public void Dispose() => Host.Dispose();
 }

@@ -15,14 +15,12 @@ namespace Corvelle.Game.Tests.Framework;
 
 public class Common_headerTests
 {
-    /// <summary>A screen with the managers of the boot scene and a header made from its template, not yet set up.</summary>
+    /// <summary>The started game opened at a screen with the managers of the boot scene and a header made from its template, not yet set up.</summary>
     private sealed class HeaderHost : IDisposable
     {
         public HeaderHost()
         {
-            Host = new GameHost();
-            HeaderTemplates.Register(Host.Engine);
-            Host.Engine.Scenes.Register("Header", _ =>
+            Host = GameHost.AtScene("Header", _ =>
             {
                 UiBuilder.EventSystem();
                 InitAppScene.BuildManagers();
@@ -30,7 +28,6 @@ public class Common_headerTests
                 var panel = UiBuilder.Stretched(canvas, "HeaderPanel");
                 UiTools.AddChild(panel, HeaderTemplates.HeaderPath);
             });
-            Host.Boot();
             Host.Tick();
             Header = Host.Get("Canvas/HeaderPanel/Common_header(Clone)").GetComponent<Common_header>()!;
             Header.AddEventCallback((ExtendedBehaviour.EventCallback_Int)Codes.Add, true);
@@ -337,9 +334,7 @@ public class Common_headerTests
     [Fact]
     public void TheTestSceneOpensTheHeaderFromTheCatalogueAndShowsWhatItsButtonsReport()
     {
-        using var host = new GameHost();
-        GameSceneCatalogue.Register(host.Engine);
-        host.Engine.Boot(TestHeaderScene.Name);
+        using var host = GameHost.AtScene(TestHeaderScene.Name);
         host.RunFor(0.5);
         const string header = "Canvas/HeaderPanel/Common_header(Clone)/";
         Assert.Equal(TestHeaderScene.Name, host.Text(header + "HeaderS/Text_SceneName"));

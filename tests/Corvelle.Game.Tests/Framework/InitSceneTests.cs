@@ -7,7 +7,7 @@ public class InitSceneTests
     [Fact]
     public void TheTitleIsRequestedOnceTheFrameAfterTheWaitsEndAndNoEarlierThanPointEightSeconds()
     {
-        var game = new BootedGame().Boot();
+        using var game = new BootedGame().Boot();
         var boot = game.Host.Engine.FindComponent<InitScene>()!;
         long flagFrame = -1, loadFrame = -1;
         game.Host.Engine.Scenes.Loaded += (s, _) => loadFrame = game.Host.Clock.FrameCount;
@@ -27,7 +27,7 @@ public class InitSceneTests
     [Fact]
     public void TheHandOverNeitherCoversTheScreenNorPassesThroughTheLoadingScene()
     {
-        var game = new BootedGame().Boot();
+        using var game = new BootedGame().Boot();
         var mask = game.Mask;
         while (game.Active != SceneName.Title || game.Host.Clock.TimeSinceSceneLoad < 1)
         {

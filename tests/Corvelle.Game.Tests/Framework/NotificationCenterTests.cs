@@ -222,7 +222,7 @@ public class NotificationCenterTests
     [Fact]
     public void TheBootSceneBringsTheBusThatTheTitleStillHas()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         var bus = NotificationCenter.DefaultCenter;
         Assert.NotNull(bus);
         Assert.True(bus);

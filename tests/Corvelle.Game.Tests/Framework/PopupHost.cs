@@ -11,14 +11,12 @@ using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;
 
-/// <summary>A screen with the tap switch, the sound manager and the popup templates, and a panel to open dialogs on.</summary>
+/// <summary>The started game opened at a screen of the tap switch, the sound manager and a panel to open dialogs on.</summary>
 internal sealed class PopupHost : IDisposable
 {
     public PopupHost()
     {
-        Host = new GameHost();
-        PopupTemplates.Register(Host.Engine);
-        Host.Engine.Scenes.Register("Popups", _ =>
+        Host = GameHost.AtScene("Popups", _ =>
         {
             var holder = new SceneObject("EventSystem");
             holder.AddComponent<EventSystem>();
@@ -27,7 +25,6 @@ internal sealed class PopupHost : IDisposable
             var canvas = UiBuilder.Canvas("Canvas");
             UiBuilder.Stretched(canvas, "PopupPanel");
         });
-        Host.Boot();
         Host.Tick();
     }
 

@@ -277,9 +277,9 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         game.Serve("chaptercomplete", 2 * MiB);
         game.Loader.LoadScene(SceneName.ChapterComplete);
         game.Host.RunUntil(() => View(DownloadTemplates.CheckingABView) is not null, 5, "the view");
-        game.Host.Engine.SetPaused(true);
+        game.Host.Background();
         game.Host.Tick();
-        game.Host.Engine.SetPaused(false);
+        game.Host.Foreground();
         Arrive(game, SceneName.ChapterComplete);
         Assert.Equal(1, Starts(game));
         Assert.Single(game.Host.Log.Lines, l => l.Text.StartsWith("--- strNext : ", StringComparison.Ordinal));

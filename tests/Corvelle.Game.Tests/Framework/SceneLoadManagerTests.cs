@@ -13,7 +13,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void ASecondChangeInTheSameFrameIsRefusedAndTheFirstCompletes()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.Manager.LoadScene(A);
         game.Manager.LoadScene(B);
         Assert.Equal(A, game.Manager.GetNextSceneName);
@@ -30,7 +30,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void ANormalChangeCoversOverItsWaitThenPassesThroughLoadToTheTarget()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         double start = game.Host.Clock.Time;
         game.Manager.LoadScene(A);
         game.Host.RunFor(0.4);
@@ -44,7 +44,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void AChangeWithoutWaitLoadsTheLoadingSceneAtOnceAndUncoversOverThePreviousWait()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.ChangeTo(A, 0.5f);
         game.Loads.Clear();
 
@@ -67,7 +67,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void TapsComeBackWhenTheUncoveringStartsNotWhenItEnds()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.Manager.LoadScene(A);
         while (game.Active != A)
         {
@@ -81,7 +81,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void FadeFinishCallbacksRunOncePerArrivalHalfWayThroughTheUncovering()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         var calls = new List<double>();
         game.Manager.AddFadeFinishEventCallback(() => calls.Add(game.Host.Clock.Time));
         game.Manager.AddFadeFinishEventCallback(() => calls.Add(-game.Host.Clock.Time));
@@ -99,7 +99,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void GoingBackReturnsStraightToTheSceneBeforeTheLastChangeCoveringOverAQuarterSecond()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.ChangeTo(A);
         game.Loads.Clear();
 
@@ -115,7 +115,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void GoingOnWithNoPendingTargetLoadsTheTitle()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.ChangeTo(A);
         game.Loads.Clear();
         Assert.Equal("", game.Manager.GetNextSceneName);
@@ -129,7 +129,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void ARequestForThePendingTargetWhileLoadingIsRefusedAndHoldsOffChangesUntilASceneLoads()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.Manager.LoadScene(A);
         game.Host.RunUntil(() => game.Active == "Load", 2);
         game.Manager.LoadScene(A);
@@ -143,7 +143,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void ABackgroundLoadWaitsForActivationAndGoingBackThenReturnsToTheLoadingScene()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.Manager.LoadScene(A);
         game.Host.RunUntil(() => game.Active == "Load", 2);
         // a loading scene with held activation starts the background load in place of going on at once
@@ -169,7 +169,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void AnAdditiveScreenOpensOverTheSceneAndItsUnloadReturnsAndFreesTheNextChange()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         var hooks = new List<string>();
         game.Manager.AddSceneLoadEventCallback(() => hooks.Add("loaded"), () => hooks.Add("unloaded"));
         game.Manager.LoadScene(B, 0, true);
@@ -203,7 +203,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void ARefreshReloadsTheActiveSceneThroughTheLoadingScene()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         game.ChangeTo(A);
         game.Loads.Clear();
         game.Manager.RefreshThisScene();
@@ -215,7 +215,7 @@ public class SceneLoadManagerTests
     [Fact]
     public void TheManagerAndItsMaskStayOneAcrossChanges()
     {
-        var game = BootedGame.AtTitle();
+        using var game = BootedGame.AtTitle();
         var manager = game.Manager;
         game.ChangeTo(A);
         game.ChangeTo(B);

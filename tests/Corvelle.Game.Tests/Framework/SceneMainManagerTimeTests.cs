@@ -45,8 +45,8 @@ public class SceneMainManagerTimeTests
         using var s = new SceneManagerHost();
         s.Network = false;
         s.Manager.CheckInternetAndNTPtime(_ => { });
-        s.Host.Engine.SetPaused(true);
-        s.Host.Engine.SetPaused(false);
+        s.Host.Background();
+        s.Host.Foreground();
         s.Host.Tick();
         Assert.DoesNotContain(s.Host.Log.Lines, l => l.Text == "CheckChangeDey");
         Assert.Empty(s.Manager.DayChecks);
@@ -58,8 +58,8 @@ public class SceneMainManagerTimeTests
     public void ResumingOutsideTheFiveScenesAnswersNoAtOnce(string scene)
     {
         using var s = new SceneManagerHost(scene);
-        s.Host.Engine.SetPaused(true);
-        s.Host.Engine.SetPaused(false);
+        s.Host.Background();
+        s.Host.Foreground();
         s.Host.Tick();
         Assert.Equal([false], s.Manager.DayChecks);
         Assert.Null(s.Manager.IECheckChangeDey);

@@ -29,15 +29,14 @@ public sealed class RecordingSceneManager : SceneMainManager
 }
 
 /// <summary>
-/// The game's scene catalogue and boot managers, then a scene (named as asked, "Home" by default)
-/// with the camera rig, the panels, the network-time manager and a recording scene manager.
+/// The booted game at the title, then changed to a scene (named as asked, "Home" by default) with
+/// the camera rig, the panels, the network-time manager and a recording scene manager.
 /// </summary>
 internal sealed class SceneManagerHost : IDisposable
 {
     public SceneManagerHost(string sceneName = SceneName.Home)
     {
-        Host = new GameHost();
-        GameSceneCatalogue.Register(Host.Engine);
+        Host = GameHost.PrepareGame();
         Host.Engine.Scenes.Register(sceneName, _ => Build());
         Host.Boot();
         Host.RunUntil(() => Host.CurrentScene.Name == SceneName.Title, 3, "the title");

@@ -13,15 +13,14 @@ namespace Corvelle.Game.Tests.Framework;
 /// </summary>
 internal sealed class SoundFixture : IDisposable
 {
+    private readonly MediaFixtures files = new();
 
     public SoundFixture(params (string Path, double Seconds)[] sounds)
     {
-        Root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "corvelle-sound-" + Guid.NewGuid().ToString("N"));
-        foreach (var (path, seconds) in sounds) WriteWav(System.IO.Path.Combine(Root, path + ".wav"), seconds);
-        Directory.CreateDirectory(Root);
+        foreach (var (path, seconds) in sounds) files.Write(path + ".wav", MediaFixtures.Wav(seconds));
     }
 
-    public string Root { get; }
+    public string Root => files.Root;
 
     /// <summary>A booted host with the manager at the given user volumes.</summary>
     public GameHost Host(float bgm = 1f, float se = 1f, float voice = 1f, Action<Scene>? second = null, bool withBundles = false)
@@ -49,20 +48,5 @@ internal sealed class SoundFixture : IDisposable
     public static AudioManager.SoundClass Sound(string name) =>
         Audio.C_SoundClass.Single(s => s.GetName == name);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static void WriteWav(string file, double seconds)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, TestSounds.SilentWav(seconds));
-    }
+    public void Dispose() => files.Dispose();
 }

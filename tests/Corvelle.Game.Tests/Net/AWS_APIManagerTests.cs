@@ -42,7 +42,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     private static string Unreachable() => $"http://127.0.0.1:{NetServices.ClosedTcpPort()}{Stage}";
 
     [Fact]
-    public void A_user_record_is_created_once_with_a_version_4_id_and_its_creation_time()
+    public void AUserRecordIsCreatedOnceWithAVersion4IdAndItsCreationTime()
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -59,7 +59,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_failed_creation_saves_nothing_and_shows_the_user_id_error()
+    public void AFailedCreationSavesNothingAndShowsTheUserIdError()
     {
         var (host, api, popups) = Make(Unreachable());
         using var _h = host;
@@ -78,7 +78,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     [InlineData(201, false)]
     [InlineData(204, false)]
     [InlineData(200, true)]
-    public void Only_status_200_counts_as_success_even_with_an_empty_body(int status, bool success)
+    public void OnlyStatus200CountsAsSuccessEvenWithAnEmptyBody(int status, bool success)
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -90,7 +90,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void With_writing_off_the_writes_answer_true_unsent_and_no_dialog_opens()
+    public void WithWritingOffTheWritesAnswerTrueUnsentAndNoDialogOpens()
     {
         var (host, api, popups) = Make(Unreachable());
         using var _h = host;
@@ -110,7 +110,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_stone_change_that_fails_answers_true_is_kept_and_counts_once_after_the_next_success()
+    public void AStoneChangeThatFailsAnswersTrueIsKeptAndCountsOnceAfterTheNextSuccess()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -137,7 +137,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_history_sent_before_the_user_existed_goes_out_again_under_the_id_saved_since()
+    public void AHistorySentBeforeTheUserExistedGoesOutAgainUnderTheIdSavedSince()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -152,7 +152,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void Gifts_come_as_maps_and_are_not_handed_out_again_until_their_deletion_went_through()
+    public void GiftsComeAsMapsAndAreNotHandedOutAgainUntilTheirDeletionWentThrough()
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -176,7 +176,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void A_user_record_gives_its_members_typed_and_nothing_for_an_absent_one()
+    public void AUserRecordGivesItsMembersTypedAndNothingForAnAbsentOne()
     {
         // the record is a static file here, so its members can be any the test likes
         var (host, api, _) = Make(net.Storage("api/"));
@@ -192,7 +192,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void The_hand_over_read_answers_the_pair_and_empty_texts_for_an_unknown_id()
+    public void TheHandOverReadAnswersThePairAndEmptyTextsForAnUnknownId()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -214,7 +214,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void Requests_carry_the_stage_key_and_a_wrong_key_fails_without_showing_it()
+    public void RequestsCarryTheStageKeyAndAWrongKeyFailsWithoutShowingIt()
     {
         var (host, api, popups) = Make();
         using var _h = host;

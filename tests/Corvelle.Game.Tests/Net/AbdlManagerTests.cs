@@ -3,7 +3,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
-using static Corvelle.Game.Tests.Net.BundleFiles;
+using static Corvelle.Testing.BundleFiles;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -32,7 +32,7 @@ public sealed class AbdlManagerTests(NetServices net) : IClassFixture<NetService
     public void ASoundInABundleLoadsAsAClip()
     {
         using var b = new BundleHost(net);
-        var se = ZipBytes(("se/bell.wav", TestSounds.SilentWav(0.5)));
+        var se = ZipBytes(("se/bell.wav", MediaFixtures.Wav(0.5)));
         b.Serve("se", se);
         b.List(("se", Crc(se)));
         b.Download("se");

@@ -68,7 +68,6 @@ public sealed class AssetBundleCheckerTests(NetServices net) : IClassFixture<Net
         { "byte-order mark and blank lines", "\uFEFFitem,7\n\n\nse,8\n", ["item=7", "se=8"] },
         { "bad lines left out", "item,7\nse,-1\n../x,3\nbgm,\nvoice,99999999999\nok,9\n", ["item=7", "ok=9"] },
         { "a name twice: the later CRC", "item,7\nse,8\nitem,9\n", ["item=9", "se=8"] },
-        { "empty", "", [] },
     };
 
     [Theory]
@@ -86,6 +85,26 @@ public sealed class AssetBundleCheckerTests(NetServices net) : IClassFixture<Net
         Assert.Equal([true], answers);
         Assert.Equal(expected, b.Downloader.mCRCDict!.Select(e => $"{e.Key}={e.Value}"));
         Assert.Equal(expected.Select(e => e.Split('=')[0]), b.Downloader.GetListCRC());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF\r\n")]
+    [InlineData("<!DOCTYPE html>\n<html>\n<body>Maintenance</body>\n</html>\n")]
+    [InlineData("<html><body>a, b</body></html>\n")]
+    public void AListThatDoesNotParseAnswersFalseAndKeepsTheOldList(string served)
+    {
+        using var b = new BundleHost(net);
+        b.List(("old", 1));
+        b.ServeList(served);
+        var answers = new List<bool>();
+
+        b.Downloader.GetCRCFromServer(answers.Add);
+        b.Host.RunUntil(() => answers.Count > 0, 5, "list");
+
+        Assert.Equal([false], answers);
+        Assert.Equal(["old"], b.Downloader.GetListCRC());
+        Assert.Contains(b.Host.Log.Errors, e => e.Contains(b.Folder + "/Android/all.csv", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using Corvelle.Engine.Content;
 using Corvelle.Engine.Objects;
+using Corvelle.Engine.Storage;
 using Corvelle.Game.Net;
 using Corvelle.Services.Faults;
-using static Corvelle.Game.Tests.Net.BundleFiles;
+using static Corvelle.Testing.BundleFiles;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -122,6 +123,74 @@ public sealed class AssetBundleDownloaderTests(NetServices net) : IClassFixture<
         Assert.Empty(b.Downloader.Cache.CachedVersions("bad"));
         Assert.Null(b.SavedCrc("bad"));
         Assert.Equal(1, b.Reports.Count(r => r.Error is not null));
+    }
+
+    [Fact]
+    public void AWholeDownloadWithTheListedChecksumThatIsNoBundleAsksThePlayerToTryAgain()
+    {
+        using var b = new BundleHost(net);
+        var junk = "<html>not a bundle</html>"u8.ToArray();
+        b.Serve("junk", junk);
+        b.List(("junk", Crc(junk)));
+
+        var (_, done, error) = b.Download("junk");
+
+        Assert.False(done);
+        Assert.Equal("Cannot load content of Assetbundle junk\nPlease try again!", error);
+        Assert.Empty(b.Downloader.Cache.CachedVersions("junk"));
+    }
+
+    public enum Failure
+    {
+        ChecksumMismatch,
+        NotABundle,
+        NotFound,
+        RefusedName,
+        ConnectionLost,
+    }
+
+    [Theory]
+    [InlineData(Failure.ChecksumMismatch, "Checksum mismatch for bundle")]
+    [InlineData(Failure.NotABundle, "Cannot load content of bundle")]
+    [InlineData(Failure.NotFound, "404")]
+    [InlineData(Failure.RefusedName, "Refused bundle name")]
+    [InlineData(Failure.ConnectionLost, "connection")]
+    public void AFailedDownloadLogsOneLineNamingTheBundleTheAddressAndTheReason(Failure failure, string reason)
+    {
+        using var b = new BundleHost(net);
+        var name = failure == Failure.RefusedName ? "bad..name" : "item" + failure;
+        var bytes = failure == Failure.NotABundle ? "junk"u8.ToArray() : Bundle("x.txt", "x");
+        if (failure is not (Failure.NotFound or Failure.RefusedName)) b.Serve(name, bytes);
+        b.List((name, failure == Failure.ChecksumMismatch ? Crc(bytes) ^ 1 : Crc(bytes)));
+        if (failure == Failure.ConnectionLost) net.Services.HttpFaults.SetForPath(b.ServerPath(name), HttpFault.Dropped);
+        try
+        {
+            var (_, done, _) = b.Download(name);
+            Assert.False(done);
+        }
+        finally
+        {
+            net.Services.HttpFaults.RemoveForPath(b.ServerPath(name));
+        }
+
+        var line = Assert.Single(b.Host.Log.Errors, e => e.Contains(name, StringComparison.Ordinal));
+        Assert.Contains(AssetBundleBase.Combine(b.Downloader.baseURL, name), line);
+        Assert.Contains(reason, line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void ACompletedDownloadSavesItsChecksumRecordAtOnce()
+    {
+        using var b = new BundleHost(net);
+        var item = Bundle("x.txt", "x");
+        b.Serve("item", item);
+        b.List(("item", Crc(item)));
+
+        b.Download("item");
+
+        // what a run that ends without an orderly quit leaves on disk
+        var onDisk = new PreferenceStore(b.Host.Engine.Options.DataFolder);
+        Assert.Equal(Crc(item).ToString(), onDisk.GetString(AssetBundleBase.CrcKeyPrefix + "item", "(none)"));
     }
 
     [Fact]

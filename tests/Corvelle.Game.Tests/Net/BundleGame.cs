@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
@@ -21,8 +20,7 @@ internal sealed class BundleGame : IDisposable
     public BundleGame(NetServices net, Action<EngineRegistry>? scenes = null)
     {
         this.net = net;
-        Host = net.Host();
-        GameSceneCatalogue.Register(Host.Engine);
+        Host = GameHost.PrepareGame(new GameHostOptions { Services = net });
         scenes?.Invoke(new EngineRegistry(Host));
         Host.Engine.Scenes.Loaded += (scene, _) => Loads.Add(scene.Name);
         Host.Boot();
@@ -91,26 +89,7 @@ internal sealed class BundleGame : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    /// <summary>A stored zip of exactly the given size, different for every name.</summary>
-    internal static byte[] SizedZip(string name, int bytes)
-    {
-        byte[] Make(int payload)
-        {
-            var fill = new byte[Math.Max(0, payload)];
-            new Random(name.GetHashCode()).NextBytes(fill);
-            using var memory = new MemoryStream();
-            using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-            {
-                using var entry = zip.CreateEntry("data.bin", CompressionLevel.NoCompression).Open();
-                entry.Write(fill);
-            }
-            return memory.ToArray();
-        }
-        int overhead = Make(0).Length;
-        var data = Make(bytes - overhead);
-        Assert.Equal(bytes, data.Length);
-        return data;
-    }
+    internal static byte[] SizedZip(string name, int bytes) => BundleFiles.SizedZip(name, bytes);
 
     /// <summary>Lets a test register scenes before boot.</summary>
     internal sealed class EngineRegistry(GameHost host)

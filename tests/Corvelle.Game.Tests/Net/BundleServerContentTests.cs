@@ -24,7 +24,7 @@ public sealed class BundleServerContentTests
     public void EveryListedBundleMatchesItsCrcAndItsManifest()
     {
         var folder = Path.Combine(BundleRoot, Folder(), "Android");
-        var list = AssetBundleChecker.ReadChecksumList(File.ReadAllText(Path.Combine(folder, "all.csv")))!;
+        var list = AssetBundleChecker.ReadChecksumList(File.ReadAllText(Path.Combine(folder, "all.csv")), "all.csv", out _)!;
         Assert.NotEmpty(list);
         foreach (var (name, crc) in list)
         {

@@ -7,7 +7,7 @@ using Corvelle.Game.Net;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;
 using Corvelle.Testing;
-using static Corvelle.Game.Tests.Net.BundleFiles;
+using static Corvelle.Testing.BundleFiles;
 
 namespace Corvelle.Game.Tests.Net;
 

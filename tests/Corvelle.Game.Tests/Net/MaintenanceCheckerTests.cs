@@ -36,7 +36,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
 
     [Theory]
     [MemberData(nameof(Notices))]
-    public void The_notice_file_and_its_start_date_decide_the_maintenance(string json, bool expected)
+    public void TheNoticeFileAndItsStartDateDecideTheMaintenance(string json, bool expected)
     {
         net.Write(Notice, json);
         var (host, checker, _, _) = Make();
@@ -48,7 +48,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     }
 
     [Fact]
-    public void The_notice_dialog_opens_once_and_reuses_the_rows_already_read()
+    public void TheNoticeDialogOpensOnceAndReusesTheRowsAlreadyRead()
     {
         net.Write("CSV/pub/Maintenance.csv", "Key\tValue\nMaintenanceTitle\tT\nMaintenanceText\ta@b\n");
         var (host, checker, popups, _) = Make();
@@ -68,7 +68,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     }
 
     [Fact]
-    public void An_unreachable_notice_file_means_no_maintenance_and_a_connection_error()
+    public void AnUnreachableNoticeFileMeansNoMaintenanceAndAConnectionError()
     {
         var (host, checker, popups, _) = Make();
         using var _h = host;

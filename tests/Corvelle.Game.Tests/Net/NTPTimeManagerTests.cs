@@ -247,7 +247,7 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         ntp.GetNow(answers.For(host));
         host.RunUntil(() => answers.Got.Count > 0, 5, "first answer");
 
-        host.Engine.SetPaused(true);
+        host.Background();
         Assert.True(ntp.bMustWait);
         net.SntpScript.Enqueue(SntpStep.Raw(ReplyAt(OtherJst)));
         ntp.GetNow(answers.For(host));
@@ -288,7 +288,7 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         ntp.GetBestNTPServer(ok => completed = ok);
         Assert.True(completed);
         Assert.Equal(servers[0], ntp.NTP_SERVER);
-        Assert.Equal(("NTP", servers[0]), (sent.Single().Name, sent[0].Parameters.Keys.Single()));
+        Assert.Equal(("NTP", "Server_Name", (object)servers[0]), (sent.Single().Name, sent[0].Parameters.Keys.Single(), sent[0].Parameters["Server_Name"]));
     }
 
     [Fact]
@@ -344,7 +344,7 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.Equal(server, ntp.NTP_SERVER);
         var (name, parameters) = Assert.Single(sent);
         Assert.Equal("NTP", name);
-        Assert.Equal(parameter, parameters.Keys.Single());
+        Assert.Equal(KeyValuePair.Create("Server_Name", (object)parameter), Assert.Single(parameters));
         Assert.Equal(expected, !ntp.bMustWait);
         if (source == Source.HttpsFallBack)
         {

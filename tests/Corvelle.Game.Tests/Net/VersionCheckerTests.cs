@@ -48,7 +48,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_store_version_the_policy_and_the_saved_state_decide_the_dialog(string app, string store, string policy, string? saved, int? dismissed, string? expected)
+    public void TheStoreVersionThePolicyAndTheSavedStateDecideTheDialog(string app, string store, string policy, string? saved, int? dismissed, string? expected)
     {
         var (host, _, popups) = Run(app, policy, StorePage(8, store), saved, dismissed);
         using var _h = host;
@@ -58,7 +58,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void Without_a_version_on_the_page_a_forcing_policy_alone_opens_the_forced_dialog()
+    public void WithoutAVersionOnThePageAForcingPolicyAloneOpensTheForcedDialog()
     {
         var (host, checker, popups) = Run("1.2.0", PolicyJson(true, false, "1.2.0"), StorePage(7, ""));
         using var _h = host;
@@ -70,7 +70,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void The_forced_dialog_stays_after_the_store_button_and_the_optional_one_closes_and_remembers()
+    public void TheForcedDialogStaysAfterTheStoreButtonAndTheOptionalOneClosesAndRemembers()
     {
         var (host, _, popups) = Run("1.2.0", PolicyJson(true, false, "1.2.0"), StorePage(8, "1.3.0"), "1.3.0", 1);
         using (host)
@@ -88,7 +88,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
-    public void The_sample_server_files_offer_no_update()
+    public void TheSampleServerFilesOfferNoUpdate()
     {
         using var host = new GameHost(null, _ => { });
         Assert.Equal(AppSettings.BuildVersion, ReadEighthSpan(Path.Combine(RepoPaths.ServerContent, Page)));
@@ -104,7 +104,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     [InlineData("1.2", "1.2.0", true)]
     [InlineData("1.9", "1.10", true)]
     [InlineData("1.2.0", "1.2.0", false)]
-    public void Versions_compare_number_by_number_with_a_missing_number_lowest(string lower, string higher, bool less) =>
+    public void VersionsCompareNumberByNumberWithAMissingNumberLowest(string lower, string higher, bool less) =>
         Assert.Equal(less, Version.Parse(lower) < Version.Parse(higher));
 
     private static string ReadEighthSpan(string file) =>

@@ -18,7 +18,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void A_table_is_read_into_rows_of_named_columns(string what, string text, string[] rows)
+    public void ATableIsReadIntoRowsOfNamedColumns(string what, string text, string[] rows)
     {
         var name = "T" + Math.Abs(what.GetHashCode());
         net.Write($"CSV/pub/{name}.csv", text);
@@ -31,14 +31,17 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
         Assert.Equal(rows, reader.TextList.Select(r => string.Join("|", r.Select(kv => kv.Key + "=" + kv.Value))));
     }
 
-    [Fact]
-    public void A_missing_table_leaves_no_rows_and_opens_the_connection_error()
+    [Theory]
+    [InlineData("Absent", null)]
+    [InlineData("ErrorPage", "<!DOCTYPE html>\n<html><body>Service unavailable</body></html>\n")]
+    public void AMissingTableOrAnErrorPageLeavesNoRowsAndOpensTheConnectionError(string name, string? served)
     {
+        if (served is not null) net.Write($"CSV/pub/{name}.csv", served);
         using var host = net.Host();
         var popups = new RecordingPopups();
         NetPopups.Host = popups;
         var reader = new SceneObject("Reader").AddComponent<WebCSVReader>();
-        reader.StartRoutine(reader.GetCSVFile("Absent"));
+        reader.StartRoutine(reader.GetCSVFile(name));
         host.RunUntil(() => popups.Opened.Count > 0);
         Assert.False(reader.isDone);
         Assert.Empty(reader.TextList);
@@ -46,5 +49,6 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
         Assert.Equal("サーバーに接続できませんでした。\n通信環境をご確認ください。", dialog.Main);
         dialog.Press(1);
         Assert.Empty(popups.Open);
+        if (served is not null) Assert.Contains(host.Log.Errors, e => e.Contains($"CSV/pub/{name}.csv", StringComparison.Ordinal) && e.Contains("error page"));
     }
 }

@@ -28,7 +28,7 @@ public class TouchEffectTests
     [Fact]
     public void PressesGiveOneParticleEachFromTheKeptInstanceAndALaterCopyRemovesItself()
     {
-        var game = Game().Boot();
+        using var game = Game().Boot();
         game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
         var touch = TouchEffect.Instance!;
 
@@ -49,7 +49,7 @@ public class TouchEffectTests
     [Fact]
     public void TapsDuringBootShowNoParticleAndTheTitleSwitchesThemOnAgain()
     {
-        var game = Game().Boot();
+        using var game = Game().Boot();
         game.Host.Tick();
         game.Host.Tap(Canvas.ReferenceCenter);
         game.Host.Tap(Canvas.ReferenceCenter);
@@ -64,7 +64,7 @@ public class TouchEffectTests
     [Fact]
     public void HoldingThePointerAddsNoParticle()
     {
-        var game = Game().Boot();
+        using var game = Game().Boot();
         game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
         game.Host.Input.Press(Canvas.ReferenceCenter);
         game.Host.Tick(30);

@@ -13,13 +13,20 @@ namespace Corvelle.Game.Foundation.MyLibCSV;
 public static class CSVMethod
 {
     public static string?[,] CSVLoad(string CsvFilePath, bool FastRetuSkipFlg, bool DebugFlg = false) =>
-        Cut(LoadTextFromPath(CsvFilePath) ?? throw new FileNotFoundException("No table at " + CsvFilePath, CsvFilePath), FastRetuSkipFlg);
+        Cut(LoadTextFromPath(CsvFilePath) ?? throw new FileNotFoundException("No table at " + CsvFilePath, CsvFilePath), FastRetuSkipFlg, CsvFilePath, out _);
 
     public static string?[,] CSVLoad(TextAsset CsvText, bool FastRetuSkipFlg, bool DebugFlg = false) =>
-        Cut(CsvText.Text, FastRetuSkipFlg);
+        Cut(CsvText.Text, FastRetuSkipFlg, CsvText.Name, out _);
+
+    /// <summary>A loaded text under the name its errors give it (a bundle table names its bundle too).</summary>
+    internal static string?[,] CSVLoad(TextAsset CsvText, bool FastRetuSkipFlg, string tableName) =>
+        Cut(CsvText.Text, FastRetuSkipFlg, tableName, out _);
 
     public static string?[,] CSVLoadFromString(string str, bool FastRetuSkipFlg, bool DebugFlg = false) =>
-        Cut(str, FastRetuSkipFlg);
+        Cut(str, FastRetuSkipFlg, "table text", out _);
+
+    internal static string?[,] CSVLoadFromString(string str, bool FastRetuSkipFlg, string tableName) =>
+        Cut(str, FastRetuSkipFlg, tableName, out _);
 
     /// <summary>The raw text of a table; null when it cannot be read.</summary>
     public static string? LoadTextFromPath(string CsvFilePath)
@@ -62,31 +69,67 @@ public static class CSVMethod
 
     /// <summary>
     /// Cuts a text into a grid. Blank lines vanish; TAB separates when the first line holds one,
-    /// else ','; the first line sets the width, and a longer line is an error.
+    /// else ','; the first line sets the width, and a longer line is an error. Errors and warnings
+    /// name the table and the line of the file; <paramref name="fileLines"/> gives each grid row's.
     /// </summary>
-    private static string?[,] Cut(string text, bool skipFirst)
+    internal static string?[,] Cut(string text, bool skipFirst, string table, out int[] fileLines)
     {
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        var lines = text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length == 0) throw new InvalidDataException("the table has no line");
-        char sep = lines[0].Contains('\t') ? '\t' : ',';
-        int width = lines[0].Split(sep).Length;
+        var lines = NonEmptyLines(text);
+        if (lines.Count == 0) throw new InvalidDataException(table + " has no line");
+        char sep = lines[0].Text.Contains('\t') ? '\t' : ',';
+        int width = lines[0].Text.Split(sep).Length;
         int first = skipFirst ? 1 : 0;
-        var grid = new string?[lines.Length - first, width];
-        for (int i = first; i < lines.Length; i++)
+        var grid = new string?[lines.Count - first, width];
+        fileLines = new int[lines.Count - first];
+        for (int i = first; i < lines.Count; i++)
         {
             int x = i - first;
-            var st = lines[i].Split(sep);
+            var (no, line) = lines[i];
+            fileLines[x] = no;
+            var st = line.Split(sep);
             if (st.Length > width)
             {
                 Log.Error("x:" + x);
                 Log.Error("y:" + width);
                 foreach (var field in st) Log.Error("st[j]:" + field);
-                throw new IndexOutOfRangeException($"line {i + 1} has {st.Length} fields, the table {width}");
+                throw new IndexOutOfRangeException($"{table} line {no} has {st.Length} fields, the table {width}");
             }
+            if (QuoteProblem(line, st, sep) is { } problem) Log.Warning($"{table} line {no}: {problem}");
             for (int y = 0; y < st.Length; y++) grid[x, y] = st[y];
         }
         return grid;
+    }
+
+    /// <summary>
+    /// What a table line's double quotes get wrong, for the warning: tables have no quoting, so a
+    /// quoted separator still splits and a lone quote stays in the text. Null when nothing.
+    /// </summary>
+    internal static string? QuoteProblem(string line, string[] fields, char sep)
+    {
+        if (line.Count(c => c == '"') % 2 == 1) return "an unbalanced double quote";
+        foreach (var field in fields)
+        {
+            if (field.StartsWith('"') && (field.Length == 1 || !field.EndsWith('"')))
+                return $"a quoted field is split at its {(sep == '\t' ? "TAB" : "','")}";
+        }
+        return null;
+    }
+
+    /// <summary>The lines that hold text, with their line numbers in the file (CR LF, CR and LF each end a line).</summary>
+    private static List<(int No, string Text)> NonEmptyLines(string text)
+    {
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var lines = new List<(int, string)>();
+        int no = 1, start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] is not ('\r' or '\n')) continue;
+            if (i > start) lines.Add((no, text[start..i]));
+            if (i + 1 < text.Length && text[i] == '\r' && text[i + 1] == '\n') i++;
+            no++;
+            start = i + 1;
+        }
+        return lines;
     }
 
     public static int _GetIndex_Row(ref string?[,] mTargetText, string mSearchText, int mSearchIndex = 0)
@@ -109,21 +152,24 @@ public static class CSVMethod
     public static int _GetIndex_ColumnNoErrorChk(string?[,] mTargetText, string mSearchText, int mSearchIndex = 0) =>
         _GetIndex_Column(mTargetText, mSearchText, mSearchIndex);
 
-    /// <summary>The cell of column <paramref name="mColumnNo"/> in the row tagged <paramref name="mRowTag"/>; a missing tag is an index error.</summary>
-    public static string _GetTextData_Row(string?[,] mTargetText, string mRowTag, int mColumnNo, int mSearchColumnNo = 0, bool mTextReplace = true)
+    /// <summary>
+    /// The cell of column <paramref name="mColumnNo"/> in the row tagged <paramref name="mRowTag"/>;
+    /// null when the row had no field there. A missing tag is an index error.
+    /// </summary>
+    public static string? _GetTextData_Row(string?[,] mTargetText, string mRowTag, int mColumnNo, int mSearchColumnNo = 0, bool mTextReplace = true)
     {
         int row = _GetIndex_Row(ref mTargetText, mRowTag, mSearchColumnNo);
         if (row < 0) throw new IndexOutOfRangeException($"no row tagged {mRowTag}");
         return Cell(mTargetText[row, mColumnNo], mTextReplace);
     }
 
-    public static string _GetTextData_RowWithOutCheckError(string?[,] mTargetText, string mRowTag, int mColumnNo, int mSearchColumnNo = 0, bool mTextReplace = true)
+    public static string? _GetTextData_RowWithOutCheckError(string?[,] mTargetText, string mRowTag, int mColumnNo, int mSearchColumnNo = 0, bool mTextReplace = true)
     {
         int row = _GetIndex_Row(ref mTargetText, mRowTag, mSearchColumnNo);
         return row < 0 ? "" : Cell(mTargetText[row, mColumnNo], mTextReplace);
     }
 
-    public static string _GetTextData_Column(string?[,] mTargetText, string mColumnTag, int mRowNo, int mSearchRowNo = 0, bool mTextReplace = true)
+    public static string? _GetTextData_Column(string?[,] mTargetText, string mColumnTag, int mRowNo, int mSearchRowNo = 0, bool mTextReplace = true)
     {
         int column = _GetIndex_Column(mTargetText, mColumnTag, mSearchRowNo);
         if (column < 0) throw new IndexOutOfRangeException($"no column tagged {mColumnTag}");
@@ -137,6 +183,5 @@ public static class CSVMethod
     public static string[] _TextSplit(string stText, char TargetText = '#') =>
         !string.IsNullOrEmpty(stText) && stText.Contains(TargetText) ? stText.Split(TargetText) : [stText];
 
-    // a cell the line had no field for reads as ""
-    private static string Cell(string? cell, bool replace) => (replace ? _TextReplacement(cell) : cell) ?? "";
+    private static string? Cell(string? cell, bool replace) => replace ? _TextReplacement(cell) : cell;
 }

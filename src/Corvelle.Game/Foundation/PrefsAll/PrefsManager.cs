@@ -14,12 +14,13 @@ public class PrefsManager
     }
 
     /// <summary>
-    /// Every stored key: the string keys, then the int keys, then the float keys, each group in
-    /// key order. The listing is of the store in memory, so an unsaved write is listed too.
+    /// Every saved key: the string keys, then the int keys, then the float keys, each group in key
+    /// order. The listing is of the file as last saved, so a write with saving off appears only
+    /// after the next save: a cloud copy must carry only what the device itself would keep.
     /// </summary>
     public string[] GetAllKeys()
     {
-        var keys = EngineLoop.Current.Preferences.Keys;
+        var keys = EngineLoop.Current.Preferences.SavedKeys;
         return keys.Where(k => k.Type == PreferenceType.String)
             .Concat(keys.Where(k => k.Type == PreferenceType.Int))
             .Concat(keys.Where(k => k.Type == PreferenceType.Float))

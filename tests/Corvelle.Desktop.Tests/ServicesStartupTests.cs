@@ -6,7 +6,7 @@ using Corvelle.Engine.Settings;
 using Corvelle.Services;
 using Corvelle.Testing;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 public class ServicesStartupTests
 {

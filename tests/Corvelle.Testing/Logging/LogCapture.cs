@@ -1,4 +1,6 @@
-namespace Corvelle.Engine.Logging;
+using Corvelle.Engine.Logging;
+
+namespace Corvelle.Testing;
 
 /// <summary>Keeps every line of a logger, for tests that assert on exact messages.</summary>
 public sealed class LogCapture

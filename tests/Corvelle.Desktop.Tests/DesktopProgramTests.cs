@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 public class DesktopProgramTests
 {
@@ -77,6 +77,56 @@ public class DesktopProgramTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    public enum StartProblem
+    {
+        DamagedPreferences,
+        UnreadablePreferences,
+        BadSettings,
+    }
+
+    [Theory]
+    [InlineData(StartProblem.DamagedPreferences, 0, "is damaged")]
+    [InlineData(StartProblem.UnreadablePreferences, 0, "cannot be read")]
+    [InlineData(StartProblem.BadSettings, 2, "settings.json")]
+    public void ProblemsFoundWhileStartingReachTheLogFileAndUnreadablePreferencesDoNotStopTheGame(StartProblem problem, int exitCode, string logged)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "corvelle-start-" + Guid.NewGuid().ToString("N"));
+        var log = Path.Combine(data, "run.log");
+        var prefs = Path.Combine(data, "preferences.json");
+        Directory.CreateDirectory(data);
+        try
+        {
+            var args = new List<string> { "--headless", "--frames", "30", "--data", data, "--log", log };
+            switch (problem)
+            {
+                case StartProblem.DamagedPreferences:
+                    File.WriteAllText(prefs, "{ \"int_A\": ");
+                    break;
+                case StartProblem.UnreadablePreferences:
+                    // reading the process's own memory at address 0 fails with an I/O error, even for root
+                    File.CreateSymbolicLink(prefs, "/proc/self/mem");
+                    break;
+                case StartProblem.BadSettings:
+                    var settings = Path.Combine(data, "settings.json");
+                    File.WriteAllText(settings, "{ \"Development\": ");
+                    args.AddRange(["--settings", settings]);
+                    break;
+            }
+
+            var (code, output) = Run([.. args]);
+
+            Assert.True(code == exitCode, output);
+            var line = Assert.Single(File.ReadAllLines(log), l => l.Contains(logged, StringComparison.Ordinal));
+            Assert.StartsWith("error: ", line);
+            if (problem != StartProblem.BadSettings) Assert.Contains(prefs, line);
+            if (problem == StartProblem.UnreadablePreferences) Assert.Equal("/proc/self/mem", new FileInfo(prefs).LinkTarget);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
         }
     }
 }

@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Corvelle.Engine.Tests.Media;
+namespace Corvelle.Testing;
 
-/// <summary>A temporary content root, and sound and picture files written in code.</summary>
+/// <summary>A temporary content root, and the sound and picture files of the tests, written in code.</summary>
 public sealed class MediaFixtures : IDisposable
 {
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "corvelle-media-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +25,7 @@ public sealed class MediaFixtures : IDisposable
     public string Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
     /// <summary>The tone made with the Debian vorbis tools: 1.5 s, stereo, 22050 Hz.</summary>
-    public static string OggTone => Path.Combine(Corvelle.Testing.RepoPaths.Root, "tests", "Corvelle.Engine.Tests", "Media", "Fixtures", "tone.ogg");
+    public static string OggTone => Path.Combine(RepoPaths.Root, "tests", "Corvelle.Testing", "Files", "Fixtures", "tone.ogg");
 
     /// <summary>A silent PCM WAV; <paramref name="listChunk"/> puts a chunk to skip (odd-sized) before the format.</summary>
     public static byte[] Wav(double seconds, int rate = 8000, int channels = 1, int bits = 16, bool listChunk = false, uint? claimedDataSize = null)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Raylib;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Engine.Raylib.Tests;
 
 public class LetterboxTests
 {

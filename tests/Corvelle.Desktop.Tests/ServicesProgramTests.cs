@@ -3,7 +3,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Corvelle.Testing;
 
-namespace Corvelle.Game.Tests.Desktop;
+namespace Corvelle.Desktop.Tests;
 
 /// <summary>The built program with its in-process local services, run headless in its own process.</summary>
 public sealed partial class ServicesProgramTests : IDisposable
@@ -84,16 +84,18 @@ public sealed partial class ServicesProgramTests : IDisposable
         var settings = Assert.Single(lines, l => l.StartsWith("settings: "));
         Assert.DoesNotContain("= local", settings);
         var addresses = Address().Matches(settings).Select(m => m.Groups["host"].Value).ToArray();
-        // storage, bundles, time route, two back-end bases, cloud sync, one SNTP server
-        Assert.Equal(7, addresses.Length);
         Assert.All(addresses, host => Assert.True(IPAddress.IsLoopback(IPAddress.Parse(host)), host));
+        // storage, bundles, time route, both back-end bases and cloud sync, and the SNTP server
+        foreach (var key in new[] { "StorageServer", "AssetBundleURL", "HttpsTimeServer", "ApiPath", "ApiPathDevelop", "Url" })
+            Assert.True(IPAddress.IsLoopback(IPAddress.Parse(new Uri(SettingsAddress(lines, key)).Host)), key);
+        Assert.Matches(@"TimeServers = \[127\.0\.0\.1:\d+\]", settings);
         Assert.Equal("local services stopped", lines[^1]);
     }
 
     private static string SettingsAddress(string[] lines, string key)
     {
         var settings = lines.Single(l => l.StartsWith("settings: "));
-        return Regex.Match(settings, key + @" = (?<v>[^,\s]+)").Groups["v"].Value;
+        return Regex.Match(settings, @"\b" + key + @" = (?<v>[^,\s]+)").Groups["v"].Value;
     }
 
     /// <summary>An http(s) address or a host:port, as the settings line writes them.</summary>

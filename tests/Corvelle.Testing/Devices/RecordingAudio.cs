@@ -1,7 +1,7 @@
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Media;
 
-namespace Corvelle.Engine.Tests.Media;
+namespace Corvelle.Testing;
 
 /// <summary>A headless backend whose sound output writes down what it was told.</summary>
 public sealed class RecordingAudio : IBackend, IAudioOutput

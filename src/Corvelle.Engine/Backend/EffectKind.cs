@@ -1,0 +1,8 @@
+namespace Corvelle.Engine.Backend;
+
+public enum EffectKind
+{
+    Blur,
+    Sepia,
+    Vignette,
+}

@@ -1,0 +1,71 @@
+using Corvelle.Engine.Device;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.Settings;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Scenes;
+
+namespace Corvelle.Game.Tests.Framework;
+
+public sealed class GameStartupTests(NetServices net) : IClassFixture<NetServices>
+{
+    /// <summary>Writes down the pauses it hears.</summary>
+    private sealed class PauseProbe : Behaviour
+    {
+        public List<bool> Heard { get; } = new();
+
+        protected override void OnApplicationPause(bool paused) => Heard.Add(paused);
+    }
+
+    [Fact]
+    public void ABootedGameReachesTheTitleWithItsSettingsPointedAtTheServicesAndSavedDataOfItsOwn()
+    {
+        using var first = GameHost.BootGame(new GameHostOptions { Services = net });
+        first.RunUntil(() => first.CurrentScene.Name == SceneName.Title, 3, "the title");
+
+        first.Engine.MakeCurrent();
+        Assert.Equal(net.Services.StorageUrl.ToString(), AppSettings.Current.StorageServer);
+        Assert.Equal([net.Sntp], AppSettings.Current.TimeServers);
+        Assert.True(BuildFlags.DevelopmentBuild);
+        Assert.Single(first.Log.Lines, l => l.Text.StartsWith("settings: ", StringComparison.Ordinal));
+        Assert.IsType<RecordingLauncher>(first.Devices.Launcher);
+
+        using var second = GameHost.BootGame();
+        Assert.True(Directory.Exists(first.DataFolder));
+        Assert.NotEqual(first.DataFolder, second.DataFolder);
+        second.Engine.MakeCurrent();
+        Assert.Equal(AppSettings.Local, AppSettings.Current.StorageServer);
+    }
+
+    [Fact]
+    public void ASettingsChangeAppliesBeforeTheGameStarts()
+    {
+        using var host = GameHost.BootGame(new GameHostOptions { Services = net, Settings = s => s with { Development = false } });
+        Assert.False(BuildFlags.DevelopmentBuild);
+        Assert.False(AppSettings.Current.Development);
+    }
+
+    [Fact]
+    public void AScreenOpensDirectlyAndAnUnknownOneIsRefused()
+    {
+        using var host = GameHost.AtScene(TestPopupsScene.Name);
+        host.Tick();
+        Assert.Equal(TestPopupsScene.Name, host.CurrentScene.Name);
+
+        var e = Assert.Throws<ArgumentException>(() => GameHost.AtScene("NoSuchScene"));
+        Assert.Contains("NoSuchScene", e.Message);
+    }
+
+    [Fact]
+    public void BackgroundAndForegroundAreHeardAsAPauseAndItsEnd()
+    {
+        using var host = GameHost.BootGame();
+        var probe = new SceneObject("Probe").AddComponent<PauseProbe>();
+        host.Tick();
+        host.Background();
+        host.Background();
+        host.Tick();
+        host.Foreground();
+        Assert.Equal([true, false], probe.Heard);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Net;
+using System.Net.Sockets;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Settings;
+using Corvelle.Services;
+using Corvelle.Services.Faults;
+using Corvelle.Services.Time;
+using Xunit;
+
+namespace Corvelle.Testing;
+
+/// <summary>
+/// The local services on loopback over a temporary content folder that the tests fill. Used as a
+/// class fixture: one instance per test class, so scripted SNTP replies and HTTP faults never
+/// reach another class.
+/// </summary>
+public class ServicesFixture : IAsyncLifetime
+{
+    public const int BigFileLength = 1_572_864;
+
+    public string ContentFolder { get; } = Directory.CreateTempSubdirectory("corvelle-services-").FullName;
+
+    public LocalServices Services { get; private set; } = null!;
+
+    /// <summary>Faults injected into HTTP answers; clear them in the test class's Dispose.</summary>
+    public HttpFaultPlan HttpFaults => Services.HttpFaults;
+
+    public SntpScript SntpScript => Services.SntpScript;
+
+    /// <summary>The SNTP responder as a time-server setting ("127.0.0.1:port").</summary>
+    public string Sntp => $"{Services.SntpEndPoint.Address}:{Services.SntpEndPoint.Port}";
+
+    public string Storage(string file) => new Uri(Services.StorageUrl, file).ToString();
+
+    public string Bundles(string file) => new Uri(Services.BundleUrl, file).ToString();
+
+    public void Write(string relative, byte[] bytes)
+    {
+        var file = Path.Combine(ContentFolder, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    public void Write(string relative, string text) => Write(relative, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public void Delete(string relative) => File.Delete(Path.Combine(ContentFolder, relative));
+
+    /// <summary>Settings that point the storage, bundle and time servers at these services.</summary>
+    public AppSettings Settings() => new()
+    {
+        StorageServer = Services.StorageUrl.ToString(),
+        AssetBundleURL = Services.BundleUrl.ToString(),
+        HttpsTimeServer = Services.TimeUrl.ToString(),
+        TimeServers = [Sntp],
+    };
+
+    /// <summary>A headless engine (saved data in a folder of its own) whose settings point at these services.</summary>
+    public GameHost Host(Func<AppSettings, AppSettings>? change = null, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null) =>
+        new(new GameHostOptions { SavedDataOnDisk = true, WallClock = wall, ContentRoots = contentRoots },
+            _ => AppSettings.Current = change is null ? Settings() : change(Settings()));
+
+    public async Task InitializeAsync()
+    {
+        Seed();
+        Services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = ContentFolder });
+    }
+
+    /// <summary>The files every class finds served: a big file, a text with a byte-order mark, a 3 × 2 picture.</summary>
+    protected virtual void Seed()
+    {
+        Write("big.bin", new byte[BigFileLength]);
+        Write("hello.txt", "\uFEFFhéllo"u8.ToArray());
+        Write("pic.png", MediaFixtures.Png(3, 2));
+    }
+
+    public async Task DisposeAsync()
+    {
+        await Services.DisposeAsync();
+        Directory.Delete(ContentFolder, recursive: true);
+    }
+
+    /// <summary>A TCP port on 127.0.0.1 where nothing listens.</summary>
+    public static int ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public static int ClosedTcpPort() => ClosedPort();
+
+    /// <summary>A UDP port on 127.0.0.1 where nothing listens: a connected socket to it fails at once.</summary>
+    public static int ClosedUdpPort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    /// <summary>A PNG of the given size.</summary>
+    public static byte[] TinyPng(int width, int height) => MediaFixtures.Png(width, height);
+}
