@@ -105,6 +105,11 @@ public static class DocsPictures
             int x = 24 + i % 4 * 300, yy = y + i / 4 * 196;
             using var bm = Picture(files, rooms[i]);
             Draw(canvas, bm, new SKRect(x, yy, x + 284, yy + 160));
+            if (rooms[i] == "Resources/Title/title_bg.png")
+            {
+                using var logo = Picture(files, "Resources/Title/title_logo.png");
+                Draw(canvas, logo, new SKRect(x + 52, yy + 20, x + 232, yy + 75));
+            }
             Label(canvas, Path.GetFileNameWithoutExtension(rooms[i]) + (rooms[i].StartsWith('@') ? "  (" + rooms[i][1..rooms[i].IndexOf('/')] + ")" : ""), x, yy + 178, 14);
         }
         y += roomRows * 196 + 20;
