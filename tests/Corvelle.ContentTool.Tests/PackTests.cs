@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 using System.Text;
 using Corvelle.ContentTool.Sounds;
 using Corvelle.Engine.Content;
@@ -54,21 +55,37 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
     }
 
     [Fact]
-    public void AtlasSidecarsReadAndEverySpriteLiesInsideItsPicture()
+    public void TheGameReadsEveryAtlasAndPictureOfThePack()
     {
-        var atlases = pack.Outputs.Keys.Where(k => k.EndsWith(".json") && pack.Outputs.ContainsKey(k[..^5] + ".png")).ToList();
+        using var host = new GameHost();
+        var content = host.Engine.Content;
+        var atlases = pack.Outputs.Keys.Where(k => k.StartsWith("Resources/") && k.EndsWith(".json") && pack.Outputs.ContainsKey(k[..^5] + ".png")).ToList();
         Assert.Contains("Resources/UI/common_ui.json", atlases);
         foreach (var json in atlases)
         {
-            var png = pack.Outputs[json[..^5] + ".png"].Bytes;
-            int w = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19], h = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
-            foreach (var s in PictureLibrary.ReadSidecar(pack.Outputs[json].Bytes, new Texture("atlas", null, w, h)))
+            var path = json["Resources/".Length..^5];
+            var atlas = content.Load<SpriteAtlas>(path);
+            Assert.True(atlas is not null, $"{path} does not load as an atlas");
+            Assert.NotEmpty(atlas.Sprites);
+            foreach (var s in atlas.Sprites)
             {
-                Assert.True(s.Rect.X >= 0 && s.Rect.Y >= 0 && s.Rect.X + s.Rect.Width <= w && s.Rect.Y + s.Rect.Height <= h, $"{json}: {s.Name} lies outside the picture");
-                Assert.True(s.Border.X + s.Border.Z < s.Rect.Width && s.Border.Y + s.Border.W < s.Rect.Height, $"{json}: {s.Name}'s borders leave no middle to stretch");
+                Assert.True(s.Rect.X >= 0 && s.Rect.Y >= 0 && s.Rect.X + s.Rect.Width <= atlas.Texture.Width && s.Rect.Y + s.Rect.Height <= atlas.Texture.Height,
+                    $"{path}: {s.Name} lies outside the picture");
+                Assert.True(s.Border.X + s.Border.Z < s.Rect.Width && s.Border.Y + s.Border.W < s.Rect.Height, $"{path}: {s.Name}'s borders leave no middle to stretch");
             }
         }
+        Assert.Equal(new Vector4(40, 40, 40, 40), content.Load<SpriteAtlas>("UI/common_ui")!.GetSprite("talk_window").Border);
+        foreach (var png in pack.Outputs.Keys.Where(k => k.StartsWith("Resources/") && k.EndsWith(".png") && !atlases.Contains(k[..^4] + ".json")))
+        {
+            var sprite = content.Load<Sprite>(png["Resources/".Length..^4]);
+            Assert.False(sprite.IsPlaceholder, png + " does not load");
+        }
+        Assert.Equal(new Vector2(480, 640), content.Load<Sprite>("chara/chara_01_velune/chara_01_velune_me3").Size);
     }
+
+    [Fact]
+    public void TheListNamesEveryOutputTheBuildWrites() =>
+        Assert.Equal(pack.Outputs.Keys.Order(StringComparer.Ordinal), ContentBuild.Planned(Path.Combine(RepoPaths.Content, "Source")).Order(StringComparer.Ordinal));
 
     [Fact]
     public void EveryBundleCarriesItsChecksumAndNamesEachAssetOnce()
