@@ -106,12 +106,12 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
     }
 
     [Fact]
-    public void EveryFigureHasItsBodyFiveFacesAndThreeEyeFrames()
+    public void EveryFigureHasItsBodyFiveFacesThreeEyeFramesAndAPose()
     {
         var figures = pack.Outputs.Keys.Where(k => k.StartsWith("Resources/chara/") && k.EndsWith("_me1.png")).Select(k => k[..^8]).ToList();
         Assert.True(figures.Count >= 2);
         foreach (var f in figures)
-            foreach (var suffix in new[] { "", "_01", "_02", "_03", "_04", "_05", "_me1", "_me2", "_me3" })
+            foreach (var suffix in new[] { "", "_01", "_02", "_03", "_04", "_05", "_me1", "_me2", "_me3", "_p01" })
                 Assert.True(pack.Outputs.ContainsKey(f + suffix + ".png"), $"{f}{suffix} is missing");
     }
 }

@@ -94,7 +94,7 @@ public static class DocsPictures
         var who = files.Keys.Where(k => k.StartsWith("Resources/chara/") && k.EndsWith("_me1.png"))
             .Select(k => k.Split('/')[2]).Order(StringComparer.Ordinal).ToList();
         int roomRows = (rooms.Count + 3) / 4;
-        int H = 70 + roomRows * 196 + 20 + who.Count * 262 + 20 + 190 + 170;
+        int H = 70 + roomRows * 196 + 20 + who.Count * 240 + 20 + 190 + 170;
         var sheet = new SKBitmap(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(sheet);
         canvas.Clear(new SKColor(0x1a, 0x21, 0x30));
@@ -118,16 +118,16 @@ public static class DocsPictures
         {
             Label(canvas, w, 24, y + 14, 16, bold: true);
             int x = 24;
-            foreach (var (face, eyes, label) in faces.Select(f => (f[..2], "me1", f)).Append(("01", "me2", "blink me2")).Append(("01", "me3", "blink me3")))
+            foreach (var (face, eyes, label) in faces.Select(f => (f[..2], "me1", f)).Append(("01", "me2", "blink me2")).Append(("01", "me3", "blink me3")).Append(("p01", "", "pose p01")))
             {
-                using var fig = Figure(files, w, face, eyes);
+                using var fig = face.StartsWith('p') ? Picture(files, $"Resources/chara/{w}/{w}_{face}.png") : Figure(files, w, face, eyes);
                 using (var back = new SKPaint { Color = new SKColor(0x2b, 0x36, 0x4c) })
-                    canvas.DrawRoundRect(new SKRoundRect(new SKRect(x, y + 24, x + 164, y + 240), 8), back);
-                Draw(canvas, fig, new SKRect(x + 2, y + 22, x + 162, y + 235));
-                Label(canvas, label, x + 4, y + 256, 13);
-                x += 172;
+                    canvas.DrawRoundRect(new SKRoundRect(new SKRect(x, y + 24, x + 144, y + 216), 8), back);
+                Draw(canvas, fig, new SKRect(x + 2, y + 24, x + 142, y + 211));
+                Label(canvas, label, x + 4, y + 234, 13);
+                x += 150;
             }
-            y += 262;
+            y += 240;
         }
         y += 20;
         Label(canvas, "items, memos, emoji", 24, y + 14, 16, bold: true);
