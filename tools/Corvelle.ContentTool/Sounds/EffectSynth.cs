@@ -5,7 +5,7 @@ namespace Corvelle.ContentTool.Sounds;
 /// <summary>
 /// Synthesises a short effect from its text source. Each line is one voice:
 /// <c>WAVE FREQ[-&gt;FREQ] at T for D gain G [attack A] [decay K] [lowpass HZ] [highpass HZ]</c>
-/// (wave: sine, triangle, square, saw, noise); <c>echo DELAY GAIN</c> adds a fading repeat;
+/// (wave: sine, triangle, square, saw, noise; noise takes "-" for its frequency); <c>echo DELAY GAIN</c> adds a fading repeat;
 /// <c>length S</c> fixes the length. Noise comes from a fixed seed, so the bytes never change.
 /// </summary>
 public static class EffectSynth

@@ -65,7 +65,15 @@ public static class MusicRenderer
         return clip;
     }
 
+    private static readonly Lock Installing = new();
+
+    /// <summary>Installs the synthesiser once, however many pieces render side by side.</summary>
     private static void EnsureSynth()
+    {
+        lock (Installing) InstallSynth();
+    }
+
+    private static void InstallSynth()
     {
         if (File.Exists(SoundFont) && OnPath("fluidsynth")) return;
         var script = Path.Combine(AppContext.BaseDirectory, "install-synth.sh");
