@@ -34,6 +34,8 @@ public sealed class SourceErrorTests : IDisposable
         { "bad.sfx", "sine 440 at 0 for 0.1\nsine 440 at 0 until 0.1\n", "effect Out/bad bad.sfx", "bad.sfx:2: unknown word \"until\"" },
         { "bad.sfx", "sine loud at 0 for 0.1\n", "effect Out/bad bad.sfx", "bad.sfx:1: \"loud\" is not a frequency" },
         { "bad.svg", GoodSvg, "paint Out/bad bad.svg 10x10", "content.txt:2: unknown line \"paint\"" },
+        { "bad.svg", GoodSvg, "picture Out/../../outside bad.svg 10x10", "content.txt:2: Out/../../outside.png is not a plain path" },
+        { "bad.svg", GoodSvg, "picture Out/good bad.svg 10x10", "content.txt:2: Out/good.png is built twice" },
     };
 
     [Theory]

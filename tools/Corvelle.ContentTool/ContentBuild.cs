@@ -26,21 +26,25 @@ public sealed class ContentBuild(string sourceRoot)
     public IReadOnlyDictionary<string, byte[]> BundleAssets => bundleAssets;
 
     /// <summary>Every output path the list names, without building anything.</summary>
-    public static List<string> Planned(string sourceRoot)
+    public static List<string> Planned(string sourceRoot) =>
+        Plan(SourceLine.Read(Path.Combine(sourceRoot, ListName), ListName)).Select(p => p.Path).Where(p => !p.StartsWith('@')).ToList();
+
+    /// <summary>The outputs of each line, bundled assets ("@bundle/...") included; atlas outputs stand at the atlas line.</summary>
+    private static List<(string Path, SourceLine Line)> Plan(List<SourceLine> lines)
     {
-        var list = new List<string>();
+        var list = new List<(string, SourceLine)>();
         string folder = "";
-        foreach (var l in SourceLine.Read(Path.Combine(sourceRoot, ListName), ListName))
+        foreach (var l in lines)
         {
             switch (l.Keyword)
             {
-                case "picture" when !l.Word(0, "").StartsWith('@'): list.Add(l.Word(0, "") + ".png"); break;
-                case "atlas": list.Add(l.Word(0, "") + ".png"); list.Add(l.Word(0, "") + ".json"); break;
-                case "effect": list.Add(l.Word(0, "") + ".wav"); break;
-                case "music": list.AddRange(l.Words.SkipLast(1).Where(w => !w.StartsWith('@')).Select(w => w + ".wav")); break;
-                case "copy": list.Add(l.Word(0, "")); break;
-                case "bundles": folder = l.Word(0, ""); list.Add(folder + "/all.csv"); break;
-                case "bundle": list.Add(folder + "/" + l.Word(0, "")); list.Add(folder + "/" + l.Word(0, "") + ".manifest"); break;
+                case "picture": list.Add((l.Word(0, "an output path") + ".png", l)); break;
+                case "atlas": list.Add((l.Word(0, "an output path") + ".png", l)); list.Add((l.Word(0, "") + ".json", l)); break;
+                case "effect": list.Add((l.Word(0, "an output path") + ".wav", l)); break;
+                case "music": list.AddRange(l.Words.SkipLast(1).Select(w => (w + ".wav", l))); break;
+                case "copy": list.Add((l.Word(0, "an output path"), l)); break;
+                case "bundles": folder = l.Word(0, "a folder"); list.Add((folder + "/all.csv", l)); break;
+                case "bundle" when folder != "": list.Add((folder + "/" + l.Word(0, "a bundle name"), l)); list.Add((folder + "/" + l.Word(0, "") + ".manifest", l)); break;
             }
         }
         return list;
@@ -49,6 +53,13 @@ public sealed class ContentBuild(string sourceRoot)
     public IReadOnlyDictionary<string, Output> Run()
     {
         var lines = SourceLine.Read(Path.Combine(sourceRoot, ListName), ListName);
+        var planned = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (path, line) in Plan(lines))
+        {
+            if (Path.IsPathRooted(path) || path.Split('/', '\\').Any(segment => segment is "" or "." or ".."))
+                throw line.Error($"{path} is not a plain path under content/");
+            if (!planned.Add(path)) throw line.Error($"{path} is built twice");
+        }
         var svg = new SvgSource(sourceRoot);
         var work = Directory.CreateTempSubdirectory("corvelle-content-");
         try
@@ -105,11 +116,8 @@ public sealed class ContentBuild(string sourceRoot)
 
     private void Add(string path, byte[] bytes, string source)
     {
-        if (path.StartsWith('@'))
-        {
-            if (!bundleAssets.TryAdd(path[1..], bytes)) throw new BuildError(ListName, 0, $"{path} is built twice");
-        }
-        else if (!outputs.TryAdd(path, new Output(path, bytes, source))) throw new BuildError(ListName, 0, $"{path} is built twice");
+        if (path.StartsWith('@')) bundleAssets[path[1..]] = bytes;
+        else outputs[path] = new Output(path, bytes, source);
     }
 
     private static Dictionary<string, string> Vars(SourceLine l) =>
