@@ -45,7 +45,7 @@ public static class PresentTexts
     {
         if (type is (>= 1 and <= 10) or 12)
         {
-            image.SetImage(ImageName(type));
+            image.SetImage(ImageName(type), image.SetNativeSize);
         }
         else if (type == 11)
         {
