@@ -3,6 +3,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Economy.Templates;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.UI;
 using Corvelle.Testing;
 
@@ -163,6 +164,24 @@ public sealed class StartMissionManagerTests(NetServices net) : IClassFixture<Ne
         Assert.Equal("022001020", m.Saved);
         rows[5].FindChild(PopUp_StartMission.BasePath + "Btn")!.GetComponent<Button>()!.Click();
         Assert.Equal(1, m.Home.Movies);
+    }
+
+    [Theory]
+    [InlineData("Story", "06-StageSelect", false)]
+    [InlineData("MiniGame", "MiniGame", false)]
+    [InlineData("Gacha", "05-Gacha", false)]
+    [InlineData("Gallery", "01-Gallery", false)]
+    [InlineData("Twitter", "Menu", true)]
+    public void AnOpenMissionsButtonLeadsToItsScene(string target, string scene, bool officialLinks)
+    {
+        using var m = new Missions(net);
+        var loader = InitAppScene.BuildSceneLoadManager();
+
+        PopUp_StartMission.Goto(target);
+
+        Assert.Equal(scene, loader.GetNextSceneName);
+        Assert.Equal(officialLinks, m.Game.App.SNSShareMission);
+        Assert.Equal(0, m.Home.Movies);
     }
 
     [Theory]
