@@ -6,11 +6,9 @@ using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Economy;
 
-/// <summary>The collected start-mission reward, or word that it went to the present box.</summary>
-public class PopUp_StartMission_Get : PopUpManager
+/// <summary>The collected start-mission reward, or word that it went to the present box; a common dialog with only its close button.</summary>
+public class PopUp_StartMission_Get : PopUp_Common
 {
-    public const string PATH_btnGray = "FooterField/btnGray";
-
     public Text? MainText_1;
     public Text? MainText_2;
     public Text? MainText_3;
@@ -40,20 +38,5 @@ public class PopUp_StartMission_Get : PopUpManager
         if (btnGray is null) return;
         btnGray.OnClick.RemoveAllListeners();
         btnGray.OnClick.AddListener(action);
-    }
-
-    public override void AnimationOpen_Finished()
-    {
-        Log.Info("AnimationOpen_Finished >> " + GetType().FullName);
-        TapOK();
-        ClickFlg = true;
-    }
-
-    public override void AnimationClose_Finished()
-    {
-        Log.Info("AnimationClose_Finished >> " + GetType().FullName);
-        TapOK();
-        DestroyPopup();
-        ClickFlg = true;
     }
 }
