@@ -1,16 +1,26 @@
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress;
 
-/// <summary>The booted game over saved data of its own, which it can start again to read the progress back.</summary>
+/// <summary>
+/// The booted game over saved data of its own, which it can start again to read the progress back.
+/// Given the local services, it asks them for network time: each start asks anew.
+/// </summary>
 internal sealed class ProgressGame : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("corvelle-progress-").FullName;
+    private readonly NetServices? net;
 
-    public ProgressGame() => Host = Start();
+    public ProgressGame(NetServices? net = null)
+    {
+        this.net = net;
+        Host = Start();
+    }
 
     public GameHost Host { get; private set; }
 
@@ -45,9 +55,14 @@ internal sealed class ProgressGame : IDisposable
 
     private GameHost Start()
     {
-        var host = GameHost.BootGame(new GameHostOptions { DataFolder = folder });
+        var host = GameHost.BootGame(new GameHostOptions { DataFolder = folder, Services = net });
         host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null && host.Engine.Preferences.HasKey(PPKey.Stage_OpenChapter),
             3, "the progress store");
+        if (net is not null)
+        {
+            new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+            host.Tick();
+        }
         host.Log.Clear();
         return host;
     }
