@@ -44,6 +44,14 @@ internal sealed class ProgressGame : IDisposable
 
     public string Saved(string key) => Store.GetString(key, "");
 
+    /// <summary>Every stored value by key, to compare the whole store before and after.</summary>
+    public Dictionary<string, object> Snapshot() => Store.Keys.ToDictionary(k => k.Key, k => k.Type switch
+    {
+        PreferenceType.String => (object)Store.GetString(k.Key),
+        PreferenceType.Int => Store.GetInt(k.Key),
+        _ => Store.GetFloat(k.Key),
+    });
+
     /// <summary>The game started anew over what the last one saved.</summary>
     public ProgressGame Restart()
     {
