@@ -20,9 +20,6 @@ public partial class StageDataManager
     /// <summary>Where the early-clear rewards go.</summary>
     public IClearPresents? ClearPresents { get; set; }
 
-    /// <summary>Where the chapter-start milestones go.</summary>
-    public IStageEvents? StageEvents { get; set; }
-
     /// <summary>Records the stage about to be played and the main-story mode.</summary>
     public void MainStory_Start(StageData stage)
     {
@@ -36,7 +33,7 @@ public partial class StageDataManager
         if (app is not null) app.AppGameMode = AppManager.enumGameMode.MainStory;
         else Log.Error("MainStory_Start: no AppManager to take the game mode");
 
-        var events = StageEvents;
+        var events = app?.GC_EventManager;
         if (stage.Stage == 0 && GetStatusOfStage(stage.Chapter, 0) != StageStatus.Clear) events?.SummerEventChapterComplete(stage.Chapter, true);
         switch (stage.Chapter)
         {

@@ -46,16 +46,3 @@ internal sealed class RecordingPresents : IClearPresents
 
     public void CreatePresentRecord(int presentType, int count, int reason) => Created.Add((presentType, count, reason));
 }
-
-internal sealed class RecordingStageEvents : IStageEvents
-{
-    public List<string> Sent { get; } = new();
-
-    public void SummerEventChapterComplete(int chapter, bool start) => Sent.Add($"summer {chapter} {(start ? "start" : "complete")}");
-
-    public void Chapter1Event() => Sent.Add("chapter 1");
-
-    public void Chapter3Event() => Sent.Add("chapter 3");
-
-    public void Chapter12Event() => Sent.Add("chapter 12");
-}

@@ -1,4 +1,5 @@
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Progress;
 
@@ -18,29 +19,33 @@ public class StageClearTests
     }
 
     [Theory]
-    [InlineData(1, 0, false, "summer 1 start,chapter 1")]
-    [InlineData(3, 0, true, "chapter 3")]
-    [InlineData(12, 5, false, "chapter 12")]
-    [InlineData(2, 0, true, "")]
-    [InlineData(2, 4, false, "")]
-    [InlineData(2, 0, false, "summer 2 start")]
-    public void StartingAStageRecordsItAsInterruptedAndReportsTheChapter(int chapter, int stage, bool stage0Cleared, string events)
+    [InlineData(1, 0, false, "1", "ChapterStart")]
+    [InlineData(3, 0, true, "3", "")]
+    [InlineData(12, 5, false, "12", "")]
+    [InlineData(2, 0, true, "", "")]
+    [InlineData(2, 4, false, "", "")]
+    [InlineData(2, 0, false, "", "ChapterStart")]
+    public void StartingAStageRecordsItAsInterruptedAndReportsTheChapter(int chapter, int stage, bool stage0Cleared, string milestone, string campaign)
     {
         using var game = new ProgressGame();
         var p = game.Progress;
-        var sent = new RecordingStageEvents();
-        p.StageEvents = sent;
+        var sent = new List<string>();
+        EventManager.AnalyticsSender = (name, parameters) => sent.Add(name + " " + string.Join(",", parameters.Keys));
+        AppManager.AppManagerInstance!.isReadHoudaiRunning = true;
         if (stage0Cleared) p.SetStatusOfStage(chapter, 0, StageStatus.Clear, false);
         p.PlayingNextCsvName = "9-9";
         var played = Stage(chapter + "-" + stage);
 
         p.MainStory_Start(played);
 
-        Assert.Equal(events, string.Join(",", sent.Sent));
-        Assert.Equal(AppManager.enumGameMode.MainStory, AppManager.AppManagerInstance!.AppGameMode);
+        Assert.Equal(campaign.Length > 0 ? ["SummerEvent " + campaign] : new string[0], sent);
+        Assert.Equal(AppManager.enumGameMode.MainStory, AppManager.AppManagerInstance.AppGameMode);
         Assert.Equal(("", played), (p.PlayingNextCsvName, p.mPlayingStageData));
         p = game.Restart().Progress;
         Assert.Equal((played.Index + "@stage " + played.Index, played.Index, played.Index), (p.DiscontinuedCsvName, p.CheckDiscontinuedStage(), p.CorvelIconStage));
+        var milestones = new[] { "1", "3", "12" }.Where(c => game.Store.GetInt("int_Play_chapter" + c + "_Send") == 1);
+        Assert.Equal(milestone, string.Join(",", milestones));
+        Assert.Equal(campaign.Length > 0 ? '1' : '0', game.Saved(PPKey.string_Analytics_SEStageComplete)[chapter - 1]);
     }
 
     [Fact]
