@@ -1,3 +1,4 @@
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
@@ -15,10 +16,12 @@ internal sealed class ProgressGame : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("corvelle-progress-").FullName;
     private readonly NetServices? net;
+    private readonly IWallClock? wall;
 
-    public ProgressGame(NetServices? net = null)
+    public ProgressGame(NetServices? net = null, IWallClock? wall = null)
     {
         this.net = net;
+        this.wall = wall;
         Host = Start();
     }
 
@@ -63,7 +66,7 @@ internal sealed class ProgressGame : IDisposable
 
     private GameHost Start()
     {
-        var host = GameHost.BootGame(new GameHostOptions { DataFolder = folder, Services = net });
+        var host = GameHost.BootGame(new GameHostOptions { DataFolder = folder, Services = net, WallClock = wall });
         host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null && host.Engine.Preferences.HasKey(PPKey.Stage_OpenChapter),
             3, "the progress store");
         if (net is not null)

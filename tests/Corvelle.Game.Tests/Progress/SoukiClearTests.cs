@@ -1,4 +1,6 @@
+using Corvelle.Engine.Loop;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Tests.Net;
 using Corvelle.Services.Time;
@@ -66,6 +68,24 @@ public sealed class SoukiClearTests(NetServices net) : IClassFixture<NetServices
         Assert.Equal((answer, answer == SoukiClearDeadline.InTime), (number, inTime));
         Assert.Equal((SoukiClearStatus.SoukiClearRunning, 2), (p.GetStatusOfSoukiClear(Chapter), p.GetCurrentSoukiClearChapter()));
         Assert.Equal(new DateTime(2026, 3, 8, 10, 0, 0), p.GetCurrentSoukiClearDeadline());
+    }
+
+    private sealed class FixedClock(DateTime utc) : IWallClock
+    {
+        public DateTime UtcNow => utc;
+
+        public DateTime LocalNow => utc.ToLocalTime();
+    }
+
+    [Fact]
+    public void OnTheDeviceClockTheDeadlineCountsFromJapanTime()
+    {
+        using var game = new ProgressGame(net, new FixedClock(new DateTime(2026, 2, 28, 23, 30, 0, DateTimeKind.Utc)));
+        NTPTimeManager.Instance!.FOR_APPLE_SUBMIT = true;
+
+        Start(game, Chapter);
+
+        Assert.Equal("2026/03/08 08:30:00", game.Saved(PPKey.EarlyClearing_TimeLimit));
     }
 
     [Theory]
