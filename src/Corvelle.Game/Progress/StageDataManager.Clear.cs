@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Progress;
@@ -10,15 +11,10 @@ public partial class StageDataManager
     public const string UnlockChapter9Key = "int_Stage_UnlockChapter9";
     public const string SpecialForStage_12_40Key = "int_SpecialForStage_12_40";
 
-    /// <summary>The present types and reason of the early-clear rewards.</summary>
-    public const int PresentDashJelly = 4;
-    public const int PresentMapRainbow = 12;
+    /// <summary>The present reason of main-story clear rewards.</summary>
     public const int ReasonStageClear = 4;
 
     private const string RoomSuguhaThumbnail = "gallery_bg_roomsuguha";
-
-    /// <summary>Where the early-clear rewards go.</summary>
-    public IClearPresents? ClearPresents { get; set; }
 
     /// <summary>Records the stage about to be played and the main-story mode.</summary>
     public void MainStory_Start(StageData stage)
@@ -128,13 +124,9 @@ public partial class StageDataManager
         Log.Info("--- Unlock SoukiClear ---");
         SetStatusOfSoukiClear(c, SoukiClearStatus.SoukiClearSuccess);
         SetStatusOfStill(chapter.UnlockStill, StillAndBGState.Opened);
-        if (ClearPresents is not { } box)
-        {
-            Log.Error($"early clear of chapter {c}: no present box; its rainbow map and jelly were not given");
-            return;
-        }
-        box.CreatePresentRecord(PresentMapRainbow, 1, ReasonStageClear);
-        box.CreatePresentRecord(PresentDashJelly, 1, ReasonStageClear);
+        var box = PresentBoxManager.Find();
+        box.CreatePresentRecord(enumPresentType.MapRainbow, 1, ReasonStageClear);
+        box.CreatePresentRecord(enumPresentType.DashJelly, 1, ReasonStageClear);
     }
 
     private void OpenNext(StageData played, string next, SplitChapterStage n)

@@ -1,6 +1,7 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
+using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
@@ -46,6 +47,13 @@ internal sealed class ProgressGame : IDisposable
     }
 
     public string Saved(string key) => Store.GetString(key, "");
+
+    /// <summary>The waiting presents as type, count and reason, newest first.</summary>
+    public List<(int Type, int Count, int Reason)> Presents()
+    {
+        Host.Engine.MakeCurrent();
+        return PresentBoxManager.Find().GetPresentList().Select(b => (b.PresentType, b.PresentNum, b.PresentReason)).ToList();
+    }
 
     /// <summary>Every stored value by key, to compare the whole store before and after.</summary>
     public Dictionary<string, object> Snapshot() => Store.Keys.ToDictionary(k => k.Key, k => k.Type switch

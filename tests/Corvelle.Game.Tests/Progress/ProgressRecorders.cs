@@ -39,10 +39,3 @@ internal sealed class RecordingSoukiClearScene : ISoukiClearScene
         Orange = orange;
     }
 }
-
-internal sealed class RecordingPresents : IClearPresents
-{
-    public List<(int Type, int Count, int Reason)> Created { get; } = new();
-
-    public void CreatePresentRecord(int presentType, int count, int reason) => Created.Add((presentType, count, reason));
-}

@@ -178,8 +178,6 @@ public sealed class SoukiClearTests(NetServices net) : IClassFixture<NetServices
     {
         using var game = new ProgressGame();
         var p = game.Progress;
-        var presents = new RecordingPresents();
-        p.ClearPresents = presents;
         p.SetStatusOfSoukiClear(Chapter, before);
         if (before is SoukiClearStatus.SoukiClearFailed) p.SetStatusOfStill(Still, StillAndBGState.Coin);
         if (before is SoukiClearStatus.SoukiClearSuccess) p.SetStatusOfStill(Still, StillAndBGState.Opened);
@@ -188,9 +186,9 @@ public sealed class SoukiClearTests(NetServices net) : IClassFixture<NetServices
         p.MainStory_Clear("3-0", null, null);
 
         bool success = before == SoukiClearStatus.SoukiClearWaitting;
-        Assert.Equal(success ? [(12, 1, 4), (4, 1, 4)] : new List<(int, int, int)>(), presents.Created);
         Assert.Equal(success, game.Host.Log.Lines.Any(l => l.Text == "--- Unlock SoukiClear ---"));
         p = game.Restart().Progress;
+        Assert.Equal(success ? [(4, 1, 4), (12, 1, 4)] : new List<(int, int, int)>(), game.Presents());
         Assert.Equal((after, still), (p.GetStatusOfSoukiClear(Chapter), p.GetStatusOfStill(Still)));
     }
 
@@ -199,8 +197,6 @@ public sealed class SoukiClearTests(NetServices net) : IClassFixture<NetServices
     {
         using var game = new ProgressGame(net);
         var p = game.Progress;
-        var presents = new RecordingPresents();
-        p.ClearPresents = presents;
         TimeIs(Day1);
         bool? started = null;
         p.BeginTutorialSoukiClear(ok => started = ok);
@@ -214,8 +210,8 @@ public sealed class SoukiClearTests(NetServices net) : IClassFixture<NetServices
         p.MainStory_Start(StageDataManager.LoadStageTable(1).Single(s => s.Index == "1-11"));
         p.MainStory_Clear("2-0", null, null);
 
-        Assert.Equal([(12, 1, 4), (4, 1, 4)], presents.Created);
         p = game.Restart().Progress;
+        Assert.Equal([(4, 1, 4), (12, 1, 4)], game.Presents());
         Assert.Equal((SoukiClearStatus.SoukiClearSuccess, StillAndBGState.Opened), (p.GetStatusOfSoukiClear(1), p.GetStatusOfStill(2)));
     }
 
