@@ -9,28 +9,8 @@ import zipfile
 import zlib
 
 
-# the demo story's first stage in the 27-column script format: tag, speaker, text, ...,
-# 18 BGM, 19 voice, 20 background, 23 still
-STORY_HEADER = ["Tag", "Speaker", "Text", "Face", "Pos", "Effect", "Wait", "Select1", "Select2", "Select3",
-                "Jump1", "Jump2", "Jump3", "Item", "Memo", "Damage", "Shake", "Flash", "BGM", "Voice",
-                "Background", "Fade", "SE", "Still", "Movie", "Custom", "Note"]
-
-
-def story_row(tag, speaker, text, bgm="", voice="", background="", still=""):
-    row = [""] * len(STORY_HEADER)
-    row[0], row[1], row[2] = tag, speaker, text
-    row[18], row[19], row[20], row[23] = bgm, voice, background, still
-    return ",".join(row)
-
-
-STORY_1_1 = "\n".join([
-    ",".join(STORY_HEADER),
-    story_row("s1", "ヴェルーネ", "雨の音がやまない。@この館に来てから、ずっとだ。", bgm="tansaku", voice="ms_1_001", background="hall_night"),
-    story_row("s2", "ラデフ", "足元に気をつけて。@床板が一枚、浮いている。", voice="ms_1_002", background="roka2"),
-    story_row("s3", "ヴェルーネ", "……この傷、新しい。", still="still_1_1"),
-    story_row("s4", "", "（静かになった。）", bgm="no"),
-    story_row("s5", "ラデフ", "書斎も見ておこう。", bgm="0", voice="ms_1_003", background="study"),
-]) + "\n"
+# the demo story's first stage, kept once in the packaged resources (27-column script format)
+STORY_1_1 = (pathlib.Path(__file__).resolve().parents[2] / "Resources" / "Csv" / "JP" / "MainStory" / "1-1.csv").read_text(encoding="utf-8")
 
 
 def placeholder(name, kind):
