@@ -40,12 +40,12 @@ public partial class TalkManager
             if (row >= 0) break;
             SelectIndex = -1;
 
-            if (SuiriMode && iOneMoreSerch <= 2 && !inWrongFallback)
+            if (SuiriMode && iOneMoreSerch <= 2 && !(iOneMoreSerch == 1 && inWrongFallback))
             {
                 iOneMoreSerch++;
                 if (iOneMoreSerch == 2)
                 {
-                    // the "-e" row is a request of its own; a row missing inside it ends the talk there
+                    // the "-e" row is a request of its own; it never nests a second one
                     inWrongFallback = true;
                     try
                     {
@@ -61,7 +61,7 @@ public partial class TalkManager
                 tag = stNextCommand + strWrongStatus;
                 continue;
             }
-            if (TansakuMode && iOneMoreSerch <= 2 && !inWrongFallback)
+            if (TansakuMode && iOneMoreSerch <= 2)
             {
                 iOneMoreSerch++;
                 tag = "tt-" + (Stage?.strTalkMenuChara ?? "") + strWrongStatus + (iOneMoreSerch == 2 ? "-e" : "");
@@ -73,7 +73,8 @@ public partial class TalkManager
                 tag += "-e";
                 continue;
             }
-            Log.Warning($"TalkManager: no row for {(tag.Length == 0 ? "the next line" : "tag " + tag)}; the talk stops");
+            string asked = mSearchCommand.Length == 0 ? "the next line" : "tag " + mSearchCommand;
+            Log.Warning($"TalkManager: no row for {asked}{(tag != mSearchCommand ? " nor " + tag : "")}; the talk stops");
             bNoTagStopTalk = true;
             initTalk();
             return;

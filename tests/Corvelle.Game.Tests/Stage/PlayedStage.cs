@@ -66,6 +66,14 @@ public sealed class PlayedStage : IDisposable
         return played;
     }
 
+    /// <summary>A chapter the registry has no script for, so a stage script of the test's own can stand in.</summary>
+    public const string UnscriptedStage = "13-0";
+
+    /// <summary>Puts the test's stage script on "SceneManager" before the scene starts.</summary>
+    public RecordingStage AddStage() => Host.Get(Corvelle.Game.Foundation.GlobalData.Tag_SceneManager).AddComponent<RecordingStage>();
+
+    public RecordingStage Stage => Host.Engine.FindComponent<RecordingStage>()!;
+
     /// <summary>The raw tags of the rows played so far, in order ("" for an untagged row).</summary>
     public IReadOnlyList<string> Played =>
         Host.Log.Lines.Where(l => l.Text.StartsWith(RowLine, StringComparison.Ordinal))
@@ -93,7 +101,8 @@ public sealed class PlayedStage : IDisposable
     public PlayedStage Settle()
     {
         Host.RunUntil(() => !Talk.bShowText && !Talk.bScMoveAndTalk, 20, "line shown");
-        Host.Tick();
+        // the after-line step runs as a routine of its own
+        Host.Tick(3);
         return this;
     }
 
