@@ -17,6 +17,7 @@ public sealed class PlayedStage : IDisposable
     public const string WindowPath = "CanvasMain/GameUI/TalkUI/window";
     public const string TextPath = WindowPath + "/text";
     private const string RowLine = "TalkManager row ";
+    private const string ManagersScene = "TestManagers";
 
     private PlayedStage(GameHost host)
     {
@@ -60,7 +61,13 @@ public sealed class PlayedStage : IDisposable
     {
         var played = new PlayedStage(GameHost.PrepareGame());
         content(played);
-        played.Host.Engine.Boot(SceneName.Game);
+        // the managers live from before the game scene, as after the boot scene
+        played.Host.Engine.Scenes.Register(ManagersScene, _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        played.Host.Engine.Boot(ManagersScene);
+        played.Host.Tick(2);
+        played.Host.Engine.Scenes.Load(SceneName.Game);
+        played.Host.RunUntil(() => played.Host.CurrentScene.Name == SceneName.Game && played.Host.Engine.FindComponent<SM_Game>() is not null,
+            2, "the game scene");
         played.Host.Engine.MakeCurrent();
         setUp(played);
         return played;
