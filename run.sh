@@ -26,6 +26,10 @@ if [ ${#need[@]} -gt 0 ] && command -v dpkg >/dev/null; then
 fi
 
 dotnet build src/Corvelle.Desktop -c Release -v q -nologo >/dev/null || { echo "build failed"; exit 1; }
+# the generated pictures, sounds and bundles are committed; the content tool runs only when some are missing
+if ! dotnet run --project tools/Corvelle.ContentTool -c Release -v q -- build --if-missing --no-docs; then
+  echo "warning: the content tool could not build the missing content files"
+fi
 app=(dotnet src/Corvelle.Desktop/bin/Release/net10.0/Corvelle.Desktop.dll "$@")
 if [ $headless = 0 ] && [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
   echo "no display: running the window on a virtual screen (Xvfb)"

@@ -44,7 +44,7 @@ public class PopUp_Coin : PopUpManager
         Object_Enable(PATH_btnYes, enough);
         Object_Enable(PATH_btnShop, !enough);
         // the shop way opens with the second chapter
-        if (!enough && StageDataManager.Instance?.GetStatusOfStage(2, 1) != 3
+        if (!enough && StageDataManager.Instance?.GetStatusOfStage(2, 1) != StageStatus.Clear
             && SceneObject.FindChild(PATH_btnShop)?.GetComponent<Button>() is { } shop) shop.Interactable = false;
     }
 
