@@ -189,12 +189,19 @@ public class StageBase : ExtendedBehaviour
     {
         if ((AppManager.AppManagerInstance?.AppGameMode ?? AppManager.enumGameMode.None) != AppManager.enumGameMode.MainStory) return;
         GC_GameManager?.goGameForMask?.SetActive(true);
-        SetInterfaceOfStageType();
+        chkGameKindMode();
         Guard(nameof(vir_Start), vir_Start);
     }
 
-    /// <summary>The stage's interface; until the stage records carry their type every stage starts exploring.</summary>
-    private void SetInterfaceOfStageType() => setTansakuUI();
+    /// <summary>The interface of the stage's type: "T" explores, "S" deduces; "NT", "NS" and the rest leave it to the script.</summary>
+    public void chkGameKindMode()
+    {
+        switch (StageDataManager.Instance?.mPlayingStageData?.StageType ?? "")
+        {
+            case "T": setTansakuUI(); break;
+            case "S": setSuiriUI(); break;
+        }
+    }
 
     /// <summary>The stage's move positions from "TansakuMovePos"; none, and no moving, when the table has no row for it.</summary>
     public string[]? makeMovePosValue()

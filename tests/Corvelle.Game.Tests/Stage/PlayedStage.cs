@@ -34,16 +34,15 @@ public sealed class PlayedStage : IDisposable
     public TalkManager Talk => Host.Engine.FindComponent<TalkManager>()!;
 
     /// <summary>A main-story stage "c-s" with its script; <paramref name="before"/> runs after the scene is built and before it starts.</summary>
-    public static PlayedStage MainStory(string stage, string script, Action<PlayedStage>? before = null)
+    public static PlayedStage MainStory(string stage, string script, Action<PlayedStage>? before = null, string type = "T")
     {
-        var parts = stage.Split('-');
         return Open(p =>
         {
             p.Content.Text("Csv/JP/MainStory/" + stage, script);
         }, p =>
         {
             AppManager.AppManagerInstance!.AppGameMode = AppManager.enumGameMode.MainStory;
-            StageDataManager.Instance!.mPlayingStageData = new StageData { Index = stage, Chapter = int.Parse(parts[0]), Stage = int.Parse(parts[1]) };
+            StageDataManager.Instance!.mPlayingStageData = new StageData { Index = stage, StageType = type };
             before?.Invoke(p);
         });
     }

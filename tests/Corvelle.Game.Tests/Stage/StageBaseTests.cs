@@ -56,6 +56,20 @@ public class StageBaseTests
         Assert.Equal(started, played.Game.goGameForMask!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("T", true, false)]
+    [InlineData("S", false, true)]
+    [InlineData("NT", false, false)]
+    [InlineData("NS", false, false)]
+    [InlineData("", false, false)]
+    public void TheStageTypeSwitchesItsInterfaceOnAtStart(string type, bool exploring, bool deducing)
+    {
+        using var played = PlayedStage.MainStory(PlayedStage.UnscriptedStage, OneLine, p => p.AddStage(), type);
+        played.Host.Tick(3);
+        Assert.Equal((exploring, deducing), (played.Game.bTansakuMode, played.Game.bSuiriMode));
+        Assert.Contains("vir_Start", played.Stage.Heard);
+    }
+
     [Fact]
     public void TheForwardingOperationsReachTheirHooksAndAFaultInOneIsLoggedWithItsDefault()
     {

@@ -143,7 +143,7 @@ public static class GameSceneTemplate
     private static void PlayDemoStage()
     {
         if (AppManager.AppManagerInstance is { } app) app.AppGameMode = AppManager.enumGameMode.MainStory;
-        if (StageDataManager.Instance is { } progress) progress.mPlayingStageData = new StageData { Index = DemoStage, Chapter = 1, Stage = 1 };
+        if (StageDataManager.Instance is { } progress) progress.mPlayingStageData = new StageData { Index = DemoStage, StageType = "T" };
     }
 
     private static SceneObject BuildTalkWindow(SceneObject parent, out Text text, out Text name, out SceneObject window)
