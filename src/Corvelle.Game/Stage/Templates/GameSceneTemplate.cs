@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Content;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
@@ -24,6 +25,9 @@ public static class GameSceneTemplate
 
     /// <summary>The stage a directly opened scene plays, as "--scene Game" opens it.</summary>
     public const string DemoStage = "1-1";
+
+    /// <summary>The window frames, plates and buttons of the interface.</summary>
+    public const string UiAtlas = "UI/common_ui";
 
     public static readonly Color WindowColor = new(0.06f, 0.05f, 0.1f, 0.86f);
     public static readonly Color Gold = new Color32(214, 170, 82);
@@ -59,8 +63,9 @@ public static class GameSceneTemplate
         gameForMask.SetActive(false);
 
         var gameUI = UiBuilder.Stretched(main, "GameUI");
-        var talkUI = BuildTalkWindow(gameUI, out var textLabel, out var nameLabel, out var window);
-        var menu = BuildMenu(gameUI);
+        var ui = gameUI.Engine.UI.Pictures.LoadAtlas(UiAtlas);
+        var talkUI = BuildTalkWindow(gameUI, ui, out var textLabel, out var nameLabel, out var window);
+        var menu = BuildMenu(gameUI, ui);
         var (exp, expHide) = BuildPowerGauge(gameUI);
         var haveItem = UiBuilder.Panel(gameUI, "haveItem", new Vector2(-500, -120), new Vector2(96, 96), new Color(0.1f, 0.09f, 0.14f, 0.8f));
         UiBuilder.Panel(haveItem, "img", Vector2.Zero, new Vector2(80, 80), new Color(0.2f, 0.18f, 0.26f, 1f));
@@ -146,48 +151,63 @@ public static class GameSceneTemplate
         if (StageDataManager.Instance is { } progress) progress.mPlayingStageData = new StageData { Index = DemoStage, StageType = "T" };
     }
 
-    private static SceneObject BuildTalkWindow(SceneObject parent, out Text text, out Text name, out SceneObject window)
+    private static SceneObject BuildTalkWindow(SceneObject parent, SpriteAtlas? ui, out Text text, out Text name, out SceneObject window)
     {
         var talkUI = UiBuilder.Stretched(parent, "TalkUI");
-        window = UiBuilder.Panel(talkUI, "window", new Vector2(0, -226), new Vector2(1080, 172), WindowColor, takesTaps: true);
+        window = UiBuilder.Panel(talkUI, "window", new Vector2(0, -220), new Vector2(1056, 176), Color.White, takesTaps: true);
+        Art(window, ui, "talk_window", WindowColor);
         window.AddComponent<Button>();
-        UiBuilder.Panel(window, "RuleTop", new Vector2(0, 84), new Vector2(1060, 2), Gold);
-        UiBuilder.Panel(window, "RuleBottom", new Vector2(0, -84), new Vector2(1060, 2), Gold);
-        text = UiBuilder.Label(window, "text", "", new Vector2(10, -6), new Vector2(980, 132), 26, Ink);
+        text = UiBuilder.Label(window, "text", "", new Vector2(14, -10), new Vector2(940, 124), 26, Ink);
         text.Alignment = TextAnchor.UpperLeft;
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.LineSpacing = 1.2f;
-        var marker = UiBuilder.Panel(window, "tenmetu", new Vector2(510, -62), new Vector2(18, 18), Gold);
-        marker.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        var marker = UiBuilder.Panel(window, "tenmetu", new Vector2(494, -62), new Vector2(28, 28), Color.White);
+        Art(marker, ui, "talk_next", Gold);
         marker.SetActive(false);
         var voice = UiBuilder.Panel(window, "voicemark", new Vector2(470, 62), new Vector2(22, 22), new Color(0.55f, 0.75f, 0.9f, 1f));
         voice.SetActive(false);
-        var plate = UiBuilder.Panel(talkUI, "namePlate", new Vector2(-400, -126), new Vector2(240, 44), new Color32(44, 95, 115));
-        UiBuilder.Panel(plate, "Rule", new Vector2(0, -21), new Vector2(240, 2), Gold);
-        name = UiBuilder.Label(plate, "name", "", Vector2.Zero, new Vector2(220, 40), 24, Ink);
+        var plate = UiBuilder.Panel(talkUI, "namePlate", new Vector2(-380, -122), new Vector2(230, 50), Color.White);
+        Art(plate, ui, "name_plate", new Color32(120, 36, 48));
+        name = UiBuilder.Label(plate, "name", "", Vector2.Zero, new Vector2(210, 44), 24, Ink);
         // shown by the speaker of a row
         plate.SetActive(false);
         talkUI.SetActive(false);
         return talkUI;
     }
 
-    private static SceneObject BuildMenu(SceneObject parent)
+    private static SceneObject BuildMenu(SceneObject parent, SpriteAtlas? ui)
     {
-        var menu = UiBuilder.Panel(parent, "Menu", new Vector2(318, 284), new Vector2(480, 56), new Color(0.06f, 0.05f, 0.1f, 0.72f));
+        var menu = UiBuilder.Panel(parent, "Menu", new Vector2(318, 284), new Vector2(496, 64), Color.White);
+        Art(menu, ui, "menu_frame", new Color(0.06f, 0.05f, 0.1f, 0.72f));
         string[] names = ["log", "auto", "forward", "ItemMenu", "btnTyuyudan"];
         string[] labels = ["LOG", "AUTO", "SKIP", "ITEMS", "MENU"];
         for (int i = 0; i < names.Length; i++)
-        {
-            var button = UiBuilder.Panel(menu, names[i], new Vector2(-192 + i * 96, 0), new Vector2(88, 42), new Color(0.16f, 0.14f, 0.22f, 1f), takesTaps: true);
-            button.AddComponent<Button>();
-            UiBuilder.Panel(button, "Rule", new Vector2(0, -19), new Vector2(72, 2), Gold);
-            UiBuilder.Label(button, "label", labels[i], Vector2.Zero, new Vector2(88, 40), 18, Ink);
-        }
-        var move = UiBuilder.Panel(menu, "moveMenuBtn", new Vector2(-300, 0), new Vector2(96, 42), new Color32(44, 95, 115), takesTaps: true);
-        move.AddComponent<Button>();
-        UiBuilder.Label(move, "label", "MOVE", Vector2.Zero, new Vector2(96, 40), 18, Ink);
-        move.SetActive(false);
+            MenuButton(menu, ui, names[i], labels[i], new Vector2(-192 + i * 96, 0), i == names.Length - 1 ? "btn_orange" : "btn_blue");
+        MenuButton(menu, ui, "moveMenuBtn", "MOVE", new Vector2(-310, 0), "btn_gray").SetActive(false);
         return menu;
+    }
+
+    private static SceneObject MenuButton(SceneObject menu, SpriteAtlas? ui, string name, string label, Vector2 at, string sprite)
+    {
+        var button = UiBuilder.Panel(menu, name, at, new Vector2(90, 44), Color.White, takesTaps: true);
+        Art(button, ui, sprite, new Color(0.16f, 0.14f, 0.22f, 1f));
+        button.AddComponent<Button>();
+        var text = UiBuilder.Label(button, "label", label, Vector2.Zero, new Vector2(90, 40), 18, Ink);
+        text.Outline = true;
+        return button;
+    }
+
+    /// <summary>A sliced picture of the interface atlas; the colour stands in where the atlas is missing.</summary>
+    private static void Art(SceneObject o, SpriteAtlas? ui, string sprite, Color fallback)
+    {
+        var image = o.GetComponent<Image>()!;
+        if (ui is null)
+        {
+            image.Color = fallback;
+            return;
+        }
+        image.Sprite = ui.GetSprite(sprite);
+        image.Type = ImageType.Sliced;
     }
 
     private static (SceneObject Fill, SceneObject Trail) BuildPowerGauge(SceneObject parent)
