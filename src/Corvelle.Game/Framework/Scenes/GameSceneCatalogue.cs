@@ -23,5 +23,6 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Economy.TestStartMissionScene.Register(engine);
     }
 }
