@@ -24,5 +24,8 @@ public static class GameSceneCatalogue
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
+        Progress.StageSelect.Templates.StageSelectScene.Register(engine);
+        PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
+        PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
     }
 }
