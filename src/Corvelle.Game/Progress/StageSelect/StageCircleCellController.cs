@@ -82,7 +82,7 @@ public class StageCircleCellController : ExtendedBehaviour
         {
             isCorvaroIcon = true;
             var mark = UiTools.AddChild(SceneObject, NowIconPath);
-            mark.Transform.LocalPosition = new Vector3(0, 74, 0);
+            mark.Transform.LocalPosition = new Vector3(0, 66, 0);
             mark.SetActive(false);
             if (pending) IsOutingLocked = true;
             else if (!(icon == "12-40" && Engine.Preferences.GetInt(StageDataManager.SpecialForStage_12_40Key, 0) == 1))

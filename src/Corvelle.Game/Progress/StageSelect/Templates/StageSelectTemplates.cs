@@ -88,6 +88,9 @@ public static class StageSelectTemplates
         frame.RaycastTarget = true;
         var controller = cell.AddComponent<ChapterCellController>();
         var button = cell.AddComponent<Button>();
+        var colors = button.Colors;
+        colors.DisabledColor = Color.White;
+        button.Colors = colors;
         button.Interactable = false;
         button.OnClick.AddListener(controller.ChapterCellClick);
         var main = UiBuilder.Panel(cell, "MainImage", new Vector2(0, 30), new Vector2(170, 220), Color.White).GetComponent<Image>()!;
@@ -130,13 +133,13 @@ public static class StageSelectTemplates
         var lrt = lines.RectTransform!;
         lrt.AnchorMin = new Vector2(0, 0.5f);
         lrt.AnchorMax = new Vector2(0, 0.5f);
-        lrt.AnchoredPosition = new Vector2(StageDetailViewController.Margin, 0);
+        lrt.AnchoredPosition = new Vector2(StageDetailViewController.Margin, -14);
         lines.AddComponent<GroupFader>();
         var circles = SceneObject.CreateUI("Circle", content);
         var crt = circles.RectTransform!;
         crt.AnchorMin = new Vector2(0, 0.5f);
         crt.AnchorMax = new Vector2(0, 0.5f);
-        crt.AnchoredPosition = new Vector2(StageDetailViewController.Margin, 0);
+        crt.AnchoredPosition = new Vector2(StageDetailViewController.Margin, -14);
         var factory = lines.AddComponent<LineFactory>();
         factory.linePrefab = BuildLine();
         factory.linePrefab.SetParent(root, false);
@@ -154,6 +157,7 @@ public static class StageSelectTemplates
         var o = SceneObject.CreateUI("Line");
         o.RectTransform!.SizeDelta = new Vector2(2, 2);
         var image = o.AddComponent<Image>();
+        StageSelectAtlas.Show(image, "stageselect_line");
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         o.AddComponent<Line>().lineRenderer = image;
@@ -168,7 +172,11 @@ public static class StageSelectTemplates
         face.RaycastTarget = true;
         StageSelectAtlas.Show(face, "stageselect_circle");
         root.AddComponent<StageCircleCellController>();
-        root.AddComponent<Button>();
+        // a locked circle is greyed by the map itself; the button's own dimming would let the lines show through
+        var button = root.AddComponent<Button>();
+        var colors = button.Colors;
+        colors.DisabledColor = Color.White;
+        button.Colors = colors;
         UiBuilder.Label(root, "text", "", new Vector2(0, 2), new Vector2(80, 50), 34, new Color32(42, 30, 26));
         var bonus = Picture(root, "Bonus", new Vector2(34, 34), new Vector2(40, 40), "stageselect_icon_coin");
         bonus.SetActive(false);
