@@ -75,7 +75,12 @@ internal sealed class StageSelectGame : IDisposable
         return Top;
     }
 
-    public string Body(PopUp_Common popup) => popup.SceneObject.FindChild("BodyField/MainText")!.GetComponent<Text>()!.Value;
+    /// <summary>The dialog's main text, in whichever field shows it.</summary>
+    public string Body(PopUp_Common popup)
+    {
+        var field = popup._Ui_TextFieldAutoChange!;
+        return field.MainText_Scroll is { Enabled: true } scroll ? scroll.Value : field.MainText!.Value;
+    }
 
     public void Press(PopUp_Common popup, string path)
     {
