@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
 using Corvelle.Bench;
 
-// "window" measures the real window under a display; anything else goes to BenchmarkDotNet
+// "window" measures the real window under a display, "startup" the whole program on screens of
+// its own; anything else goes to BenchmarkDotNet
 if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
