@@ -5,6 +5,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
+using Corvelle.Engine.Text;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.UI.Effects;
 
@@ -20,6 +21,9 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+
+// the title's text needs the face; finding and reading it runs beside the rest of start-up
+SystemFonts.Prefetch(traditionalChinese: false);
 
 // the log exists before anything else, so --log holds every line of the run
 StreamWriter? logFile = null;

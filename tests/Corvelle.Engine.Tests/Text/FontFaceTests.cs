@@ -78,6 +78,28 @@ public class FontFaceTests
     }
 
     [Fact]
+    public void LoadFileReadsOneFaceOfACollectionFileAsTheBytesWouldGiveIt()
+    {
+        var ttc = TinyFont.Collection(TinyFont.Build(advanceA: 600), TinyFont.Build(advanceA: 900));
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, ttc);
+            Assert.Equal(FontFace.ExtractFace(ttc, 1), FontFace.LoadFile(path, 1).Data.ToArray());
+            Assert.Equal(12, FontFace.LoadFile(path, 0).Advance('A', 20));
+            Assert.Throws<ArgumentOutOfRangeException>(() => FontFace.LoadFile(path, 2));
+            File.WriteAllBytes(path, ttc[..(ttc.Length - 8)]);
+            Assert.Throws<InvalidDataException>(() => FontFace.LoadFile(path, 1));
+            File.WriteAllBytes(path, ttc[..60]);
+            Assert.Throws<InvalidDataException>(() => FontFace.LoadFile(path, 0));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void ExtractFaceLeavesASingleFaceAsItIs()
     {
         var ttf = TinyFont.Build();
