@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio;
     private readonly WindowOptions options;
+    private readonly FramePacer pacer = new(60);
     private Letterbox letterbox;
     private bool focused = true;
     private double lastTick;
@@ -33,7 +34,6 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
         renderer = new RaylibRenderer();
         audio = new RaylibAudio();
         UpdateLetterbox();
@@ -114,10 +114,10 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         }
         else
         {
-            // nothing new to show: keep input and pacing alive without redrawing
+            // nothing new to show: keep input alive without redrawing
             RL.PollInputEvents();
-            RL.WaitTime(1.0 / 60);
         }
+        pacer.Wait();
         return true;
     }
 
