@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Desktop;
 
@@ -117,7 +118,7 @@ public sealed class DesktopOptions
                     }
                     break;
                 case "--services-sntp":
-                    if (!HostPort.TryParse(Value(), AppSettings.SntpPort, out var sntp))
+                    if (!HostPort.TryParse(Value(), GameSettings.SntpPort, out var sntp))
                     {
                         error = "--services-sntp needs host:port";
                         return null;

@@ -7,6 +7,7 @@ using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Text;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
 
 var options = DesktopOptions.Parse(args, out var error);
@@ -45,10 +46,10 @@ logger.AddOutput(Logger.WriteToConsole);
 if (logFile is not null) logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 Log.Outside = logger;
 
-AppSettings settings;
+GameSettings settings;
 try
 {
-    settings = AppSettings.LoadForProgram(options.SettingsFile);
+    settings = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
 }
 catch (SettingsException e)
 {

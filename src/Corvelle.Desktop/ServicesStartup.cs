@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Settings;
 using Corvelle.Services;
 
 namespace Corvelle.Desktop;
@@ -15,7 +16,7 @@ public sealed class ServicesStartup : IDisposable
 {
     private LocalServices? local;
 
-    private ServicesStartup(AppSettings settings, Uri baseAddress, LocalServices? local)
+    private ServicesStartup(GameSettings settings, Uri baseAddress, LocalServices? local)
     {
         Settings = settings;
         BaseAddress = baseAddress;
@@ -23,7 +24,7 @@ public sealed class ServicesStartup : IDisposable
     }
 
     /// <summary>The settings with every "local" replaced.</summary>
-    public AppSettings Settings { get; }
+    public GameSettings Settings { get; }
 
     public Uri BaseAddress { get; }
 
@@ -34,11 +35,11 @@ public sealed class ServicesStartup : IDisposable
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "Server");
 
     /// <summary>Starts or finds the services for the command line; null (after logging why) when that fails.</summary>
-    public static ServicesStartup? Start(DesktopOptions options, AppSettings settings) =>
+    public static ServicesStartup? Start(DesktopOptions options, GameSettings settings) =>
         options.ServicesUrl is { } url ? UseRunning(settings, url, options.ServicesSntp) : StartLocal(settings, DefaultContentFolder);
 
     /// <summary>Starts the local services in this process, on 127.0.0.1 with free ports.</summary>
-    public static ServicesStartup? StartLocal(AppSettings settings, string contentFolder)
+    public static ServicesStartup? StartLocal(GameSettings settings, string contentFolder)
     {
         // cloud sync's "local" gets the base address: its routes sit under it
         LocalServices services;
@@ -66,7 +67,7 @@ public sealed class ServicesStartup : IDisposable
     /// own: without <paramref name="sntp"/> the "local" time server is left out and network time
     /// comes from the services' time route.
     /// </summary>
-    public static ServicesStartup? UseRunning(AppSettings settings, Uri baseAddress, HostPort? sntp)
+    public static ServicesStartup? UseRunning(GameSettings settings, Uri baseAddress, HostPort? sntp)
     {
         if (!baseAddress.AbsolutePath.EndsWith('/')) baseAddress = new Uri(baseAddress.AbsoluteUri + "/");
         if (sntp is null)
@@ -74,7 +75,7 @@ public sealed class ServicesStartup : IDisposable
             settings = settings with { TimeServers = settings.TimeServers.Where(t => t != AppSettings.Local).ToArray() };
             Log.Info("no --services-sntp given: network time uses the services' time route");
         }
-        AppSettings resolved;
+        GameSettings resolved;
         try
         {
             resolved = settings.WithLocalServices(Addresses(baseAddress, sntp?.ToString() ?? AppSettings.Local));

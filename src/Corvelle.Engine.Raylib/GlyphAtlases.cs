@@ -62,7 +62,12 @@ internal sealed unsafe class GlyphAtlases : IDisposable
                 int cp = font.Glyphs[i].Value;
                 font.Glyphs[i].AdvanceX = (int)face.Advance(cp, size);
             }
-            if (built) RL.UnloadFont(Font);
+            // glyphs already drawn this frame may still wait in the batch on the old texture
+            if (built)
+            {
+                Rlgl.DrawRenderBatchActive();
+                RL.UnloadFont(Font);
+            }
             Font = font;
             built = true;
         }

@@ -5,15 +5,16 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
 using Corvelle.Services;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Desktop.Tests;
 
 public class ServicesStartupTests
 {
-    private static AppSettings RepositorySettings() => AppSettings.Load(Path.Combine(RepoPaths.Root, "src", "Corvelle.Desktop", AppSettings.FileName));
+    private static GameSettings RepositorySettings() => GameSettings.Load(Path.Combine(RepoPaths.Root, "src", "Corvelle.Desktop", AppSettings.FileName));
 
     /// <summary>Every address the settings hold, time servers included.</summary>
-    private static IEnumerable<string> Hosts(AppSettings s) =>
+    private static IEnumerable<string> Hosts(GameSettings s) =>
         new[] { s.StorageServer, s.AssetBundleURL, s.HttpsTimeServer, s.BackEnd.ApiPath, s.BackEnd.ApiPathDevelop, s.CloudSync.Url }
             .Select(u => new Uri(u).Host)
             .Concat(s.TimeServerEndPoints.Select(t => t.Host));
@@ -76,7 +77,7 @@ public class ServicesStartupTests
     public void AMissingServerFolderIsLoggedAndGivesNoServices()
     {
         using var host = new GameHost();
-        Assert.Null(ServicesStartup.StartLocal(new AppSettings(), Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"))));
+        Assert.Null(ServicesStartup.StartLocal(new GameSettings(), Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"))));
         Assert.Contains(host.Log.Errors, e => e.StartsWith("cannot start the local services: "));
     }
 

@@ -86,6 +86,42 @@ public sealed class HttpFaultTests : IAsyncLifetime
         await Assert.ThrowsAsync<HttpRequestException>(() => pending);
     }
 
+    public static TheoryData<string, HttpFault> AfterApplying => new()
+    {
+        { "500", HttpFault.StatusAfterApplying(500) },
+        { "cut body", HttpFault.CutAfterApplying },
+        { "silence", HttpFault.SilentAfterApplying(TimeSpan.FromSeconds(30)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterApplying))]
+    public async Task AFaultAfterApplyingMakesTheChangeAndLosesTheAnswer(string what, HttpFault fault)
+    {
+        services.HttpFaults.SetForPath("/api/Corvelle/create-user", fault);
+        var id = "applied-" + what;
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(services.BackEndUrl, "create-user"))
+        {
+            Content = new StringContent($$"""{"id":"{{id}}","dev":0}""", System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add("x-api-key", "LocalTestKey0000000000000000000000000000");
+        using var impatient = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
+
+        Exception? failure = null;
+        HttpStatusCode? status = null;
+        try
+        {
+            using var response = await impatient.SendAsync(request);
+            status = response.StatusCode;
+            await response.Content.ReadAsStringAsync();
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        {
+            failure = e;
+        }
+        Assert.True(failure is not null || status == HttpStatusCode.InternalServerError, $"{what}: {status}");
+        Assert.True(services.Backend.Production.UserExists(id), what);
+    }
+
     private async Task AssertStatus(HttpStatusCode expected, Uri url)
     {
         using var response = await http.GetAsync(url);

@@ -7,6 +7,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Testing;
 
@@ -94,7 +95,7 @@ public sealed class GameHost : IDisposable
         options ??= new GameHostOptions();
         var host = new GameHost(options with { SavedDataOnDisk = true });
         // a development build, as the repository's settings make the program
-        var settings = (options.Services?.Settings() ?? new AppSettings()) with { Development = true };
+        var settings = (options.Services?.Settings() ?? new GameSettings()) with { Development = true };
         if (options.Settings is { } change) settings = change(settings);
         var devices = options.Devices ?? new DeviceOptions { PicturesFolder = Path.Combine(host.DataFolder!, "Pictures") };
         GameStartup.Prepare(host.Engine, settings, devices);

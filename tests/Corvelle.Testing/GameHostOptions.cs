@@ -1,6 +1,7 @@
 using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Testing;
 
@@ -26,7 +27,7 @@ public sealed record GameHostOptions
     public ServicesFixture? Services { get; init; }
 
     /// <summary>For a started game: changes to its settings before it starts.</summary>
-    public Func<AppSettings, AppSettings>? Settings { get; init; }
+    public Func<GameSettings, GameSettings>? Settings { get; init; }
 
     /// <summary>For a started game: its device stand-ins; by default nothing is launched and shared pictures stay in the data folder.</summary>
     public DeviceOptions? Devices { get; init; }

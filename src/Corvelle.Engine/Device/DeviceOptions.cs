@@ -12,6 +12,6 @@ public sealed class DeviceOptions
     /// <summary>Where the analytics and attribution files go; null is the engine's data folder (none: memory only).</summary>
     public string? EventsFolder { get; init; }
 
-    /// <summary>How every stand-in ad ends; null follows the settings' Ads.StandIn.</summary>
+    /// <summary>How every stand-in ad ends; null follows the settings.</summary>
     public RewardedAdResult? AdOutcome { get; init; }
 }

@@ -25,9 +25,7 @@ public static partial class SecretMask
     {
         if (value.Length == 0) return false;
         if (IdentityId().IsMatch(value)) return true;
-        var s = AppSettings.Current;
-        string[] keys = [s.BackEnd.ApiKey, s.BackEnd.ApiKeyDevelop, s.Ads.SdkKey, s.Ads.RewardedAdUnitId, s.CloudSync.IdentityPoolId];
-        return keys.Any(k => k.Length > 0 && value.Contains(k, StringComparison.Ordinal));
+        return AppSettings.Current.SecretValues().Any(k => k.Length > 0 && value.Contains(k, StringComparison.Ordinal));
     }
 
     /// <summary>"region:uuid", the form identity ids and pool ids take.</summary>

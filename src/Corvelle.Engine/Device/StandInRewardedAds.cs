@@ -12,7 +12,7 @@ using Text = Corvelle.Engine.UI.Text;
 /// <summary>
 /// An ad without an ad network: a full-screen panel that takes every tap and counts down
 /// <see cref="AdSeconds"/> of real (unscaled) time, then reports the outcome the settings'
-/// <c>Ads.StandIn</c> or <see cref="Outcome"/> asks for. Closed early ends at <see cref="ClosedEarlyAfter"/>;
+/// <c>StandInAdOutcome</c> or <see cref="Outcome"/> asks for. Closed early ends at <see cref="ClosedEarlyAfter"/>;
 /// failed shows no panel.
 /// </summary>
 public sealed class StandInRewardedAds : IRewardedAds
@@ -43,7 +43,7 @@ public sealed class StandInRewardedAds : IRewardedAds
     public void Show(Action<RewardedAdResult> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        var outcome = Outcome ?? AppSettings.Current.Ads.StandIn;
+        var outcome = Outcome ?? AppSettings.Current.StandInAdOutcome;
         if (showing is not null)
         {
             Log.Warning("rewarded ad: one is already showing");

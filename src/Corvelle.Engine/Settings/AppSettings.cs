@@ -1,23 +1,25 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Net;
 
 namespace Corvelle.Engine.Settings;
 
 /// <summary>
 /// The program's settings, read from "settings.json" beside the program or the file given with
-/// "--settings". Every address defaults to "local", the embedded local services, which the program
-/// replaces with their running addresses (<see cref="WithLocalServices"/>). Server bases must be
-/// https except on loopback; keys are secrets and <see cref="ToString"/> never shows them.
+/// "--settings"; "settings.production.json" holds a release's public values. The engine keeps the
+/// mechanism and its own keys; a game derives a record with its keys, loads it with
+/// <see cref="Load{T}"/> and checks them in <see cref="CheckKeys"/>. An address may read "local",
+/// the embedded local services, until the program puts their running address in its place
+/// (<see cref="ResolveLocal"/>). Server bases must be https except on loopback; secrets are named
+/// in <see cref="SecretValues"/> and <see cref="ToString"/> never shows them.
 /// </summary>
-public sealed record AppSettings
+public record AppSettings
 {
     public const string Local = "local";
     public const string FileName = "settings.json";
     public const string ProductionFileName = "settings.production.json";
-    public const int SntpPort = 123;
 
     private static readonly EngineStatic<AppSettings> current = new();
 
@@ -38,29 +40,17 @@ public sealed record AppSettings
 
     public string AppVersion { get; init; } = BuildVersion;
 
-    public string StorageServer { get; init; } = Local;
-
-    public string AssetBundleURL { get; init; } = Local;
-
-    public BackEndSettings BackEnd { get; init; } = new();
-
-    /// <summary>SNTP servers in the order they are tried: "host" or "host:port" (port 123 by default).</summary>
-    public IReadOnlyList<string> TimeServers { get; init; } = [Local];
-
-    /// <summary>The address whose reply's "Date" header is the fall-back time source.</summary>
-    public string HttpsTimeServer { get; init; } = Local;
-
     public CloudSyncSettings CloudSync { get; init; } = new();
 
-    /// <summary>Hosts whose https pages the game may open.</summary>
+    /// <summary>Hosts whose https pages may be opened.</summary>
     public IReadOnlyList<string> UrlAllowList { get; init; } = [];
-
-    public AdsSettings Ads { get; init; } = new();
 
     /// <summary>What the device layer reports as network reachability.</summary>
     public bool NetworkReachable { get; init; } = true;
 
-    public StoreSettings Store { get; init; } = new();
+    /// <summary>How the stand-in rewarded ad ends; a game's settings may name it.</summary>
+    [JsonIgnore]
+    public virtual RewardedAdResult StandInAdOutcome => RewardedAdResult.Finished;
 
     /// <summary>The version the build carries (Directory.Build.props), without any source revision suffix.</summary>
     public static string BuildVersion { get; } = ReadBuildVersion();
@@ -72,11 +62,8 @@ public sealed record AppSettings
         set => current.Value = value;
     }
 
-    /// <summary>The time servers as host and port.</summary>
-    public IReadOnlyList<HostPort> TimeServerEndPoints => TimeServers.Select(t => HostPort.Parse(t, SntpPort)).ToArray();
-
     /// <exception cref="SettingsException">The file is missing, is not valid JSON of these keys, or breaks a rule.</exception>
-    public static AppSettings Load(string file)
+    public static T Load<T>(string file) where T : AppSettings
     {
         string json;
         try
@@ -87,25 +74,25 @@ public sealed record AppSettings
         {
             throw new SettingsException($"Cannot read the settings file {file}: {e.Message}", e);
         }
-        return Parse(json, file);
+        return Parse<T>(json, file);
     }
 
     /// <summary>The file given on the command line, else "settings.json" beside the program, else the built-in defaults.</summary>
     /// <exception cref="SettingsException"/>
-    public static AppSettings LoadForProgram(string? settingsFile)
+    public static T LoadForProgram<T>(string? settingsFile) where T : AppSettings, new()
     {
-        if (settingsFile is not null) return Load(settingsFile);
+        if (settingsFile is not null) return Load<T>(settingsFile);
         var beside = Path.Combine(AppContext.BaseDirectory, FileName);
-        return File.Exists(beside) ? Load(beside) : new AppSettings();
+        return File.Exists(beside) ? Load<T>(beside) : new T();
     }
 
     /// <exception cref="SettingsException"/>
-    public static AppSettings Parse(string json, string source = FileName)
+    public static T Parse<T>(string json, string source = FileName) where T : AppSettings
     {
-        AppSettings? settings;
+        T? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<AppSettings>(json, FileOptions);
+            settings = JsonSerializer.Deserialize<T>(json, FileOptions);
         }
         catch (JsonException e)
         {
@@ -116,66 +103,47 @@ public sealed record AppSettings
         return settings;
     }
 
-    /// <summary>Every "local" replaced by the running local services' address.</summary>
-    public AppSettings WithLocalServices(LocalServiceAddresses local)
-    {
-        static string Or(string value, string replacement) => value == Local ? replacement : value;
-        var resolved = this with
-        {
-            StorageServer = Or(StorageServer, local.StorageUrl),
-            AssetBundleURL = Or(AssetBundleURL, local.BundleUrl),
-            HttpsTimeServer = Or(HttpsTimeServer, local.TimeUrl),
-            TimeServers = TimeServers.Select(t => Or(t, local.SntpServer)).ToArray(),
-            BackEnd = BackEnd with { ApiPath = Or(BackEnd.ApiPath, local.BackEndUrl), ApiPathDevelop = Or(BackEnd.ApiPathDevelop, local.BackEndDevelopUrl) },
-            CloudSync = CloudSync with { Url = Or(CloudSync.Url, local.CloudSyncUrl) },
-        };
-        resolved.Validate("local services");
-        return resolved;
-    }
+    /// <exception cref="SettingsException"/>
+    public static AppSettings Parse(string json, string source = FileName) => Parse<AppSettings>(json, source);
+
+    /// <summary>"local" replaced by the running local services' address; any other value stays.</summary>
+    public static string ResolveLocal(string value, string replacement) => value == Local ? replacement : value;
 
     /// <summary>Checks every rule; the message names the key and the source.</summary>
     /// <exception cref="SettingsException"/>
     public void Validate(string source = FileName)
     {
-        void Rule(Action check)
-        {
-            try
-            {
-                check();
-            }
-            catch (SettingsException e)
-            {
-                throw new SettingsException($"{source}: {e.Message}", e);
-            }
-        }
-
-        Rule(() =>
+        try
         {
             if (string.IsNullOrWhiteSpace(Platform)) throw new SettingsException("Platform must not be empty");
             if (string.IsNullOrWhiteSpace(AppVersion)) throw new SettingsException("AppVersion must not be empty");
-            ServerAddress.CheckSetting(nameof(StorageServer), StorageServer);
-            ServerAddress.CheckSetting(nameof(AssetBundleURL), AssetBundleURL);
-            ServerAddress.CheckSetting(nameof(HttpsTimeServer), HttpsTimeServer);
-            ServerAddress.CheckSetting("BackEnd.ApiPath", BackEnd.ApiPath);
-            ServerAddress.CheckSetting("BackEnd.ApiPathDevelop", BackEnd.ApiPathDevelop);
             ServerAddress.CheckSetting("CloudSync.Url", CloudSync.Url);
-            foreach (var (key, value) in new[] { ("Store.AndroidPage", Store.AndroidPage), ("Store.IosLookup", Store.IosLookup), ("Store.IosPage", Store.IosPage) })
-                if (value.Length > 0) ServerAddress.Check(key, value);
-            foreach (var server in TimeServers)
-                if (server != Local && !HostPort.TryParse(server, SntpPort, out _))
-                    throw new SettingsException($"TimeServers: \"{server}\" is not a host or host:port");
             foreach (var host in UrlAllowList)
                 if (Uri.CheckHostName(host) is UriHostNameType.Unknown)
                     throw new SettingsException($"UrlAllowList: \"{host}\" is not a host name");
-        });
+            CheckKeys();
+        }
+        catch (SettingsException e)
+        {
+            throw new SettingsException($"{source}: {e.Message}", e);
+        }
     }
 
-    /// <summary>Every setting, with keys masked.</summary>
-    public override string ToString() =>
-        $"{{ Development = {Development}, Platform = {Platform}, AppVersion = {AppVersion}, StorageServer = {StorageServer}, " +
-        $"AssetBundleURL = {AssetBundleURL}, BackEnd = {BackEnd}, TimeServers = [{string.Join(", ", TimeServers)}], " +
-        $"HttpsTimeServer = {HttpsTimeServer}, CloudSync = {CloudSync}, UrlAllowList = [{string.Join(", ", UrlAllowList)}], " +
-        $"Ads = {Ads}, Store = {Store}, NetworkReachable = {NetworkReachable} }}";
+    /// <summary>Values that must never be logged or shown: keys, identity pools.</summary>
+    public virtual IEnumerable<string> SecretValues() => [CloudSync.IdentityPoolId];
+
+    /// <summary>Every setting, with secrets masked.</summary>
+    public override string ToString() => "{ " + Describe() + " }";
+
+    /// <summary>A derived record's own keys are checked here; throw <see cref="SettingsException"/> naming the key.</summary>
+    protected virtual void CheckKeys()
+    {
+    }
+
+    /// <summary>The keys for <see cref="ToString"/>, secrets masked; a derived record appends its own.</summary>
+    protected virtual string Describe() =>
+        $"Development = {Development}, Platform = {Platform}, AppVersion = {AppVersion}, CloudSync = {CloudSync}, " +
+        $"UrlAllowList = [{string.Join(", ", UrlAllowList)}], NetworkReachable = {NetworkReachable}";
 
     private static string ReadBuildVersion()
     {

@@ -22,6 +22,7 @@ public class PopUp_Coin : PopUpManager
     public const string PATH_btnYes = "FooterField/btnYes";
     public const string PATH_btnShop = "FooterField/btnShop";
     public const string PATH_MainText = "BodyField/MainText";
+    public const string CsvTagShortage = "Info_CoinShortage";
 
     public Action<PopupCoinState>? ActionCallBack;
     private int price;
@@ -36,12 +37,14 @@ public class PopUp_Coin : PopUpManager
         if (!string.IsNullOrEmpty(headerText)) SetText_HeaderText(headerText);
         int balance = Balance();
         bool enough = balance >= coin;
-        if (!string.IsNullOrEmpty(mainText))
-            TextData_SetLabel(PATH_MainText, mainText.Replace("%i1", Number(coin)).Replace("%i2", Number(balance)));
+        // the caller's text offers the purchase; when coins are short the common notice says so instead
+        string? text = enough ? mainText : LoadPopupCommonCSV(CsvTagShortage);
+        if (!string.IsNullOrEmpty(text))
+            TextData_SetLabel(PATH_MainText, text.Replace("%i1", Number(coin)).Replace("%i2", Number(balance)));
         Object_Enable(PATH_btnYes, enough);
         Object_Enable(PATH_btnShop, !enough);
         // the shop way opens with the second chapter
-        if (!enough && StageDataManager.Instance?.GetStatusOfStage(2, 1) != 3
+        if (!enough && StageDataManager.Instance?.GetStatusOfStage(2, 1) != StageStatus.Clear
             && SceneObject.FindChild(PATH_btnShop)?.GetComponent<Button>() is { } shop) shop.Interactable = false;
     }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
-using Corvelle.Engine.Settings;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Foundation;
 
@@ -16,7 +16,7 @@ public class JsonManager : WaitBehaviour
     public IEnumerator GetJsonWebRequest<T>(string JsonFileName, Action<T?>? callback) where T : class
     {
         if (!JsonFileName.EndsWith(".json", StringComparison.Ordinal)) JsonFileName += ".json";
-        var url = AppSettings.Current.StorageServer.TrimEnd('/') + "/Json/" + JsonFileName
+        var url = GameSettings.Current.StorageServer.TrimEnd('/') + "/Json/" + JsonFileName
             + "?date=" + Clock.Wall.LocalNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var request = WebRequest.Get(url).WithTimeout(TimeoutSeconds).Send();
         yield return request;

@@ -157,6 +157,8 @@ public partial class SceneMainManager
         if (NTPTimeManager.Instance is null)
         {
             ForgetDayCheck();
+            // the loading scene waits for this answer; with no time source the day cannot be seen to change
+            vir_CheckChangeDeyComplete(false);
             yield break;
         }
         ShowConnectingView_FrontScreen(true);

@@ -213,7 +213,7 @@ public partial class SceneMainManager : ExtendedBehaviour
             Log.Error("Home/HomeChara: a Release cell that is no chapter-stage: " + release);
             return false;
         }
-        return StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == 3;
+        return StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == StageStatus.Clear;
     }
 
     /// <summary>The chosen character's picture, else the first unlocked one's; "" when none is unlocked.</summary>

@@ -1,31 +1,30 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
+using System.Text;
 using System.Text.Json.Nodes;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
 /// <summary>
 /// The client of the game's REST back end: the user record, stone balances and their history,
 /// the last login, the hand-over data, account deletion and the operator's gifts. The sending
-/// operations block until their reply has come and answer with a flag; the cloud-save ones are
-/// routines with callbacks. A failed send opens the error dialog, whose button reloads the scene.
+/// operations block until their reply has come (at most the time-out) and answer with a flag; the
+/// cloud-save ones are routines with callbacks. A failed send opens the error dialog, whose button
+/// reloads the scene.
 /// </summary>
 /// <remarks>
-/// Stone history and balance changes that fail to send are kept in the saved settings and sent
-/// again, under the same request id, after the next successful call, so the server counts each
-/// once. A gift list handed out is marked as owing its deletion before anyone grants it: until
-/// the deletion has gone through, no fetch returns those gifts again.
+/// A user id goes into a path or a body only in its one valid form; anything else sends nothing.
+/// What could not be sent is kept in the <see cref="Outbox"/> and sent after the next success.
 /// </remarks>
-public class AWS_APIManager : Behaviour
+public partial class AWS_APIManager : Behaviour
 {
     public const string userDataGetUrl = "resourse-test/{0}/{1}";
     public const string userStoneUpdateUrl = "update-user";
@@ -45,17 +44,9 @@ public class AWS_APIManager : Behaviour
     public const string ApiKeyHeader = "x-api-key";
     public const string RequestIdHeader = "x-request-id";
 
-    /// <summary>Saved settings of our own, without a type prefix so the cloud backup leaves them on this device.</summary>
-    public const string LedgerOutboxKey = "AWS_LedgerOutbox";
-    public const string GiftDeletionKey = "AWS_GiftDeletionOwed";
-
-    private const double TimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
     private const string ContentType = "application/json; charset=UTF-8";
-    private const string DateFormat = "yyyy/MM/dd HH:mm:ss";
 
     private static readonly EngineStatic<AWS_APIManager> instanceSlot = new();
-    private static readonly string[] DateKeys = ["last_login", "updated_at", "deleted_at"];
-    private static readonly string[] SecretMembers = ["sync_id", "sync_code", "syncID", "syncCode"];
 
     /// <summary>False turns the writing operations into no-ops that answer true, and keeps the error dialog shut.</summary>
     public bool bWriteFlg = true;
@@ -65,9 +56,15 @@ public class AWS_APIManager : Behaviour
     public string strCSVFolder = "DBError/";
     public string strErrMsgCSV = "ErrMsg";
     public string?[,] S_CsvDataErrMsg = new string?[0, 0];
+
+    /// <summary>The result of the last POST; each operation reads its own request's result.</summary>
     public bool isSuccess;
+
     public List<Dictionary<string, string?>> dicGiftData = new();
     public int DevelopFlg;
+
+    /// <summary>How long a request may take, in seconds of wall time.</summary>
+    public double RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
 
     private bool flushing;
 
@@ -79,11 +76,15 @@ public class AWS_APIManager : Behaviour
 
     public static AWS_APIManager? Instance => AWS_APIManagerInstance;
 
-    // Keys and bases are settings; only their presence is ever logged.
-    public string userDataAPIKey => AppSettings.Current.BackEnd.ApiKey;
-    public string apiPath => AppSettings.Current.BackEnd.ApiPath;
-    public string userDataAPIKey_Develop => AppSettings.Current.BackEnd.ApiKeyDevelop;
-    public string apiPath_Develop => AppSettings.Current.BackEnd.ApiPathDevelop;
+    public BackendOutbox Outbox { get; } = new(() => PPManager.PPManagerInstance);
+
+    // Keys and bases are settings; neither is ever logged.
+    public string userDataAPIKey => BackEnd.ApiKey;
+    public string apiPath => BackEnd.ApiPath;
+    public string userDataAPIKey_Develop => BackEnd.ApiKeyDevelop;
+    public string apiPath_Develop => BackEnd.ApiPathDevelop;
+
+    private static BackEndSettings BackEnd => GameSettings.Current.BackEnd;
 
     protected override void Awake()
     {
@@ -110,48 +111,58 @@ public class AWS_APIManager : Behaviour
     public bool CreateUserDataRecord()
     {
         if (GetUserID().Length > 0) return true;
-        var id = Guid.NewGuid().ToString("D");
-        if (!PostBlocking(createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg })))
+        if (Prefs is not { } prefs)
+        {
+            // a record made now could never be found again
+            Log.Error("AWS_APIManager: no PPManager to keep the user id");
+            return false;
+        }
+        // The id is kept from before the first attempt: when the server made the record but its
+        // answer was lost, the next attempt names the same record instead of making a second one.
+        var id = Outbox.PendingUserId;
+        if (!BackendUserId.IsValid(id))
+        {
+            id = BackendUserId.New();
+            Outbox.PendingUserId = id;
+        }
+        if (!Post(createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg })))
         {
             Log.Info("failed");
             ShowErrorPopup("UserIDErr", LoadScene);
             return false;
         }
-        bool answered = false;
-        if (NTPTimeManager.Instance is { } ntp)
-            ntp.GetNow(now =>
-            {
-                if (now is null) return;
-                answered = true;
-                SaveUser(id, now.Value);
-            });
-        // The server holds the record now: an id left unsaved would orphan it and make another
-        // one next time, so without network time the device clock (as Japan time) dates it.
-        if (!answered) SaveUser(id, NTPTimeManager.ToJapanTime(Clock.Wall.UtcNow));
+        prefs.SetString(PPKey.string_USER_ID, id, true);
+        Outbox.PendingUserId = "";
+        if (NTPTimeManager.Instance is { } ntp) ntp.GetNow(SaveCreationTime);
+        else Log.Error("AWS_APIManager: no NTPTimeManager to date the user record");
+        FlushOutbox();
         return true;
     }
 
     public bool UpdateLastLogin()
     {
         if (!bWriteFlg) return true;
-        return SendOrShow(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg });
+        return HasUserId(updateLastLoginUrl) && SendOrShow(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg });
     }
 
     public bool UpdateSyncID(string syncID) =>
-        SendOrShow(updateSyncIDUrl, new UserData { id = GetUserID(), syncID = syncID, dev = DevelopFlg });
+        HasUserId(updateSyncIDUrl) && SendOrShow(updateSyncIDUrl, new UserData { id = GetUserID(), syncID = syncID, dev = DevelopFlg });
 
     public bool UpdateUserDataStone(int iAddStone, int iAddFreeStone)
     {
         if (!bWriteFlg) return true;
-        var body = JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg });
-        if (!PostLedger(userStoneUpdateUrl, body)) Log.Info("failed");
-        return true;
+        // the real result, but no dialog: the local balance has changed either way
+        if (PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg })))
+            return true;
+        Log.Info("failed");
+        return false;
     }
 
     public bool UpdateUserDataStoneDesignation(int iPurchaseStone, int iFreeStone)
     {
         if (!bWriteFlg) return true;
-        return SendOrShow(updateUserStoneUrl, new UserDataStone { id = GetUserID(), iPurchaseStone = iPurchaseStone, iFreeStone = iFreeStone, dev = DevelopFlg });
+        return HasUserId(updateUserStoneUrl)
+            && SendOrShow(updateUserStoneUrl, new UserDataStone { id = GetUserID(), iPurchaseStone = iPurchaseStone, iFreeStone = iFreeStone, dev = DevelopFlg });
     }
 
     public bool CreateUseHistory(int iUseNum, int iUseReason, string country)
@@ -182,8 +193,9 @@ public class AWS_APIManager : Behaviour
         {
             userId = GetUserID(), ItemNum = string.Join(",", ItemNum), iPlatform = iPlatform, GiveReason = string.Join(",", GiveReason), dev = DevelopFlg,
         });
-        if (!PostLedger(createFreeStoneHistoryBulk, body)) Log.Info("failed");
-        return true;
+        if (PostLedger(createFreeStoneHistoryBulk, body)) return true;
+        Log.Info("failed");
+        return false;
     }
 
     public bool CreateFreeUseHistory(int iUseNum, int iUseReason)
@@ -199,14 +211,19 @@ public class AWS_APIManager : Behaviour
     public bool DelGiftData()
     {
         if (!bWriteFlg) return true;
-        return SendGiftDeletion();
+        return HasUserId(userGiftGetUrl) && SendGiftDeletion();
     }
 
     public bool TestEnvironment(int iPurchaseStone, int iFreeStone)
     {
         if (!bWriteFlg) return true;
+        if (!HasUserId(testEnvironmentUrl)) return false;
         var body = JsonText.Write(new UserDataStone { id = GetUserID(), iPurchaseStone = iPurchaseStone, iFreeStone = iFreeStone, dev = DevelopFlg });
-        if (RunBlocking(SendPostRequestForDevelop(testEnvironmentUrl, body))) return true;
+        bool ok = false;
+        var routine = SendPost(apiPath_Develop + testEnvironmentUrl, body, userDataAPIKey_Develop, develop: true, r => ok = r);
+        // the test endpoint's request is sent blocking inside the routine, so stepping it runs it to its end
+        while (routine.MoveNext()) { }
+        if (ok) return true;
         Log.Info("failed");
         ShowErrorPopup("ConnectionErr", LoadScene);
         return false;
@@ -218,45 +235,32 @@ public class AWS_APIManager : Behaviour
     {
         if (!bWriteFlg) return dicGiftData;
         dicGiftData = new List<Dictionary<string, string?>>();
+        if (!HasUserId(userGiftGetUrl)) return dicGiftData;
         // Gifts handed out before and not yet deleted on the server are already granted here.
-        if (Prefs?.GetInt(GiftDeletionKey) == 1 && !SendGiftDeletion()) return dicGiftData;
-        var body = "{\"userId\" : \"" + JsonEncodedText.Encode(GetUserID()) + "\",\"dev\" : \"" + DevelopFlg.ToString(CultureInfo.InvariantCulture) + "\"}";
+        if (Outbox.GiftDeletionOwed && !SendGiftDeletion()) return dicGiftData;
+        var body = JsonText.Write(new GiftFetch { userId = GetUserID(), dev = DevelopFlg.ToString(CultureInfo.InvariantCulture) });
         var request = Request(apiPath + userGiftGetUrl, body, userDataAPIKey).SendBlocking();
         if (ShowErrorDetail(request)) return dicGiftData;
         FlushOutbox();
-        var text = request.Text;
-        if (text.Replace("[", "").Replace("]", "").Trim().Length == 0) return dicGiftData;
-        var gifts = new List<Dictionary<string, string?>>();
-        try
+        if (request.Text.Trim().Length == 0) return dicGiftData;
+        if (BackendReplies.ReadGifts(request.Text) is not { } gifts)
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Array) return dicGiftData;
-            foreach (var element in document.RootElement.EnumerateArray())
-            {
-                if (element.ValueKind != JsonValueKind.Object) return dicGiftData;
-                var gift = new Dictionary<string, string?>();
-                foreach (var member in element.EnumerateObject()) gift[member.Name] = ValueText(member.Value);
-                gifts.Add(gift);
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("gift reply is not JSON: " + e.Message);
+            Log.Warning("AWS_APIManager: the gift reply is not a list of gifts " + BackendReplies.Describe(request.Text));
             return dicGiftData;
         }
         dicGiftData = gifts;
-        if (gifts.Count > 0) Prefs?.SetInt(GiftDeletionKey, 1);
+        if (gifts.Count > 0) Outbox.GiftDeletionOwed = true;
         return dicGiftData;
     }
 
     public T? GetUserData<T>(string key)
     {
-        var request = WebRequest.Get(RecordUrl(GetUserID())).SetHeader(ApiKeyHeader, userDataAPIKey).WithTimeout(TimeoutSeconds).SendBlocking();
+        var id = GetUserID();
+        if (!HasUserId(userDataGetUrl, id)) return default;
+        var request = WebRequest.Get(RecordUrl(id)).SetHeader(ApiKeyHeader, userDataAPIKey).WithTimeout(RequestTimeoutSeconds).SendBlocking();
         if (ShowErrorDetail(request)) return default;
-        var text = request.Text.Replace("[", "").Replace("]", "");
-        Log.Info("jsonText :: " + Masked(text));
-        if (text.Trim().Length == 0) return default;
-        return ReadMember(text, key) is { } value ? Convert<T>(value) : default;
+        Log.Info("jsonText :: " + BackendReplies.Describe(request.Text));
+        return BackendReplies.Value<T>(BackendReplies.ReadRecord(request.Text), key);
     }
 
     public void GetUserData<T>(string key, Action<T?>? callback) => callback?.Invoke(GetUserData<T>(key));
@@ -270,19 +274,19 @@ public class AWS_APIManager : Behaviour
 
     public IEnumerator _GetCognitoIDAndPassword(string UserID, Action<string, string>? callback)
     {
-        var record = new Dictionary<string, object?>();
+        Dictionary<string, object?>? record = null;
         yield return ReadRecord(UserID, r => record = r);
-        callback?.Invoke(TextOf(record, "sync_id"), TextOf(record, "sync_code"));
+        callback?.Invoke(BackendReplies.Text(record, "sync_id"), BackendReplies.Text(record, "sync_code"));
     }
 
     public void GetSyncID(string UserID, Action<string>? callback) => StartRoutine(_GetSyncID(UserID, callback));
 
     public IEnumerator _GetSyncID(string UserID, Action<string>? callback)
     {
-        var record = new Dictionary<string, object?>();
+        Dictionary<string, object?>? record = null;
         yield return ReadRecord(UserID, r => record = r);
-        var syncId = TextOf(record, "sync_id");
-        Log.Info("sync_id :: " + MaskValue(syncId));
+        var syncId = BackendReplies.Text(record, "sync_id");
+        Log.Info("sync_id :: " + BackendReplies.MaskValue(syncId));
         callback?.Invoke(syncId);
     }
 
@@ -290,16 +294,16 @@ public class AWS_APIManager : Behaviour
         StartRoutine(_UpdateSyncData(syncID, syncCode, callback));
 
     public IEnumerator _UpdateSyncData(string syncID, string syncCode, Action<bool>? callback) =>
-        PostRoutine(updateSyncDataUrl, JsonText.Write(new UserData { id = GetUserID(), syncID = syncID, syncCode = syncCode, dev = DevelopFlg }), callback);
+        PostRoutine(updateSyncDataUrl, new UserData { id = GetUserID(), syncID = syncID, syncCode = syncCode, dev = DevelopFlg }, callback);
 
     public IEnumerator _UpdateUserDeleted(Action<bool>? callback) =>
-        PostRoutine(updateUserDeletedUrl, JsonText.Write(new UserData { id = GetUserID(), dev = DevelopFlg }), callback);
+        PostRoutine(updateUserDeletedUrl, new UserData { id = GetUserID(), dev = DevelopFlg }, callback);
 
     /// <summary>The POST routine against the production stage; sets <see cref="isSuccess"/>.</summary>
-    public IEnumerator SendPostRequest(string path, string json) => SendPost(apiPath + path, json, userDataAPIKey, develop: false);
+    public IEnumerator SendPostRequest(string path, string json) => SendPost(apiPath + path, json, userDataAPIKey, develop: false, null);
 
-    /// <summary>The same against the test endpoint, logging the reply.</summary>
-    public IEnumerator SendPostRequestForDevelop(string path, string json) => SendPost(apiPath_Develop + path, json, userDataAPIKey_Develop, develop: true);
+    /// <summary>The same against the test endpoint, logging the reply's status and length.</summary>
+    public IEnumerator SendPostRequestForDevelop(string path, string json) => SendPost(apiPath_Develop + path, json, userDataAPIKey_Develop, develop: true, null);
 
     // ---- errors --------------------------------------------------------------------------
 
@@ -345,262 +349,5 @@ public class AWS_APIManager : Behaviour
     {
         if (SceneLoadManager.Instance is { } loader) loader.LoadScene(Engine.Scenes.ActiveScene.Name, 0.8f, false);
         else Log.Error("AWS_APIManager.LoadScene: no SceneLoadManager");
-    }
-
-    // ---- internals -----------------------------------------------------------------------
-
-    private static PPManager? Prefs => PPManager.PPManagerInstance;
-
-    private void SaveUser(string id, DateTime created)
-    {
-        NowDateTime = created;
-        if (Prefs is not { } prefs)
-        {
-            Log.Error("AWS_APIManager: no PPManager to keep the user id");
-            return;
-        }
-        prefs.SetString(PPKey.string_UserCreate_Time, created.ToString(DateFormat, CultureInfo.InvariantCulture), false);
-        prefs.SetString(PPKey.string_USER_ID, id, true);
-    }
-
-    private void EnsureUser()
-    {
-        if (GetUserID().Length == 0) CreateUserDataRecord();
-    }
-
-    private bool SendOrShow<T>(string path, T record)
-    {
-        if (PostBlocking(path, JsonText.Write(record))) return true;
-        Log.Info("failed");
-        ShowErrorPopup("ConnectionErr", LoadScene);
-        return false;
-    }
-
-    private bool LedgerOrShow(string path, string json)
-    {
-        if (PostLedger(path, json)) return true;
-        Log.Info("failed");
-        ShowErrorPopup("ConnectionErr", LoadScene);
-        return false;
-    }
-
-    /// <summary>A ledger record under a fresh request id; kept for a later try when it fails.</summary>
-    private bool PostLedger(string path, string json)
-    {
-        var entry = new PendingRecord { Path = path, Json = json, RequestId = Guid.NewGuid().ToString("N") };
-        if (PostBlocking(path, json, entry.RequestId)) return true;
-        var outbox = LoadOutbox();
-        outbox.Add(entry);
-        SaveOutbox(outbox);
-        return false;
-    }
-
-    private bool PostBlocking(string path, string json, string? requestId = null)
-    {
-        isSuccess = false;
-        strUserData = json;
-        var request = Request(apiPath + path, json, userDataAPIKey, requestId).SendBlocking();
-        if (ShowErrorDetail(request)) return false;
-        isSuccess = true;
-        FlushOutbox();
-        return true;
-    }
-
-    private bool SendGiftDeletion()
-    {
-        var body = "{\"userId\" : \"" + JsonEncodedText.Encode(GetUserID()) + "\", \"delExec\" : 1, \"dev\" :  " + DevelopFlg.ToString(CultureInfo.InvariantCulture) + "}";
-        Log.Info("strUserData :: " + body);
-        if (!PostBlocking(userGiftGetUrl, body)) return false;
-        Prefs?.DELETE_KEY(GiftDeletionKey);
-        return true;
-    }
-
-    /// <summary>Sends the kept ledger records in order, stopping at the first that fails again.</summary>
-    private void FlushOutbox()
-    {
-        if (flushing || !bWriteFlg) return;
-        var outbox = LoadOutbox();
-        if (outbox.Count == 0) return;
-        flushing = true;
-        try
-        {
-            while (outbox.Count > 0)
-            {
-                var entry = outbox[0];
-                var json = WithUserId(entry.Json);
-                var request = Request(apiPath + entry.Path, json, userDataAPIKey, entry.RequestId).SendBlocking();
-                if (ShowErrorDetail(request)) break;
-                outbox.RemoveAt(0);
-                SaveOutbox(outbox);
-            }
-        }
-        finally
-        {
-            flushing = false;
-        }
-    }
-
-    /// <summary>A record sent before the user existed gets the id saved since.</summary>
-    private string WithUserId(string json)
-    {
-        var id = GetUserID();
-        if (id.Length == 0 || JsonNode.Parse(json) is not JsonObject body) return json;
-        foreach (var member in new[] { "id", "userId" })
-            if (body[member] is JsonValue v && v.TryGetValue<string>(out var sent) && sent.Length == 0) body[member] = id;
-        return body.ToJsonString(JsonText.Options);
-    }
-
-    private List<PendingRecord> LoadOutbox() =>
-        JsonText.TryRead<List<PendingRecord>>(Prefs?.GetString(LedgerOutboxKey), out var list) ? list : new List<PendingRecord>();
-
-    private void SaveOutbox(List<PendingRecord> outbox)
-    {
-        if (Prefs is not { } prefs) return;
-        if (outbox.Count == 0) prefs.DELETE_KEY(LedgerOutboxKey);
-        else prefs.SetString(LedgerOutboxKey, JsonText.Write(outbox), true);
-    }
-
-    private bool RunBlocking(IEnumerator routine)
-    {
-        // The POST routine's own request is sent blocking inside it, so stepping it runs it to its end.
-        while (routine.MoveNext()) { }
-        return isSuccess;
-    }
-
-    private IEnumerator SendPost(string url, string json, string key, bool develop)
-    {
-        isSuccess = false;
-        strUserData = json;
-        var request = Request(url, json, key);
-        if (develop)
-        {
-            request.SendBlocking();
-        }
-        else
-        {
-            request.Send();
-            while (!request.IsDone) yield return null;
-        }
-        if (develop)
-        {
-            Log.Info("request.responseCode ::: " + request.StatusCode);
-            Log.Info("jsonText ::: " + request.Text);
-        }
-        if (ShowErrorDetail(request)) yield break;
-        isSuccess = true;
-        if (!develop) FlushOutbox();
-        yield return null;
-    }
-
-    private IEnumerator PostRoutine(string path, string json, Action<bool>? callback)
-    {
-        yield return StartRoutine(SendPostRequest(path, json));
-        if (isSuccess)
-        {
-            callback?.Invoke(true);
-            yield break;
-        }
-        Log.Info("failed");
-        ShowErrorPopup("ConnectionErr", LoadScene);
-        callback?.Invoke(false);
-    }
-
-    private IEnumerator ReadRecord(string userId, Action<Dictionary<string, object?>> done)
-    {
-        var request = WebRequest.Get(RecordUrl(userId)).SetHeader(ApiKeyHeader, userDataAPIKey).WithTimeout(TimeoutSeconds).Send();
-        while (!request.IsDone) yield return null;
-        var record = new Dictionary<string, object?>();
-        if (!ShowErrorDetail(request))
-        {
-            var text = request.Text.Replace("[", "").Replace("]", "");
-            if (text.Trim().Length > 0 && JsonText.TryRead<JsonObject>(text, out var body))
-                foreach (var (name, value) in body) record[name] = value is null ? null : Member(name, value);
-        }
-        done(record);
-    }
-
-    private string RecordUrl(string userId) =>
-        apiPath + string.Format(CultureInfo.InvariantCulture, userDataGetUrl, Uri.EscapeDataString(userId), DevelopFlg);
-
-    private static WebRequest Request(string url, string json, string key, string? requestId = null)
-    {
-        var request = WebRequest.Post(url, System.Text.Encoding.UTF8.GetBytes(json), ContentType)
-            .SetHeader(ApiKeyHeader, key)
-            .WithTimeout(TimeoutSeconds);
-        if (requestId is not null) request.SetHeader(RequestIdHeader, requestId);
-        return request;
-    }
-
-    private void LoadErrorTable()
-    {
-        try
-        {
-            S_CsvDataErrMsg = CSVMethod.CSVLoad(GlobalData.GetCSVResource() + strCSVFolder + strErrMsgCSV, false);
-        }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
-        {
-            Log.Error("AWS_APIManager: no error table: " + e.Message);
-            S_CsvDataErrMsg = new string?[0, 0];
-        }
-    }
-
-    private static object? ReadMember(string json, string key)
-    {
-        if (!JsonText.TryRead<JsonObject>(json, out var body) || !body.TryGetPropertyValue(key, out var value) || value is null) return null;
-        return Member(key, value);
-    }
-
-    /// <summary>A JSON integer as int32, the date members as date-times, anything else as it comes.</summary>
-    private static object? Member(string key, JsonNode value)
-    {
-        if (value is JsonValue v)
-        {
-            if (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var n)) return n;
-            if (v.TryGetValue<string>(out var s))
-                return DateKeys.Contains(key) ? ParseDate(s) : s;
-        }
-        return value.ToJsonString();
-    }
-
-    private static DateTime ParseDate(string text) =>
-        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
-        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out d)
-            ? d
-            : DateTime.MinValue;
-
-    private static T? Convert<T>(object value)
-    {
-        if (value is T t) return t;
-        if (typeof(T) == typeof(string)) return (T)(object)(value.ToString() ?? "");
-        return default;
-    }
-
-    private static string TextOf(Dictionary<string, object?> record, string key) =>
-        record.TryGetValue(key, out var v) && v is not null ? System.Convert.ToString(v, CultureInfo.InvariantCulture) ?? "" : "";
-
-    private static string? ValueText(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Null => null,
-        JsonValueKind.String => value.GetString(),
-        _ => value.GetRawText(),
-    };
-
-    private static string MaskValue(string value) => value.Length == 0 ? "" : $"(hidden, {value.Length} characters)";
-
-    /// <summary>A reply for the log, with the hand-over members hidden.</summary>
-    private static string Masked(string json)
-    {
-        if (!JsonText.TryRead<JsonObject>(json, out var body)) return $"({json.Length} characters)";
-        foreach (var member in SecretMembers)
-            if (body[member] is JsonValue v && v.TryGetValue<string>(out var s)) body[member] = MaskValue(s);
-        return body.ToJsonString(JsonText.Options);
-    }
-
-    /// <summary>A ledger record that is still to be sent.</summary>
-    private sealed class PendingRecord
-    {
-        public string Path { get; set; } = "";
-        public string Json { get; set; } = "";
-        public string RequestId { get; set; } = "";
     }
 }

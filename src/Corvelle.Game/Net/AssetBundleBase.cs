@@ -4,6 +4,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -100,7 +101,7 @@ public class AssetBundleBase : NetworkExtensions
 
     protected override void Awake()
     {
-        var settings = AppSettings.Current;
+        var settings = GameSettings.Current;
         if (AssetBundleURL.Length == 0) AssetBundleURL = settings.AssetBundleURL;
         if (AssetBundleVersionURL.Length == 0) AssetBundleVersionURL = Combine(AssetBundleURL, VersionFileName);
     }

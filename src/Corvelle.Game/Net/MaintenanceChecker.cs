@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -28,7 +28,7 @@ public class MaintenanceChecker : WaitBehaviour
 
     private string startDate = "";
 
-    public string _Json_PATH => AppSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
+    public string _Json_PATH => GameSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
 
     /// <summary>A routine: fetches and evaluates the notice file.</summary>
     public IEnumerator GetJsonFile(string FileName)

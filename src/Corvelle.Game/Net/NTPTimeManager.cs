@@ -6,8 +6,8 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -19,7 +19,7 @@ namespace Corvelle.Game.Net;
 /// </summary>
 public class NTPTimeManager : Behaviour
 {
-    public const int NTP_SERVER_PORT = AppSettings.SntpPort;
+    public const int NTP_SERVER_PORT = GameSettings.SntpPort;
     public const int NTP_BUFFER_SIZE = 48;
     public const int NTP_HEADER = 0x0B;
     public const float NTP_TIMEOUT = 3.0f;
@@ -56,7 +56,7 @@ public class NTPTimeManager : Behaviour
     public static NTPTimeManager? Instance => _instance.Value is { } m && m ? m : null;
 
     /// <summary>The address whose reply's "Date" header is the fall-back source.</summary>
-    public static string NTP_GOOGLE_SERVER => AppSettings.Current.HttpsTimeServer;
+    public static string NTP_GOOGLE_SERVER => GameSettings.Current.HttpsTimeServer;
 
     /// <summary>True when no time is known.</summary>
     public bool bMustWait => ntpDate is null;
@@ -341,7 +341,7 @@ public class NTPTimeManager : Behaviour
         else Log.Warning("NTP analytics not sent: no EventManager");
     }
 
-    private static IReadOnlyList<string> ServerList() => AppSettings.Current.TimeServers;
+    private static IReadOnlyList<string> ServerList() => GameSettings.Current.TimeServers;
 
     /// <summary>The Japanese public service, fourth in the list.</summary>
     private static string InitialServer(IReadOnlyList<string> servers) =>

@@ -7,6 +7,7 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -21,6 +22,9 @@ public class VersionChecker : WaitBehaviour
 
     /// <summary>The sample store page of the storage server, used when the settings name no store.</summary>
     public const string LocalStorePage = "Store/details.html?id={0}";
+
+    /// <summary>The sample store lookup of the storage server, used when the settings name no lookup.</summary>
+    public const string LocalStoreLookup = "Store/lookup.json?country=jp";
 
     public const string strCSVFolder = "VersionCheck/";
     public const string strUICSV = "VersionCheckUI";
@@ -37,14 +41,22 @@ public class VersionChecker : WaitBehaviour
     public bool isShowPopup;
     public Version? TargetVersion;
 
-    public string _iOS_Check => AppSettings.Current.Store.IosLookup;
-    public string _iOS_Store => AppSettings.Current.Store.IosPage;
+    // The open dialog's form: only the forced one stays open after its store button.
+    private bool forcedDialog;
 
-    public string _Android_Store => AppSettings.Current.Store.AndroidPage is { Length: > 0 } page
+    public string _iOS_Check => GameSettings.Current.Store.IosLookup is { Length: > 0 } lookup
+        ? lookup
+        : GameSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStoreLookup;
+
+    public string _iOS_Store => GameSettings.Current.Store.IosPage is { Length: > 0 } page
         ? page
-        : AppSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStorePage;
+        : string.Format(CultureInfo.InvariantCulture, _Android_Store, ApplicationIdentifier);
 
-    public string _Json_Url => AppSettings.Current.StorageServer.TrimEnd('/') + "/VersionCheck/VersionCheckList.json";
+    public string _Android_Store => GameSettings.Current.Store.AndroidPage is { Length: > 0 } page
+        ? page
+        : GameSettings.Current.StorageServer.TrimEnd('/') + "/" + LocalStorePage;
+
+    public string _Json_Url => GameSettings.Current.StorageServer.TrimEnd('/') + "/VersionCheck/VersionCheckList.json";
 
     private static string AppVersion => AppSettings.Current.AppVersion;
 
@@ -217,7 +229,8 @@ public class VersionChecker : WaitBehaviour
         popup.SetText_BtnOrange(getUIText("BtnYes"));
         if (!isForcedGet) yield return StartRoutine(getJsonFile());
         forcedTarget = app is not null && IsForcedTarget(app);
-        if (isForced && forcedTarget)
+        forcedDialog = isForced && forcedTarget;
+        if (forcedDialog)
         {
             popup.SetText_MainText(getUIText("BodyTextForced"));
         }
@@ -249,7 +262,7 @@ public class VersionChecker : WaitBehaviour
         {
             case 1:
                 Devices.Current.Urls.OpenUrl(_storeUrl);
-                if (isForced) return;
+                if (forcedDialog) return;
                 NetPopups.CloseTop();
                 SaveVersionUpCheck(1);
                 break;

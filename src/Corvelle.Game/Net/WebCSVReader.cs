@@ -3,8 +3,8 @@ using System.Globalization;
 using Corvelle.Engine.Content;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
 
@@ -25,7 +25,7 @@ public class WebCSVReader : WaitBehaviour
     public bool isDone;
     public string?[,] S_CsvDataErrMsg = new string?[0, 0];
 
-    public string CSVDomain => AppSettings.Current.StorageServer.TrimEnd('/') + "/CSV/";
+    public string CSVDomain => GameSettings.Current.StorageServer.TrimEnd('/') + "/CSV/";
 
     /// <summary>A routine: fetches the table and fills <see cref="TextList"/>; after a failure the list stays empty and the error dialog opens.</summary>
     public IEnumerator GetCSVFile(string fileName)

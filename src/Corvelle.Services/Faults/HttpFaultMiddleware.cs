@@ -13,6 +13,24 @@ internal sealed class HttpFaultMiddleware(RequestDelegate next, HttpFaultPlan pl
             return;
         }
 
+        byte[]? applied = null;
+        if (fault.AfterApplying)
+        {
+            // the service answers into a buffer, so the fault decides what the client gets
+            var real = context.Response.Body;
+            using var buffer = new MemoryStream();
+            context.Response.Body = buffer;
+            try
+            {
+                await next(context);
+            }
+            finally
+            {
+                context.Response.Body = real;
+            }
+            applied = buffer.ToArray();
+        }
+
         if (fault.Delay > TimeSpan.Zero)
         {
             using var wait = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
@@ -38,6 +56,23 @@ internal sealed class HttpFaultMiddleware(RequestDelegate next, HttpFaultPlan pl
         {
             context.Response.StatusCode = status;
             context.Response.ContentLength = 0;
+            return;
+        }
+
+        if (fault.CutBody)
+        {
+            var body = applied ?? [];
+            context.Response.ContentLength = Math.Max(body.Length, 2);
+            await context.Response.Body.WriteAsync(body.AsMemory(0, body.Length / 2));
+            await context.Response.Body.FlushAsync();
+            context.Abort();
+            return;
+        }
+
+        if (applied is not null)
+        {
+            context.Response.ContentLength = applied.Length;
+            await context.Response.Body.WriteAsync(applied);
             return;
         }
 

@@ -56,7 +56,7 @@ public class AnalyticsTests
     public void SecretsAreMaskedInTheFileAndInMemory(string key, string value)
     {
         using var host = new GameHost(new GameHostOptions { SavedDataOnDisk = true });
-        AppSettings.Current = new AppSettings { BackEnd = new BackEndSettings { ApiKey = "SETTINGS-API-KEY-123" } };
+        AppSettings.Current = new AppSettings { CloudSync = new CloudSyncSettings { IdentityPoolId = "SETTINGS-API-KEY-123" } };
         var analytics = Devices.Of(host.Engine).Analytics;
         analytics.LogEvent("restore", new Dictionary<string, object?> { [key] = value, ["chapter"] = "3" });
 

@@ -10,14 +10,20 @@ public class RewardedAdTests
 {
     private const string Panel = "DeviceOverlay/" + StandInRewardedAds.PanelName;
 
+    /// <summary>Settings whose program names how the stand-in ad ends.</summary>
+    private sealed record AdSettings(RewardedAdResult Outcome) : AppSettings
+    {
+        public override RewardedAdResult StandInAdOutcome => Outcome;
+    }
+
     [Theory]
-    [InlineData("Finished", RewardedAdResult.Finished, 3.0)]
-    [InlineData("ClosedEarly", RewardedAdResult.ClosedEarly, 1.0)]
-    [InlineData("Failed", RewardedAdResult.Failed, 0.0)]
-    public void TheSettingsChooseHowTheAdEndsAndTheCallbackRunsOnceOnTheEngineThread(string setting, RewardedAdResult expected, double seconds)
+    [InlineData(RewardedAdResult.Finished, 3.0)]
+    [InlineData(RewardedAdResult.ClosedEarly, 1.0)]
+    [InlineData(RewardedAdResult.Failed, 0.0)]
+    public void TheSettingsChooseHowTheAdEndsAndTheCallbackRunsOnceOnTheEngineThread(RewardedAdResult expected, double seconds)
     {
         using var host = new GameHost();
-        AppSettings.Current = AppSettings.Parse($$"""{ "Ads": { "StandIn": "{{setting}}" } }""");
+        AppSettings.Current = new AdSettings(expected);
         host.Engine.Clock.TimeScale = 0;
         var ads = Devices.Of(host.Engine).Ads;
         var results = new List<(RewardedAdResult Result, int Thread, EngineLoop Engine, double Time)>();
@@ -68,7 +74,7 @@ public class RewardedAdTests
     public void ASecondAdWhileOneShowsFailsAndTheTestOptionOverridesTheSettings()
     {
         using var host = new GameHost();
-        AppSettings.Current = AppSettings.Parse("""{ "Ads": { "StandIn": "Failed" } }""");
+        AppSettings.Current = new AdSettings(RewardedAdResult.Failed);
         var ads = Devices.Install(host.Engine, new DeviceOptions { AdOutcome = RewardedAdResult.ClosedEarly }).Ads;
         var results = new List<RewardedAdResult>();
         ads.Show(results.Add);
@@ -92,8 +98,4 @@ public class RewardedAdTests
         Assert.Contains(host.Log.Errors, e => e.Contains("boom"));
         Assert.Null(host.Find(Panel));
     }
-
-    [Fact]
-    public void AnUnknownOutcomeInTheSettingsIsRefused() =>
-        Assert.Throws<SettingsException>(() => AppSettings.Parse("""{ "Ads": { "StandIn": "Sometimes" } }"""));
 }

@@ -6,42 +6,33 @@ namespace Corvelle.Engine.Tests.Settings;
 
 public class AppSettingsTests
 {
-    private static readonly string DesktopFolder = Path.Combine(RepoPaths.Root, "src", "Corvelle.Desktop");
+    /// <summary>A program's own keys on top of the engine's, as a game adds them.</summary>
+    private sealed record ProgramSettings : AppSettings
+    {
+        public string Server { get; init; } = Local;
 
-    private static readonly LocalServiceAddresses Local = new(
-        "http://127.0.0.1:4000/storage/", "http://127.0.0.1:4000/bundles/", "http://127.0.0.1:4000/time",
-        "127.0.0.1:4123", "http://127.0.0.1:4000/api/Corvelle/", "http://127.0.0.1:4000/api/ForTestEnvironment/",
-        "http://127.0.0.1:4000/sync/");
+        public string Key { get; init; } = "";
 
-    private static IEnumerable<string> Addresses(AppSettings s) =>
-        [s.StorageServer, s.AssetBundleURL, s.HttpsTimeServer, s.BackEnd.ApiPath, s.BackEnd.ApiPathDevelop, s.CloudSync.Url, .. s.TimeServers];
+        public override IEnumerable<string> SecretValues() => [.. base.SecretValues(), Key];
+
+        public override string ToString() => base.ToString();
+
+        protected override void CheckKeys() => ServerAddress.CheckSetting(nameof(Server), Server);
+
+        protected override string Describe() => base.Describe() + $", Server = {Server}, Key = {Secret.Mask(Key)}";
+    }
 
     [Fact]
-    public void TheDefaultsKeepEveryServerOnThisMachine()
+    public void TheDefaultsAreAReleaseOfTheBuildsVersionOnTheLocalServices()
     {
         var defaults = new AppSettings();
         var version = Regex.Match(File.ReadAllText(Path.Combine(RepoPaths.Root, "Directory.Build.props")), "<Version>(.*)</Version>").Groups[1].Value;
 
-        Assert.All(Addresses(defaults), a => Assert.Equal(AppSettings.Local, a));
         Assert.False(defaults.Development);
         Assert.Equal("Android", defaults.Platform);
         Assert.Equal(version, defaults.AppVersion);
-        Assert.Empty(defaults.BackEnd.ApiKey);
-    }
-
-    [Fact]
-    public void TheRepositoryFileIsADevelopmentBuildOnTheLocalServicesAndTheProductionFileIsHttps()
-    {
-        var repository = AppSettings.Load(Path.Combine(DesktopFolder, AppSettings.FileName));
-        var production = AppSettings.Load(Path.Combine(DesktopFolder, AppSettings.ProductionFileName));
-
-        Assert.True(repository.Development);
-        Assert.All(Addresses(repository), a => Assert.Equal(AppSettings.Local, a));
-        Assert.False(production.Development);
-        Assert.Equal(12, production.TimeServers.Count);
-        Assert.All(production.TimeServerEndPoints, t => Assert.Equal(123, t.Port));
-        Assert.All(Addresses(production).Except(production.TimeServers), a => Assert.StartsWith("https://", a));
-        Assert.Empty(production.BackEnd.ApiKey);
+        Assert.Equal(AppSettings.Local, defaults.CloudSync.Url);
+        Assert.True(defaults.NetworkReachable);
     }
 
     [Fact]
@@ -54,19 +45,17 @@ public class AppSettingsTests
                 {
                   // comments are allowed
                   "Development": true,
-                  "StorageServer": "https://storage.example/",
-                  "BackEnd": { "ApiKey": "K123" },
-                  "TimeServers": [ "ntp.example:1123", "local" ],
+                  "Server": "https://storage.example/",
+                  "UrlAllowList": [ "help.example" ],
                 }
                 """);
-            var settings = AppSettings.Load(file);
+            var settings = AppSettings.Load<ProgramSettings>(file);
 
             Assert.True(settings.Development);
-            Assert.Equal("https://storage.example/", settings.StorageServer);
-            Assert.Equal("K123", settings.BackEnd.ApiKey);
-            Assert.Equal(AppSettings.Local, settings.BackEnd.ApiPath);
-            Assert.Equal(AppSettings.Local, settings.AssetBundleURL);
-            Assert.Equal(1123, settings.TimeServerEndPoints[0].Port);
+            Assert.Equal("https://storage.example/", settings.Server);
+            Assert.Equal(["help.example"], settings.UrlAllowList);
+            Assert.Equal("", settings.Key);
+            Assert.Equal("Android", settings.Platform);
         }
         finally
         {
@@ -87,56 +76,56 @@ public class AppSettingsTests
     [InlineData("", false)]
     public void ServerBasesMustBeHttpsExceptOnLoopback(string address, bool accepted)
     {
-        var json = $$"""{ "BackEnd": { "ApiPath": "{{address}}" } }""";
-        if (accepted)
+        foreach (var (json, key) in new[]
+                 {
+                     ($$"""{ "CloudSync": { "Url": "{{address}}" } }""", "CloudSync.Url"),
+                     ($$"""{ "Server": "{{address}}" }""", "Server"),
+                 })
         {
-            Assert.Equal(address, AppSettings.Parse(json).BackEnd.ApiPath);
-            return;
+            if (accepted)
+            {
+                AppSettings.Parse<ProgramSettings>(json);
+                continue;
+            }
+            var e = Assert.Throws<SettingsException>(() => AppSettings.Parse<ProgramSettings>(json, "my.json"));
+            Assert.Contains(key, e.Message);
+            Assert.StartsWith("my.json", e.Message);
         }
-        var e = Assert.Throws<SettingsException>(() => AppSettings.Parse(json, "my.json"));
-        Assert.Contains("BackEnd.ApiPath", e.Message);
-        Assert.StartsWith("my.json", e.Message);
     }
 
     [Theory]
     [InlineData("""{ "Storage": "https://x.example/" }""")]
-    [InlineData("""{ "TimeServers": [ "bad host" ] }""")]
-    [InlineData("""{ "TimeServers": null }""")]
+    [InlineData("""{ "StorageServer": "https://x.example/" }""")]
     [InlineData("""{ "UrlAllowList": [ "not a host!" ] }""")]
-    [InlineData("""{ "Store": { "AndroidPage": "http://play.example/" } }""")]
+    [InlineData("""{ "UrlAllowList": null }""")]
+    [InlineData("""{ "Platform": "" }""")]
     [InlineData("not json")]
-    public void AFileThatBreaksARuleIsRefusedWithAClearError(string json) =>
+    public void AFileThatBreaksARuleOrNamesAKeyNobodyKnowsIsRefused(string json) =>
         Assert.Throws<SettingsException>(() => AppSettings.Parse(json));
 
     [Fact]
-    public void KeysNeverAppearInTheSettingsText()
+    public void SecretsNeverAppearInTheSettingsText()
     {
-        var settings = AppSettings.Parse("""
-            { "BackEnd": { "ApiKey": "SECRET-API", "ApiKeyDevelop": "SECRET-DEV" },
-              "CloudSync": { "IdentityPoolId": "ap-northeast-1:SECRET-POOL" },
-              "Ads": { "SdkKey": "SECRET-SDK", "RewardedAdUnitId": "SECRET-UNIT" } }
+        var settings = AppSettings.Parse<ProgramSettings>("""
+            { "Key": "SECRET-KEY", "CloudSync": { "IdentityPoolId": "ap-northeast-1:SECRET-POOL" } }
             """);
+        using var host = new GameHost();
+        AppSettings.Current = settings;
 
         var text = settings.ToString();
         Assert.DoesNotContain("SECRET", text);
-        Assert.DoesNotContain("SECRET", settings.BackEnd.ToString());
-        Assert.Contains("ApiKey = ***", text);
-        Assert.Contains("StorageServer = local", text);
+        Assert.Contains("Key = ***", text);
+        Assert.Contains("Server = local", text);
+        Assert.Contains("SECRET-KEY", AppSettings.Current.SecretValues());
+        Assert.Contains("ap-northeast-1:SECRET-POOL", AppSettings.Current.SecretValues());
     }
 
     [Fact]
-    public void TheLocalServicesReplaceEveryLocalAndOtherValuesStay()
+    public void OnlyLocalIsReplacedByTheRunningServicesAddress()
     {
-        var settings = AppSettings.Parse("""{ "TimeServers": [ "local", "ntp.example" ], "CloudSync": { "Url": "https://sync.example/" } }""");
-        var resolved = settings.WithLocalServices(Local);
-
-        Assert.DoesNotContain(AppSettings.Local, Addresses(resolved));
-        Assert.Equal(Local.StorageUrl, resolved.StorageServer);
-        Assert.Equal(Local.BackEndDevelopUrl, resolved.BackEnd.ApiPathDevelop);
-        Assert.Equal(["127.0.0.1:4123", "ntp.example"], resolved.TimeServers);
-        Assert.Equal("https://sync.example/", resolved.CloudSync.Url);
-        Assert.Equal(new Uri(Local.TimeUrl), ServerAddress.Check(nameof(AppSettings.HttpsTimeServer), resolved.HttpsTimeServer));
-        Assert.Throws<SettingsException>(() => ServerAddress.Check(nameof(AppSettings.StorageServer), settings.StorageServer));
+        Assert.Equal("http://127.0.0.1:4000/", AppSettings.ResolveLocal(AppSettings.Local, "http://127.0.0.1:4000/"));
+        Assert.Equal("https://sync.example/", AppSettings.ResolveLocal("https://sync.example/", "http://127.0.0.1:4000/"));
+        Assert.Throws<SettingsException>(() => ServerAddress.Check("CloudSync.Url", AppSettings.Local));
     }
 
     [Fact]

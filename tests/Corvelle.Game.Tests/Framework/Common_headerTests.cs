@@ -331,15 +331,34 @@ public class Common_headerTests
         Assert.Contains(Common_header.PATH_Pt, e.Message);
     }
 
-    [Fact]
-    public void TheTestSceneOpensTheHeaderFromTheCatalogueAndShowsWhatItsButtonsReport()
+    [Theory]
+    [InlineData(TestHeaderScene.Name, "HeaderS", "ホーム")]
+    [InlineData(TestHeaderScene.NameMini, "HeaderS_Mini", "おでかけ")]
+    [InlineData(TestHeaderScene.NameShop, "HeaderS", "ショップ")]
+    public void TheTestScenesTitleTheirHeaderFromTheirTableAndShowWhatItsButtonsReport(string scene, string form, string title)
     {
-        using var host = GameHost.AtScene(TestHeaderScene.Name);
+        using var host = GameHost.AtScene(scene);
         host.RunFor(0.5);
         const string header = "Canvas/HeaderPanel/Common_header(Clone)/";
-        Assert.Equal(TestHeaderScene.Name, host.Text(header + "HeaderS/Text_SceneName"));
+        Assert.Equal(title, host.Text(header + form + "/Text_SceneName"));
+        if (form != "HeaderS") return;
         host.Tap(header + Common_header.PATH_Back);
         host.Tick();
         Assert.Equal("0", host.Text("Canvas/Pressed"));
+    }
+
+    [Theory]
+    [InlineData(2, Common_header.PATH_Pt)]
+    [InlineData(1, Common_header.PATH_MiniPlate)]
+    public void TheRightmostPlateKeepsTheBackButtonsMarginFromTheRightEdge(int mode, string rightmost)
+    {
+        using var h = new HeaderHost();
+        h.Header.InitHeader(mode);
+        var back = h.Child(Common_header.PATH_Back).RectTransform!;
+        var plate = h.Child(rightmost).RectTransform!;
+        float left = back.AnchoredPosition.X - back.SizeDelta.X / 2 + 568;
+        float right = 568 - (plate.AnchoredPosition.X + plate.SizeDelta.X / 2);
+        Assert.InRange(left, 10, 24);
+        Assert.Equal(left, right, 0.5f);
     }
 }

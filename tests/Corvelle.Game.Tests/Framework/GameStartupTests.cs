@@ -4,6 +4,7 @@ using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Framework;
 
@@ -24,8 +25,8 @@ public sealed class GameStartupTests(NetServices net) : IClassFixture<NetService
         first.RunUntil(() => first.CurrentScene.Name == SceneName.Title, 3, "the title");
 
         first.Engine.MakeCurrent();
-        Assert.Equal(net.Services.StorageUrl.ToString(), AppSettings.Current.StorageServer);
-        Assert.Equal([net.Sntp], AppSettings.Current.TimeServers);
+        Assert.Equal(net.Services.StorageUrl.ToString(), GameSettings.Current.StorageServer);
+        Assert.Equal([net.Sntp], GameSettings.Current.TimeServers);
         Assert.True(BuildFlags.DevelopmentBuild);
         Assert.Single(first.Log.Lines, l => l.Text.StartsWith("settings: ", StringComparison.Ordinal));
         Assert.IsType<RecordingLauncher>(first.Devices.Launcher);
@@ -34,7 +35,7 @@ public sealed class GameStartupTests(NetServices net) : IClassFixture<NetService
         Assert.True(Directory.Exists(first.DataFolder));
         Assert.NotEqual(first.DataFolder, second.DataFolder);
         second.Engine.MakeCurrent();
-        Assert.Equal(AppSettings.Local, AppSettings.Current.StorageServer);
+        Assert.Equal(AppSettings.Local, GameSettings.Current.StorageServer);
     }
 
     [Fact]

@@ -14,6 +14,38 @@ public class PopUp_CommonTests
 
     private static bool Shown(PopUp_Common popup, string path) => popup.SceneObject.FindChild(path)!.ActiveSelf;
 
+    /// <summary>The world rect of an object, shrunk by <paramref name="margin"/> on each side.</summary>
+    private static Rect WorldRect(SceneObject o, Vector2 margin = default)
+    {
+        var c = o.RectTransform!.WorldCorners();
+        return new Rect(c[0].X + margin.X, c[0].Y + margin.Y, c[2].X - c[0].X - margin.X * 2, c[2].Y - c[0].Y - margin.Y * 2);
+    }
+
+    private static void Inside(Rect outer, Rect inner)
+    {
+        Assert.True(inner.XMin >= outer.XMin - 1e-3f && inner.XMax <= outer.XMax + 1e-3f, $"{inner} lies outside {outer} across");
+        Assert.True(inner.YMin >= outer.YMin - 1e-3f && inner.YMax <= outer.YMax + 1e-3f, $"{inner} lies outside {outer} up and down");
+    }
+
+    [Theory]
+    [InlineData(PopupTemplates.PopUp_CommonS, 3)]
+    [InlineData(PopupTemplates.PopUp_CommonM, 5)]
+    [InlineData(PopupTemplates.PopUp_CommonL, 8)]
+    public void EachSizeShowsItsLinesPlainWithinTheMarginsOfItsWell(string template, int lines)
+    {
+        using var popups = new PopupHost();
+        var popup = popups.Open(template);
+        popup.SetText_MainText(string.Join("@", Enumerable.Range(1, lines).Select(i => $"{i}行目の証言は夜明け前のものです。")));
+        var main = Label(popup, "BodyField/MainText");
+        Assert.True(main.Enabled);
+        Assert.Equal(lines, main.VisibleLineCount);
+        var room = WorldRect(popup.SceneObject.FindChild("BodyField/Scroll View")!, PopupTemplates.TextMargin);
+        var origin = main.RectTransform!.WorldCorners()[0];
+        var local = main.RectTransform.Rect;
+        foreach (var g in main.Glyphs)
+            Inside(room, new Rect(origin.X + g.Cell.X - local.X, origin.Y + g.Cell.Y - local.Y, g.Cell.Width, g.Cell.Height));
+    }
+
     [Theory]
     [InlineData(PopupTemplates.PopUp_CommonS)]
     [InlineData(PopupTemplates.PopUp_CommonM)]
@@ -93,6 +125,9 @@ public class PopUp_CommonTests
         Assert.False(main.Enabled);
         Assert.True(scroll.Enabled);
         Assert.Equal(tall.Replace("@", "\n"), scroll.Value);
+        // the scrolling text is masked inside the well's margins too
+        var well = popup.SceneObject.FindChild("BodyField/Scroll View")!;
+        Assert.Equal(WorldRect(well, PopupTemplates.TextMargin), WorldRect(well.FindChild("Viewport")!));
     }
 
     [Theory]

@@ -144,8 +144,10 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         game.Serve("still_bundle");
         game.Fetch("gallery", "bgm_osyare", "still_bundle");
         game.Downloader.Unload(["gallery", "bgm_osyare", "still_bundle"]);
-        StageDataManager.Instance!.mListStillCSV.Add(new StillData { StillName = "still_1_1.prefab", AssetbundlePath = "still_bundle", CurrentState = StillAndBGState.Opened });
-        StageDataManager.Instance.mListStillCSV.Add(new StillData { StillName = "still_1_2.prefab", AssetbundlePath = "locked_bundle", CurrentState = StillAndBGState.Lock });
+        var progress = StageDataManager.Instance!;
+        progress.mListStillCSV.Add(new StillData { Index = 98, StillName = "still_1_1.prefab", AssetbundlePath = "still_bundle" });
+        progress.mListStillCSV.Add(new StillData { Index = 99, StillName = "still_1_2.prefab", AssetbundlePath = "locked_bundle" });
+        progress.SetStatusOfStill(98, StillAndBGState.Opened);
         game.Host.Log.Clear();
 
         game.Loader.LoadScene(SceneName.Gallery);

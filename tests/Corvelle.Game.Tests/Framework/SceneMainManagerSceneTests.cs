@@ -1,11 +1,14 @@
+using System.Numerics;
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Debug;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Tests.Framework;
 
-/// <summary>The home characters, the header routing and the camera layers.</summary>
+/// <summary>The home characters, the header routing, the camera layers, the additive shop, the debug menus and the purchase result.</summary>
 public class SceneMainManagerSceneTests
 {
     /// <summary>A header bar that records what it was asked.</summary>
@@ -20,6 +23,95 @@ public class SceneMainManagerSceneTests
         public void Animation_HeaderClose() { }
 
         public void RefreshHeaderData() { }
+
+        public void Press(int code)
+        {
+            foreach (var handler in Evcallbacks_Int) handler(code);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, SceneName.Home)]
+    [InlineData(1, SceneName.Shop)]
+    [InlineData(2, SceneName.Shop)]
+    [InlineData(3, "")]
+    public void HeaderButtonsLeadWhereTheBaseSends(int code, string next)
+    {
+        using var s = new SceneManagerHost();
+        var header = s.Manager.tfHeaderPanel!.SceneObject.AddComponent<FakeHeader>();
+        s.Manager.HeaderViewInit();
+        header.Press(code);
+        Assert.Equal(next, SceneLoadManager.Instance!.GetNextSceneName);
+    }
+
+    [Fact]
+    public void TheShopOpensOverTheSceneAndGivesItBackWhenItCloses()
+    {
+        using var s = new SceneManagerHost();
+        s.Host.Engine.Scenes.Register(SceneName.Shop, _ => new SceneObject("CameraS").AddComponent<Camera>());
+        var m = s.Manager;
+        var rig = s.Host.Get("CameraS");
+        var panels = new[] { m.tfHeaderPanel!.SceneObject, m.C_PosPanel.go_Popup!, m.C_PosPanel.go_GameUI!, m.C_PosPanel.go_Main! };
+
+        m.OpenShop_AddScene();
+        Assert.All(panels, p => Assert.False(p.ActiveSelf));
+        Assert.True(m.C_PosPanel.go_Effect!.ActiveSelf);
+        s.Host.RunUntil(() => s.Host.CurrentScene.Name == SceneName.Shop && !SceneLoadManager.Instance!.SceneLoadFlg, 3, "the shop");
+        Assert.Same(rig, m.OldCameraS);
+        Assert.False(rig.ActiveSelf);
+
+        SceneLoadManager.Instance!.UnLoadScene();
+        s.Host.RunUntil(() => s.Host.CurrentScene.Name == SceneName.Home, 3, "back home");
+        Assert.All(panels, p => Assert.True(p.ActiveSelf));
+        Assert.True(rig.ActiveSelf);
+        Assert.Null(m.OldCameraS);
+    }
+
+    [Theory]
+    [InlineData(nameof(SceneMainManager.Debug_PopupMenuItemData), "MenuItemDebug")]
+    [InlineData(nameof(SceneMainManager.Debug_PopupMenu_GameMain), "CreateDebugMenu_GameMain")]
+    [InlineData(nameof(SceneMainManager.Debug_PopupMenu_SpecialStory), "CreateDebugMenu_SpecialStory")]
+    public void EachDebugButtonOpensTheMenuFilledForItAndAnswersCloseNothing(string button, string filled)
+    {
+        using var s = new SceneManagerHost();
+        typeof(SceneMainManager).GetMethod(button)!.Invoke(s.Manager, null);
+        var menu = s.Manager.goPopupList[^1].GetComponent<PopUp_Debug>()!;
+        Assert.Contains(s.Host.Log.Lines, l => l.Text == "[Debug] PopUp_Debug : " + filled);
+        s.Host.RunUntil(() => menu.ClickFlg && menu.Transform.LocalPosition == Vector3.Zero, 3, "the menu open");
+        menu.Btn_Yes_Click();
+        Assert.Single(s.Manager.goPopupList);
+        menu.Btn_DebugClose();
+        Assert.Empty(s.Manager.goPopupList);
+    }
+
+    [Fact]
+    public void ThePurchaseResultSitsOutsideTheStackAndTellsWhenItCloses()
+    {
+        using var s = new SceneManagerHost();
+        int closed = 0;
+        s.Manager.ShowBuySuccessful(SceneMainManager.InternetConfirmPath, false, () => closed++);
+        var view = s.Host.Get("CanvasPE/Popup/Popup_BuySuccess(Clone)");
+        Assert.Empty(s.Manager.goPopupList);
+        Assert.NotNull(view.FindChild("ExplosiveEffect(Clone)"));
+        s.Host.RunFor(1);
+        s.Host.Tap(view);
+        s.Host.Tap(view);
+        s.Host.Tick();
+        Assert.Equal(1, closed);
+        Assert.False(EngineObject.IsAlive(view));
+    }
+
+    [Theory]
+    [InlineData(InstPosPanel.GameUI, "CanvasMain/GameUI")]
+    [InlineData((InstPosPanel)7, null)]
+    public void ObjectsGoUnderTheirPanelAtTheGivenPlace(InstPosPanel panel, string? parent)
+    {
+        using var s = new SceneManagerHost();
+        SceneObject? made = null;
+        s.Manager.InstantiateObj(SceneMainManager.TapBlockPanelPath, panel, ref made, new Vector3(5, 6, 0));
+        Assert.Equal(parent, made!.Parent?.Path);
+        Assert.Equal(new Vector3(5, 6, 0), made.Transform.LocalPosition);
+        Assert.Equal(parent, s.Manager.GetParrentObj(panel)?.Path);
     }
 
     [Theory]

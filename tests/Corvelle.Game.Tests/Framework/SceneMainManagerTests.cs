@@ -29,9 +29,12 @@ public class SceneMainManagerTests
         var b = m.PopupCreate<PopUp_Common>("PopUp_CommonM")!;
         Assert.Equal([a.SceneObject, b.SceneObject], m.goPopupList);
         Assert.False(a.bDestroyClosePopup);
+        Assert.True(Playing(a));
         s.Host.RunFor(0.15);
         Assert.False(Playing(b));
         Assert.Equal(new Vector3(0, 640, 0), b.Transform.LocalPosition);
+        s.Host.RunFor(0.1);
+        Assert.True(Playing(b));
         s.WaitOpen();
         Assert.True(Alive(a));
         Assert.Equal(0f, a.GetComponent<GroupFader>()!.Alpha);

@@ -58,11 +58,29 @@ public class SceneMainManagerTimeTests
     public void ResumingOutsideTheFiveScenesAnswersNoAtOnce(string scene)
     {
         using var s = new SceneManagerHost(scene);
+        // any time request now would open the retry dialog
+        s.Network = false;
         s.Host.Background();
         s.Host.Foreground();
-        s.Host.Tick();
+        Assert.Equal([false], s.Manager.DayChecks);
+        s.Host.RunFor(0.5);
+        Assert.Null(s.Manager.IECheckChangeDey);
+        Assert.Empty(s.Manager.goPopupList);
+        Assert.Null(s.Manager.mConnectingView);
+        Assert.DoesNotContain(s.Host.Log.Lines, l => l.Text.StartsWith("CheckInternetAndNTPtime", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutATimeManagerTheDayCheckAnswersNotChanged()
+    {
+        using var s = new SceneManagerHost();
+        SceneObject.DestroyImmediate(s.Ntp.SceneObject);
+        s.Manager.RunCheckChangeDey();
         Assert.Equal([false], s.Manager.DayChecks);
         Assert.Null(s.Manager.IECheckChangeDey);
+        Assert.Null(s.Manager.mConnectingView);
+        s.Manager.RunCheckChangeDey();
+        Assert.Equal([false, false], s.Manager.DayChecks);
     }
 
     [Fact]

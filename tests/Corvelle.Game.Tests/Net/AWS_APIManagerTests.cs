@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
@@ -6,6 +5,7 @@ using Corvelle.Game.Net;
 using Corvelle.Services.Backend;
 using Corvelle.Services.Faults;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -33,6 +33,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         });
         var managers = new SceneObject("Managers");
         managers.AddComponent<PPManager>();
+        managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true; // "now" known at once
         var api = managers.AddComponent<AWS_APIManager>();
         var popups = new RecordingPopups();
         NetPopups.Host = popups;
@@ -40,6 +41,8 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     }
 
     private static string Unreachable() => $"http://127.0.0.1:{NetServices.ClosedTcpPort()}{Stage}";
+
+    private static bool Sent(GameHost host) => host.Log.Lines.Any(l => l.Text.StartsWith("request.responseCode ::: "));
 
     [Fact]
     public void AUserRecordIsCreatedOnceWithAVersion4IdAndItsCreationTime()
@@ -51,15 +54,16 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$", id);
         Assert.True(Server.UserExists(id));
         Assert.Matches(@"^\d{4}/\d{2}/\d{2} \d{2}:\d{2}:\d{2}$", PPManager.instance.GetString(PPKey.string_UserCreate_Time));
+        Assert.Equal("", api.Outbox.PendingUserId);
 
-        // a second call sends nothing: even a dead server does not matter
+        // with the id saved nothing is sent: even a dead server does not matter
         net.Services.HttpFaults.Global = HttpFault.Status(500);
         Assert.True(api.CreateUserDataRecord());
         Assert.Equal(id, api.GetUserID());
     }
 
     [Fact]
-    public void AFailedCreationSavesNothingAndShowsTheUserIdError()
+    public void AFailedCreationSavesNoUserIdAndShowsTheUserIdError()
     {
         var (host, api, popups) = Make(Unreachable());
         using var _h = host;
@@ -74,43 +78,110 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.Contains(host.Log.Lines, e => e.Text == "failed");
     }
 
+    public static TheoryData<string, HttpFault> LostAnswers => new()
+    {
+        { "500 after applying", HttpFault.StatusAfterApplying(500) },
+        { "cut body", HttpFault.CutAfterApplying },
+        { "time-out", HttpFault.SilentAfterApplying(TimeSpan.FromSeconds(5)) },
+    };
+
     [Theory]
-    [InlineData(201, false)]
-    [InlineData(204, false)]
-    [InlineData(200, true)]
-    public void OnlyStatus200CountsAsSuccessEvenWithAnEmptyBody(int status, bool success)
+    [MemberData(nameof(LostAnswers))]
+    public void ACreationWhoseAnswerWasLostIsRetriedUnderTheSameId(string what, HttpFault fault)
+    {
+        var (host, api, _) = Make();
+        using var _h = host;
+        api.RequestTimeoutSeconds = 0.5;
+        net.Services.HttpFaults.SetForPath(Stage + "create-user", fault);
+        Assert.False(api.CreateUserDataRecord(), what);
+        var drawn = api.Outbox.PendingUserId;
+        Assert.True(Server.UserExists(drawn), what);
+        Assert.Equal("", api.GetUserID());
+        net.Services.HttpFaults.Clear();
+
+        Assert.True(api.CreateUserDataRecord(), what);
+        Assert.Equal(drawn, api.GetUserID());
+        Assert.Equal("", api.Outbox.PendingUserId);
+    }
+
+    public static TheoryData<string, int, bool> Statuses()
+    {
+        var data = new TheoryData<string, int, bool>();
+        foreach (var operation in new[] { "create-user", "update-last-login", "update-sync-id", "update-user", "update-user-stone",
+                     "use-history", "free-stone-history", "free-stone-history-bulk", "free-use-history", "user-gift" })
+        foreach (var (status, success) in new[] { (201, false), (204, false), (200, true) })
+            data.Add(operation, status, success);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void OnlyStatus200CountsAsSuccessEvenWithAnEmptyBody(string operation, int status, bool success)
     {
         var (host, api, popups) = Make();
         using var _h = host;
-        api.CreateUserDataRecord();
-        net.Services.HttpFaults.SetForPath(Stage + "update-last-login", HttpFault.Status(status));
-        Assert.Equal(success, api.UpdateLastLogin());
+        if (operation != "create-user") api.CreateUserDataRecord();
+        net.Services.HttpFaults.SetForPath(Stage + operation, HttpFault.Status(status));
+        bool result = operation switch
+        {
+            "create-user" => api.CreateUserDataRecord(),
+            "update-last-login" => api.UpdateLastLogin(),
+            "update-sync-id" => api.UpdateSyncID("s"),
+            "update-user" => api.UpdateUserDataStone(1, 1),
+            "update-user-stone" => api.UpdateUserDataStoneDesignation(1, 1),
+            "use-history" => api.CreateUseHistory(1, 1, "JPY"),
+            "free-stone-history" => api.CreateFreeStoneHistory(1, 1, 1),
+            "free-stone-history-bulk" => api.CreateFreeStoneHistoryBulk(["1"], 1, ["1"]),
+            "free-use-history" => api.CreateFreeUseHistory(1, 1),
+            _ => api.DelGiftData(),
+        };
         Assert.Equal(success, api.isSuccess);
-        Assert.Equal(success ? 0 : 1, popups.Opened.Count);
+        Assert.Equal(success, result);
+        // the stone change, the bulk history and the gift deletion fail without a dialog
+        bool quiet = operation is "update-user" or "free-stone-history-bulk" or "user-gift";
+        Assert.Equal(success || quiet ? 0 : 1, popups.Opened.Count);
     }
 
     [Fact]
-    public void WithWritingOffTheWritesAnswerTrueUnsentAndNoDialogOpens()
+    public void WithWritingOffTheWritesAnswerTrueUnsentWhileCreationSyncIdAndRoutinesStillSend()
     {
-        var (host, api, popups) = Make(Unreachable());
+        var (host, api, popups) = Make();
         using var _h = host;
         api.bWriteFlg = false;
         api.dicGiftData = [new() { ["give_num"] = "1" }];
+        Assert.True(api.CreateUserDataRecord());
+        var id = api.GetUserID();
+        Assert.True(Server.UserExists(id));
+
+        net.Services.HttpFaults.Global = HttpFault.Status(500);
         Assert.True(api.UpdateLastLogin());
         Assert.True(api.UpdateUserDataStone(1, 2));
+        Assert.True(api.UpdateUserDataStoneDesignation(1, 2));
         Assert.True(api.CreateUseHistory(1, 2, "JPY"));
         Assert.True(api.CreateFreeStoneHistory(1, 1, 2));
+        Assert.True(api.CreateFreeStoneHistoryBulk(["1"], 1, ["2"]));
         Assert.True(api.CreateFreeUseHistory(1, 2));
         Assert.True(api.DelGiftData());
         Assert.Same(api.dicGiftData, api.GetGiftData());
-        // the creation still sends (and fails here), but shows nothing
-        Assert.False(api.CreateUserDataRecord());
+        Assert.False(Sent(host));
+        // these still go out (and fail here), but show nothing
+        Assert.False(api.UpdateSyncID("s"));
+        bool? synced = null;
+        api.StartRoutine(api._UpdateSyncData("s", "c", ok => synced = ok));
+        host.RunUntil(() => synced is not null);
+        Assert.False(synced);
         Assert.Empty(popups.Opened);
-        Assert.False(PPManager.instance.HasKey(AWS_APIManager.LedgerOutboxKey));
+        net.Services.HttpFaults.Clear();
+
+        Assert.True(api.UpdateSyncID("sync-9"));
+        Assert.Equal("sync-9", Server.ReadUser(id)!["sync_id"]);
+        Assert.Empty(Server.Ledger(id));
+        Assert.Null(Server.ReadUser(id)!["last_login"]);
+        Assert.False(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
     }
 
     [Fact]
-    public void AStoneChangeThatFailsAnswersTrueIsKeptAndCountsOnceAfterTheNextSuccess()
+    public void AStoneChangeThatFailsSaysSoWithoutADialogIsKeptAndCountsOnceAfterTheNextSuccess()
     {
         var (host, api, popups) = Make();
         using var _h = host;
@@ -118,13 +189,15 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         var id = api.GetUserID();
 
         net.Services.HttpFaults.SetForPath(Stage + "update-user", HttpFault.Status(500));
-        Assert.True(api.UpdateUserDataStone(0, 30));
+        Assert.False(api.UpdateUserDataStone(0, 30));
         Assert.Empty(popups.Opened);
         Assert.Contains(host.Log.Lines, e => e.Text == "failed");
-        Assert.True(PPManager.instance.HasKey(AWS_APIManager.LedgerOutboxKey));
+        Assert.True(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
         net.Services.HttpFaults.Clear();
 
         Assert.True(api.CreateFreeStoneHistoryBulk(["10", "20"], api.GetPlatform(), ["1", "4"]));
+        Assert.Contains("\"ItemNum\":\"10,20\"", api.strUserData);
+        Assert.Contains("\"GiveReason\":\"1,4\"", api.strUserData);
         Assert.Equal(
             [
                 new LedgerEntry(LedgerEntry.FreeGive, 10, Reason: 1, Platform: 1),
@@ -132,27 +205,64 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
                 new LedgerEntry(LedgerEntry.BalanceChange, 0, 30),
             ],
             Server.Ledger(id));
-        Assert.False(PPManager.instance.HasKey(AWS_APIManager.LedgerOutboxKey));
+        Assert.False(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
         Assert.Equal(30L, Server.ReadUser(id)!["free_stone"]);
     }
 
     [Fact]
-    public void AHistorySentBeforeTheUserExistedGoesOutAgainUnderTheIdSavedSince()
+    public void AHistoryWhileTheUserIdIsEmptyIsNotSentButKeptUntilTheUserExists()
     {
         var (host, api, popups) = Make();
         using var _h = host;
         net.Services.HttpFaults.SetForPath(Stage + "create-user", HttpFault.Status(500));
+        net.Services.HttpFaults.SetForPath(Stage + "free-stone-history", HttpFault.Status(418));
         Assert.False(api.CreateFreeStoneHistory(5, 1, 2));
-        Assert.Equal(["PopUp_CommonS", "PopUp_CommonS"], popups.Opened.Select(d => d.Template));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text == "request.responseCode ::: 418");
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("free-stone-history not sent"));
+        Assert.Equal(["PopUp_CommonS"], popups.Opened.Select(d => d.Template));
+        Assert.Contains("\"userId\":\"\"", Assert.Single(api.Outbox.Records).Json);
         net.Services.HttpFaults.Clear();
 
         Assert.True(api.CreateUserDataRecord());
-        Assert.True(api.UpdateLastLogin());
         Assert.Equal([new LedgerEntry(LedgerEntry.FreeGive, 5, Reason: 2, Platform: 1)], Server.Ledger(api.GetUserID()));
+        Assert.Empty(api.Outbox.Records);
+    }
+
+    [Theory]
+    [InlineData("../../admin")]
+    [InlineData("0F8FAD5B-D9CB-469F-A165-70867728950E")]
+    [InlineData("not-an-id")]
+    [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e\n")]
+    public void ASavedUserIdOfAnotherFormSendsNothingAndSaysSoOnce(string id)
+    {
+        var (host, api, popups) = Make();
+        using var _h = host;
+        PPManager.instance.SetString(PPKey.string_USER_ID, id);
+        var calls = new (string What, Action Call)[]
+        {
+            ("update-last-login", () => Assert.False(api.UpdateLastLogin())),
+            ("update-sync-id", () => Assert.False(api.UpdateSyncID("s"))),
+            ("use-history", () => Assert.False(api.CreateUseHistory(1, 1, "JPY"))),
+            ("user-gift", () => Assert.Empty(api.GetGiftData())),
+            ("resourse-test", () => Assert.Null(api.GetUserData<string>("sync_id"))),
+        };
+        foreach (var (what, call) in calls)
+        {
+            int before = host.Log.Lines.Count();
+            call();
+            var said = host.Log.Lines.Skip(before).ToList();
+            Assert.True(said.Count == 1 && said[0].Text.Contains("not a valid id"), what + ": " + string.Join(" / ", said));
+        }
+        string? syncId = null;
+        api.GetSyncID(id, s => syncId = s);
+        host.RunUntil(() => syncId is not null);
+        Assert.Equal("", syncId);
+        Assert.False(Sent(host));
+        Assert.Empty(popups.Opened);
     }
 
     [Fact]
-    public void GiftsComeAsMapsAndAreNotHandedOutAgainUntilTheirDeletionWentThrough()
+    public void GiftsComeAsMapsAnEmptyOrFailedFetchGivesNoneAndNoneComeTwice()
     {
         var (host, api, _) = Make();
         using var _h = host;
@@ -162,11 +272,29 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
 
         Server.AddGift(id, 2, 50, "3", "1:2", "5:1");
         var gift = Assert.Single(api.GetGiftData());
-        Assert.Equal("2", gift["give_num"]);
-        Assert.Equal("50", gift["give_free_num"]);
-        Assert.Equal("1:2", gift["give_type"]);
+        Assert.Equal(("2", "50", "1:2"), (gift["give_num"], gift["give_free_num"], gift["give_type"]));
+        Assert.True(api.DelGiftData());
 
-        // the deletion fails: the next fetch tries it first and hands out nothing meanwhile
+        // a failed fetch right after a successful one: an empty list, not the earlier gifts
+        Server.AddGift(id, 1, 0, "3");
+        Assert.Single(api.GetGiftData());
+        Assert.True(api.DelGiftData());
+        net.Services.HttpFaults.SetForPath(Stage + "user-gift", HttpFault.Status(500));
+        Assert.Empty(api.GetGiftData());
+        net.Services.HttpFaults.Clear();
+        Assert.Equal(0, Server.PendingGifts(id));
+    }
+
+    [Fact]
+    public void GiftsHandedOutAreNotHandedOutAgainUntilTheirDeletionWentThrough()
+    {
+        var (host, api, _) = Make();
+        using var _h = host;
+        api.CreateUserDataRecord();
+        var id = api.GetUserID();
+        Server.AddGift(id, 2, 50, "3");
+        Assert.Single(api.GetGiftData());
+
         net.Services.HttpFaults.SetForPath(Stage + "user-gift", HttpFault.Status(500));
         Assert.False(api.DelGiftData());
         Assert.Empty(api.GetGiftData());
@@ -181,11 +309,14 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         // the record is a static file here, so its members can be any the test likes
         var (host, api, _) = Make(net.Storage("api/"));
         using var _h = host;
-        PPManager.instance.SetString(PPKey.string_USER_ID, "u-typed");
-        net.Write("api/resourse-test/u-typed/0", """[{"sync_id":"x","sync_code":"CODE","updated_at":"2020/01/02 03:04:05","count":7}]""");
+        const string id = "0f8fad5b-d9cb-469f-a165-70867728950e";
+        PPManager.instance.SetString(PPKey.string_USER_ID, id);
+        net.Write($"api/resourse-test/{id}/0",
+            """[{"sync_id":"x","sync_code":"CODE","updated_at":"2020/01/02 03:04:05","count":7,"note":"eu-west-1:a[1]b"}]""");
         Assert.Equal("x", api.GetUserData<string>("sync_id"));
         Assert.Equal(new DateTime(2020, 1, 2, 3, 4, 5), api.GetUserData<DateTime>("updated_at"));
         Assert.Equal(7, api.GetUserData<int>("count"));
+        Assert.Equal("eu-west-1:a[1]b", api.GetUserData<string>("note"));
         Assert.Null(api.GetUserData<string>("deleted_at"));
         Assert.Equal("x", api.GetSyncID());
         Assert.DoesNotContain(host.Log.Lines, e => e.Text.Contains("CODE") || e.Text.Contains("\"x\""));
@@ -198,19 +329,19 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         using var _h = host;
         api.CreateUserDataRecord();
         string? syncId = null, code = null;
-        api.StartRoutine(api._UpdateSyncData("sync-7", "PASS1234", ok => Assert.True(ok)));
+        api.StartRoutine(api._UpdateSyncData("eu-west-1:a[1]b", "PASS1234", ok => Assert.True(ok)));
         host.RunUntil(() => Server.ReadUser(api.GetUserID())!["sync_code"] as string == "PASS1234");
 
         api.GetCognitoIDAndPassword(api.GetUserID(), (a, b) => (syncId, code) = (a, b));
         host.RunUntil(() => syncId is not null);
-        Assert.Equal(("sync-7", "PASS1234"), (syncId, code));
+        Assert.Equal(("eu-west-1:a[1]b", "PASS1234"), (syncId, code));
 
         syncId = null;
-        api.GetCognitoIDAndPassword("nobody", (a, b) => (syncId, code) = (a, b));
+        api.GetCognitoIDAndPassword(BackendUserId.New(), (a, b) => (syncId, code) = (a, b));
         host.RunUntil(() => syncId is not null);
         Assert.Equal(("", ""), (syncId, code));
         Assert.Empty(popups.Opened);
-        Assert.DoesNotContain(host.Log.Lines, e => e.Text.Contains("PASS1234") || e.Text.Contains(Key));
+        Assert.DoesNotContain(host.Log.Lines, e => e.Text.Contains("PASS1234") || e.Text.Contains(Key) || e.Text.Contains("a[1]b"));
     }
 
     [Fact]
@@ -218,14 +349,11 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     {
         var (host, api, popups) = Make();
         using var _h = host;
-        AppSettingsWithKey("WrongKey");
+        AppSettings.Current = GameSettings.Current with { BackEnd = GameSettings.Current.BackEnd with { ApiKey = "WrongKey" } };
         Assert.False(api.CreateUserDataRecord());
         Assert.Contains(host.Log.Lines, e => e.Text == "request.responseCode ::: 403");
         Assert.Contains(host.Log.Lines, e => e.Text == "message ::: Forbidden");
         Assert.DoesNotContain(host.Log.Lines, e => e.Text.Contains("WrongKey"));
         Assert.Single(popups.Opened);
     }
-
-    private static void AppSettingsWithKey(string key) =>
-        AppSettings.Current = AppSettings.Current with { BackEnd = AppSettings.Current.BackEnd with { ApiKey = key } };
 }

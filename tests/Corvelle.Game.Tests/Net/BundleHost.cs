@@ -3,6 +3,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Net;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -12,7 +13,7 @@ internal sealed class BundleHost : IDisposable
     private readonly NetServices net;
 
     public BundleHost(NetServices net, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null,
-        Func<AppSettings, AppSettings>? settings = null)
+        Func<GameSettings, GameSettings>? settings = null)
     {
         this.net = net;
         Host = net.Host(settings, wall, contentRoots);

@@ -6,6 +6,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 using Corvelle.Services;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -37,7 +38,7 @@ public sealed class BundleServerContentTests
     public async Task TheTitlesBundleStepsRunAgainstTheRepositoryServerFolder()
     {
         await using var services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = RepoPaths.ServerContent });
-        using var host = new GameHost(new GameHostOptions { SavedDataOnDisk = true }, _ => AppSettings.Current = new AppSettings
+        using var host = new GameHost(new GameHostOptions { SavedDataOnDisk = true }, _ => AppSettings.Current = new GameSettings
         {
             StorageServer = services.StorageUrl.ToString(),
             AssetBundleURL = services.BundleUrl.ToString(),

@@ -3,6 +3,7 @@ using Corvelle.Engine.Settings;
 using Corvelle.Game.Net;
 using Corvelle.Services;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -38,7 +39,7 @@ public sealed class InternetTimeTests
         });
         try
         {
-            using var host = new GameHost(setup: _ => AppSettings.Current = new AppSettings
+            using var host = new GameHost(setup: _ => AppSettings.Current = new GameSettings
             {
                 HttpsTimeServer = services.TimeUrl.ToString(),
                 TimeServers = ["127.0.0.1:1"],

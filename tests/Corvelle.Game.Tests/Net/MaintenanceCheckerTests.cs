@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Net;
+using Corvelle.Services.Time;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;
@@ -9,9 +11,11 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
 {
     private const string Notice = "MaintenanceChecker/pub/MaintenanceCheck.json";
 
-    private (GameHost Host, MaintenanceChecker Checker, RecordingPopups Popups, NTPTimeManager Ntp) Make()
+    private static readonly DateTime NowJst = new(2026, 12, 27, 12, 0, 0);
+
+    private (GameHost Host, MaintenanceChecker Checker, RecordingPopups Popups, NTPTimeManager Ntp) Make(IWallClock? wall = null)
     {
-        var host = net.Host();
+        var host = net.Host(wall: wall);
         var popups = new RecordingPopups();
         NetPopups.Host = popups;
         var ntp = new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
@@ -45,6 +49,46 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
         host.RunUntil(() => !run.IsRunning);
         host.Tick();
         Assert.Equal(expected, checker.CheckMaintenance());
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    public void AStartDateAfterNetworkNowLiftsTheMaintenanceAndOneAtOrBeforeItKeepsIt(double hours, bool expected)
+    {
+        var start = NowJst.AddHours(hours).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
+        net.Write(Notice, $$"""{"isMaintenance":true,"StartDate":"{{start}}"}""");
+        var (host, checker, _, _) = Make(new ManualWallClock(NowJst.AddHours(-9)));
+        using var _h = host;
+        var run = checker.StartRoutine(checker.GetJsonFile(MaintenanceChecker._Json_File));
+        host.RunUntil(() => !run.IsRunning);
+        Assert.Equal(expected, checker.CheckMaintenance());
+    }
+
+    [Fact]
+    public void TheFlagChangesOnlyOnceTheTimeAnswerHasCome()
+    {
+        net.Write(Notice, $$"""{"isMaintenance":true,"StartDate":"{{NowJst.AddHours(1).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture)}}"}""");
+        var seconds = (uint)(NowJst.AddHours(-9) - new DateTime(1900, 1, 1)).TotalSeconds;
+        net.SntpScript.Enqueue(SntpStep.Raw(NTPTimeManagerTests.Reply(seconds, 0), delay: TimeSpan.FromSeconds(0.3)));
+        try
+        {
+            var (host, checker, _, ntp) = Make();
+            using var _h = host;
+            ntp.FOR_APPLE_SUBMIT = false;
+            ntp.NTP_SERVER = net.Sntp;
+            var run = checker.StartRoutine(checker.GetJsonFile(MaintenanceChecker._Json_File));
+            host.RunUntil(() => !run.IsRunning);
+            Assert.True(checker.CheckMaintenance());
+            host.RunUntil(() => ntp.IsTimeInitialized() || !checker.isMaintenance);
+            host.Tick();
+            Assert.False(checker.CheckMaintenance());
+        }
+        finally
+        {
+            net.SntpScript.Clear();
+        }
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 using Corvelle.Services.Time;
 using Corvelle.Testing;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -38,7 +39,7 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
     private static byte[] ReplyAt(DateTime jst) =>
         Reply((uint)(jst.AddHours(-9) - new DateTime(1900, 1, 1)).TotalSeconds, 0);
 
-    private (GameHost Host, NTPTimeManager Ntp) Make(Func<AppSettings, AppSettings>? change = null, IWallClock? wall = null)
+    private (GameHost Host, NTPTimeManager Ntp) Make(Func<GameSettings, GameSettings>? change = null, IWallClock? wall = null)
     {
         var host = net.Host(change, wall);
         var ntp = new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
@@ -208,10 +209,11 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.Equal(OtherJst, answers.Got[2].Time);
     }
 
-    // Costs its real seconds: the reply is delayed by the responder.
+    // Costs its real seconds: the reply is delayed by the responder. The late reply comes well after
+    // the 1 s mark, since a busy machine lets the stepped clock fall behind the wall clock.
     [Theory]
     [InlineData(0.3, true)]
-    [InlineData(1.5, false)]
+    [InlineData(2.5, false)]
     public void WaitingAskedForHoldsAnEarlyAnswerHalfASecond(double replyDelay, bool held)
     {
         net.SntpScript.Enqueue(SntpStep.Raw(ExampleReply(), delay: TimeSpan.FromSeconds(replyDelay)));

@@ -17,8 +17,9 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     private static string PolicyJson(bool forced, bool showPopup, string target = "") =>
         $$"""{"isForced":{"Android":{{(forced ? "true" : "false")}},"iOS":false},"ShowPopup":{{(showPopup ? "true" : "false")}},"TargetVersion":"{{target}}"}""";
 
+    /// <summary>Runs the check (the store page path unless told otherwise) against these server files.</summary>
     private (GameHost Host, VersionChecker Checker, RecordingPopups Popups) Run(string app, string policy, string page,
-        string? saved = null, int? dismissed = null)
+        string? saved = null, int? dismissed = null, Func<VersionChecker, System.Collections.IEnumerator>? check = null)
     {
         net.Write(Policy, policy);
         net.Write(Page, page);
@@ -28,7 +29,7 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         var popups = new RecordingPopups();
         NetPopups.Host = popups;
         var checker = new SceneObject("Title").AddComponent<VersionChecker>();
-        var run = checker.StartRoutine(checker.AppVersionCheck());
+        var run = checker.StartRoutine(check?.Invoke(checker) ?? checker.AppVersionCheck());
         host.RunUntil(() => !run.IsRunning);
         host.Tick(10);
         return (host, checker, popups);
@@ -58,6 +59,20 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
     }
 
     [Fact]
+    public void AFirstCheckOffersTheStoresVersionOnceAndTheNextStartShowsNothing()
+    {
+        var (host, _, popups) = Run("1.3.0", PolicyJson(false, true), StorePage(8, "1.3.0"));
+        using var _h = host;
+        Assert.Single(popups.Opened);
+
+        var next = new SceneObject("NextTitle").AddComponent<VersionChecker>();
+        var run = next.StartRoutine(next.AppVersionCheck());
+        host.RunUntil(() => !run.IsRunning);
+        host.Tick(10);
+        Assert.Single(popups.Opened);
+    }
+
+    [Fact]
     public void WithoutAVersionOnThePageAForcingPolicyAloneOpensTheForcedDialog()
     {
         var (host, checker, popups) = Run("1.2.0", PolicyJson(true, false, "1.2.0"), StorePage(7, ""));
@@ -69,22 +84,49 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         Assert.Contains(host.Log.Lines, l => l.Text == "バージョンが取れない 1");
     }
 
-    [Fact]
-    public void TheForcedDialogStaysAfterTheStoreButtonAndTheOptionalOneClosesAndRemembers()
+    public static TheoryData<string, int, int, bool> Buttons => new()
     {
-        var (host, _, popups) = Run("1.2.0", PolicyJson(true, false, "1.2.0"), StorePage(8, "1.3.0"), "1.3.0", 1);
-        using (host)
-        {
-            popups.Opened[0].Press(1);
-            Assert.Single(popups.Open);
-        }
-        var (host2, _, popups2) = Run("1.2.0", PolicyJson(false, true), StorePage(8, "1.3.0"), "1.3.0", 0);
-        using (host2)
-        {
-            popups2.Opened[0].Press(0);
-            Assert.Empty(popups2.Open);
-            Assert.Equal(1, host2.Engine.Preferences.GetInt(PPKey.string_VERSION_UP_CHECK_KEY));
-        }
+        // policy, dismissed before, button → dialog still open
+        { PolicyJson(true, false, "1.2.0"), 1, 1, true },
+        { PolicyJson(false, true), 0, 1, false },
+        { PolicyJson(false, true), 0, 0, false },
+        // forced by the policy but the application above the target: the optional form, which closes
+        { PolicyJson(true, true, "1.1.0"), 0, 1, false },
+        { PolicyJson(true, true, "1.1.0"), 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void OnlyTheForcedDialogStaysAfterTheStoreButtonAndTheOptionalOneRemembersItsDismissal(
+        string policy, int dismissed, int button, bool staysOpen)
+    {
+        var (host, _, popups) = Run("1.2.0", policy, StorePage(8, "1.3.0"), "1.3.0", dismissed);
+        using var _h = host;
+        var dialog = Assert.Single(popups.Opened);
+        Assert.Equal(staysOpen, dialog.Blue is null);
+        dialog.Press(button);
+        Assert.Equal(staysOpen ? 1 : 0, popups.Open.Count);
+        Assert.Equal(staysOpen ? dismissed : 1, host.Engine.Preferences.GetInt(PPKey.string_VERSION_UP_CHECK_KEY));
+    }
+
+    public static TheoryData<string, string?> Lookups => new()
+    {
+        { """{"resultCount":1,"results":[{"version":"1.3.0","trackViewUrl":"https://apps.store.example/app/id7"}]}""", "optional" },
+        { """{"resultCount":0,"results":[]}""", null },
+        { """{"resultCount":1,"results":[]}""", null },
+        { "not json", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void TheOtherPlatformsLookupGivesTheStoreVersionAndPage(string lookup, string? expected)
+    {
+        net.Write("Store/lookup.json", lookup);
+        var (host, checker, popups) = Run("1.2.0", PolicyJson(false, true), "", "1.3.0", check: c => c.VersionCheckIOS());
+        using var _h = host;
+        Assert.Equal(expected, popups.Opened.Count == 0 ? null : popups.Opened[0].Blue is null ? "forced" : "optional");
+        if (expected is not null) Assert.Equal("https://apps.store.example/app/id7", checker._storeUrl);
+        else Assert.Contains(host.Log.Lines, l => l.Text == "バージョンが取れない 1");
     }
 
     [Fact]
@@ -93,6 +135,8 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         using var host = new GameHost(null, _ => { });
         Assert.Equal(AppSettings.BuildVersion, ReadEighthSpan(Path.Combine(RepoPaths.ServerContent, Page)));
         var policy = Corvelle.Engine.Net.JsonText.Read<JsonClass>(File.ReadAllText(Path.Combine(RepoPaths.ServerContent, Policy)))!;
+        var lookup = Corvelle.Engine.Net.JsonText.Read<AppLookupData>(File.ReadAllText(Path.Combine(RepoPaths.ServerContent, "Store/lookup.json")))!;
+        Assert.Equal(AppSettings.BuildVersion, lookup.results![0].version);
         Assert.False(policy.isForced.Android);
         Assert.False(policy.ShowPopup);
         var notice = Corvelle.Engine.Net.JsonText.Read<JsonClassMaintenance>(

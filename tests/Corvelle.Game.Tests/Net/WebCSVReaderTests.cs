@@ -1,5 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Net;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -50,5 +51,22 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
         dialog.Press(1);
         Assert.Empty(popups.Open);
         if (served is not null) Assert.Contains(host.Log.Errors, e => e.Contains($"CSV/pub/{name}.csv", StringComparison.Ordinal) && e.Contains("error page"));
+    }
+
+    [Theory]
+    [InlineData("Maintenance", "Key,Value")]
+    [InlineData("News", "No,Title,Date,StartDatetime,EndDatetime,Content")]
+    [InlineData("Help", "\uFEFFTitle,Content")]
+    [InlineData("ShopList", "Index,Tab,Title,Detail,Image,NeedJewel,NeedCoin,GiveOdekakePt,ChangeID,StartDatetime,EndDatetime")]
+    public void TheStorageServersTablesReadWithEveryColumnInEveryRow(string table, string columns)
+    {
+        var file = $"CSV/pub/{table}.csv";
+        net.Write(file, File.ReadAllBytes(Path.Combine(RepoPaths.ServerContent, file)));
+        using var host = net.Host();
+        var reader = new SceneObject("Reader").AddComponent<WebCSVReader>();
+        reader.StartRoutine(reader.GetCSVFile(table));
+        host.RunUntil(() => reader.isDone);
+        Assert.NotEmpty(reader.TextList);
+        Assert.All(reader.TextList, row => Assert.Equal(columns.Split(','), row.Keys));
     }
 }

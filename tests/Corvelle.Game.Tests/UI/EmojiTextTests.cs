@@ -9,9 +9,23 @@ namespace Corvelle.Game.Tests.UI;
 
 public class EmojiTextTests
 {
-    private const string Table = """{"datas": [{"key": "[a]", "sprite": "Emoji/emoji_heart"}, {"key": "[b]", "sprite": "Emoji/emoji_star"}, {"key": "[a]", "sprite": "Emoji/emoji_key"}]}""";
+    private const string Table = """{"datas": [{"key": "[a]", "sprite": "Emoji/emoji_heart"}, {"key": "[b]", "sprite": "Emoji/emoji_star"}, {"key": "[a]", "sprite": "Emoji/emoji_key"}, {"key": "[n]"}]}""";
 
-    private static (GameHost host, EmojiText text) Make()
+    /// <summary>An emoji text whose placeholders' quads all start at one corner.</summary>
+    private sealed class CornerText : EmojiText
+    {
+        public Vector3 Corner;
+
+        protected override void CopyMesh()
+        {
+            base.CopyMesh();
+            foreach (var e in emojis) verts[6 * e.posIndex] = Corner;
+        }
+    }
+
+    private static (GameHost host, EmojiText text) Make() => Make<EmojiText>();
+
+    private static (GameHost host, T text) Make<T>() where T : EmojiText, new()
     {
         var dir = Directory.CreateTempSubdirectory("emoji");
         Directory.CreateDirectory(Path.Combine(dir.FullName, "EmojiData"));
@@ -20,7 +34,7 @@ public class EmojiTextTests
         var canvas = UiBuilder.Canvas("Canvas");
         var o = SceneObject.CreateUI("Message", canvas);
         o.RectTransform!.SizeDelta = new Vector2(600, 200);
-        var text = o.AddComponent<EmojiText>();
+        var text = o.AddComponent<T>();
         text.FontSize = 31;
         return (host, text);
     }
@@ -49,35 +63,48 @@ public class EmojiTextTests
         Assert.Contains("emoji repeat,key:[a]", host.Log.Errors);
     }
 
-    [Fact]
-    public void PicturesSitOverTheirPlaceholdersAtTheirNativeSize()
+    [Theory]
+    // a custom size wins and is kept while the font size is not followed
+    [InlineData("[a]", false, 40f, 40f, 40f, 40f, 120f, -10f)]
+    // following the font size: 31 × 31 placed from it, then the sprite's own 32 × 32 at that spot
+    [InlineData("[n]", true, 0f, 0f, 31f, 31f, 115f, -13f)]
+    [InlineData("[a]", true, 0f, 0f, 32f, 32f, 115f, -13f)]
+    // a custom size placed, then native as the font size is followed
+    [InlineData("[a]", true, 40f, 40f, 32f, 32f, 120f, -10f)]
+    public void APictureIsSizedAndPlacedFromItsPlaceholdersCorner(string content, bool fit, float customW, float customH, float w, float h, float x, float y)
+    {
+        var (host, text) = Make<CornerText>();
+        text.Corner = new Vector3(100, -20, 0);
+        text.bFontSizeFit = fit;
+        text.mCustomizeEmojiSize = new Vector2(customW, customH);
+        text.text = "x" + content;
+        host.Tick(2);
+        var image = text.SceneObject.GetChild(0);
+        Assert.True(image.ActiveSelf);
+        Assert.Equal(new Vector2(w, h), image.RectTransform!.Size);
+        Assert.Equal(new Vector3(x, y, 0), image.Transform.LocalPosition);
+        Assert.Empty(text.verts);
+    }
+
+    [Theory]
+    [InlineData("x[a]y[b]", 0)]
+    [InlineData("first line\nx[a]y[b]", 1)]
+    public void PicturesSitOnTheirLineAsTheLettersDo(string content, int line)
     {
         var (host, text) = Make();
-        text.text = "x[a]y[b]";
+        text.text = content;
         host.Tick(2);
         Assert.Equal(2, text.SceneObject.ChildCount);
         var first = text.SceneObject.GetChild(0);
         Assert.Equal("emoji_heart", first.Name);
         Assert.Equal("emoji_heart", first.GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal(new Vector2(32, 32), first.RectTransform!.Size);
-        // the picture starts where the placeholder starts, between the two letters
         var x = text.Glyphs.First(g => g.Codepoint == 'x').Cell;
+        Assert.Equal(line, text.Layout.Lines.Count - 1);
+        // between the two letters, and centred on their line (within the whole-unit quarter em)
         Assert.Equal(x.XMax + 31 / 2, first.Transform.LocalPosition.X, 3);
-        Assert.Empty(text.verts);
-    }
-
-    [Fact]
-    public void ACustomSizeIsKeptAndPlacedFromThePlaceholderCorner()
-    {
-        var (host, text) = Make();
-        text.mCustomizeEmojiSize = new Vector2(40, 40);
-        text.bFontSizeFit = false;
-        text.text = "[a]";
-        host.Tick(2);
-        var image = text.SceneObject.GetChild(0);
-        Assert.Equal(new Vector2(40, 40), image.RectTransform!.Size);
-        var corner = text.Glyphs[0].Cell;
-        Assert.Equal(corner.X + 20, image.Transform.LocalPosition.X, 3);
+        Assert.Equal(x.Y + x.Height / 2, first.Transform.LocalPosition.Y, 1f);
+        Assert.Equal(first.Transform.LocalPosition.Y, text.SceneObject.GetChild(1).Transform.LocalPosition.Y, 3);
     }
 
     [Fact]

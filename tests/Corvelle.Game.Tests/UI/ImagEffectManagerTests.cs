@@ -274,18 +274,46 @@ public class ImagEffectManagerTests
         Assert.Contains(host.Log.Errors, e => e.Contains("no fast blur", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyDisablingTheCurrentManagerClearsTheInstanceAndForGood(bool interfaceCamera)
+    {
+        using var host = new GameHost();
+        Func<Behaviour?> current = interfaceCamera ? () => ImagEffectManagerForUICamera.Instance : () => ImagEffectManager.Instance;
+        Behaviour Make(string name) => interfaceCamera
+            ? new SceneObject(name).AddComponent<ImagEffectManagerForUICamera>()
+            : new SceneObject(name).AddComponent<ImagEffectManager>();
+        var first = Make("First");
+        Assert.Same(first, current());
+        var later = Make("Later");
+        Assert.Same(later, current());
+
+        first.Enabled = false;
+        Assert.Same(later, current());
+        later.Enabled = false;
+        Assert.Null(current());
+        later.Enabled = true;
+        Assert.Null(current());
+    }
+
     [Fact]
-    public void DisablingAManagerClearsTheInstanceForGood()
+    public void ACopiedManagerRunsItsOwnSequenceAndLeavesTheOriginalsAlone()
     {
         using var rig = new Rig();
-        Assert.Same(rig.Manager, ImagEffectManager.Instance);
-        var later = new SceneObject("Later").AddComponent<ImagEffectManager>();
-        Assert.Same(later, ImagEffectManager.Instance);
+        rig.Manager.BlurOnePlay(0.5f, rig.Callback("original"), 0, 1);
+        rig.Host.Tick(6);
+        var copy = SceneObject.Instantiate(rig.Manager.SceneObject).GetComponent<ImagEffectManager>()!;
+        var copyBlur = copy.GetComponent<BlurEffect>()!;
+        Assert.Same(copyBlur, copy.BlurOp);
 
-        rig.Manager.Enabled = false;
-        Assert.Null(ImagEffectManager.Instance);
-        rig.Manager.Enabled = true;
-        Assert.Null(ImagEffectManager.Instance);
+        copy.BlurPing(0.2f, rig.Callback("copy"), 0);
+        rig.Host.RunFor(1);
+        Assert.Equal(new[] { "original", "copy" }.Order(), rig.Calls.Order());
+        Assert.Equal(1f, rig.Blur.Strength);
+        Assert.True(rig.Blur.Enabled);
+        Assert.Equal(0f, copyBlur.Strength);
+        Assert.False(copyBlur.Enabled);
     }
 
     [Fact]
@@ -317,9 +345,6 @@ public class ImagEffectManagerTests
         Assert.Equal(0f, vignette.Intensity);
         Assert.False(vignette.Enabled);
         Assert.Equal(2, calls);
-
-        ui.Enabled = false;
-        Assert.Null(ImagEffectManagerForUICamera.Instance);
     }
 
     [Fact]

@@ -12,12 +12,14 @@ public class Ui_AlphaTests
     {
         public int Ended;
         public byte AlphaAtEnd;
+        public bool ShownAtEnd;
         public Ui_Alpha? Fade;
 
         public void FadeDone()
         {
             Ended++;
             AlphaAtEnd = Fade!.Color32Alpha;
+            ShownAtEnd = Fade.SceneObject.ActiveSelf;
         }
     }
 
@@ -47,17 +49,20 @@ public class Ui_AlphaTests
         return seen;
     }
 
-    [Fact]
-    public void ARiseCountsFramesFromZeroAndEndsExactlyOnTo()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARiseCountsFramesFromZeroAndEndsExactlyOnTo(bool withEndMethod)
     {
         var (host, fade, image, target) = Make();
-        fade.MoveAlpha_SetData(0, 255, target.SceneObject, nameof(Target.FadeDone), 10);
+        if (withEndMethod) fade.MoveAlpha_SetData(0, 255, target.SceneObject, nameof(Target.FadeDone), 10);
+        else fade.MoveAlpha_SetData(0, 255, 10);
         var seen = Run(host, image, 52);
         Assert.Equal([0, 5, 10, 15], seen.Take(4));
         Assert.Equal(250, seen[50]);
         Assert.Equal(255, seen[51]);
-        Assert.Equal(1, target.Ended);
-        Assert.Equal(255, target.AlphaAtEnd);
+        Assert.Equal(withEndMethod ? 1 : 0, target.Ended);
+        if (withEndMethod) Assert.Equal(255, target.AlphaAtEnd);
         Assert.Equal((10, 20, 30), (fade.Color32RGBA.R, fade.Color32RGBA.G, fade.Color32RGBA.B));
     }
 
@@ -72,6 +77,7 @@ public class Ui_AlphaTests
         Assert.Equal(0, ((Color32)image.Color).A);
         Assert.False(fade.SceneObject.ActiveSelf);
         Assert.Equal(1, target.Ended);
+        Assert.False(target.ShownAtEnd);
     }
 
     [Fact]

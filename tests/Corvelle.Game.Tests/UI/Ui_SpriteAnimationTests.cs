@@ -18,23 +18,33 @@ public class Ui_SpriteAnimationTests
         anim.loop = false;
         anim.frames = Enumerable.Range(0, 4).Select(i => Sprite.Placeholder("f" + i)).ToArray();
         host.Tick();
-        var shown = new List<string>();
-        for (int i = 0; i < 100; i++)
-        {
-            shown.Add(image.Sprite!.Name);
-            host.Tick();
-        }
-        var runs = shown.Aggregate(new List<(string, int)>(), (acc, s) =>
-        {
-            if (acc.Count > 0 && acc[^1].Item1 == s) acc[^1] = (s, acc[^1].Item2 + 1);
-            else acc.Add((s, 1));
-            return acc;
-        });
-        Assert.Equal(["f0", "f1", "f2", "f3", "f0"], runs.Select(r => r.Item1));
-        Assert.All(runs.Skip(1).Take(3), r => Assert.InRange(r.Item2, 20, 21));
+        Assert.Equal(["f0", "f1", "f2", "f3", "f0"], Runs(host, image, 100, out var lengths));
+        Assert.All(lengths.Skip(1).Take(3), n => Assert.InRange(n, 20, 21));
         Assert.False(anim.isPlaying);
 
+        // a second play keeps the configured rate and runs at the same speed
         anim.Play();
-        Assert.Equal(20f / 60f, anim.framerate, 5);
+        Assert.Equal(20f, anim.framerate);
+        Assert.Equal(["f0", "f1", "f2", "f3", "f0"], Runs(host, image, 100, out var again));
+        Assert.Equal(lengths.Skip(1).Take(3), again.Skip(1).Take(3));
+    }
+
+    /// <summary>The pictures shown over <paramref name="frames"/> frames, each once per unbroken run, with the runs' lengths.</summary>
+    private static List<string> Runs(GameHost host, Image image, int frames, out List<int> lengths)
+    {
+        var names = new List<string>();
+        lengths = new List<int>();
+        for (int i = 0; i < frames; i++)
+        {
+            var name = image.Sprite!.Name;
+            if (names.Count > 0 && names[^1] == name) lengths[^1]++;
+            else
+            {
+                names.Add(name);
+                lengths.Add(1);
+            }
+            host.Tick();
+        }
+        return names;
     }
 }

@@ -5,6 +5,7 @@ using Corvelle.Engine.Settings;
 using Corvelle.Services;
 using Corvelle.Services.Faults;
 using Corvelle.Services.Time;
+using Corvelle.Game.Settings;
 using Xunit;
 
 namespace Corvelle.Testing;
@@ -46,7 +47,7 @@ public class ServicesFixture : IAsyncLifetime
     public void Delete(string relative) => File.Delete(Path.Combine(ContentFolder, relative));
 
     /// <summary>Settings that point the storage, bundle and time servers at these services.</summary>
-    public AppSettings Settings() => new()
+    public GameSettings Settings() => new()
     {
         StorageServer = Services.StorageUrl.ToString(),
         AssetBundleURL = Services.BundleUrl.ToString(),
@@ -55,7 +56,7 @@ public class ServicesFixture : IAsyncLifetime
     };
 
     /// <summary>A headless engine (saved data in a folder of its own) whose settings point at these services.</summary>
-    public GameHost Host(Func<AppSettings, AppSettings>? change = null, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null) =>
+    public GameHost Host(Func<GameSettings, GameSettings>? change = null, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null) =>
         new(new GameHostOptions { SavedDataOnDisk = true, WallClock = wall, ContentRoots = contentRoots },
             _ => AppSettings.Current = change is null ? Settings() : change(Settings()));
 

@@ -17,6 +17,7 @@ public static class GameSceneCatalogue
         Templates.SceneManagerTemplates.Register(engine);
         Net.Templates.DownloadTemplates.Register(engine);
         TestPopupsScene.Register(engine);
+        TestMasksScene.Register(engine);
         Templates.HeaderTemplates.Register(engine);
         TestHeaderScene.Register(engine);
         TestSceneManagerScene.Register(engine);

@@ -3,6 +3,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Framework.Scenes;
 
@@ -13,7 +14,7 @@ namespace Corvelle.Game.Framework.Scenes;
 public static class GameStartup
 {
     /// <summary>Installs the settings, the build flags and the devices, then registers the game's scenes and templates.</summary>
-    public static void Prepare(EngineLoop engine, AppSettings settings, DeviceOptions devices)
+    public static void Prepare(EngineLoop engine, GameSettings settings, DeviceOptions devices)
     {
         engine.MakeCurrent();
         AppSettings.Current = settings;

@@ -17,6 +17,8 @@ public static class TestHeaderScene
     public const string Name = "Test_Header";
     public const string NameMini = "Test_HeaderMini";
     public const string NameShop = "Test_HeaderShop";
+    private const string Table = "Test_Header";
+    private static readonly string[] TitleKeys = ["title_home", "title_outing", "title_shop"];
 
     public static void Register(EngineLoop engine)
     {
@@ -53,7 +55,7 @@ public static class TestHeaderScene
         {
             if (Header is null) return;
             Header.InitHeader(Mode);
-            Header.View_HeaderTitleText(Mode == 1 ? NameMini : Mode == 2 ? NameShop : TestHeaderScene.Name);
+            Header.View_HeaderTitleText(CSVExtensions.LoadCSVToDictionary(Table)[TitleKeys[Mode]]);
             if (Mode == 1) Header.View_MiniGameInfoText("");
             Header.AddEventCallback((EventCallback_Int)(code =>
             {

@@ -5,23 +5,27 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework.Scenes;
 
 /// <summary>
-/// A small screen with a scene manager (development builds): the camera rig, the four panels and
-/// a notice opened over the dimmed, blurred screen; every answer opens the next notice.
+/// A small screen with a scene manager (development builds): the camera rig, the four panels, the
+/// header bar and a notice opened over the dimmed, blurred screen; every answer opens the next notice.
 /// </summary>
 public static class TestSceneManagerScene
 {
     public const string Name = "Test_SceneManager";
+    private const string Table = "Test_SceneManager";
 
     public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
         UiBuilder.EventSystem();
-        if (MainEventSystem.Instance is null) new SceneObject("MainEventSystem").AddComponent<MainEventSystem>();
+        // opened directly, the scene brings the managers the boot scene would have made
+        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
         LoadCommonTexts();
 
         var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
@@ -31,12 +35,12 @@ public static class TestSceneManagerScene
         var mainPanel = UiBuilder.Stretched(main, "Main");
         BuildRoom(mainPanel);
         var gameUI = UiBuilder.Stretched(main, "GameUI");
-        UiBuilder.Panel(gameUI, "Bar", new Vector2(0, 290), new Vector2(1136, 60), new Color(0.08f, 0.09f, 0.14f, 0.9f));
-        UiBuilder.Label(gameUI, "SceneTitle", "Test_SceneManager", new Vector2(-380, 290), new Vector2(360, 44), 24, new Color(0.96f, 0.92f, 0.84f));
 
+        // the header sits with the popups on the interface camera, so the blur leaves it sharp
         var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
         front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var header = UiBuilder.Stretched(front, "HeaderPanel");
+        var header = UiTools.AddChild(front, HeaderTemplates.HeaderPath);
+        header.Name = "HeaderPanel";
         var popup = UiBuilder.Stretched(front, "Popup");
         var effect = UiBuilder.Stretched(front, "Effect");
 
@@ -85,7 +89,13 @@ public static class TestSceneManagerScene
         public SceneMainManager? Manager;
         public int Shown;
 
-        protected override void Start() => Open();
+        protected override void Start()
+        {
+            if (Manager is null) return;
+            Manager.HeaderViewInit();
+            Manager.HeaderTitleTextSet(CSVExtensions.LoadCSVToDictionary(Table)["title"]);
+            Open();
+        }
 
         private void Open()
         {

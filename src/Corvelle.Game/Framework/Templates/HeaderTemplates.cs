@@ -22,6 +22,12 @@ public static class HeaderTemplates
     private const float BarHeight = 60f;
     private const float MiniHeight = 48f;
     private const float PlateHeight = 40f;
+    private const float HalfWidth = 1136f / 2;
+    private const float EdgeMargin = 16f;
+    private const float PlateGap = 20f;
+    private const float TicketsWidth = 200f;
+    private const float BalanceWidth = 210f;
+    private const float PointsWidth = 116f;
     private const float ClipLength = 0.3f;
     // where the clips start from: just above the top of the screen
     private const float HiddenOffset = 70f;
@@ -75,7 +81,9 @@ public static class HeaderTemplates
         UiBuilder.Panel(bar, "Bar", Vector2.Zero, new Vector2(1136, BarHeight), Bar, takesTaps: true);
         UiBuilder.Panel(bar, "Accent", new Vector2(0, -BarHeight / 2 + 1.5f), new Vector2(1136, 3), Accent);
 
-        var back = Icon(bar, "common_header_back", new Vector2(-530, 0), atlas, "common_header_back");
+        // the back button and the last plate keep the same margin from their screen edges
+        var back = Icon(bar, "common_header_back", Vector2.Zero, atlas, "common_header_back");
+        back.RectTransform!.AnchoredPosition = new Vector2(-HalfWidth + EdgeMargin + back.RectTransform.SizeDelta.X / 2, 0);
         back.GetComponent<Image>()!.RaycastTarget = true;
         back.AddComponent<ButtonElastic>().OnClick.AddListener(header.Btn_back_Click);
 
@@ -83,8 +91,18 @@ public static class HeaderTemplates
         title.Alignment = TextAnchor.MiddleLeft;
         title.Shadow = true;
 
-        var tickets = Plate(bar, "common_header_ticket", new Vector2(-140, 0), 200, atlas);
-        var list = Group(tickets, "TicketList", Vector2.Zero, new Vector2(190, PlateHeight));
+        // the plates run leftwards from the right edge: outing points, stones, coins, tickets
+        float right = HalfWidth - EdgeMargin;
+        float Next(float width)
+        {
+            float centre = right - width / 2;
+            right -= width + PlateGap;
+            return centre;
+        }
+        float pt = Next(PointsWidth), stone = Next(BalanceWidth), coin = Next(BalanceWidth), ticket = Next(TicketsWidth);
+
+        var tickets = Plate(bar, "common_header_ticket", new Vector2(ticket, 0), TicketsWidth, atlas);
+        var list = Group(tickets, "TicketList", Vector2.Zero, new Vector2(TicketsWidth - 10, PlateHeight));
         for (int i = 0; i < Common_header.TicketIcons; i++)
         {
             var icon = Icon(list, "Ticket" + (i + 1), new Vector2(-76 + 38 * i, 0), atlas, Common_header.SpriteName_TicketOff);
@@ -92,9 +110,9 @@ public static class HeaderTemplates
             image.Atlas = atlas;
         }
 
-        Balance(bar, "common_header_coin", new Vector2(90, 0), 210, atlas, "common_header_coin", header.Btn_Coin_Click);
-        Balance(bar, "common_header_stone", new Vector2(320, 0), 210, atlas, "common_header_stone", header.Btn_Stone_Click);
-        Balance(bar, "common_header_pt", new Vector2(505, 0), 116, atlas, "common_header_pt", null).SetActive(false);
+        Balance(bar, "common_header_coin", new Vector2(coin, 0), BalanceWidth, atlas, "common_header_coin", header.Btn_Coin_Click);
+        Balance(bar, "common_header_stone", new Vector2(stone, 0), BalanceWidth, atlas, "common_header_stone", header.Btn_Stone_Click);
+        Balance(bar, "common_header_pt", new Vector2(pt, 0), PointsWidth, atlas, "common_header_pt", null).SetActive(false);
     }
 
     private static void BuildMini(SceneObject root, UIAtlas atlas)
@@ -108,12 +126,13 @@ public static class HeaderTemplates
         title.Alignment = TextAnchor.MiddleLeft;
         title.Shadow = true;
 
-        var plate = Plate(bar, "odekake_header_black", new Vector2(360, 0), 360, atlas);
+        const float plateWidth = 360f, infoWidth = 480f;
+        var plate = Plate(bar, "odekake_header_black", new Vector2(HalfWidth - EdgeMargin - plateWidth / 2, 0), plateWidth, atlas);
         Balance(plate, "common_header_coin", new Vector2(-88, 0), 170, atlas, "common_header_coin", null, framed: false);
         Balance(plate, "common_header_stone", new Vector2(88, 0), 170, atlas, "common_header_stone", null, framed: false);
 
-        var info = UiBuilder.Panel(bar, "odekake_header_txt", new Vector2(300, 0), new Vector2(480, 36), Paper);
-        var text = UiBuilder.Label(info, "Text", "", Vector2.Zero, new Vector2(456, 36), 20, Ink);
+        var info = UiBuilder.Panel(bar, "odekake_header_txt", new Vector2(HalfWidth - EdgeMargin - infoWidth / 2, 0), new Vector2(infoWidth, 36), Paper);
+        var text = UiBuilder.Label(info, "Text", "", Vector2.Zero, new Vector2(infoWidth - 24, 36), 20, Ink);
         text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.Alignment = TextAnchor.MiddleLeft;
         info.SetActive(false);

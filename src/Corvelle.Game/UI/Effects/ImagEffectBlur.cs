@@ -2,9 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Logging;
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.UI.Effects;
 
@@ -25,15 +23,15 @@ public class ImagEffectBlur : Behaviour
 
     public float IE_Time;
 
-    private RoutineHandle? IE_BlurData;
+    private EffectChannel<OptimizedBlurEffect>? blurChannel;
+
+    private EffectChannel<OptimizedBlurEffect> IE_BlurData =>
+        EffectChannel<OptimizedBlurEffect>.Of(ref blurChannel, this, "optimized blur", () => BlurOp, () => Evcallbacks?.Invoke());
 
     public bool BlurOptimizedEnable
     {
-        get => BlurOp is not null && BlurOp && BlurOp.Enabled;
-        set
-        {
-            if (BlurOp is not null && BlurOp) BlurOp.Enabled = value;
-        }
+        get => IE_BlurData.Enabled;
+        set => IE_BlurData.Enabled = value;
     }
 
     public void AddEventCallback(EventCallback? callback)
@@ -47,67 +45,53 @@ public class ImagEffectBlur : Behaviour
     public void BlurPing(float mTime, EventCallback? callback, float mWait)
     {
         blurEndSize = constBlurEndSize;
-        StartBlur(mTime, callback, IE_BlurPing(mWait), switchOn: true);
+        Begin(mTime, callback);
+        IE_BlurData.Play(IE_BlurPlay(), mWait, IE_BlurReverse(), endOn: false, switchOn: true);
     }
 
     /// <summary>Anything asked above 1 blurs to the full 2.5.</summary>
     public void BlurOnePlay(float mTime, EventCallback? callback, float mWait, float mBlurEndSize)
     {
         blurEndSize = mBlurEndSize > 1f ? constBlurEndSize : mBlurEndSize;
-        StartBlur(mTime, callback, IE_BlurOnePlay(mWait), switchOn: true);
+        Begin(mTime, callback);
+        IE_BlurData.Play(IE_BlurPlay(), mWait, null, endOn: true, switchOn: true);
     }
 
     public void BlurOnePlayReverse(float mTime, EventCallback? callback, float mWait)
     {
         blurEndSize = constBlurEndSize;
-        StartBlur(mTime, callback, IE_BlurOnePlayReverse(mWait), switchOn: false);
+        Begin(mTime, callback);
+        IE_BlurData.Play(IE_BlurReverse(), mWait, null, endOn: false, switchOn: false);
     }
 
-    private void StartBlur(float mTime, EventCallback? callback, IEnumerator sequence, bool switchOn)
+    private void Begin(float mTime, EventCallback? callback)
     {
         AddEventCallback(callback);
         IE_Time = mTime;
-        if (IE_BlurData is { } running) StopRoutine(running);
-        IE_BlurData = null;
-        if (BlurOp is null || !BlurOp) Log.Error($"ImagEffectBlur on {SceneObject.Path}: no optimized blur is set; the blur runs its timing only");
-        if (switchOn) BlurOptimizedEnable = true;
-        var handle = StartRoutine(sequence);
-        if (handle.IsRunning) IE_BlurData = handle;
     }
-
-    private IEnumerator IE_BlurPing(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, IE_BlurReverse(), () => IE_BlurDataEND(false));
-
-    private IEnumerator IE_BlurOnePlay(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, null, () => IE_BlurDataEND(true));
-
-    private IEnumerator IE_BlurOnePlayReverse(float mWait) => EffectRamp.Then(IE_BlurReverse(), mWait, null, () => IE_BlurDataEND(false));
 
     private IEnumerator IE_BlurPlay()
     {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetSize(blurStartSize + elapsed / (IE_Time / blurEndSize)));
+        yield return EffectChannel<OptimizedBlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
+        {
+            SetSize(blurStartSize + elapsed / (IE_Time / blurEndSize));
+            return true;
+        });
         SetSize(blurEndSize);
     }
 
     private IEnumerator IE_BlurReverse()
     {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed =>
+        yield return EffectChannel<OptimizedBlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
         {
             float v = blurEndSize - elapsed / (IE_Time / blurEndSize);
             SetSize(v);
             Log.Info("blurSize:" + v.ToString(CultureInfo.InvariantCulture));
+            return true;
         });
         SetSize(0f);
         BlurOptimizedEnable = false;
     }
 
-    private void IE_BlurDataEND(bool Enable)
-    {
-        BlurOptimizedEnable = Enable;
-        IE_BlurData = null;
-        Evcallbacks?.Invoke();
-    }
-
-    private void SetSize(float v)
-    {
-        if (BlurOp is not null && BlurOp) BlurOp.BlurSize = v;
-    }
+    private void SetSize(float v) => IE_BlurData.Apply(b => b.BlurSize = v);
 }

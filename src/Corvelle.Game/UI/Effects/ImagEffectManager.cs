@@ -4,7 +4,6 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.UI.Effects;
 
@@ -37,19 +36,20 @@ public class ImagEffectManager : Behaviour
 
     public float IE_Time;
 
-    private RoutineHandle? IE_BlurData;
+    private EffectChannel<BlurEffect>? blurChannel;
 
-    private RoutineHandle? IE_VACAData;
+    private EffectChannel<VignetteEffect>? vacaChannel;
 
     public static ImagEffectManager? Instance => instance.Value;
 
+    private EffectChannel<BlurEffect> IE_BlurData => EffectChannel<BlurEffect>.Of(ref blurChannel, this, "fast blur", () => BlurOp, EndStep);
+
+    private EffectChannel<VignetteEffect> IE_VACAData => EffectChannel<VignetteEffect>.Of(ref vacaChannel, this, "vignette", () => VACATo, EndStep);
+
     public bool BlurOptimizedEnable
     {
-        get => BlurOp is not null && BlurOp && BlurOp.Enabled;
-        set
-        {
-            if (BlurOp is not null && BlurOp) BlurOp.Enabled = value;
-        }
+        get => IE_BlurData.Enabled;
+        set => IE_BlurData.Enabled = value;
     }
 
     public bool SepiaToneEnable
@@ -63,17 +63,17 @@ public class ImagEffectManager : Behaviour
 
     public bool VACAEnable
     {
-        get => VACATo is not null && VACATo && VACATo.Enabled;
-        set
-        {
-            if (VACATo is not null && VACATo) VACATo.Enabled = value;
-        }
+        get => IE_VACAData.Enabled;
+        set => IE_VACAData.Enabled = value;
     }
 
     protected override void Awake() => instance.Value = this;
 
-    // whichever manager is switched off, callers must stop reaching the scene's effects through it
-    protected override void OnDisable() => instance.Value = null;
+    // a manager switched off while a later one is current leaves the later one reachable
+    protected override void OnDisable()
+    {
+        if (instance.Value == this) instance.Value = null;
+    }
 
     public void AddEventCallback(EventCallback? callback)
     {
@@ -83,7 +83,7 @@ public class ImagEffectManager : Behaviour
 
     public void DeleteEventCallback() => Evcallbacks = null;
 
-    public bool CheckBlur() => BlurOp is not null && BlurOp;
+    public bool CheckBlur() => IE_BlurData.Present;
 
     /// <summary>Switches a fast blur on this camera object itself, when it has one.</summary>
     public void EnableSuperBlue(bool enable)
@@ -94,125 +94,94 @@ public class ImagEffectManager : Behaviour
     public void BlurPing(float mTime, EventCallback? callback, float mWait)
     {
         blurEndSize = constBlurEndSize;
-        StartBlur(mTime, callback, IE_BlurPing(mWait), switchOn: true);
+        Begin(mTime, callback);
+        IE_BlurData.Play(IE_BlurPlay(), mWait, IE_BlurReverse(), endOn: false, switchOn: true);
     }
 
     public void BlurOnePlay(float mTime, EventCallback? callback, float mWait, float mBlurEndSize)
     {
         blurEndSize = Math.Min(mBlurEndSize, constBlurEndSize);
-        StartBlur(mTime, callback, IE_BlurOnePlay(mWait), switchOn: true);
+        Begin(mTime, callback);
+        IE_BlurData.Play(IE_BlurPlay(), mWait, null, endOn: true, switchOn: true);
     }
 
     public void BlurOnePlayReverse(float mTime, EventCallback? callback, float mWait)
     {
         blurEndSize = constBlurEndSize;
-        StartBlur(mTime, callback, IE_BlurOnePlayReverse(mWait), switchOn: false);
+        Begin(mTime, callback);
+        IE_BlurData.Play(IE_BlurReverse(), mWait, null, endOn: false, switchOn: false);
     }
 
-    public void VACAOnePlay(float mTime, EventCallback? callback, float mWait, float mKouka) =>
-        StartVaca(mTime, callback, IE_VACAOnePlay(mWait, mKouka));
+    public void VACAOnePlay(float mTime, EventCallback? callback, float mWait, float mKouka)
+    {
+        Begin(mTime, callback);
+        IE_VACAData.Play(IE_VACAPlay(mKouka), mWait, null, endOn: true, switchOn: true);
+    }
 
-    public void VACAOnePlayReverse(float mTime, EventCallback? callback, float mWait, float mKouka) =>
-        StartVaca(mTime, callback, IE_VACAOnePlayReverse(mWait, mKouka));
+    public void VACAOnePlayReverse(float mTime, EventCallback? callback, float mWait, float mKouka)
+    {
+        Begin(mTime, callback);
+        IE_VACAData.Play(IE_VACAReverse(mKouka), mWait, null, endOn: false, switchOn: true);
+    }
 
-    private void StartBlur(float mTime, EventCallback? callback, IEnumerator sequence, bool switchOn)
+    private void Begin(float mTime, EventCallback? callback)
     {
         AddEventCallback(callback);
         IE_Time = mTime;
-        if (IE_BlurData is { } running) StopRoutine(running);
-        IE_BlurData = null;
-        if (!CheckBlur()) Log.Error($"ImagEffectManager on {SceneObject.Path}: no fast blur is set; the blur runs its timing only");
-        if (switchOn) BlurOptimizedEnable = true;
-        var handle = StartRoutine(sequence);
-        if (handle.IsRunning) IE_BlurData = handle;
     }
-
-    private void StartVaca(float mTime, EventCallback? callback, IEnumerator sequence)
-    {
-        AddEventCallback(callback);
-        IE_Time = mTime;
-        if (IE_VACAData is { } running) StopRoutine(running);
-        IE_VACAData = null;
-        if (VACATo is null || !VACATo) Log.Error($"ImagEffectManager on {SceneObject.Path}: no vignette is set; the vignette runs its timing only");
-        VACAEnable = true;
-        var handle = StartRoutine(sequence);
-        if (handle.IsRunning) IE_VACAData = handle;
-    }
-
-    private IEnumerator IE_BlurPing(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, IE_BlurReverse(), () => IE_BlurDataEND(false));
-
-    private IEnumerator IE_BlurOnePlay(float mWait) => EffectRamp.Then(IE_BlurPlay(), mWait, null, () => IE_BlurDataEND(true));
-
-    private IEnumerator IE_BlurOnePlayReverse(float mWait) => EffectRamp.Then(IE_BlurReverse(), mWait, null, () => IE_BlurDataEND(false));
-
-    private IEnumerator IE_VACAOnePlay(float mWait, float mKouka) => EffectRamp.Then(IE_VACAPlay(mKouka), mWait, null, () => IE_VACADataEND(true));
-
-    private IEnumerator IE_VACAOnePlayReverse(float mWait, float mKouka) => EffectRamp.Then(IE_VACAReverse(mKouka), mWait, null, () => IE_VACADataEND(false));
 
     private IEnumerator IE_BlurPlay()
     {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetStrength(blurStartSize + elapsed / (IE_Time / blurEndSize)));
+        yield return EffectChannel<BlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
+        {
+            SetStrength(blurStartSize + elapsed / (IE_Time / blurEndSize));
+            return true;
+        });
         SetStrength(blurEndSize);
     }
 
     private IEnumerator IE_BlurReverse()
     {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed =>
+        yield return EffectChannel<BlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
         {
             float v = blurEndSize - elapsed / (IE_Time / blurEndSize);
             SetStrength(v);
             Log.Info("blurSize:" + v.ToString(CultureInfo.InvariantCulture));
+            return true;
         });
         SetStrength(0f);
         BlurOptimizedEnable = false;
     }
 
-    private IEnumerator IE_VACAPlay(float mKouka)
-    {
-        double start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < IE_Time)
+    // no end value: the intensity keeps the last one applied
+    private IEnumerator IE_VACAPlay(float mKouka) =>
+        EffectChannel<VignetteEffect>.Ramp(Clock, () => IE_Time, elapsed =>
         {
-            elapsed = (float)(Clock.Time - start);
             float v = vacaStartSize + elapsed / (IE_Time / mKouka);
             if (v > 10000000f)
             {
                 SetIntensity(mKouka);
-                yield break;
+                return false;
             }
             SetIntensity(v);
             Log.Info("VACATo.intensity" + v.ToString(CultureInfo.InvariantCulture));
-            yield return null;
-        }
-    }
+            return true;
+        });
 
     private IEnumerator IE_VACAReverse(float mKouka)
     {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetIntensity(mKouka - elapsed / (IE_Time / mKouka)));
+        yield return EffectChannel<VignetteEffect>.Ramp(Clock, () => IE_Time, elapsed =>
+        {
+            SetIntensity(mKouka - elapsed / (IE_Time / mKouka));
+            return true;
+        });
         SetIntensity(0f);
     }
 
-    private void IE_BlurDataEND(bool Enable)
-    {
-        BlurOptimizedEnable = Enable;
-        IE_BlurData = null;
-        Evcallbacks?.Invoke();
-    }
+    // the end step of either effect calls whatever the latest call stored
+    private void EndStep() => Evcallbacks?.Invoke();
 
-    private void IE_VACADataEND(bool Enable)
-    {
-        VACAEnable = Enable;
-        IE_VACAData = null;
-        Evcallbacks?.Invoke();
-    }
+    private void SetStrength(float v) => IE_BlurData.Apply(b => b.Strength = v);
 
-    private void SetStrength(float v)
-    {
-        if (BlurOp is not null && BlurOp) BlurOp.Strength = v;
-    }
-
-    private void SetIntensity(float v)
-    {
-        if (VACATo is not null && VACATo) VACATo.Intensity = v;
-    }
+    private void SetIntensity(float v) => IE_VACAData.Apply(e => e.Intensity = v);
 }

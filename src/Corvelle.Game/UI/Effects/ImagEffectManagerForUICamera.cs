@@ -1,9 +1,7 @@
 using System.Collections;
 using Corvelle.Engine.Effects;
-using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.UI.Effects;
 
@@ -24,22 +22,26 @@ public class ImagEffectManagerForUICamera : Behaviour
 
     public float IE_Time;
 
-    private RoutineHandle? IE_VACAData;
+    private EffectChannel<VignetteEffect>? vacaChannel;
 
     public static ImagEffectManagerForUICamera? Instance => instance.Value;
 
+    private EffectChannel<VignetteEffect> IE_VACAData =>
+        EffectChannel<VignetteEffect>.Of(ref vacaChannel, this, "vignette", () => VACATo, () => Evcallbacks?.Invoke());
+
     public bool VACAEnable
     {
-        get => VACATo is not null && VACATo && VACATo.Enabled;
-        set
-        {
-            if (VACATo is not null && VACATo) VACATo.Enabled = value;
-        }
+        get => IE_VACAData.Enabled;
+        set => IE_VACAData.Enabled = value;
     }
 
     protected override void Awake() => instance.Value = this;
 
-    protected override void OnDisable() => instance.Value = null;
+    // a manager switched off while a later one is current leaves the later one reachable
+    protected override void OnDisable()
+    {
+        if (instance.Value == this) instance.Value = null;
+    }
 
     public void AddEventCallback(EventCallback? callback)
     {
@@ -49,47 +51,37 @@ public class ImagEffectManagerForUICamera : Behaviour
 
     public void DeleteEventCallback() => Evcallbacks = null;
 
-    public void VACAOnePlay(float mTime, EventCallback? callback, float mWait) => StartVaca(mTime, callback, IE_VACAOnePlay(mWait));
+    public void VACAOnePlay(float mTime, EventCallback? callback, float mWait)
+    {
+        Begin(mTime, callback);
+        IE_VACAData.Play(IE_VACAPlay(), mWait, null, endOn: true, switchOn: true);
+    }
 
-    public void VACAOnePlayReverse(float mTime, EventCallback? callback, float mWait) => StartVaca(mTime, callback, IE_VACAOnePlayReverse(mWait));
+    public void VACAOnePlayReverse(float mTime, EventCallback? callback, float mWait)
+    {
+        Begin(mTime, callback);
+        IE_VACAData.Play(IE_VACAReverse(), mWait, null, endOn: false, switchOn: true);
+    }
 
-    private void StartVaca(float mTime, EventCallback? callback, IEnumerator sequence)
+    private void Begin(float mTime, EventCallback? callback)
     {
         AddEventCallback(callback);
         IE_Time = mTime;
-        if (IE_VACAData is { } running) StopRoutine(running);
-        IE_VACAData = null;
-        if (VACATo is null || !VACATo) Log.Error($"ImagEffectManagerForUICamera on {SceneObject.Path}: no vignette is set; the vignette runs its timing only");
-        VACAEnable = true;
-        var handle = StartRoutine(sequence);
-        if (handle.IsRunning) IE_VACAData = handle;
     }
 
-    private IEnumerator IE_VACAOnePlay(float mWait) => EffectRamp.Then(IE_VACAPlay(), mWait, null, () => IE_VACADataEND(true));
+    private IEnumerator IE_VACAPlay() => Ramp(elapsed => elapsed / IE_Time, vacaEndSize);
 
-    private IEnumerator IE_VACAOnePlayReverse(float mWait) => EffectRamp.Then(IE_VACAReverse(), mWait, null, () => IE_VACADataEND(false));
+    private IEnumerator IE_VACAReverse() => Ramp(elapsed => vacaEndSize - elapsed / IE_Time, vacaStartSize);
 
-    private IEnumerator IE_VACAPlay()
+    private IEnumerator Ramp(Func<float, float> value, float end)
     {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetIntensity(elapsed / IE_Time));
-        SetIntensity(vacaEndSize);
+        yield return EffectChannel<VignetteEffect>.Ramp(Clock, () => IE_Time, elapsed =>
+        {
+            SetIntensity(value(elapsed));
+            return true;
+        });
+        SetIntensity(end);
     }
 
-    private IEnumerator IE_VACAReverse()
-    {
-        yield return EffectRamp.Over(Clock, () => IE_Time, elapsed => SetIntensity(vacaEndSize - elapsed / IE_Time));
-        SetIntensity(vacaStartSize);
-    }
-
-    private void IE_VACADataEND(bool Enable)
-    {
-        VACAEnable = Enable;
-        IE_VACAData = null;
-        Evcallbacks?.Invoke();
-    }
-
-    private void SetIntensity(float v)
-    {
-        if (VACATo is not null && VACATo) VACATo.Intensity = v;
-    }
+    private void SetIntensity(float v) => IE_VACAData.Apply(e => e.Intensity = v);
 }

@@ -14,7 +14,9 @@ public class Ui_SpriteAnimation : Behaviour
     public int mMAX_Index;
     public int mIndex;
     public float mUpdateTime;
-    private bool converted;
+
+    /// <summary>Seconds each picture shows: <see cref="framerate"/> frames of a 60-a-second clock.</summary>
+    public float mInterval;
 
     public bool isPlaying => Enabled;
 
@@ -24,12 +26,8 @@ public class Ui_SpriteAnimation : Behaviour
     {
         if (frames is null || frames.Length == 0) return;
         mMAX_Index = frames.Length;
-        // the rate is turned into seconds once; a later play keeps the interval
-        if (!converted)
-        {
-            framerate /= 60f;
-            converted = true;
-        }
+        // kept apart from the configured rate, so every play runs at the same speed
+        mInterval = framerate / 60f;
         Enabled = true;
         if (ui_img is null || !ui_img) ui_img = GetComponent<Image>();
         UpdateSprite();
@@ -42,9 +40,9 @@ public class Ui_SpriteAnimation : Behaviour
             Enabled = false;
             return;
         }
-        if (framerate == 0) return;
+        if (mInterval == 0) return;
         mUpdateTime += Clock.DeltaTime;
-        if (mUpdateTime <= framerate) return;
+        if (mUpdateTime <= mInterval) return;
         mIndex = (mIndex + 1) % frames.Length;
         mUpdateTime = 0;
         UpdateSprite();
@@ -53,7 +51,7 @@ public class Ui_SpriteAnimation : Behaviour
 
     public void ResetToBeginning()
     {
-        mIndex = framerate < 0 && frames is { Length: > 0 } ? frames.Length - 1 : 0;
+        mIndex = mInterval < 0 && frames is { Length: > 0 } ? frames.Length - 1 : 0;
         UpdateSprite();
     }
 

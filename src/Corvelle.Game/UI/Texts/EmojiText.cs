@@ -179,7 +179,7 @@ public class EmojiText : Text
     }
 
     /// <summary>Six vertices per character of the displayed string, the quad's upper-left corner first.</summary>
-    private void CopyMesh()
+    protected virtual void CopyMesh()
     {
         verts.Clear();
         quadShown.Clear();
@@ -195,9 +195,13 @@ public class EmojiText : Text
             if ((uint)at >= (uint)length) continue;
             var cell = placed[n].Cell;
             float top = cell.Y + cell.Height, bottom = cell.Y;
-            // a blank character draws nothing: its quad lies flat on the baseline
+            // A blank draws nothing, so its quad lies flat where a picture placed a quarter of an em
+            // above the corner is centred on the line, as the letters around it are.
             if (placed[n].Codepoint == emSpace || char.IsWhiteSpace((char)placed[n].Codepoint))
-                top = bottom = top - cell.Height * face.Ascender / (face.Ascender - face.Descender);
+            {
+                float em = cell.Height * face.UnitsPerEm / (face.Ascender - face.Descender);
+                top = bottom = cell.Y + cell.Height / 2 - em / 4;
+            }
             var ul = new Vector3(cell.X, top, 0);
             var ur = new Vector3(cell.X + cell.Width, top, 0);
             var lr = new Vector3(cell.X + cell.Width, bottom, 0);

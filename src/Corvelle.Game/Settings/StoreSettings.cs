@@ -1,4 +1,4 @@
-namespace Corvelle.Engine.Settings;
+namespace Corvelle.Game.Settings;
 
 /// <summary>The store addresses of the version check; empty when not configured.</summary>
 public sealed record StoreSettings

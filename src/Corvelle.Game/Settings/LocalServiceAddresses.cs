@@ -1,6 +1,6 @@
-namespace Corvelle.Engine.Settings;
+namespace Corvelle.Game.Settings;
 
-/// <summary>Where the running local services answer; replaces every "local" of the settings.</summary>
+/// <summary>Where the running local services answer; replaces every "local" of the game's settings.</summary>
 public sealed record LocalServiceAddresses(
     string StorageUrl,
     string BundleUrl,

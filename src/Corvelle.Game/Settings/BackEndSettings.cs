@@ -1,4 +1,6 @@
-namespace Corvelle.Engine.Settings;
+using Corvelle.Engine.Settings;
+
+namespace Corvelle.Game.Settings;
 
 /// <summary>The REST back end: production and test bases and their API keys (secret).</summary>
 public sealed record BackEndSettings

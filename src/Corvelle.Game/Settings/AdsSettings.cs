@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
 using Corvelle.Engine.Device;
+using Corvelle.Engine.Settings;
 
-namespace Corvelle.Engine.Settings;
+namespace Corvelle.Game.Settings;
 
 /// <summary>The rewarded-ads keys (secret) and how the stand-in ad ends.</summary>
 public sealed record AdsSettings

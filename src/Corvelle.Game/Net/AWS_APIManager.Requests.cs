@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Net;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Foundation.MyLibCSV;
+
+namespace Corvelle.Game.Net;
+
+/// <summary>How the client's requests are built, sent, kept for later and checked.</summary>
+public partial class AWS_APIManager
+{
+    private static PPManager? Prefs => PPManager.PPManagerInstance;
+
+    private void SaveCreationTime(DateTime? now)
+    {
+        if (now is null) return;
+        NowDateTime = now.Value;
+        Prefs?.SetString(PPKey.string_UserCreate_Time, now.Value.ToString(BackendReplies.DateFormat, CultureInfo.InvariantCulture), true);
+    }
+
+    private void EnsureUser()
+    {
+        if (GetUserID().Length == 0) CreateUserDataRecord();
+    }
+
+    /// <summary>True when the id may go into a request; otherwise one line says what was not sent.</summary>
+    private bool HasUserId(string operation, string? id = null)
+    {
+        id ??= GetUserID();
+        if (BackendUserId.IsValid(id)) return true;
+        Log.Warning(id.Length == 0
+            ? $"AWS_APIManager: {operation} not sent: no user id yet"
+            : $"AWS_APIManager: {operation} not sent: the user id is not a valid id");
+        return false;
+    }
+
+    private bool SendOrShow<T>(string path, T record)
+    {
+        if (Post(path, JsonText.Write(record))) return true;
+        Log.Info("failed");
+        ShowErrorPopup("ConnectionErr", LoadScene);
+        return false;
+    }
+
+    private bool LedgerOrShow(string path, string json)
+    {
+        if (PostLedger(path, json)) return true;
+        if (!BackendUserId.IsValid(GetUserID())) return false;
+        Log.Info("failed");
+        ShowErrorPopup("ConnectionErr", LoadScene);
+        return false;
+    }
+
+    /// <summary>A ledger record under a fresh request id; kept in the outbox when it cannot go now.</summary>
+    private bool PostLedger(string path, string json)
+    {
+        if (!HasUserId(path))
+        {
+            Outbox.Add(path, json);
+            return false;
+        }
+        var requestId = BackendOutbox.NewRequestId();
+        if (Post(path, json, requestId)) return true;
+        Outbox.Add(path, json, requestId);
+        return false;
+    }
+
+    private bool Post(string path, string json, string? requestId = null)
+    {
+        isSuccess = false;
+        strUserData = json;
+        var request = Request(apiPath + path, json, userDataAPIKey, requestId).SendBlocking();
+        if (ShowErrorDetail(request)) return false;
+        isSuccess = true;
+        FlushOutbox();
+        return true;
+    }
+
+    private bool SendGiftDeletion()
+    {
+        var body = JsonText.Write(new GiftDeletion { userId = GetUserID(), dev = DevelopFlg });
+        Log.Info("strUserData :: " + body);
+        if (!Post(userGiftGetUrl, body)) return false;
+        Outbox.GiftDeletionOwed = false;
+        return true;
+    }
+
+    /// <summary>Sends the kept ledger records, once a valid user id exists to send them under.</summary>
+    private void FlushOutbox()
+    {
+        if (flushing || !bWriteFlg || !BackendUserId.IsValid(GetUserID())) return;
+        flushing = true;
+        try
+        {
+            Outbox.Flush(record =>
+            {
+                var request = Request(apiPath + record.Path, WithUserId(record.Json), userDataAPIKey, record.RequestId).SendBlocking();
+                return !ShowErrorDetail(request);
+            });
+        }
+        finally
+        {
+            flushing = false;
+        }
+    }
+
+    /// <summary>A record kept before the user existed gets the id saved since.</summary>
+    private string WithUserId(string json)
+    {
+        if (JsonNode.Parse(json) is not JsonObject body) return json;
+        foreach (var member in new[] { "id", "userId" })
+            if (body[member] is JsonValue v && v.TryGetValue<string>(out var sent) && sent.Length == 0) body[member] = GetUserID();
+        return body.ToJsonString(JsonText.Options);
+    }
+
+    private IEnumerator SendPost(string url, string json, string key, bool develop, Action<bool>? done)
+    {
+        isSuccess = false;
+        strUserData = json;
+        var request = Request(url, json, key);
+        if (develop)
+        {
+            request.SendBlocking();
+        }
+        else
+        {
+            request.Send();
+            while (!request.IsDone) yield return null;
+        }
+        if (develop)
+        {
+            Log.Info("request.responseCode ::: " + request.StatusCode);
+            Log.Info("jsonText ::: " + BackendReplies.Describe(request.Text));
+        }
+        bool ok = !ShowErrorDetail(request);
+        isSuccess = ok;
+        done?.Invoke(ok);
+        if (!ok) yield break;
+        if (!develop) FlushOutbox();
+        yield return null;
+    }
+
+    private IEnumerator PostRoutine(string path, UserData body, Action<bool>? callback)
+    {
+        if (!HasUserId(path))
+        {
+            callback?.Invoke(false);
+            yield break;
+        }
+        bool ok = false;
+        yield return StartRoutine(SendPost(apiPath + path, JsonText.Write(body), userDataAPIKey, develop: false, r => ok = r));
+        if (ok)
+        {
+            callback?.Invoke(true);
+            yield break;
+        }
+        Log.Info("failed");
+        ShowErrorPopup("ConnectionErr", LoadScene);
+        callback?.Invoke(false);
+    }
+
+    private IEnumerator ReadRecord(string userId, Action<Dictionary<string, object?>?> done)
+    {
+        if (!HasUserId(userDataGetUrl, userId))
+        {
+            done(null);
+            yield break;
+        }
+        var request = WebRequest.Get(RecordUrl(userId)).SetHeader(ApiKeyHeader, userDataAPIKey).WithTimeout(RequestTimeoutSeconds).Send();
+        while (!request.IsDone) yield return null;
+        done(ShowErrorDetail(request) ? null : BackendReplies.ReadRecord(request.Text));
+    }
+
+    private string RecordUrl(string userId) =>
+        apiPath + string.Format(CultureInfo.InvariantCulture, userDataGetUrl, Uri.EscapeDataString(userId), DevelopFlg);
+
+    private WebRequest Request(string url, string json, string key, string? requestId = null)
+    {
+        var request = WebRequest.Post(url, Encoding.UTF8.GetBytes(json), ContentType)
+            .SetHeader(ApiKeyHeader, key)
+            .WithTimeout(RequestTimeoutSeconds);
+        if (requestId is not null) request.SetHeader(RequestIdHeader, requestId);
+        return request;
+    }
+
+    private void LoadErrorTable()
+    {
+        try
+        {
+            S_CsvDataErrMsg = CSVMethod.CSVLoad(GlobalData.GetCSVResource() + strCSVFolder + strErrMsgCSV, false);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
+        {
+            Log.Error("AWS_APIManager: no error table: " + e.Message);
+            S_CsvDataErrMsg = new string?[0, 0];
+        }
+    }
+}
