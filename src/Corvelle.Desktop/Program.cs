@@ -57,6 +57,11 @@ catch (SettingsException e)
     return 2;
 }
 
+// started before the window opens, so they come up beside it and the boot
+using var services = ServicesStartup.Start(options, settings);
+if (services is null) return 3;
+settings = services.Settings;
+
 RaylibBackend? window = null;
 if (!options.Headless)
 {
@@ -75,13 +80,6 @@ var engine = new EngineLoop(new EngineOptions
     Backend = (IBackend?)window ?? new NullBackend(),
     Logger = logger,
 });
-using var services = ServicesStartup.Start(options, settings);
-if (services is null)
-{
-    window?.Dispose();
-    return 3;
-}
-settings = services.Settings;
 GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
 WindowDemoScenes.Register(engine);
 if (options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
