@@ -9,7 +9,6 @@ using Corvelle.Engine.Text;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
-
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -46,32 +45,46 @@ logger.AddOutput(Logger.WriteToConsole);
 if (logFile is not null) logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 Log.Outside = logger;
 
-GameSettings settings;
-try
+// the window takes the main thread for a good while to open; the settings are read and the
+// services started beside it
+var background = Task.Run(() =>
 {
-    settings = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
-}
-catch (SettingsException e)
-{
-    Log.Error(e.Message);
-    return 2;
-}
-
-// started before the window opens, so they come up beside it and the boot
-using var services = ServicesStartup.Start(options, settings);
-if (services is null) return 3;
-settings = services.Settings;
+    GameSettings read;
+    try
+    {
+        read = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
+    }
+    catch (SettingsException e)
+    {
+        Log.Error(e.Message);
+        return (Services: (ServicesStartup?)null, Exit: 2);
+    }
+    var started = ServicesStartup.Start(options, read);
+    return (Services: started, Exit: started is null ? 3 : 0);
+});
 
 RaylibBackend? window = null;
+string? windowProblem = null;
 if (!options.Headless)
 {
-    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, out var problem);
-    if (window is null)
-    {
-        Log.Error("cannot open the window: " + problem);
-        return 3;
-    }
+    // hidden until the settings are known to be sound, so a bad file shows no window
+    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Hidden = true },
+        out windowProblem);
 }
+var (services, exit) = background.GetAwaiter().GetResult();
+using var servicesStarted = services;
+if (services is null)
+{
+    window?.Dispose();
+    return exit;
+}
+if (!options.Headless && window is null)
+{
+    Log.Error("cannot open the window: " + windowProblem);
+    return 3;
+}
+window?.Show();
+var settings = services.Settings;
 
 var engine = new EngineLoop(new EngineOptions
 {

@@ -31,7 +31,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     {
         this.options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(options.Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         renderer = new RaylibRenderer();
@@ -51,6 +51,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         problem = null;
         return new RaylibBackend(options);
     }
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Show() => RL.ClearWindowState(ConfigFlags.HiddenWindow);
 
     public IRenderer Renderer => renderer;
 
