@@ -11,7 +11,7 @@ public sealed class FontFace
 {
     const uint CollectionTag = 0x74746366;   // 'ttcf'
 
-    readonly byte[] data;
+    readonly ReadOnlyMemory<byte> data;
     readonly CmapTable cmap;
     readonly GlyphOutlines outlines;
     readonly int hmtx;
@@ -27,7 +27,7 @@ public sealed class FontFace
     /// <summary>Format of the cmap subtable in use: 4 or 12.</summary>
     public int CmapFormat => cmap.Format;
 
-    FontFace(byte[] data)
+    FontFace(ReadOnlyMemory<byte> data)
     {
         this.data = data;
         var tables = new SfntDirectory(data);
@@ -54,11 +54,13 @@ public sealed class FontFace
     public static FontFace Load(byte[] data, int faceIndex = 0) => new(ExtractFace(data, faceIndex));
 
     /// <summary>
-    /// Reads a font file, from a collection only the tables of the face asked for, so the rest of
-    /// the collection is never held in memory.
+    /// Reads a font file. A face of a collection is read in place from a mapping of the file
+    /// (<see cref="MappedFace"/>), or else only its own tables are copied, so the rest of the
+    /// collection is never held in memory.
     /// </summary>
     public static FontFace LoadFile(string path, int faceIndex = 0)
     {
+        if (MappedFace.TryMap(path, faceIndex) is { } mapped) return new(mapped);
         using var file = File.OpenHandle(path);
         long length = RandomAccess.GetLength(file);
         return new(Extract(length, faceIndex, (offset, into) => ReadExactly(file, offset, into), () => File.ReadAllBytes(path)));

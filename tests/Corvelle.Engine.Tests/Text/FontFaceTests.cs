@@ -85,8 +85,11 @@ public class FontFaceTests
         try
         {
             File.WriteAllBytes(path, ttc);
-            Assert.Equal(FontFace.ExtractFace(ttc, 1), FontFace.LoadFile(path, 1).Data.ToArray());
+            var mapped = FontFace.LoadFile(path, 1);
+            Assert.Equal(ttc.Length, mapped.Data.Length);   // read in place, not copied
+            Assert.Equal((18, 7), (mapped.Advance('A', 20), mapped.GlyphCount));
             Assert.Equal(12, FontFace.LoadFile(path, 0).Advance('A', 20));
+            Assert.Equal(ttc, File.ReadAllBytes(path));   // the file itself is left as it was
             Assert.Throws<ArgumentOutOfRangeException>(() => FontFace.LoadFile(path, 2));
             File.WriteAllBytes(path, ttc[..(ttc.Length - 8)]);
             Assert.Throws<InvalidDataException>(() => FontFace.LoadFile(path, 1));
