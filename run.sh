@@ -25,6 +25,10 @@ if [ ${#need[@]} -gt 0 ] && command -v dpkg >/dev/null; then
   fi
 fi
 
+# the generated pictures, sounds and bundles are committed; the content tool runs only when some are missing
+if ! dotnet run --project tools/Corvelle.ContentTool -c Release -v q -- build --if-missing --no-docs; then
+  echo "warning: the content tool could not build the missing content files"
+fi
 # A ready-to-run publish (compiled ahead, so it starts faster) in artifacts/run, which git ignores;
 # published again whenever a source, content or build file is newer than the last publish.
 case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac

@@ -8,6 +8,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 need=()
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 fc-list 2>/dev/null | grep -q "Noto Sans CJK" || need+=(fonts-noto-cjk fontconfig)
+# the content tool renders the music through this synthesiser and General MIDI font
+for pkg in fluidsynth fluid-soundfont-gm; do dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg"); done
 # the window smoke test: a virtual screen, the libraries the window opens, and input injection
 for pkg in xvfb xauth xdotool python3 libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 \
            libxrandr2 libxinerama1 libxi6 libxext6 libxrender1 libasound2; do
@@ -31,6 +33,10 @@ if ! dotnet build Corvelle.slnx -c Release -v q -nologo; then
   echo "tests: 0 passed, 1 failed"
   exit 1
 fi
+
+# the generated content is committed; the tool rebuilds it only when files are missing
+dotnet tools/Corvelle.ContentTool/bin/Release/net10.0/Corvelle.ContentTool.dll build --if-missing --no-docs \
+  || echo "warning: the content tool could not build the missing content files"
 
 dotnet test Corvelle.slnx -c Release --no-build -v q -nologo \
   --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false

@@ -85,13 +85,15 @@ internal sealed class EffectChain : IDisposable
             float r = spread + step * i;
             RL.BeginTextureMode(b);
             RL.BeginShaderMode(p.Shader);
-            p.Set(0, new Vector2(r / a.Texture.Width, 0));
+            p.Set(0, new Vector2(1f / a.Texture.Width, 0));
+            p.Set(1, r);
             Copy(a, b);
             RL.EndShaderMode();
             RL.EndTextureMode();
             RL.BeginTextureMode(a);
             RL.BeginShaderMode(p.Shader);
-            p.Set(0, new Vector2(0, r / b.Texture.Height));
+            p.Set(0, new Vector2(0, 1f / b.Texture.Height));
+            p.Set(1, r);
             Copy(b, a);
             RL.EndShaderMode();
             RL.EndTextureMode();

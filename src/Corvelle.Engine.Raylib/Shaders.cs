@@ -23,17 +23,26 @@ internal sealed class Shaders : IDisposable
 
         """;
 
-    // two passes of nine taps: texelDir is (r / width, 0), then (0, r / height)
+    // one pass along texelDir (a texel's step, horizontal then vertical) with a Gaussian as wide as
+    // four steps of `spread` texels; taps sit at most 1.5 texels apart, so fine detail such as text
+    // blurs into a haze instead of a grid of dots (bilinear filtering averages between the taps)
     private const string BlurSource = Head + """
         uniform vec2 texelDir;
-        const float w[5] = float[](0.2270270270, 0.1945945946, 0.1216216216, 0.0540540541, 0.0162162162);
+        uniform float spread;
         void main() {
-            vec4 c = texture(texture0, fragTexCoord) * w[0];
-            for (int i = 1; i < 5; i++) {
-                c += texture(texture0, fragTexCoord + texelDir * float(i)) * w[i];
-                c += texture(texture0, fragTexCoord - texelDir * float(i)) * w[i];
+            float sigma = max(1.75 * spread, 0.5);
+            float gap = clamp(spread, 0.5, 1.5);
+            int taps = int(min(ceil(4.0 * spread / gap), 24.0));
+            vec4 c = texture(texture0, fragTexCoord);
+            float total = 1.0;
+            for (int i = 1; i <= 24; i++) {
+                if (i > taps) break;
+                float d = gap * float(i);
+                float w = exp(-0.5 * d * d / (sigma * sigma));
+                c += (texture(texture0, fragTexCoord + texelDir * d) + texture(texture0, fragTexCoord - texelDir * d)) * w;
+                total += 2.0 * w;
             }
-            finalColor = c * colDiffuse * fragColor;
+            finalColor = c / total * colDiffuse * fragColor;
         }
         """;
 
@@ -105,7 +114,7 @@ internal sealed class Shaders : IDisposable
 
     public Shaders()
     {
-        Blur = Program.Build("blur", BlurSource, "texelDir");
+        Blur = Program.Build("blur", BlurSource, "texelDir", "spread");
         Sepia = Program.Build("sepia", SepiaSource, "amount");
         Vignette = Program.Build("vignette", VignetteSource, "strength", "aberration");
         Ui = Program.Build("UI material", UiSource, "grey", "masked", "maskMin", "maskMax", "softEdge");

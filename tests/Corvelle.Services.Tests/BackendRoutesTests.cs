@@ -87,7 +87,8 @@ public sealed class BackendRoutesTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await Post("update-user", User("u1", add: 5, addFree: 30), requestId: "r1")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("update-user", User("u1", add: 5, addFree: 30), requestId: "r1")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("update-user", User("u1", addFree: -10))).Status);
-        var bulk = """{"userId":"u1","ItemNum":"10,20","iPlatform":1,"GiveReason":"1,4","dev":0}""";
+        // as the present box sends them: each list ends with a comma
+        var bulk = """{"userId":"u1","ItemNum":"10,20,","iPlatform":1,"GiveReason":"1,4,","dev":0}""";
         Assert.Equal(HttpStatusCode.OK, (await Post("free-stone-history-bulk", bulk, requestId: "r2")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("free-stone-history-bulk", bulk, requestId: "r2")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Post("use-history", """{"userId":"u1","iUseNum":3,"iUseReason":7,"country":"JPY","dev":0}""")).Status);

@@ -4,6 +4,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;
@@ -78,16 +79,11 @@ public partial class SM_Load
             Log.Info("--- GetSizeMustDownload Completed ---");
 
             ShowConnectingView(false, true);
-            int answer = -1;
-            var popup = ShowPopupWithPrefabs(PopupType.S, DownloadTemplates.PopupComfirmAssetBundleDownload, "", "btn_cancel", "btn_ok",
-                choice => answer = choice == PopupCallback.ButtonOrange ? 1 : 0);
-            if (popup?.mPrefabGameObject?.FindChild("MainText")?.GetComponent<Text>() is { } text)
-                UiTools.ReplaceText(text, "%s", megabytes + " MB");
-            if (popup is null) answer = 0;
-            while (answer == -1) yield return null;
+            var ask = DownloadQuestion.Ask(this, megabytes);
+            yield return ask;
             yield return WaitFor.Seconds(0.2f);
             Log.Info("--- ShowPopupWithPrefabs Completed ---");
-            if (answer != 1)
+            if (ask.Answer != PopupAnswer.Yes)
             {
                 Leave(forceBackToTitle);
                 yield break;

@@ -1,8 +1,8 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
-using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Framework;
 
@@ -13,8 +13,8 @@ namespace Corvelle.Game.Framework;
 /// </summary>
 public partial class SM_Load : SceneMainManager
 {
-    public const string EndFirst = "EndFirst";
-    public const string EndTrue = "EndTrue";
+    public const string EndFirst = LoadBundleList.EndFirst;
+    public const string EndTrue = LoadBundleList.EndTrue;
 
     private static readonly string[] DayCheckedTargets = [SceneName.Home, SceneName.Gallery, SceneName.StageSelect, SceneName.Gacha, SceneName.MiniGame];
 
@@ -76,7 +76,7 @@ public partial class SM_Load : SceneMainManager
 
     protected override void vir_PopupEvent_ReturnTitle(int iEventType)
     {
-        if (iEventType < -1 || iEventType > 1) return;
+        if (PopupAnswerCodes.FromPopupCode(iEventType) is null) return;
         if (SceneLoadManager.Instance is { } loader)
         {
             loader.SetNextSceneName = SceneName.Title;
@@ -96,55 +96,21 @@ public partial class SM_Load : SceneMainManager
         if (LoadSceneAsyncFlg) loader?.SetLoadSceneAsync();
         Log.Info("--- strNext : " + next + " ---");
 
-        if (downloader is null && IsFetchingTarget(next))
+        if (downloader is null && LoadBundleList.Fetches(next))
         {
             Log.Error("No bundle downloader: " + next + " is loaded without its bundles");
             MoveNextScene(true);
             return;
         }
-        switch (next)
+        var plan = LoadBundleList.For(next, Sources(next, downloader));
+        ABDLViewFULL = plan.AsksFirst;
+        if (plan.Bundles is null)
         {
-            case SceneName.Home:
-                ABDLViewFULL = false;
-                string background = PPManager.PPManagerInstance?.GetString(PPKey.string_Home_Background) ?? "";
-                string bundle = background.Split('@')[0];
-                if (background.Length > 0 && bundle.Length > 0)
-                    Download([bundle], false, () => PPManager.PPManagerInstance?.SetString(PPKey.string_Home_Background, "", true));
-                else MoveNextScene(false);
-                break;
-            case SceneName.MiniGame:
-                ABDLViewFULL = true;
-                Download(["bgm_odekake", "minigame_img", "minigame_csv", "minigame_voice"], false, null);
-                break;
-            case EndFirst:
-                ABDLViewFULL = false;
-                Download([.. Chapters("img", 8), "bgm_firstendsong_blooming"], false, null);
-                break;
-            case SceneName.Gallery:
-                ABDLViewFULL = true;
-                Download([.. GalleryList()], false, null);
-                break;
-            case SceneName.StageSelect:
-                ABDLViewFULL = false;
-                if (downloader!.CheckListAlwayLoadisLoaded()) MoveNextScene(false);
-                else Download(["bgm_home"], false, null);
-                break;
-            case EndTrue:
-                ABDLViewFULL = false;
-                Download([.. Chapters("img", 12), "bgm_endsong_good-bye-liar", "ss_img"], false, null);
-                break;
-            case SceneName.Game:
-                ABDLViewFULL = false;
-                LoadForGame();
-                break;
-            case SceneName.ChapterComplete:
-                ABDLViewFULL = false;
-                Download(["chaptercomplete"], false, null);
-                break;
-            default:
-                MoveNextScene(true);
-                break;
+            MoveNextScene(plan.NoWait);
+            return;
         }
+        Download(plan.Bundles, plan.ForceBackToTitle,
+            plan.ResetsHomeBackground ? () => PPManager.PPManagerInstance?.SetString(PPKey.string_Home_Background, "", true) : null);
     }
 
     public void MoveNextScene(bool mNoWait)
@@ -154,49 +120,7 @@ public partial class SM_Load : SceneMainManager
         else loader.LoadScene_NextScene(0);
     }
 
-    public bool chkLoopBGM(string strBGMName) => changeBGMName(strBGMName).Length > 0;
+    public bool chkLoopBGM(string strBGMName) => LoadBundleList.chkLoopBGM(strBGMName);
 
-    public string changeBGMName(string strBGMName) => strBGMName switch
-    {
-        "ayashi" or "gallery" or "osyare" or "suiri1" or "suiri2" or "tansaku" => strBGMName + "_1-" + strBGMName + "_2",
-        _ => "",
-    };
-
-    private static bool IsFetchingTarget(string next) => next is SceneName.Home or SceneName.MiniGame or EndFirst or SceneName.Gallery
-        or SceneName.StageSelect or EndTrue or SceneName.Game or SceneName.ChapterComplete;
-
-    private static IEnumerable<string> Chapters(string kind, int last) =>
-        Enumerable.Range(1, last).Select(n => "chap" + n + "_" + kind);
-
-    /// <summary>The bundles of every still and background the gallery may show, then its own.</summary>
-    private static List<string> GalleryList()
-    {
-        var list = new List<string>();
-        void Add(string name)
-        {
-            if (name.Length > 0 && !list.Contains(name)) list.Add(name);
-        }
-        var progress = StageDataManager.Instance;
-        if (progress is not null)
-        {
-            progress.UpdateStatusOfListStillAndBGData();
-            foreach (var still in progress.mListStillCSV)
-            {
-                if (still.CurrentState == StillAndBGState.Lock) continue;
-                Add(still.AssetbundlePath);
-                if (still.StillName == "still_12_7.prefab")
-                {
-                    Add("chap1_voice");
-                    Add("chap12_voice");
-                    Add("bgm_panic");
-                }
-            }
-            foreach (var background in progress.mListBackgroundCSV)
-                if (background.CurrentState != StillAndBGState.Lock) Add(background.BackgroundName.Split('@')[0]);
-        }
-        Add("gallery");
-        if (progress?.GetStatusOfTrueRoute() == StageStatus.Clear) Add("gallery_trueroute");
-        Add("bgm_osyare");
-        return list;
-    }
+    public string changeBGMName(string strBGMName) => LoadBundleList.changeBGMName(strBGMName);
 }

@@ -22,21 +22,40 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
     /// <summary>Fade time of the change under way; a change without fade keeps the one before.</summary>
     public float LoadSceneWaitTime = DEFAULT_MOVE_WAIT;
 
-    public string strNextLoadScene = "";
+    private readonly SceneChange change = new();
 
-    public string strBeforeScene = "";
+    /// <summary>The scene change under way (or the last one).</summary>
+    public SceneChange Change => change;
 
-    public string strReturnScene = "";
+    public string strNextLoadScene
+    {
+        get => change.Target;
+        set => change.Target = value;
+    }
+
+    public string strBeforeScene
+    {
+        get => change.Before;
+        set => change.Before = value;
+    }
+
+    public string strReturnScene
+    {
+        get => change.Return;
+        set => change.Return = value;
+    }
 
     public const string SceneName_Load = "Load";
 
     public const string SceneName_InitApp = "InitApp";
 
-    public bool LoadAddScene;
+    public bool LoadAddScene => change.Additive;
 
-    public bool SceneLoadFlg;
+    /// <summary>A second change is refused while this is set.</summary>
+    public bool SceneLoadFlg => change.Busy;
 
-    public bool SceneInitFlg;
+    /// <summary>The handler of loaded scenes is in place.</summary>
+    public bool SceneInitFlg { get; private set; }
 
     public SceneLoadOperation? AsyncLoadScene;
 
@@ -60,15 +79,7 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
     public void LoadScene(string LoadSceneName, float mWaitTime = DEFAULT_MOVE_WAIT, bool mLoadAddScene = false)
     {
         if (!SceneInitFlg) InitSceneSetting();
-        if (SceneLoadFlg) return;
-        SceneLoadFlg = true;
-        // a change to this target is under way already; the flag stays until a scene loads
-        if (strNextLoadScene != "" && strNextLoadScene == LoadSceneName) return;
-
-        LoadAddScene = mLoadAddScene;
-        strNextLoadScene = LoadSceneName;
-        if (mLoadAddScene) strReturnScene = GetActiveSceneName;
-        else strBeforeScene = GetActiveSceneName;
+        if (change.Request(LoadSceneName, GetActiveSceneName, mLoadAddScene) != SceneChange.Answer.Accepted) return;
         SetTaps(false);
 
         if (mWaitTime > 0)
@@ -82,7 +93,11 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
         }
     }
 
-    public void LoadScene_NextScene(float mWaitTime) => StartRoutine(IE_LoadScene_NextScene(mWaitTime));
+    public void LoadScene_NextScene(float mWaitTime)
+    {
+        change.GoOn();
+        StartRoutine(IE_LoadScene_NextScene(mWaitTime));
+    }
 
     public void LoadScene_PreviousScene()
     {
@@ -97,17 +112,14 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
             Engine.Scenes.Load(1);
             return;
         }
-        SceneLoadFlg = false;
+        change.Release();
         LoadScene_Async(strNextLoadScene);
     }
 
     public void LoadScene_Async(string LoadSceneName)
     {
         if (!SceneInitFlg) InitSceneSetting();
-        if (SceneLoadFlg) return;
-        SceneLoadFlg = true;
-        strNextLoadScene = LoadSceneName;
-        strBeforeScene = GetActiveSceneName;
+        if (!change.StartBackground(LoadSceneName, GetActiveSceneName)) return;
         AsyncLoadScene = Engine.Scenes.LoadAsync(LoadSceneName);
         AsyncLoadScene.AllowActivation = false;
     }
@@ -172,12 +184,13 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
     {
         Engine.Scenes.Loaded += _SceneLoadEvent;
         SceneInitFlg = true;
-        SceneLoadFlg = false;
     }
 
     private void SceneLoad()
     {
-        if (LoadAddScene)
+        bool additive = LoadAddScene;
+        change.LoadAsked();
+        if (additive)
         {
             Engine.Scenes.Loaded += sceneLoadedEvent;
             Engine.Scenes.Load(strNextLoadScene, LoadMode.Additive);
@@ -186,20 +199,26 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
         {
             Engine.Scenes.Load(SceneName_Load);
         }
-        LoadAddScene = false;
     }
 
     private void _SceneLoadEvent(Scene scene, LoadMode mode)
     {
-        if (this && scene.Name != SceneName_Load)
+        change.Loaded(scene.Name, SceneName_Load);
+        if (!this || scene.Name == SceneName_Load) return;
+        SetTaps(false);
+        StartRoutine(IE_SceneLoadFinishEvent());
+        SetTaps(true);
+        if (C_FadeMng is null)
         {
-            SetTaps(false);
-            StartRoutine(IE_SceneLoadFinishEvent());
-            C_FadeMng?.SetfadeRange(1);
-            SetTaps(true);
-            C_FadeMng?.FadeOut(LoadSceneWaitTime, () => Log.Info("SceneLoadManager FadeOut END"));
+            change.Uncovered();
+            return;
         }
-        SceneLoadFlg = false;
+        C_FadeMng.SetfadeRange(1);
+        C_FadeMng.FadeOut(LoadSceneWaitTime, () =>
+        {
+            change.Uncovered();
+            Log.Info("SceneLoadManager FadeOut END");
+        });
     }
 
     private IEnumerator IE_SceneLoadFinishEvent()
@@ -274,8 +293,8 @@ public class SceneLoadManager : SingletonMB<SceneLoadManager>
         if (Engine.Scenes.GetLoaded(strReturnScene) is { } under) Engine.Scenes.SetActiveScene(under);
         strReturnScene = "";
         strNextLoadScene = "";
-        // a second request for the open screen left the flag set; with no scene to load, nothing else would clear it
-        SceneLoadFlg = false;
+        // a second request for the open screen held changes off; with no scene to load, nothing else would release them
+        change.Release();
         SetTaps(true);
         RunOnce(Evcallbacks_LoadFinish);
     }

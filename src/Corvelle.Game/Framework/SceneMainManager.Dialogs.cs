@@ -28,47 +28,31 @@ public partial class SceneMainManager
     public const string UseCoinName = "Popup_UseCoin";
     public const string BuySuccessPath = "Popup_BuySuccess";
 
-    private static readonly string[] CommonButtonTags = ["btn_ok", "btn_cancel", "btn_close", "btn_shop", "btn_start"];
+    private CommonDialogs? dialogs;
+
+    /// <summary>The common dialogs on this scene's popup stack.</summary>
+    public CommonDialogs Dialogs => dialogs ??= new CommonDialogs(Popups);
 
     public void ShowPopupText(PopupType _type, string? _header, string? _body, string? _grayButton, string? _blueButton,
-        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true)
-    {
-        if (OpenCommon(_type, ActionCallBack, isCloseAll) is not { } popup) return;
-        if (!string.IsNullOrEmpty(_header)) popup.SetText_HeaderText(_header, true);
-        if (!string.IsNullOrEmpty(_body)) popup.SetText_MainText(_body, true);
-        SetButtons(popup, _grayButton, _blueButton, _orangeButton);
-    }
+        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true) =>
+        Dialogs.Text(_type, _header, _body, _grayButton, _blueButton, _orangeButton, Numbered(ActionCallBack), isCloseAll);
 
     public PopUp_Common? ShowPopupWithPrefabs(PopupType _type, SceneObject? prefabsObj, string? _grayButton, string? _blueButton,
-        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true)
-    {
-        if (OpenCommon(_type, ActionCallBack, isCloseAll) is not { } popup) return null;
-        popup.SetText_HeaderText("", false);
-        if (prefabsObj is not null && prefabsObj) popup.SetPrefabs_BodyField(prefabsObj);
-        SetButtons(popup, _grayButton, _blueButton, _orangeButton);
-        return popup;
-    }
+        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true) =>
+        Dialogs.WithBody(_type, prefabsObj, _grayButton, _blueButton, _orangeButton, Numbered(ActionCallBack), isCloseAll);
 
     /// <summary>The body template is read from its own path, with no popup folder in front.</summary>
     public PopUp_Common? ShowPopupWithPrefabs(PopupType _type, string prefabsDirection, string? _grayButton, string? _blueButton,
-        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true)
-    {
-        SceneObject? body;
-        bool temporary = false;
-        if (prefabsDirection.Length == 0)
-        {
-            body = SceneObject.CreateUI("Body");
-            temporary = true;
-        }
-        else
-        {
-            body = Engine.Content.Load<SceneObject>(prefabsDirection);
-            if (body is null) Log.Error("No body template at " + prefabsDirection);
-        }
-        var popup = ShowPopupWithPrefabs(_type, body, _grayButton, _blueButton, _orangeButton, ActionCallBack, isCloseAll);
-        if (temporary) UiTools.Destroy(body);
-        return popup;
-    }
+        string? _orangeButton, Action<PopupCallback>? ActionCallBack, bool isCloseAll = true) =>
+        Dialogs.WithBody(_type, prefabsDirection, _grayButton, _blueButton, _orangeButton, Numbered(ActionCallBack), isCloseAll);
+
+    /// <summary>
+    /// The common dialog with a body template as a question a routine yields on and then reads:
+    /// <c>var ask = AskPopupWithPrefabs(…); yield return ask; if (ask.Answer == PopupAnswer.Yes) …</c>
+    /// </summary>
+    public PopupAsk AskPopupWithPrefabs(PopupType _type, string prefabsDirection, string? _grayButton, string? _blueButton,
+        string? _orangeButton, bool isCloseAll = true) =>
+        Dialogs.Ask(_type, prefabsDirection, _grayButton, _blueButton, _orangeButton, isCloseAll);
 
     public void ShowPopupCoin(int coin, string headerText, string mainText, Action? popupCallback = null)
     {
@@ -115,49 +99,10 @@ public partial class SceneMainManager
         ShowPopupWithPrefabs(PopupType.M, InternetConfirmPath, null, "btn_ok", null, _ => OnClose?.Invoke(), true);
 
     /// <summary>The common dialog's template name for a size; null outside S, M and L.</summary>
-    public static string? PopupName(PopupType type) => type switch
-    {
-        PopupType.S => "PopUp_CommonS",
-        PopupType.M => "PopUp_CommonM",
-        PopupType.L => "PopUp_CommonL",
-        _ => null,
-    };
+    public static string? PopupName(PopupType type) => CommonDialogs.TemplateName(type);
 
-    private PopUp_Common? OpenCommon(PopupType type, Action<PopupCallback>? ActionCallBack, bool isCloseAll)
-    {
-        if (PopupName(type) is not { } name)
-        {
-            Log.Error("No common dialog of size " + (int)type);
-            return null;
-        }
-        var popup = PopupCreate<PopUp_Common>(name);
-        if (popup is null) return null;
-        popup.AddEventCallback((EventCallback_Int)(code =>
-        {
-            PopupCallback? answer = code switch
-            {
-                1 => PopupCallback.ButtonOrange,
-                0 => PopupCallback.ButtonBlue,
-                -1 => PopupCallback.ButtonGray,
-                _ => null,
-            };
-            if (answer is { } a) ActionCallBack?.Invoke(a);
-            // whatever is on top by now: a popup the callback opened closes in this dialog's place
-            if (isCloseAll) PopupClose(false, true);
-        }), true);
-        popup.ALLDefautoObjectHide();
-        return popup;
-    }
-
-    private static void SetButtons(PopUp_Common popup, string? gray, string? blue, string? orange)
-    {
-        if (!string.IsNullOrEmpty(gray)) popup.SetText_BtnGray(ButtonText(popup, gray));
-        if (!string.IsNullOrEmpty(blue)) popup.SetText_BtnBlue(ButtonText(popup, blue));
-        if (!string.IsNullOrEmpty(orange)) popup.SetText_BtnOrange(ButtonText(popup, orange));
-    }
-
-    private static string ButtonText(PopUpManager popup, string text) =>
-        CommonButtonTags.Contains(text, StringComparer.Ordinal) ? popup.LoadPopupCommonCSV(text) : text;
+    private static Action<PopupAnswer>? Numbered(Action<PopupCallback>? ActionCallBack) =>
+        ActionCallBack is null ? null : a => ActionCallBack(a.ToPopupCallback());
 
     private Popup_BuySuccess? BuySuccessView()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
@@ -7,63 +8,59 @@ using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework;
 
-public partial class SceneMainManager
+public partial class SceneMainManager : INetworkTimeHost, IDayChangeHost
 {
-    /// <summary>The scenes whose resume checks for a new game day.</summary>
-    private static readonly string[] DayChangeScenes = [SceneName.Home, SceneName.Gallery, SceneName.StageSelect, SceneName.Gacha, SceneName.MiniGame];
-
-    private bool dayCheckForgotten;
+    private NetworkTimeGuard? timeGuard;
+    private DayChangeCheck? dayCheck;
     private PopUp_Common? retryDialog;
+
+    public NetworkTimeGuard TimeGuard => timeGuard ??= new NetworkTimeGuard(this);
+
+    public DayChangeCheck DayCheck => dayCheck ??= new DayChangeCheck(this);
+
+    public Action<DateTime?>? acInternetAgainAction
+    {
+        get => TimeGuard.Waiting;
+        set => TimeGuard.Waiting = value;
+    }
+
+    public bool bNTP_forceGet
+    {
+        get => TimeGuard.ForceGet;
+        set => TimeGuard.ForceGet = value;
+    }
+
+    public bool bNTP_WantToWait
+    {
+        get => TimeGuard.WantToWait;
+        set => TimeGuard.WantToWait = value;
+    }
+
+    public RoutineHandle? IECheckChangeDey
+    {
+        get => DayCheck.Running;
+        set => DayCheck.Running = value;
+    }
 
     // ---- network-time guard
 
-    /// <summary>
-    /// Network time for the callback, retried through a dialog until it arrives. A callback given
-    /// while another waits joins it, so each one runs once when the time comes.
-    /// </summary>
-    public void CheckInternetAndNTPtime(Action<DateTime?>? callback, bool mForceGet = false, bool mWantToWait = false)
-    {
-        bNTP_forceGet = mForceGet;
-        bNTP_WantToWait = mWantToWait;
-        acInternetAgainAction = acInternetAgainAction is null ? callback : acInternetAgainAction + callback;
-        AttemptNTPtime();
-    }
+    /// <summary>Network time for the callback, retried through a dialog until it arrives.</summary>
+    public void CheckInternetAndNTPtime(Action<DateTime?>? callback, bool mForceGet = false, bool mWantToWait = false) =>
+        TimeGuard.Check(callback, mForceGet, mWantToWait);
 
-    private void AttemptNTPtime()
-    {
-        if (NTPTimeManager.Instance is not { } ntp)
-        {
-            Log.Error("CheckInternetAndNTPtime: no network-time manager");
-            return;
-        }
-        if (ntp.Check_NotNetworkReachability)
-        {
-            ShowRetryDialog(CsvTagReloadInternet, false);
-            return;
-        }
-        ntp.GetNow(OnNTPtimeAnswer, bNTP_forceGet, false);
-    }
+    bool INetworkTimeHost.HasTimeSource => NTPTimeManager.Instance is not null;
 
-    private void OnNTPtimeAnswer(DateTime? time)
+    bool INetworkTimeHost.NetworkReachable => NTPTimeManager.Instance is not { Check_NotNetworkReachability: true };
+
+    void INetworkTimeHost.GetNow(Action<DateTime?> answer, bool forceGet) => NTPTimeManager.Instance?.GetNow(answer, forceGet, false);
+
+    void INetworkTimeHost.ShowRetry(string tag) => ShowRetryDialog(tag, false);
+
+    void INetworkTimeHost.TimeCame()
     {
-        if (time is null)
-        {
-            Log.Info("CheckInternetAndNTPtime RecursionInternetAndNTPtime");
-            ShowRetryDialog(CsvTagNoNTP, false);
-            return;
-        }
-        if (acInternetAgainAction is { } waiting)
-        {
-            Log.Info("CheckInternetAndNTPtime Pley acInternetAgainAction");
-            acInternetAgainAction = null;
-            waiting(time);
-        }
-        else Log.Info("CheckInternetAndNTPtime Don't acInternetAgainAction");
-        if (Recursion)
-        {
-            RemovePopupOverlay();
-            Recursion = false;
-        }
+        if (!Recursion) return;
+        Popups.RemoveOverlay();
+        Recursion = false;
     }
 
     private void ShowRetryDialog(string tag, bool returnToTitle)
@@ -95,9 +92,9 @@ public partial class SceneMainManager
 
     private void RetryAnswer(int iEventType)
     {
-        if (iEventType < -1 || iEventType > 1) return;
+        if (PopupAnswerCodes.FromPopupCode(iEventType) is null) return;
         PopupClose(false, false);
-        AttemptNTPtime();
+        TimeGuard.Retry();
     }
 
     // ---- connecting view
@@ -140,63 +137,30 @@ public partial class SceneMainManager
     protected void CheckChangeDey(string mSceneName = "")
     {
         Log.Info("CheckChangeDey");
-        string scene = mSceneName.Length == 0 ? Engine.Scenes.ActiveScene.Name : mSceneName;
-        if (IECheckChangeDey is not null || !DayChangeScenes.Contains(scene))
-        {
-            vir_CheckChangeDeyComplete(false);
-            return;
-        }
-        dayCheckForgotten = false;
-        var handle = StartRoutine(IE_CheckChangeDey());
-        // the check may have ended inside the call, when the time was already known
-        if (!dayCheckForgotten) IECheckChangeDey = handle;
+        DayCheck.Check(mSceneName.Length == 0 ? Engine.Scenes.ActiveScene.Name : mSceneName, StartRoutine);
     }
 
-    private IEnumerator IE_CheckChangeDey()
+    bool IDayChangeHost.HasTimeSource => NTPTimeManager.Instance is not null;
+
+    void IDayChangeHost.ConnectingView(bool show) => ShowConnectingView_FrontScreen(show);
+
+    void IDayChangeHost.WaitForTime(Action arrived) => CheckInternetAndNTPtime(_ => arrived(), false, false);
+
+    void IDayChangeHost.CheckDayChanged(Action<bool> answer)
     {
-        if (NTPTimeManager.Instance is null)
-        {
-            ForgetDayCheck();
-            // the loading scene waits for this answer; with no time source the day cannot be seen to change
-            vir_CheckChangeDeyComplete(false);
-            yield break;
-        }
-        ShowConnectingView_FrontScreen(true);
-        bool arrived = false;
-        CheckInternetAndNTPtime(_ => arrived = true, false, false);
-        while (!arrived) yield return null;
         NotificationCenter.DefaultCenter?.PostNotification("GetTimeOnPauseCompeted");
-        LoginBonusManager.CheckDayChanged(OnDayChecked);
+        LoginBonusManager.CheckDayChanged(answer);
     }
 
-    private void OnDayChecked(bool changed)
-    {
-        if (changed)
-        {
-            Log.Info("--- Day changed ---");
-            ShowRetryDialog(CsvTagChangeDay, true);
-            ShowConnectingView_FrontScreen(false);
-        }
-        else
-        {
-            ShowConnectingView_FrontScreen(false);
-            ForgetDayCheck();
-            Log.Info("--- Not yet ---");
-        }
-        vir_CheckChangeDeyComplete(changed);
-    }
+    void IDayChangeHost.ShowDayChanged() => ShowRetryDialog(CsvTagChangeDay, true);
 
-    private void ForgetDayCheck()
-    {
-        IECheckChangeDey = null;
-        dayCheckForgotten = true;
-    }
+    void IDayChangeHost.Completed(bool changed) => vir_CheckChangeDeyComplete(changed);
 
     protected virtual void vir_CheckChangeDeyComplete(bool mChangeDay) => Log.Info(mChangeDay ? "--- Day changed ---" : "--- Not yet ---");
 
     protected virtual void vir_PopupEvent_ReturnTitle(int iEventType)
     {
-        if (iEventType < -1 || iEventType > 1) return;
+        if (PopupAnswerCodes.FromPopupCode(iEventType) is null) return;
         SceneLoadManager.Instance?.LoadScene(SceneName.Title, 0);
         IECheckChangeDey = null;
     }

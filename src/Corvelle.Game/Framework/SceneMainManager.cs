@@ -24,14 +24,18 @@ public partial class SceneMainManager : ExtendedBehaviour
 
     public Transform? tfHeaderPanel;
     public PosPanel C_PosPanel = new();
-    public SceneObject? goPopupOverlay;
-    public List<SceneObject> goPopupList = new();
-    public const float POPUP_ANIMATION_WAIT = 0.2f;
+    public const float POPUP_ANIMATION_WAIT = PopupStack.POPUP_ANIMATION_WAIT;
     public SceneObject? goPopupComonS;
     public SceneObject? goPopupComonM;
     public SceneObject? goPopupComonL;
     public bool AwakeLoadPopupFlg;
-    public ICommonHeader? GC_Common_header;
+    private HeaderHooks? header;
+
+    public ICommonHeader? GC_Common_header
+    {
+        get => Header.Bar;
+        set => Header.Bar = value;
+    }
     public const string CANVAS_PE = "CanvasPE";
     public const string CANVAS_MAIN = "CanvasMain";
     public List<Dictionary<string, string>> S_CsvDataHomeChara = new();
@@ -39,14 +43,10 @@ public partial class SceneMainManager : ExtendedBehaviour
     public Dictionary<string, string> SetChara = new();
     public SceneObject? OldCameraS;
     public SceneObject? mConnectingView;
-    public RoutineHandle? IECheckChangeDey;
     public const string CsvTagChangeDay = "Info_ChangeDay";
-    public const string CsvTagReloadInternet = "Info_ReloadInternet";
-    public const string CsvTagNoNTP = "Info_NoNTP";
+    public const string CsvTagReloadInternet = NetworkTimeGuard.CsvTagReloadInternet;
+    public const string CsvTagNoNTP = NetworkTimeGuard.CsvTagNoNTP;
     public bool Recursion;
-    public Action<DateTime?>? acInternetAgainAction;
-    public bool bNTP_forceGet;
-    public bool bNTP_WantToWait;
     public Camera?[]? _CameraS;
     public SceneObject? goTapBlockPanel;
 
@@ -57,7 +57,7 @@ public partial class SceneMainManager : ExtendedBehaviour
     {
         current.Value = this;
         // the network classes open their error dialogs on whichever scene manager is current
-        NetPopups.Host ??= new SceneMainManagerPopupHost();
+        INetCommonDialog.Opener ??= NetCommonDialog.Open;
     }
 
     protected override void OnDestroy()
@@ -124,30 +124,15 @@ public partial class SceneMainManager : ExtendedBehaviour
 
     // ---- header
 
+    public HeaderHooks Header => header ??= new HeaderHooks(Header_back_Click, Header_Coin_Click, Header_Stone_Click);
+
     public void HeaderViewInit(int mHeaderMode = 0)
     {
-        if (GC_Common_header is null || GC_Common_header is Corvelle.Engine.Objects.EngineObject { } gone && !gone)
-            GC_Common_header = tfHeaderPanel?.GetComponent<ICommonHeader>();
-        if (GC_Common_header is null)
-        {
+        if (!Header.Init(() => tfHeaderPanel?.GetComponent<ICommonHeader>(), mHeaderMode))
             Log.Error($"{SceneObject.Path}: the header panel has no header bar");
-            return;
-        }
-        GC_Common_header.InitHeader(mHeaderMode);
-        GC_Common_header.AddEventCallback((EventCallback_Int)HeaderButtonRouter, true);
     }
 
     public void HeaderTitleTextSet(string mText) => GC_Common_header?.View_HeaderTitleText(mText);
-
-    private void HeaderButtonRouter(int code)
-    {
-        switch (code)
-        {
-            case 0: Header_back_Click(); break;
-            case 1: Header_Coin_Click(); break;
-            case 2: Header_Stone_Click(); break;
-        }
-    }
 
     protected virtual void Header_back_Click()
     {
@@ -195,38 +180,14 @@ public partial class SceneMainManager : ExtendedBehaviour
     public void CheckReleaseChara()
     {
         S_CsvDataHomeChara = CSVExtensions.LoadCSVToListDictionary("Home/HomeChara");
-        string chosen = PPKey.GetHomeChara();
-        foreach (var row in S_CsvDataHomeChara)
-        {
-            if (!IsReleased(row.GetValueOrDefault("Release", ""))) continue;
-            ReleaseChara.Add(row);
-            if (row.GetValueOrDefault("Index") == chosen) SetChara = row;
-        }
-    }
-
-    private static bool IsReleased(string release)
-    {
-        if (release == "1-1") return true;
-        var parts = release.Split('-');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out int chapter) || !int.TryParse(parts[1], out int stage))
-        {
-            Log.Error("Home/HomeChara: a Release cell that is no chapter-stage: " + release);
-            return false;
-        }
-        return StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == StageStatus.Clear;
+        var (released, chosen) = HomeCharaRelease.Select(S_CsvDataHomeChara, PPKey.GetHomeChara(),
+            (chapter, stage) => StageDataManager.Instance?.GetStatusOfStage(chapter, stage) == StageStatus.Clear);
+        ReleaseChara.AddRange(released);
+        if (chosen.Count > 0) SetChara = chosen;
     }
 
     /// <summary>The chosen character's picture, else the first unlocked one's; "" when none is unlocked.</summary>
-    public string GetCharaPrefabName()
-    {
-        var row = SetChara.Count > 0 ? SetChara : ReleaseChara.FirstOrDefault();
-        if (row is null)
-        {
-            Log.Error("GetCharaPrefabName: no home character is unlocked");
-            return "";
-        }
-        return row.GetValueOrDefault("ImageName", "");
-    }
+    public string GetCharaPrefabName() => HomeCharaRelease.Picture(SetChara, ReleaseChara);
 
     // ---- cameras and the tap block
 

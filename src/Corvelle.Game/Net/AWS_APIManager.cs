@@ -336,10 +336,10 @@ public partial class AWS_APIManager : Behaviour
         if (!bWriteFlg) return;
         LoadErrorTable();
         Log.Info("now :: " + GetErrMsg(key));
-        if (NetPopups.Open("PopUp_CommonS", nameof(AWS_APIManager)) is not { } popup) return;
+        if (INetCommonDialog.Open("PopUp_CommonS", nameof(AWS_APIManager)) is not { } popup) return;
         popup.ALLDefautoObjectHide();
-        popup.AddEventCallback(_ => action?.Invoke(), true);
-        popup.SetText_BtnOrange(NetPopups.OkLabel);
+        popup.OnAnswer(_ => action?.Invoke());
+        popup.SetText_BtnOrange(popup.OkLabel);
         popup.SetText_HeaderText(GetErrMsg("ErrTitle"));
         popup.SetText_MainText(GetErrMsg(key));
     }

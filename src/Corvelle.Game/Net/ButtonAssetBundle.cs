@@ -7,6 +7,7 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;
 using static Corvelle.Game.Framework.SceneMainManager;
@@ -36,12 +37,22 @@ public class ButtonAssetBundle : Behaviour, IPointerDownHandler, IPointerUpHandl
     public float _Time = 0.3f;
 
     private Tween? scaling;
+    private RoutineHandle? checking;
 
     public void OnPointerClick(PointerEventData e) => Clicked();
 
     public void ForceClicked() => Clicked();
 
-    public void isDone() => StartRoutine(_isDone());
+    /// <summary>Ignored while a check runs, so a second call never downloads or raises the action twice.</summary>
+    public void isDone()
+    {
+        if (checking is { IsRunning: true })
+        {
+            Log.Info(SceneObject.Path + ": a bundle check is running already");
+            return;
+        }
+        checking = StartRoutine(_isDone());
+    }
 
     public IEnumerator _isDone()
     {
@@ -101,15 +112,10 @@ public class ButtonAssetBundle : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (megabytes >= AskFromMegabytes)
         {
             manager?.ShowConnectingView(false, true);
-            int answer = -1;
-            var popup = manager?.ShowPopupWithPrefabs(PopupType.S, DownloadTemplates.PopupComfirmAssetBundleDownload, "", "btn_cancel", "btn_ok",
-                choice => answer = choice == PopupCallback.ButtonOrange ? 1 : 0, true);
-            if (popup?.mPrefabGameObject?.FindChild("MainText")?.GetComponent<Text>() is { } text)
-                UiTools.ReplaceText(text, "%s", megabytes + " MB");
-            if (popup is null) answer = 0;
-            while (answer == -1) yield return null;
+            var ask = DownloadQuestion.Ask(manager, megabytes);
+            yield return ask;
             yield return WaitFor.Seconds(0.5f);
-            if (answer == 0)
+            if (ask.Answer != PopupAnswer.Yes)
             {
                 interactable = true;
                 yield break;

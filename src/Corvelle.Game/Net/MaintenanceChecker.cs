@@ -4,6 +4,7 @@ using System.Text.Json;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
@@ -27,6 +28,9 @@ public class MaintenanceChecker : WaitBehaviour
     public INetCommonDialog? mGC_PopUp;
 
     private string startDate = "";
+
+    // the error dialog, closed by the same handler as the notice
+    private INetCommonDialog? errorDialog;
 
     public string _Json_PATH => GameSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
 
@@ -83,11 +87,11 @@ public class MaintenanceChecker : WaitBehaviour
         }
         // a second tap while the table was coming may have opened it meanwhile
         if (mGC_PopUp is not null) yield break;
-        if (NetPopups.Open("PopUp_CommonM", nameof(MaintenanceChecker)) is not { } popup) yield break;
+        if (INetCommonDialog.Open("PopUp_CommonM", nameof(MaintenanceChecker)) is not { } popup) yield break;
         mGC_PopUp = popup;
         popup.ALLDefautoObjectHide();
-        popup.AddEventCallback(PopupEvent, true);
-        popup.SetText_BtnOrange(NetPopups.OkLabel);
+        popup.OnAnswer(a => PopupEvent(a.ToPopupCode()));
+        popup.SetText_BtnOrange(popup.OkLabel);
         popup.SetText_HeaderText(GetUIText("MaintenanceTitle"));
         popup.SetText_MainText(GetUIText("MaintenanceText"));
     }
@@ -99,10 +103,11 @@ public class MaintenanceChecker : WaitBehaviour
     public void ShowErrorPopup(string key)
     {
         S_CsvDataErrMsg = NetErrorTable.Load(nameof(MaintenanceChecker));
-        if (NetPopups.Open("PopUp_CommonS", nameof(MaintenanceChecker)) is not { } popup) return;
+        if (INetCommonDialog.Open("PopUp_CommonS", nameof(MaintenanceChecker)) is not { } popup) return;
+        errorDialog = popup;
         popup.ALLDefautoObjectHide();
-        popup.AddEventCallback(PopupEvent, true);
-        popup.SetText_BtnOrange(NetPopups.OkLabel);
+        popup.OnAnswer(a => PopupEvent(a.ToPopupCode()));
+        popup.SetText_BtnOrange(popup.OkLabel);
         popup.SetText_HeaderText(GetErrMsg("ErrTitle"));
         popup.SetText_MainText(GetErrMsg(key));
     }
@@ -112,8 +117,9 @@ public class MaintenanceChecker : WaitBehaviour
     public void PopupEvent(int iEventType)
     {
         if (iEventType != 1) return;
-        NetPopups.CloseAll();
+        (mGC_PopUp ?? errorDialog)?.Close(true);
         mGC_PopUp = null;
+        errorDialog = null;
     }
 
     private void JudgeStart(DateTime? now)

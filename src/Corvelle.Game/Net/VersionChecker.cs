@@ -7,6 +7,7 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
@@ -32,6 +33,8 @@ public class VersionChecker : WaitBehaviour
     private const double TimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
     private const double LookupTimeoutSeconds = 10;
     private const string DefaultSavedVersion = "1.0.0";
+
+    private INetCommonDialog? updateDialog;
 
     public string _storeUrl = "";
     public List<Dictionary<string, string>> S_CsvDataUI = new();
@@ -223,7 +226,8 @@ public class VersionChecker : WaitBehaviour
             Log.Error("VersionChecker: no table " + strCSVFolder + strUICSV + ": " + e.Message);
             S_CsvDataUI = new();
         }
-        if (NetPopups.Open("PopUp_CommonS", nameof(VersionChecker)) is not { } popup) yield break;
+        if (INetCommonDialog.Open("PopUp_CommonS", nameof(VersionChecker)) is not { } popup) yield break;
+        updateDialog = popup;
         popup.ALLDefautoObjectHide();
         popup.SetText_HeaderText(getUIText("TitleText"));
         popup.SetText_BtnOrange(getUIText("BtnYes"));
@@ -239,7 +243,7 @@ public class VersionChecker : WaitBehaviour
             popup.SetText_BtnBlue(getUIText("BtnNo"));
             popup.SetText_MainText(getUIText("BodyText"));
         }
-        popup.AddEventCallback(OnButton, true);
+        popup.OnAnswer(OnButton);
     }
 
     public string getUIText(string key) =>
@@ -256,18 +260,18 @@ public class VersionChecker : WaitBehaviour
         return saved.Length == 0 || saved == AppVersion;
     }
 
-    private void OnButton(int button)
+    private void OnButton(PopupAnswer button)
     {
         switch (button)
         {
-            case 1:
+            case PopupAnswer.Yes:
                 Devices.Current.Urls.OpenUrl(_storeUrl);
                 if (forcedDialog) return;
-                NetPopups.CloseTop();
+                updateDialog?.Close(false);
                 SaveVersionUpCheck(1);
                 break;
-            case 0:
-                NetPopups.CloseTop();
+            case PopupAnswer.No:
+                updateDialog?.Close(false);
                 SaveVersionUpCheck(1);
                 break;
         }

@@ -4,6 +4,7 @@ using Corvelle.Engine.Content;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
@@ -22,6 +23,8 @@ public class WebCSVReader : WaitBehaviour
 
     public string strCSVFolder = "";
     public readonly List<Dictionary<string, string>> TextList = new();
+
+    private INetCommonDialog? errorDialog;
     public bool isDone;
     public string?[,] S_CsvDataErrMsg = new string?[0, 0];
 
@@ -63,10 +66,11 @@ public class WebCSVReader : WaitBehaviour
     public void ShowErrorPopup(string key)
     {
         S_CsvDataErrMsg = NetErrorTable.Load(nameof(WebCSVReader));
-        if (NetPopups.Open("PopUp_CommonS", nameof(WebCSVReader)) is not { } popup) return;
+        if (INetCommonDialog.Open("PopUp_CommonS", nameof(WebCSVReader)) is not { } popup) return;
+        errorDialog = popup;
         popup.ALLDefautoObjectHide();
-        popup.AddEventCallback(PopupEvent, true);
-        popup.SetText_BtnOrange(NetPopups.OkLabel);
+        popup.OnAnswer(a => PopupEvent(a.ToPopupCode()));
+        popup.SetText_BtnOrange(popup.OkLabel);
         popup.SetText_HeaderText(GetErrMsg("ErrTitle"));
         popup.SetText_MainText(GetErrMsg(key));
     }
@@ -75,6 +79,8 @@ public class WebCSVReader : WaitBehaviour
 
     public void PopupEvent(int iEventType)
     {
-        if (iEventType == 1) NetPopups.CloseAll();
+        if (iEventType != 1) return;
+        errorDialog?.Close(true);
+        errorDialog = null;
     }
 }

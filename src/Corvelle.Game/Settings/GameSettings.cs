@@ -30,6 +30,8 @@ public sealed record GameSettings : AppSettings
 
     public StoreSettings Store { get; init; } = new();
 
+    public AttributionSettings Attribution { get; init; } = new();
+
     /// <summary>The running engine's settings as the game's; the defaults when the program set none of the game's.</summary>
     public static new GameSettings Current => AppSettings.Current as GameSettings ?? new GameSettings();
 
@@ -83,5 +85,5 @@ public sealed record GameSettings : AppSettings
     protected override string Describe() =>
         base.Describe() +
         $", StorageServer = {StorageServer}, AssetBundleURL = {AssetBundleURL}, BackEnd = {BackEnd}, TimeServers = [{string.Join(", ", TimeServers)}], " +
-        $"HttpsTimeServer = {HttpsTimeServer}, Ads = {Ads}, Store = {Store}";
+        $"HttpsTimeServer = {HttpsTimeServer}, Ads = {Ads}, Store = {Store}, Attribution = {Attribution}";
 }

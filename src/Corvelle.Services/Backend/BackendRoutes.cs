@@ -123,8 +123,9 @@ internal static class BackendRoutes
         var reasons = Text(body, "GiveReason").Split(',');
         if (amounts.Length != reasons.Length) return Bad("ItemNum and GiveReason differ in length");
         int platform = Number(body, "iPlatform");
-        var entries = amounts.Zip(reasons, (a, r) =>
-            new LedgerEntry(LedgerEntry.FreeGive, ParseInt(a, "ItemNum"), Reason: ParseInt(r, "GiveReason"), Platform: platform, Dev: dev)).ToList();
+        // the game's lists end with a comma: an entry empty in both lists is no grant
+        var entries = amounts.Zip(reasons).Where(p => p.First.Length > 0 || p.Second.Length > 0).Select(p =>
+            new LedgerEntry(LedgerEntry.FreeGive, ParseInt(p.First, "ItemNum"), Reason: ParseInt(p.Second, "GiveReason"), Platform: platform, Dev: dev)).ToList();
         return Known(store.AddLedger(requestId, userId, entries));
     }
 

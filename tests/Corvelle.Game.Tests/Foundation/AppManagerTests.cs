@@ -122,7 +122,7 @@ public class AppManagerTests
             Assert.False(s.ASource!.Loop);
         });
 
-        Assert.Equal([1, 2, 3], AppManager.instance!.GC_AppItemManager!.iOmamori);
+        Assert.Equal([1, 2, 3], AppManager.instance!.GC_AppItemManager!.iHaveOmamori);
         Assert.Equal("OK", AppCsvData.Get_Common("btn_ok"));
     }
 

@@ -168,6 +168,50 @@ public class SceneMainManagerTests
         Assert.False(s.Overlay);
     }
 
+    private sealed class Asker : Corvelle.Engine.Objects.Behaviour
+    {
+        public PopupAnswer? Read { get; private set; }
+
+        public bool Resumed { get; private set; }
+
+        public System.Collections.IEnumerator Ask(SceneMainManager manager)
+        {
+            var ask = manager.AskPopupWithPrefabs(PopupType.S, "PopUp_InternetConfirm", "btn_close", "btn_cancel", "btn_ok");
+            yield return ask;
+            Resumed = true;
+            Read = ask.Answer;
+        }
+    }
+
+    [Theory]
+    [InlineData(PopUp_Common.PATH_btnGray, PopupAnswer.Close)]
+    [InlineData(PopUp_Common.PATH_btnBlue, PopupAnswer.No)]
+    [InlineData(PopUp_Common.PATH_btnOrange, PopupAnswer.Yes)]
+    public void ARoutineYieldsOnAQuestionAndReadsTheTypedAnswer(string button, PopupAnswer expected)
+    {
+        using var s = new SceneManagerHost();
+        var asker = new SceneObject("Asker").AddComponent<Asker>();
+        asker.StartRoutine(asker.Ask(s.Manager));
+        var dialog = s.WaitOpen();
+        s.Host.RunFor(0.5);
+        Assert.False(asker.Resumed);
+        s.Press(dialog, button);
+        s.Host.Tick();
+        Assert.True(asker.Resumed);
+        Assert.Equal(expected, asker.Read);
+        Assert.Empty(s.Manager.goPopupList);
+    }
+
+    [Fact]
+    public void AQuestionThatCannotOpenIsAnsweredCloseAtOnce()
+    {
+        using var s = new SceneManagerHost();
+        var ask = s.Manager.AskPopupWithPrefabs((PopupType)5, "PopUp_InternetConfirm", "", "", "btn_ok");
+        Assert.Null(ask.Popup);
+        Assert.False(ask.KeepWaiting);
+        Assert.Equal(PopupAnswer.Close, ask.Answer);
+    }
+
     [Theory]
     [InlineData("btn_ok", "OK")]
     [InlineData("btn_shop", "ショップへ")]

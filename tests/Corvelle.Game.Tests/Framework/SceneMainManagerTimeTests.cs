@@ -164,7 +164,7 @@ public class SceneMainManagerTimeTests
     public void ANetworkFailureDialogOpensOnTheStackAndItsOkClosesIt()
     {
         using var s = new SceneManagerHost();
-        Assert.IsType<SceneMainManagerPopupHost>(NetPopups.Host);
+        Assert.Equal(typeof(NetCommonDialog), INetCommonDialog.Opener!.Method.DeclaringType);
         var reader = new SceneObject("Reader").AddComponent<WebCSVReader>();
         reader.ShowErrorPopup("ConnectionErr");
         var dialog = s.WaitOpen();

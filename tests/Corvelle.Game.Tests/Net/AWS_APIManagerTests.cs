@@ -36,7 +36,6 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true; // "now" known at once
         var api = managers.AddComponent<AWS_APIManager>();
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         return (host, api, popups);
     }
 

@@ -61,7 +61,8 @@ public sealed class BundleServerContentTests
         double? size = null;
         d.GetSizeMustDownload(names, mb => size = mb);
         host.RunUntil(() => size is not null, 5, "size");
-        Assert.InRange(size!.Value, 1e-6, 0.1);
+        long bytes = names.Sum(n => new FileInfo(Path.Combine(BundleRoot, Folder(), "Android", n)).Length);
+        Assert.Equal(bytes / 1048576.0, size!.Value, 6);
 
         bool finished = false;
         d.DownloadAssetBundle(names, (_, done, error) => finished = done || error is not null);

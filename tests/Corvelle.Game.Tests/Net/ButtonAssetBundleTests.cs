@@ -140,6 +140,29 @@ public sealed class ButtonAssetBundleTests(NetServices net) : IClassFixture<NetS
     }
 
     [Fact]
+    public void IsDoneWhileACheckRunsIsIgnored()
+    {
+        using var run = new Run(net);
+        run.Game.Serve("small");
+        run.Button.m_ListAssetBundle.Add("small");
+
+        run.Button.isDone();
+        run.Button.isDone();
+        run.Game.Host.RunFor(0.3);
+        run.Button.isDone();
+        int views = 0;
+        run.Game.Host.RunUntil(() =>
+        {
+            views = Math.Max(views, run.Game.Manager.C_PosPanel.go_Popup!.Children.Count(c => c.Name == DownloadTemplates.DownloadingABView + "(Clone)"));
+            return run.After.Count > 0;
+        }, 15, "the action");
+        run.Game.Host.RunFor(3);
+        Assert.Single(run.After);
+        Assert.Equal(1, views);
+        Assert.True(run.Game.Host.Log.Contains("a bundle check is running already"));
+    }
+
+    [Fact]
     public void DecliningTheQuestionNeverShowsTheViewNorRunsTheActionAndTheButtonWorksAgain()
     {
         using var run = new Run(net);

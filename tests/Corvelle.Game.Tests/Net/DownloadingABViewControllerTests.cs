@@ -58,6 +58,24 @@ public sealed class DownloadingABViewControllerTests(NetServices net) : IClassFi
     }
 
     [Fact]
+    public void TheTipsAndTheBarSitOnTheCentreLineWithThePercentOnTheBarsPlate()
+    {
+        using var host = new GameHost();
+        var view = Open(host);
+        var root = view.SceneObject;
+        Assert.Equal(0f, root.FindChild("TipsFrame")!.RectTransform!.AnchoredPosition.X);
+        var plate = root.FindChild("BarPlate/Plate")!.RectTransform!;
+        Assert.Equal(0f, root.FindChild("BarPlate")!.RectTransform!.AnchoredPosition.X);
+        var label = view.mProgressBar!._text!.RectTransform!;
+        var bar = view.mProgressBar.RectTransform!;
+        Assert.Same(plate.SceneObject, label.SceneObject.Parent);
+        Assert.Equal(bar.AnchoredPosition.Y, label.AnchoredPosition.Y);
+        // beside the bar's right end, inside the plate: the bar's sprites would hide a label over them
+        Assert.True(label.AnchoredPosition.X - label.SizeDelta.X / 2 >= bar.AnchoredPosition.X + bar.SizeDelta.X / 2);
+        Assert.True(label.AnchoredPosition.X + label.SizeDelta.X / 2 <= plate.SizeDelta.X / 2);
+    }
+
+    [Fact]
     public void AListAlreadyLoadedFillsTheBarAndCompletesAFiftiethSecondAfterTheRequest()
     {
         using var b = new BundleHost(net);

@@ -17,7 +17,6 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     {
         var host = net.Host(wall: wall);
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         var ntp = new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
         ntp.FOR_APPLE_SUBMIT = true; // "now" from the device clock, known at once
         var holder = new SceneObject("Title");

@@ -27,7 +27,6 @@ public sealed class VersionCheckerTests(NetServices net) : IClassFixture<NetServ
         if (saved is not null) host.Engine.Preferences.SetString(PPKey.string_CURRENT_VERSION_CHECK_KEY, saved);
         if (dismissed is not null) host.Engine.Preferences.SetInt(PPKey.string_VERSION_UP_CHECK_KEY, dismissed.Value);
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         var checker = new SceneObject("Title").AddComponent<VersionChecker>();
         var run = checker.StartRoutine(check?.Invoke(checker) ?? checker.AppVersionCheck());
         host.RunUntil(() => !run.IsRunning);

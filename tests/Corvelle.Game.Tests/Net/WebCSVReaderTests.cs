@@ -40,7 +40,6 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
         if (served is not null) net.Write($"CSV/pub/{name}.csv", served);
         using var host = net.Host();
         var popups = new RecordingPopups();
-        NetPopups.Host = popups;
         var reader = new SceneObject("Reader").AddComponent<WebCSVReader>();
         reader.StartRoutine(reader.GetCSVFile(name));
         host.RunUntil(() => popups.Opened.Count > 0);

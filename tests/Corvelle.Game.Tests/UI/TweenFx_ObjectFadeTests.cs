@@ -104,22 +104,27 @@ public class TweenFx_ObjectFadeTests
     }
 
     [Fact]
-    public void AnEarlierFadeEndingStopsTheLaterOneWhereItIs()
+    public void ANewFadeStopsTheRunningOneAndRunsOnlyItsOwnEndOnce()
     {
         using var rig = new Rig();
         var heard = new List<string>();
-        rig.Fade.AlphaFadeIn(() => heard.Add("in"), 0, 0.5f);
+        rig.Fade.AlphaFadeOut(() => heard.Add("out"));
         rig.Host.RunFor(0.2);
-        rig.Fade.AlphaFadeOut(() => heard.Add("out"), 0, 1f);
+        rig.Fade.AlphaFadeIn(() => heard.Add("in"));
+        Assert.False(rig.Events.Enabled);
 
-        rig.Host.RunFor(0.35);
-        Assert.Equal(new[] { "out" }, heard);
-        Assert.Null(rig.Fade.seq);
-        Assert.True(rig.Events.Enabled);
-        float stopped = rig.Group.Alpha;
-        rig.Host.RunFor(1);
-        Assert.Equal(stopped, rig.Group.Alpha);
+        // past the moment the fade-out would have ended: nothing stops the fade-in or hides the panel
+        rig.Host.RunFor(0.4);
+        Assert.Empty(heard);
         Assert.True(rig.Target.ActiveSelf);
-        Assert.Equal(new[] { "out" }, heard);
+        Assert.NotNull(rig.Fade.seq);
+        rig.Host.RunFor(0.2);
+        Assert.Equal(new[] { "in" }, heard);
+        Assert.True(rig.Target.ActiveSelf);
+        Assert.Equal(1f, rig.Group.Alpha);
+        Assert.True(rig.Events.Enabled);
+        Assert.Null(rig.Fade.seq);
+        rig.Host.RunFor(1);
+        Assert.Equal(new[] { "in" }, heard);
     }
 }

@@ -1,12 +1,26 @@
+using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Framework.Popups;
 
-/// <summary>A common dialog as the network classes fill it.</summary>
-public sealed class NetCommonDialog(PopUp_Common popup) : INetCommonDialog
+/// <summary>A common dialog on a scene manager's popup stack, as the network classes fill it.</summary>
+public sealed class NetCommonDialog(SceneMainManager manager, PopUp_Common popup) : INetCommonDialog
 {
     public PopUp_Common Popup { get; } = popup;
+
+    /// <summary>Opens on the scene manager current at the time.</summary>
+    public static INetCommonDialog? Open(string template)
+    {
+        if (SceneMainManager.Current is not { } current)
+        {
+            Log.Error("No scene manager to open " + template + " on");
+            return null;
+        }
+        return current.PopupCreate<PopUp_Common>(template) is { } popup ? new NetCommonDialog(current, popup) : null;
+    }
+
+    public string OkLabel => AppCsvData.Get_Common("btn_ok");
 
     public void ALLDefautoObjectHide() => Popup.ALLDefautoObjectHide();
 
@@ -18,6 +32,14 @@ public sealed class NetCommonDialog(PopUp_Common popup) : INetCommonDialog
 
     public void SetText_BtnBlue(string mText) => Popup.SetText_BtnBlue(mText);
 
-    public void AddEventCallback(Action<int> callback, bool DeleteOldEvent) =>
-        Popup.AddEventCallback(new ExtendedBehaviour.EventCallback_Int(callback), DeleteOldEvent);
+    public void OnAnswer(Action<PopupAnswer> answered) =>
+        Popup.AddEventCallback((ExtendedBehaviour.EventCallback_Int)(code =>
+        {
+            if (PopupAnswerCodes.FromPopupCode(code) is { } answer) answered(answer);
+        }), true);
+
+    public void Close(bool all)
+    {
+        if (manager) manager.PopupClose(all, true);
+    }
 }

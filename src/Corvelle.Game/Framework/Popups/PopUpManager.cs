@@ -88,11 +88,11 @@ public class PopUpManager : ExtendedPrefabScript
         ClickFlg = true;
     }
 
-    public virtual void Btn_Yes_Click() => Answer(1, _ButtonSound_Yes);
+    public virtual void Btn_Yes_Click() => Answer(PopupAnswer.Yes, _ButtonSound_Yes);
 
-    public virtual void Btn_No_Click() => Answer(0, _ButtonSound_No);
+    public virtual void Btn_No_Click() => Answer(PopupAnswer.No, _ButtonSound_No);
 
-    public virtual void Btn_Close_Click() => Answer(-1, _ButtonSound_Close);
+    public virtual void Btn_Close_Click() => Answer(PopupAnswer.Close, _ButtonSound_Close);
 
     /// <summary>For a handler wired in a template.</summary>
     private void DoAnimation()
@@ -114,11 +114,13 @@ public class PopUpManager : ExtendedPrefabScript
         Transform.Scale(new Vector3(0.5f, 0.5f, 1f), 0.4f);
     }
 
-    private void Answer(int code, string sound)
+    /// <summary>The integer callbacks hear the answer as the popup's code (1 yes, 0 no, -1 close).</summary>
+    private void Answer(PopupAnswer answer, string sound)
     {
         if (!ClickFlg) return;
         ClickFlg = false;
         AudioManager.AudioManagerInstance?._Play(sound);
+        int code = answer.ToPopupCode();
         foreach (var handler in Evcallbacks_Int) handler(code);
     }
 

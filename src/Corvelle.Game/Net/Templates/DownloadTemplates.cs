@@ -4,6 +4,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.UI.Images;
 using Corvelle.Game.UI.Widgets;
 
@@ -16,6 +17,9 @@ public static class DownloadTemplates
     public const string DownloadingABView = DownloadingABViewController.TemplatePath;
     public const string PopupComfirmAssetBundleDownload = "PopupComfirmAssetBundleDownload";
 
+    /// <summary>The question's wording in the common texts; its "%s" becomes the size.</summary>
+    public const string QuestionTextKey = "Info_DownloadConfirm";
+
     public const string BarTrackPicture = "Loading/loading_bar_track";
     public const string BarFillPicture = "Loading/loading_bar_fill";
     public const string VelunePicture = "Loading/loading_big_velune";
@@ -24,8 +28,11 @@ public static class DownloadTemplates
     /// <summary>The bar's sprites draw after the canvas they sit on, so the view's panels never hide them.</summary>
     public const int BarRenderQueue = Shader.DefaultRenderQueue + 100;
 
-    private const float BarWidth = 640f;
-    private static readonly Vector2 TipSize = new(600, 210);
+    private const float BarWidth = 560f;
+    private static readonly Vector2 TipSize = new(540, 190);
+    private static readonly Vector2 TipPlace = new(0, 60);
+    private static readonly Vector2 BarPlace = new(0, -232);
+    private static readonly Vector2 CharacterPlace = new(418, -110);
 
     private static readonly Color Shade = new(0.04f, 0.04f, 0.08f, 0.82f);
     private static readonly Color Paper = new Color32(250, 246, 236);
@@ -56,13 +63,14 @@ public static class DownloadTemplates
         root.AddComponent<GroupFader>();
         var view = root.AddComponent<DownloadingABViewController>();
 
-        var tips = UiBuilder.Panel(root, "TipsFrame", new Vector2(-170, 50), TipSize + new Vector2(16, 16), Frame);
+        // the tips and the bar sit on the screen's centre line; the character stands to their right
+        var tips = UiBuilder.Panel(root, "TipsFrame", TipPlace, TipSize + new Vector2(16, 16), Frame);
         UiBuilder.Panel(tips, "Accent", new Vector2(0, TipSize.Y / 2 + 4), new Vector2(TipSize.X + 16, 4), Accent);
         var scroll = UiBuilder.Panel(tips, "ScrollView", Vector2.Zero, TipSize, Paper, takesTaps: true);
         var content = UiBuilder.Stretched(scroll, "Content");
 
         var dots = SceneObject.CreateUI("PagingContent", root);
-        dots.RectTransform!.AnchoredPosition = new Vector2(-170, -90);
+        dots.RectTransform!.AnchoredPosition = TipPlace - new Vector2(0, TipSize.Y / 2 + 30);
         dots.RectTransform.SizeDelta = new Vector2(TipSize.X, 20);
         var dotRow = dots.AddComponent<HorizontalLayoutGroup>();
         dotRow.Spacing = 12;
@@ -76,7 +84,7 @@ public static class DownloadTemplates
         pager.DotOff = new Color(1, 1, 1, 0.3f);
 
         var character = SceneObject.CreateUI("Character", root);
-        character.RectTransform!.AnchoredPosition = new Vector2(330, 10);
+        character.RectTransform!.AnchoredPosition = CharacterPlace;
         character.RectTransform.SizeDelta = new Vector2(300, 420);
         character.AddComponent<Image>().RaycastTarget = true;
         character.AddComponent<Button>();
@@ -92,18 +100,33 @@ public static class DownloadTemplates
         return root;
     }
 
+    /// <summary>
+    /// A plate holding, left to right, a turning mark, the bar and its percentage: the label sits on
+    /// the plate beside the bar's end, because the bar's sprites draw over anything on the canvas.
+    /// </summary>
     private static ProgressBarSpriteMask BuildBar(SceneObject parent)
     {
-        var bar = SceneObject.CreateUI("ProgressBar", parent);
-        bar.RectTransform!.AnchoredPosition = new Vector2(-60, -240);
-        bar.RectTransform.SizeDelta = new Vector2(BarWidth, 40);
+        const float plateWidth = 720, plateHeight = 52, barShift = -10;
+        var rim = UiBuilder.Panel(parent, "BarPlate", BarPlace, new Vector2(plateWidth + 4, plateHeight + 4), Accent);
+        var plate = UiBuilder.Panel(rim, "Plate", Vector2.Zero, new Vector2(plateWidth, plateHeight), Frame);
+
+        var mark = UiBuilder.Panel(plate, "LoadingIndicator", new Vector2(-plateWidth / 2 + 34, 0), new Vector2(16, 16), Accent);
+        mark.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        var indicator = mark.AddComponent<LoadingIndicator>();
+        indicator._indicatorImage = mark.GetComponent<Image>();
+        indicator._DefaultIsShow = true;
+
+        var bar = SceneObject.CreateUI("ProgressBar", plate);
+        bar.RectTransform!.AnchoredPosition = new Vector2(barShift, 0);
+        bar.RectTransform.SizeDelta = new Vector2(BarWidth, 18);
         var component = bar.AddComponent<ProgressBarSpriteMask>();
         component._maxWidth = BarWidth;
         // the bar's fades set the sprites' colour to white, so the pictures carry their own colours
         component._imageBackground = BarSprite(bar, "Background", BarTrackPicture, 1);
         component._imageForeground = BarSprite(bar, "Foreground", BarFillPicture, 0);
-        var percent = UiBuilder.Label(bar, "Percent", "0%", new Vector2(BarWidth / 2 - 45, 26), new Vector2(90, 32), 22, Color.White);
-        percent.Alignment = TextAnchor.MiddleRight;
+        float labelX = barShift + BarWidth / 2 + (plateWidth / 2 - (barShift + BarWidth / 2)) / 2;
+        var percent = UiBuilder.Label(plate, "Percent", "0%", new Vector2(labelX, 0), new Vector2(80, 40), 24, Paper);
+        percent.Alignment = TextAnchor.MiddleCenter;
         component._text = percent;
         return component;
     }
@@ -137,7 +160,7 @@ public static class DownloadTemplates
         var layout = cell.AddComponent<LayoutElement>();
         layout.PreferredWidth = TipSize.X;
         layout.PreferredHeight = TipSize.Y;
-        var text = UiBuilder.Label(cell, DownloadingABViewController.CellTextName, "", Vector2.Zero, TipSize - new Vector2(60, 40), 24, Ink);
+        var text = UiBuilder.Label(cell, DownloadingABViewController.CellTextName, "", Vector2.Zero, TipSize - new Vector2(40, 40), 22, Ink);
         text.Alignment = TextAnchor.MiddleCenter;
         return cell;
     }
@@ -157,8 +180,7 @@ public static class DownloadTemplates
     {
         var body = SceneObject.CreateUI(PopupComfirmAssetBundleDownload);
         body.RectTransform!.SizeDelta = new Vector2(500, 150);
-        var text = UiBuilder.Label(body, "MainText", "追加データ（%s）を@ダウンロードします。@よろしいですか？".Replace('@', '\n'),
-            Vector2.Zero, new Vector2(500, 150), 26, Ink);
+        var text = UiBuilder.Label(body, "MainText", PopupTexts.Common(QuestionTextKey), Vector2.Zero, new Vector2(500, 150), 26, Ink);
         text.Alignment = TextAnchor.MiddleCenter;
         return body;
     }

@@ -8,8 +8,8 @@ namespace Corvelle.Game.UI.Motion;
 
 /// <summary>
 /// Fades its object in or out through its group fader, with taps of the whole interface off
-/// meanwhile, and reports the end to its callbacks. Only the latest fade is held; an earlier one
-/// that is still running completes on its own and then stops the latest where it is.
+/// meanwhile, and reports the end to its callbacks. A new fade stops the running one without its
+/// end, so only the latest fade finishes and runs its callbacks, once.
 /// </summary>
 public class TweenFx_ObjectFade : Behaviour
 {
@@ -43,7 +43,10 @@ public class TweenFx_ObjectFade : Behaviour
         Fade(1f, 0f, mFadeTime, mDelay);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopRunning();
+
+    /// <summary>Stops the running fade without its end; taps it switched off come back.</summary>
+    private void StopRunning()
     {
         if (seq is null) return;
         seq.Kill();
@@ -65,6 +68,8 @@ public class TweenFx_ObjectFade : Behaviour
             Corvelle.Engine.Logging.Log.Error($"TweenFx_ObjectFade on {SceneObject.Path}: the object has no group fader");
             return;
         }
+        // an earlier fade left running would end first, switch the object off and stop this one half way
+        StopRunning();
         bool blockTaps = TapBlockAutoChange;
         if (blockTaps) SetTaps(false);
         var sequence = Tweens.Sequence();
@@ -74,11 +79,12 @@ public class TweenFx_ObjectFade : Behaviour
         SceneObject.SetActive(true);
         sequence.SetDelay(delay);
         sequence.Append(group.Fade(to, duration).SetEase(Ease.OutQuad));
-        sequence.AppendCallback(() => Completed(to, blockTaps));
+        sequence.AppendCallback(() => Completed(sequence, to, blockTaps));
     }
 
-    private void Completed(float to, bool blockedTaps)
+    private void Completed(Sequence sequence, float to, bool blockedTaps)
     {
+        if (!ReferenceEquals(sequence, seq)) return;
         foreach (var callback in Evcallbacks.ToArray()) callback();
         seq?.Kill();
         seq = null;

@@ -1,0 +1,101 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.Storage;
+using Corvelle.Game.Economy;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Net;
+using Corvelle.Game.Settings;
+using Corvelle.Game.Tests.Net;
+using Corvelle.Services.Backend;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Economy;
+
+/// <summary>
+/// The started game on a screen with the application object of the boot scene and the back-end
+/// client, pointed at the local services; the client's dialogs are recorded.
+/// </summary>
+internal sealed class EconomyGame : IDisposable
+{
+    public const string Stage = "/api/Corvelle/";
+
+    public EconomyGame(ServicesFixture net, Func<GameSettings, GameSettings>? settings = null)
+    {
+        Net = net;
+        Host = GameHost.AtScene("Economy", _ =>
+        {
+            InitAppScene.BuildManagers();
+            var managers = new SceneObject("NetManagers");
+            // "now" at once, so the user record's creation time needs no time server
+            managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
+            managers.AddComponent<AWS_APIManager>();
+        }, new GameHostOptions
+        {
+            Services = net,
+            Settings = s =>
+            {
+                s = s with
+                {
+                    BackEnd = new BackEndSettings
+                    {
+                        ApiPath = net.Services.BackEndUrl.ToString(),
+                        ApiPathDevelop = net.Services.BackEndDevelopUrl.ToString(),
+                        ApiKey = "LocalTestKey0000000000000000000000000000",
+                        ApiKeyDevelop = "LocalTestKeyDevelop000000000000000000000",
+                    },
+                };
+                return settings is null ? s : settings(s);
+            },
+        });
+        Host.Tick();
+        Popups = new RecordingPopups();
+    }
+
+    public ServicesFixture Net { get; }
+
+    public GameHost Host { get; }
+
+    public RecordingPopups Popups { get; }
+
+    public AppManager App => AppManager.instance!;
+
+    public StoneManager Stones => App.GC_StoneManager!;
+
+    public TicketManager Tickets => App.GC_TicketManager!;
+
+    public CoinManager Coins => App.GC_CoinManager!;
+
+    public ExpManager Exp => App.GC_ExpManager!;
+
+    public AppItemManager Items => App.GC_AppItemManager!;
+
+    public EventManager Events => App.GC_EventManager!;
+
+    public AWS_APIManager Api => AWS_APIManager.AWS_APIManagerInstance!;
+
+    public PPManager PP => PPManager.instance;
+
+    public BackendStore Server => Net.Services.Backend.Production;
+
+    /// <summary>The user record made while the back end answers, so later records have someone to belong to.</summary>
+    public string User()
+    {
+        Assert.True(Api.CreateUserDataRecord());
+        return Api.GetUserID();
+    }
+
+    public void SetStones(int paid, int free)
+    {
+        PP.SetInt(PPKey.int_AppItem_StonePurchase, paid, false);
+        PP.SetInt(PPKey.int_AppItem_StoneFree, free, true);
+    }
+
+    /// <summary>The store as the last save left it on disk.</summary>
+    public PreferenceStore OnDisk() => new(Host.DataFolder);
+
+    public void Dispose()
+    {
+        Net.HttpFaults.Clear();
+        Host.Dispose();
+    }
+}
