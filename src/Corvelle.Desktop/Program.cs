@@ -9,6 +9,7 @@ using Corvelle.Engine.Text;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
+
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)
 {
