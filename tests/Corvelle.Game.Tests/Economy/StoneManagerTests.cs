@@ -1,3 +1,4 @@
+using Corvelle.Engine.Net;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 using Corvelle.Services.Backend;
@@ -161,7 +162,9 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         Assert.Equal([AWS_APIManager.createFreeStoneHistory, AWS_APIManager.userStoneUpdateUrl], game.Api.Outbox.Records.Select(r => r.Path));
         Assert.True(game.OnDisk().HasKey(BackendOutbox.LedgerOutboxKey));
 
+        // the short time-out is for the fault alone: a busy machine may take longer than that to answer
         net.HttpFaults.Clear();
+        game.Api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
         Assert.True(game.Api.UpdateLastLogin());
         Assert.Equal([new LedgerEntry(LedgerEntry.FreeGive, 500, Reason: 1, Platform: 1), new(LedgerEntry.BalanceChange, 0, 500)], game.Server.Ledger(user));
         Assert.Empty(game.Api.Outbox.Records);
@@ -181,7 +184,9 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         Assert.Equal(
             [AWS_APIManager.createFreeUseHistory, AWS_APIManager.createUseHistoryUrl, AWS_APIManager.userStoneUpdateUrl],
             game.Api.Outbox.Records.Select(r => r.Path));
+        // the short time-out is for the fault alone: a busy machine may take longer than that to answer
         net.HttpFaults.Clear();
+        game.Api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
         Assert.True(game.Api.UpdateLastLogin());
         Assert.Equal(
             [

@@ -1,3 +1,4 @@
+using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
@@ -96,7 +97,9 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         var drawn = api.Outbox.PendingUserId;
         Assert.True(Server.UserExists(drawn), what);
         Assert.Equal("", api.GetUserID());
+        // the short time-out is for the fault alone: a busy machine may take longer than that to answer
         net.Services.HttpFaults.Clear();
+        api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
 
         Assert.True(api.CreateUserDataRecord(), what);
         Assert.Equal(drawn, api.GetUserID());

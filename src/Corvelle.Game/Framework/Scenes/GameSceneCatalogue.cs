@@ -22,5 +22,6 @@ public static class GameSceneCatalogue
         TestHeaderScene.Register(engine);
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
+        Economy.TestStartMissionScene.Register(engine);
     }
 }

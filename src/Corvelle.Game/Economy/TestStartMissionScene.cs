@@ -1,0 +1,70 @@
+using System.Numerics;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Economy.Templates;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.UI;
+
+namespace Corvelle.Game.Economy;
+
+/// <summary>
+/// The start-mission popups on a plain screen (development builds): the list with a sample of
+/// states held in memory only, or the result of a coin reward.
+/// </summary>
+public static class TestStartMissionScene
+{
+    public const string Name = "Test_StartMission";
+    public const string NameGet = "Test_StartMissionGet";
+    public const string SampleStates = "012001020";
+
+    public static void Register(EngineLoop engine)
+    {
+        StartMissionTemplates.Register(engine);
+        engine.Scenes.Register(Name, _ => Build(false));
+        engine.Scenes.Register(NameGet, _ => Build(true));
+    }
+
+    private static void Build(bool result)
+    {
+        UiBuilder.EventSystem();
+        // opened directly, the scene brings the managers the boot scene would have made
+        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(58, 66, 84);
+        UiBuilder.Panel(canvas, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(46, 52, 66));
+        var panel = UiBuilder.Stretched(canvas, "PopupPanel");
+        UiBuilder.Stretched(panel, "Overlay").AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);
+        var opener = new SceneObject("Opener").AddComponent<Opener>();
+        opener.Panel = panel;
+        opener.Result = result;
+    }
+
+    /// <summary>Opens the popup once the managers have read the saved settings.</summary>
+    public sealed class Opener : ExtendedBehaviour
+    {
+        public SceneObject? Panel;
+        public bool Result;
+
+        protected override void Start() => Wait(0.1f, Open);
+
+        private void Open()
+        {
+            if (AppManager.AppManagerInstance?.GC_StartMissionManager is not { } smm) return;
+            if (Result)
+            {
+                var get = UiTools.AddChild(Panel, StartMissionTemplates.PopUp_StartMission_Get).GetComponent<PopUp_StartMission_Get>()!;
+                smm.isOver = false;
+                get.SetPopUpBody("2", 1000);
+                get.AmPopup!.StartPopupOpenAnimation();
+                return;
+            }
+            smm.Achievement = SampleStates;
+            var list = UiTools.AddChild(Panel, StartMissionTemplates.PopUp_StartMission).GetComponent<PopUp_StartMission>()!;
+            list.SetUpStartMission();
+            list.AmPopup!.StartPopupOpenAnimation();
+        }
+    }
+}
