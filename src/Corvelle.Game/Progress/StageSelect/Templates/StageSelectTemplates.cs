@@ -99,8 +99,7 @@ public static class StageSelectTemplates
         number.Shadow = true;
         var name = UiBuilder.Label(cell, "text", "", new Vector2(0, -100), new Vector2(180, 40), 18, Cream);
         name.SceneObject.SetActive(false);
-        var count = UiBuilder.Label(cell, "StageStatusTxt", "", new Vector2(0, -130), new Vector2(180, 40), 28, Cream);
-        count.SceneObject.SetActive(false);
+        var count = UiBuilder.Label(cell, "StageStatusTxt", "", new Vector2(0, -124), new Vector2(180, 56), 30, Cream);
         var padlock = UiBuilder.Panel(cell, "Lock", new Vector2(0, 30), new Vector2(64, 52), new Color32(60, 60, 70));
         UiBuilder.Panel(padlock, "Shackle", new Vector2(0, 38), new Vector2(40, 28), new Color32(60, 60, 70));
         UiBuilder.Panel(padlock, "Hole", new Vector2(0, 34), new Vector2(24, 18), new Color32(40, 48, 76));
@@ -190,7 +189,7 @@ public static class StageSelectTemplates
         var mark = Picture(root, "CompletedMark", Vector2.Zero, new Vector2(96, 96), "stageselect_ring");
         var fill = mark.GetComponent<Image>()!;
         fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
+        fill.FillMethod = FillMethod.Vertical;
         mark.SetActive(false);
         var outing = UiBuilder.Panel(root, "LockMark", Vector2.Zero, new Vector2(84, 84), new Color(0, 0, 0, 0.4f));
         outing.SetActive(false);
