@@ -85,17 +85,8 @@ public partial class SM_StageSelect
         }
         popup.SetText_BtnOrange(orange);
         popup.SetText_BtnGray(popup.LoadCommonBtnText_close);
-        bool pressed = false;
-        popup.AddEventCallback((EventCallback_Int)(code =>
+        OnOrange(popup, () =>
         {
-            if (pressed) return;
-            pressed = true;
-            LockButtons(popup);
-            if (PopupAnswerCodes.FromPopupCode(code) != PopupAnswer.Yes)
-            {
-                PopupClose(true, true);
-                return;
-            }
             TapNG();
             switch (status)
             {
@@ -134,7 +125,7 @@ public partial class SM_StageSelect
                     SceneLoadManager.Instance?.LoadScene(SceneName.Shop, 0.8f);
                     break;
             }
-        }), true);
+        });
     }
 
     /// <summary>
@@ -156,17 +147,8 @@ public partial class SM_StageSelect
             .Replace("%i1", held.ToString("N0", CultureInfo.InvariantCulture))
             .Replace("%i2", needed.ToString("N0", CultureInfo.InvariantCulture)));
         popup.SetText_BtnOrange(enough ? popup.LoadCommonBtnText_ok : popup.LoadCommonBtnText_shop);
-        bool pressed = false;
-        popup.AddEventCallback((EventCallback_Int)(code =>
+        OnOrange(popup, () =>
         {
-            if (pressed) return;
-            pressed = true;
-            LockButtons(popup);
-            if (PopupAnswerCodes.FromPopupCode(code) != PopupAnswer.Yes)
-            {
-                PopupClose(true, true);
-                return;
-            }
             if (!enough)
             {
                 PopupClose(true, true);
@@ -182,7 +164,7 @@ public partial class SM_StageSelect
             else Log.Warning("ShowPopupJewerly: " + needed + " stones are no longer held; nothing spent");
             TapOK();
             PopupClose(true, true);
-        }), true);
+        });
     }
 
     /// <summary>The early-clear notice with the device's time in Japan, so it does not move with the desktop's zone.</summary>
@@ -204,6 +186,23 @@ public partial class SM_StageSelect
         Log.Warning("Ticket gate: the " + what + " counted at opening are gone; nobody goes in");
         TapOK();
         PopupClose(true, true);
+    }
+
+    /// <summary>
+    /// The dialog answers its first press only: any button but the orange one closes every popup,
+    /// the orange one runs <paramref name="onOrange"/>.
+    /// </summary>
+    private void OnOrange(PopUp_Common popup, Action onOrange)
+    {
+        bool pressed = false;
+        popup.AddEventCallback((EventCallback_Int)(code =>
+        {
+            if (pressed) return;
+            pressed = true;
+            LockButtons(popup);
+            if (PopupAnswerCodes.FromPopupCode(code) == PopupAnswer.Yes) onOrange();
+            else PopupClose(true, true);
+        }), true);
     }
 
     /// <summary>After the first press no button of the dialog answers again, also while it closes.</summary>
