@@ -34,6 +34,8 @@ public static class StageSelectTemplates
             () => PopupTemplates.BuildCommon(SM_StageSelect.EmojiDialog, new Vector2(560, 340), 26, new Vector2(168, 60)));
         t.Register(SM_StageSelect.TicketChildPath, BuildTicketChild);
         t.Register(SM_StageSelect.SoukiClearStartPath, BuildSoukiClearStart);
+        t.Register(SceneMainManager.PopupFolder + "Popup_Ticket", BuildPopupTicket);
+        t.Register(Popup_Ticket.JewelryChildPath, BuildJewelryChild);
         t.Register(UnlockSoukiClearSuccessPath, BuildSoukiClearSuccess);
     }
 
@@ -236,10 +238,43 @@ public static class StageSelectTemplates
             var ticket = UiBuilder.Panel(slot, "Sprite", Vector2.Zero, new Vector2(60, 36), new Color32(236, 122, 42));
             UiBuilder.Panel(ticket, "Notch", new Vector2(16, 0), new Vector2(3, 30), new Color(1, 1, 1, 0.6f));
         }
+        var none = UiBuilder.Label(tickets, "NoTicket", "", new Vector2(0, 40), new Vector2(400, 44), 24, new Color32(196, 58, 48));
+        none.SceneObject.SetActive(false);
         var noTicket = UiBuilder.Label(root, "NoTicket01_txt", "", new Vector2(0, 40), new Vector2(480, 40), 24, new Color32(196, 58, 48));
         noTicket.SceneObject.SetActive(false);
         var body = UiBuilder.Label(root, "BodyText", "", new Vector2(0, -40), new Vector2(480, 90), 22, Ink);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return root;
+    }
+
+    private static SceneObject BuildPopupTicket()
+    {
+        var (root, popup) = PopupFrame.Build<Popup_Ticket>("Popup_Ticket", new Vector2(560, 380), "");
+        var body = root.FindChild("BodyField")!;
+        var size = body.RectTransform!.SizeDelta;
+        var scroll = UiBuilder.Panel(body, "Scroll View", Vector2.Zero, size, new Color(0, 0, 0, 0));
+        var scrolled = UiBuilder.Label(scroll, "MainText_Scroll", "", Vector2.Zero, size, 24, Ink);
+        var main = UiBuilder.Label(body, "MainText", "", Vector2.Zero, size, 24, Ink);
+        main.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var field = root.AddComponent<Corvelle.Game.UI.Texts.Ui_TextFieldAutoChange>();
+        field.MainText = main;
+        field.MainText_Scroll = scrolled;
+        popup._Ui_TextFieldAutoChange = field;
+        var footer = root.FindChild("FooterField")!;
+        PopupFrame.Button(footer, "btnGray", new Vector2(-170, 0), new Vector2(150, 60), "", new Color32(128, 134, 146)).OnClick.AddListener(popup.Btn_Other_Click);
+        PopupFrame.Button(footer, "btnBlue", new Vector2(-90, 0), new Vector2(170, 60), "", new Color32(52, 116, 196)).OnClick.AddListener(popup.Btn_Other_Click);
+        PopupFrame.Button(footer, "btnOrange", new Vector2(100, 0), new Vector2(170, 60), "", new Color32(236, 122, 42)).OnClick.AddListener(popup.Btn_Orange_Click);
+        return root;
+    }
+
+    private static SceneObject BuildJewelryChild()
+    {
+        var root = SceneObject.CreateUI("Popup_JewelryChild");
+        root.RectTransform!.SizeDelta = new Vector2(500, 170);
+        var gem = UiBuilder.Panel(root, "Gem", new Vector2(0, 44), new Vector2(56, 56), new Color32(79, 163, 216));
+        PopupFrame.Rounded(gem, "Shine", new Vector2(-8, 8), new Vector2(18, 18), new Color(1, 1, 1, 0.5f), "popup_round");
+        var text = UiBuilder.Label(root, "EmojiText", "", new Vector2(0, -36), new Vector2(480, 90), 22, Ink);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return root;
     }
 
