@@ -12,7 +12,27 @@ public static class CoinTemplates
 {
     public const string UseCoinPath = SceneMainManager.PopupFolder + SceneMainManager.UseCoinName;
 
-    public static void Register(EngineLoop engine) => engine.Templates.Register(UseCoinPath, BuildUseCoin);
+    public const string InGamePurchasePath = SceneMainManager.PopupFolder + "Popup_InGamePurchase";
+
+    public static void Register(EngineLoop engine)
+    {
+        engine.Templates.Register(UseCoinPath, BuildUseCoin);
+        engine.Templates.Register(InGamePurchasePath, BuildInGamePurchase);
+    }
+
+    /// <summary>The body of a common dialog: the offer and the shortage, each with its placeholders.</summary>
+    private static SceneObject BuildInGamePurchase()
+    {
+        var root = SceneObject.CreateUI("Popup_InGamePurchase");
+        root.RectTransform!.SizeDelta = new Vector2(480, 160);
+        root.AddComponent<Popup_InGamePurchaseController>();
+        var ok = UiBuilder.Label(root, "MainTextOK", "%i1 / %i2", Vector2.Zero, new Vector2(460, 140), 24, PopupFrame.Ink);
+        ok.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var ng = UiBuilder.Label(root, "MainTextNG", "%i1 / %i2", Vector2.Zero, new Vector2(460, 140), 24, new Color32(196, 58, 48));
+        ng.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        ng.SceneObject.SetActive(false);
+        return root;
+    }
 
     private static SceneObject BuildUseCoin()
     {
