@@ -114,5 +114,5 @@ public class PopUp_Coin : PopUpManager
     }
 
     private static string Filled(string text, int coin, int balance) =>
-        text.Replace("%i1", coin.ToString(CultureInfo.InvariantCulture)).Replace("%i2", balance.ToString(CultureInfo.InvariantCulture));
+        text.Replace("%i1", coin.ToString("N0", CultureInfo.InvariantCulture)).Replace("%i2", balance.ToString("N0", CultureInfo.InvariantCulture));
 }

@@ -25,6 +25,7 @@ public static class GameSceneCatalogue
         Stage.Templates.GameSceneTemplate.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
         Progress.StageSelect.Templates.StageSelectScene.Register(engine);
+        Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);
         PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
         PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
     }

@@ -234,9 +234,11 @@ public static class StageSelectTemplates
         var tickets = SceneObject.CreateUI("TicketView", root);
         for (int i = 1; i <= 5; i++)
         {
-            var slot = UiBuilder.Panel(tickets, "Ticket0" + i, new Vector2(-160 + (i - 1) * 80, 40), new Vector2(64, 40), new Color32(220, 212, 196));
-            var ticket = UiBuilder.Panel(slot, "Sprite", Vector2.Zero, new Vector2(60, 36), new Color32(236, 122, 42));
-            UiBuilder.Panel(ticket, "Notch", new Vector2(16, 0), new Vector2(3, 30), new Color(1, 1, 1, 0.6f));
+            // the header's ticket pictures: the spent slot under the ticket that is left
+            var slot = UiBuilder.Panel(tickets, "Ticket0" + i, new Vector2(-160 + (i - 1) * 80, 40), new Vector2(68, 48), Color.White);
+            HeaderPicture(slot.GetComponent<Image>()!, "common_header_ticketoff");
+            var ticket = UiBuilder.Panel(slot, "Sprite", Vector2.Zero, new Vector2(68, 48), Color.White);
+            HeaderPicture(ticket.GetComponent<Image>()!, "common_header_ticketon");
         }
         var none = UiBuilder.Label(tickets, "NoTicket", "", new Vector2(0, 40), new Vector2(400, 44), 24, new Color32(196, 58, 48));
         none.SceneObject.SetActive(false);
@@ -276,6 +278,12 @@ public static class StageSelectTemplates
         var text = UiBuilder.Label(root, "EmojiText", "", new Vector2(0, -36), new Vector2(480, 90), 22, Ink);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return root;
+    }
+
+    private static void HeaderPicture(Image image, string name)
+    {
+        if (image.SceneObject.Engine.Content.Load<Corvelle.Engine.Media.SpriteAtlas>(HeaderTemplates.AtlasPath) is { } atlas && atlas.TryGet(name, out var sprite))
+            image.Sprite = sprite;
     }
 
     private static SceneObject BuildSoukiClearStart()
