@@ -148,6 +148,23 @@ public sealed class TalkSound(TalkManager talk) : ITalkSound
         else audio._Play(name, 0.2f);
     }
 
+    /// <summary>On a chapter's last stage the voices belong to the early-clear still, until it is earned.</summary>
+    private static bool VoicesHeldForEarlyClear()
+    {
+        if (AppManager.AppManagerInstance?.AppGameMode != AppManager.enumGameMode.MainStory || StageDataManager.Instance is not { } progress
+            || progress.mPlayingStageData?.Index is not { } stage || !int.TryParse(stage.Split('-')[0], out int chapter))
+            return false;
+        try
+        {
+            return progress.CheckStageIsTrueRouteOfChapter(stage) && !progress.GetStatusOfStillSoukiClear(chapter);
+        }
+        catch (KeyNotFoundException)
+        {
+            // a chapter the tables do not hold has no last stage
+            return false;
+        }
+    }
+
     public void setVoice(string name)
     {
         if (name.Length == 0)
@@ -155,10 +172,7 @@ public sealed class TalkSound(TalkManager talk) : ITalkSound
             talk.goVoiceMark?.SetActive(false);
             return;
         }
-        if (AppManager.AppManagerInstance?.AppGameMode == AppManager.enumGameMode.MainStory && StageDataManager.Instance is { } progress
-            && progress.mPlayingStageData?.Index is { } stage && progress.CheckStageIsTrueRouteOfChapter(stage)
-            && int.TryParse(stage.Split('-')[0], out int chapter) && !progress.GetStatusOfStillSoukiClear(chapter))
-            return;
+        if (VoicesHeldForEarlyClear()) return;
         // a voice that cannot sound shows no mark
         bool sounds = Audio is { } audio && Available(audio, "voice/", name);
         talk.goVoiceMark?.SetActive(sounds && !name.StartsWith("aizuchi_", StringComparison.Ordinal) && !name.StartsWith("suiri_", StringComparison.Ordinal));
