@@ -104,6 +104,8 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
 
     public void AddLine(string text)
     {
+        // a row played by a tap of the player's own drops the automatic tap of the row before
+        StopAutoTap();
         string name = talk.txNameLabel?.Value ?? "";
         talk.listStrBackLog.Add("<color=#FFFF00FF>" + name + "</color>\r\n" + TypedText.ReplaceSpeed(text).Replace("@", "\n"));
     }

@@ -21,13 +21,7 @@ public static class CastRows
     public static string Row(string text, string speaker = "", string layout = "", string a = "0", string b = "0", string c = "0",
         string tag = "", string next = "", string custom = "", string main = "", string voice = "", string bgm = "", string se = "")
     {
-        var cells = new string[StoryScript.Columns];
-        Array.Fill(cells, "");
-        cells[TalkManager.Index_SearchTag] = tag;
-        cells[TalkManager.Index_NextTag] = next;
-        cells[TalkManager.Index_CustomTag] = custom;
-        cells[TalkManager.Index_Serif] = text;
-        cells[TalkManager.Index_Name] = speaker;
+        var cells = StoryRows.Row(tag, next, text, custom, speaker).Split(',');
         cells[TalkManager.Index_AllCaraStand] = layout;
         cells[TalkManager.Index_MainChara] = main;
         cells[TalkManager.Index_Voice] = voice;

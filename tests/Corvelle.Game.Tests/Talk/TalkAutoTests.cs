@@ -115,7 +115,7 @@ public sealed class TalkAutoTests : IDisposable
         Assert.Equal(10, stage.Talk.listStrBackLog.Count);
         Auto(stage).closeBackLog();
         Assert.Equal("", Auto(stage).txBackLog!.Value);
-        Assert.Null(stage.Host.Find("CanvasMain/GameUI/BackLog"));
+        Assert.Null(stage.Host.Find("CanvasPE/Popup/BackLog"));
     }
 
     [Theory]
@@ -137,6 +137,6 @@ public sealed class TalkAutoTests : IDisposable
         stage.Start();
         stage.Talk.bBackLogOpenLock = true;
         Auto(stage).openBackLog();
-        Assert.Null(stage.Host.Find("CanvasMain/GameUI/BackLog"));
+        Assert.Null(stage.Host.Find("CanvasPE/Popup/BackLog"));
     }
 }

@@ -111,7 +111,7 @@ public static class GameSceneTemplate
         talk.Typewriter = talkHolder.AddComponent<TalkTypewriter>();
         talk.GC_EffectManager = effects;
         talk.GC_CharacterManager = characters;
-        TalkCastTemplate.Plug(talk, characters, mainPanel, talkUI, backLog, menu.FindChild("log"), menu.FindChild("auto"), menu.FindChild("forward"));
+        TalkCastTemplate.Plug(talk, characters, mainPanel, talkUI, backLog, popup, menu.FindChild("log"), menu.FindChild("auto"), menu.FindChild("forward"));
         talk.goTalkUI = talkUI;
         talk.text = textLabel;
         talk.txNameLabel = nameLabel;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Foundation;
+using Corvelle.Game.Stage.Templates;
 
 namespace Corvelle.Game.Talk.Templates;
 
@@ -14,7 +14,7 @@ public static class TalkCastTemplate
     public const int Faces = 5;
 
     public static void Plug(TalkManager talk, CharacterInstanceManager cast, SceneObject mainPanel, SceneObject talkUI, SceneObject? backLog,
-        SceneObject? logButton, SceneObject? autoButton, SceneObject? forwardButton)
+        SceneObject popups, SceneObject? logButton, SceneObject? autoButton, SceneObject? forwardButton)
     {
         cast.GC_TalkManager = talk;
         cast.go_TalkUI = talkUI;
@@ -31,10 +31,21 @@ public static class TalkCastTemplate
         auto.goForwardIcon = Icon(window, "forwardPause", "AUTO ▶▶");
         if (backLog is not null)
         {
+            // with the popups, in front of the blur behind them
+            backLog.SetParent(popups, worldPositionStays: false);
             auto.goBackLog = backLog;
-            var frame = UiBuilder.Panel(backLog, "frame", Vector2.Zero, new Vector2(1000, 560), new Color(0.05f, 0.04f, 0.09f, 0.94f), takesTaps: true);
+            var frame = UiBuilder.Panel(backLog, "frame", Vector2.Zero, new Vector2(1000, 580), GameSceneTemplate.WindowColor, takesTaps: true);
+            if (backLog.Engine.UI.Pictures.LoadAtlas(GameSceneTemplate.UiAtlas)?.GetSprite("talk_window") is { } art)
+            {
+                var image = frame.GetComponent<Image>()!;
+                image.Sprite = art;
+                image.Type = ImageType.Sliced;
+                image.Color = Color.White;
+            }
             frame.AddComponent<Button>().OnClick.AddListener(auto.closeBackLog);
-            auto.txBackLog = UiBuilder.Label(frame, "txBackLog", "", new Vector2(0, -10), new Vector2(940, 510), 18, Color.White);
+            UiBuilder.Label(frame, "title", "BACKLOG", new Vector2(0, 256), new Vector2(300, 32), 22, GameSceneTemplate.Gold).Outline = true;
+            UiBuilder.Label(frame, "close", "TAP TO CLOSE", new Vector2(380, -262), new Vector2(200, 24), 14, GameSceneTemplate.Gold);
+            auto.txBackLog = UiBuilder.Label(frame, "txBackLog", "", new Vector2(0, -6), new Vector2(900, 480), 18, GameSceneTemplate.Ink);
             auto.txBackLog.Alignment = TextAnchor.LowerLeft;
             auto.txBackLog.RichText = true;
             auto.txBackLog.HorizontalOverflow = HorizontalWrapMode.Wrap;
