@@ -139,4 +139,19 @@ public sealed class TalkAutoTests : IDisposable
         Auto(stage).openBackLog();
         Assert.Null(stage.Host.Find("CanvasPE/Popup/BackLog"));
     }
+
+    [Theory]
+    [InlineData("v_line", true)]
+    [InlineData("aizuchi_1", false)]
+    [InlineData("suiri_1", false)]
+    public void AVoiceShowsTheVoiceMarkExceptForAssentsAndDeductionCalls(string voice, bool mark)
+    {
+        using var stage = Open(Row("Hm.", "01", voice: voice, tag: "s1"), Row("Quiet."));
+        Voice(stage, voice, 0.5);
+        stage.Start();
+        Assert.Equal(voice, AudioManager.AudioManagerInstance!.PlayVoiceName);
+        Assert.Equal(mark, stage.Host.Find("CanvasMain/GameUI/TalkUI/window/voicemark") is not null);
+        stage.TapWindow();
+        Assert.Null(stage.Host.Find("CanvasMain/GameUI/TalkUI/window/voicemark"));
+    }
 }

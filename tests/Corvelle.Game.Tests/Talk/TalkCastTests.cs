@@ -180,4 +180,24 @@ public class TalkCastTests
         stage.Host.Tick(3);
         Assert.Equal([0, 1, 2], stage.PlayedRows);
     }
+
+    [Fact]
+    public void TheMainCharacterStandsHalfSizeInTheTalkWindowsCornerLitOnlyWhenSpeaking()
+    {
+        using var stage = PlayedStage.SubStory(Corvelle.Game.Foundation.AppManager.enumGameMode.SideStory, "side_1",
+            StoryRows.Script(Row("Me.", "velune", tag: "s1", main: "2"), Row("Him.", "02", main: "2"), Row("Gone.", "02")),
+            p => p.Content.Table("CharaData", CharaData));
+        stage.Start();
+        var main = stage.Talk.GC_CharacterManager!.goMainChara!;
+        Assert.Equal("chara_01_velune", main.Name);
+        Assert.Same(stage.Host.Get("CanvasMain/GameUI/TalkUI"), main.Parent);
+        Assert.Equal(CharacterInstanceManager.MainPosition, main.RectTransform!.AnchoredPosition);
+        Assert.Equal(CharacterInstanceManager.MainScale, main.Transform.LocalScale.X);
+        Assert.Equal("chara_01_velune_02", main.FindChild("face")!.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(CharacterFigure.Lit, Brightness(main));
+        stage.TapWindow();
+        Assert.Equal(CharacterFigure.Dim, Brightness(main));
+        stage.TapWindow();
+        Assert.Null(stage.Talk.GC_CharacterManager!.goMainChara);
+    }
 }
