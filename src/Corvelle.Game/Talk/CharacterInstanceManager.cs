@@ -260,6 +260,11 @@ public class CharacterInstanceManager : ExtendedBehaviour
                     .Append(rt.MoveAnchored(new Vector2(x, 0), 0.1f).SetEase(Ease.InOutQuad))
                     .Append(rt.MoveAnchored(new Vector2(x, SlotY), 0.1f).SetEase(Ease.InOutQuad));
                 break;
+            case "buru":
+                // the figure's own shake, started again
+                Tweens.Kill(figure.Transform, complete: true);
+                figure.Transform.ShakePosition(0.5f, new Vector3(12f, 0f, 0f), 20).SetTarget(figure.Transform);
+                break;
             case "in":
                 StartRoutine(startMoveChara(figure, duration, side == "r" ? x + SlideFar : x - SlideFar, x));
                 break;

@@ -200,4 +200,28 @@ public class TalkCastTests
         stage.TapWindow();
         Assert.Null(stage.Talk.GC_CharacterManager!.goMainChara);
     }
+
+    [Theory]
+    [InlineData("pyon", 0.1, false)]
+    [InlineData("buru", 0.2, true)]
+    public void AHopOrAShakeMovesTheFigureAndBringsItBack(string effect, double midway, bool sideways)
+    {
+        using var stage = Open(Row("Eh?", "02", "3", "02:1:" + effect, tag: "s1"));
+        stage.Host.RunFor(TalkManager.StartWait);
+        stage.Host.Tick();
+        var figure = Slot(stage, "A")!;
+        float furthestX = 0, highestY = CharacterInstanceManager.SlotY;
+        double until = stage.Host.Clock.Time + midway;
+        while (stage.Host.Clock.Time < until)
+        {
+            stage.Host.Tick();
+            var at = figure.RectTransform!.AnchoredPosition;
+            furthestX = Math.Max(furthestX, Math.Abs(at.X));
+            highestY = Math.Max(highestY, at.Y);
+        }
+        if (sideways) Assert.True(furthestX > 1);
+        else Assert.True(highestY > CharacterInstanceManager.SlotY + 10);
+        stage.Host.RunFor(0.6);
+        Assert.Equal(new System.Numerics.Vector2(0, CharacterInstanceManager.SlotY), figure.RectTransform!.AnchoredPosition);
+    }
 }
