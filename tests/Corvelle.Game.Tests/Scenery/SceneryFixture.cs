@@ -19,9 +19,10 @@ public static class SceneryFixture
     public static PlayedStage Open(string script, string type = "T", string activeRow = "door", Action<PlayedStage>? before = null) =>
         PlayedStage.MainStory(PlayedStage.UnscriptedStage, script, p =>
         {
-            p.AddStage();
             Tables(p, activeRow);
             before?.Invoke(p);
+            // the stage script reads its tables when it is added
+            p.AddStage();
         }, type);
 
     public static void Tables(PlayedStage p, string activeRow = "door")
