@@ -37,6 +37,7 @@ public static class GameSceneTemplate
     {
         engine.Scenes.Register(Name, Build);
         BackgroundTemplates.Register(engine);
+        Talk.Templates.EffectTemplates.Register(engine);
     }
 
     public static void Build(Scene scene)
@@ -59,7 +60,9 @@ public static class GameSceneTemplate
         main.GetComponent<Canvas>()!.Camera = mainCamera;
         var mainPanel = UiBuilder.Stretched(main, "Main");
         var canvasGame = UiBuilder.Stretched(mainPanel, "CanvasGame");
+        var coverUnder = SceneryTemplate.BuildCover(mainPanel, "FadeUnder");
         var still = UiBuilder.Stretched(mainPanel, "StillManager");
+        var coverFront = SceneryTemplate.BuildCover(main, "FadeFront");
         var gameForMask = UiBuilder.Stretched(main, "GameForMask");
         gameForMask.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         gameForMask.SetActive(false);
@@ -110,6 +113,8 @@ public static class GameSceneTemplate
         var talk = talkHolder.AddComponent<TalkManager>();
         var effects = talkHolder.AddComponent<EffectManager>();
         effects.C_FadeMng = fade;
+        effects.fmFront = coverFront;
+        effects.fmUnder = coverUnder;
         var characters = talkHolder.AddComponent<CharacterInstanceManager>();
         talk.Typewriter = talkHolder.AddComponent<TalkTypewriter>();
         talk.GC_EffectManager = effects;
@@ -141,6 +146,7 @@ public static class GameSceneTemplate
         game.goCanvasGame = canvasGame;
         game.TalkManager = talk;
         game.GC_StillManager = stillManager;
+        effects.GC_GameManager = game;
         game.goBackLog = backLog;
         game.goDebugObj = debug;
         game.goEXP = exp;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Talk;
 
 namespace Corvelle.Game.Stage.Templates;
@@ -35,6 +36,19 @@ public static class SceneryTemplate
         frame.SetActive(false);
         main.SetActive(false);
         return still;
+    }
+
+    /// <summary>A cover layer of the effect words: clear until a word covers it.</summary>
+    public static FadeMng BuildCover(SceneObject parent, string name)
+    {
+        var cover = UiBuilder.Stretched(parent, name);
+        var image = cover.AddComponent<FadeImage>();
+        image.RaycastTarget = false;
+        var fade = cover.AddComponent<FadeMng>();
+        fade.C_fI = image;
+        fade.MaskTexture = Framework.Scenes.InitAppScene.MaskTexturePaths.Select(parent.Engine.UI.Pictures.LoadTexture).ToArray();
+        fade.UpdateMaskTexture(0);
+        return fade;
     }
 
     /// <summary>The two arrows that switch between the ends of a corridor or a warehouse.</summary>
