@@ -75,8 +75,9 @@ public static class EffectTemplates
 
     private static SceneObject Kokando()
     {
-        var root = Root("kokando");
-        var frame = UiBuilder.Panel(root, "frame", new Vector2(0, 60), new Vector2(300, 300), new Color(0.06f, 0.05f, 0.1f, 0.8f));
+        var frame = new SceneObject("kokando", rect: true);
+        frame.RectTransform!.SizeDelta = new Vector2(300, 300);
+        frame.AddComponent<Image>().Color = new Color(0.06f, 0.05f, 0.1f, 0.8f);
         UiBuilder.Label(frame, "title", "好感度 UP", new Vector2(0, 118), new Vector2(280, 40), 26, Brass).Outline = true;
         var back = UiBuilder.Panel(frame, "hartback", new Vector2(0, -10), new Vector2(180, 180), new Color32(60, 30, 40));
         var heart = UiBuilder.Panel(frame, "hart", new Vector2(0, -10), new Vector2(180, 180), new Color32(214, 72, 96)).GetComponent<Image>()!;
@@ -94,6 +95,6 @@ public static class EffectTemplates
         var max = UiBuilder.Label(frame, "max", "MAX", new Vector2(0, -126), new Vector2(200, 44), 34, Brass);
         max.Outline = true;
         max.SceneObject.SetActive(false);
-        return root;
+        return frame;
     }
 }
