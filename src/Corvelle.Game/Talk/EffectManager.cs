@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
@@ -490,10 +491,7 @@ public partial class EffectManager : ExtendedBehaviour
         return null;
     }
 
-    private IEnumerator Pause(float seconds)
-    {
-        for (float t = 0; t < seconds; t += (float)Clock.DeltaTime) yield return null;
-    }
+    private static WaitFor Pause(float seconds) => WaitFor.Seconds(seconds);
 
     private static Color? ColorOf(string letter) => letter switch
     {
