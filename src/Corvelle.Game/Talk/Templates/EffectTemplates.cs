@@ -54,7 +54,7 @@ public static class EffectTemplates
     {
         var root = Root(name);
         var plate = UiBuilder.Panel(root, "band", new Vector2(0, 60), new Vector2(1136, size + 60), band with { A = 0.82f });
-        var label = UiBuilder.Label(plate, "text", text, Vector2.Zero, new Vector2(1100, size + 40), size, ink);
+        var label = UiBuilder.Label(plate, "text", text, Vector2.Zero, new Vector2(1100, size * 2), size, ink);
         label.Outline = true;
         root.AddComponent<FlashFade>().PopFrom = 1.4f;
         return root;
