@@ -24,6 +24,7 @@ public static class GameSceneCatalogue
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
         Stage.TestSceneryScene.Register(engine);
+        Talk.TestBacklogScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }
