@@ -182,4 +182,34 @@ public class EffectWordTests
         var notice = stage.Game.C_PosPanel.go_Popup!.Children.Single(c => c.Name.StartsWith("Popup_Notice", StringComparison.Ordinal));
         Assert.Equal(105f, notice.Transform.LocalPosition.Y);
     }
+
+    [Fact]
+    public void AFlashbackTurnsSepiaOnAtTheNextBackgroundAndStaysUntilItsEndWordMeetsAnother()
+    {
+        using var stage = Open(Row("s1", text: "Back then.", effect: "kaisou_start"), Row(text: "Long ago.", bg: "廊下"), Row(text: "Still then.", bg: "部屋"),
+            Row(text: "Now.", effect: "kaisou_end"), Row(text: "Today.", bg: "廊下"), Row("e", text: "End."));
+        stage.Start();
+        var camera = Corvelle.Game.UI.Effects.ImagEffectManager.Instance!;
+        Assert.False(camera.SepiaToneEnable);
+        stage.TapAndMove();
+        Assert.True(camera.SepiaToneEnable);
+        stage.TapAndMove();
+        Assert.True(camera.SepiaToneEnable);
+        stage.TapWindow().TapAndMove();
+        Assert.False(camera.SepiaToneEnable);
+        Assert.Equal("", Effects(stage).KaisouCommond);
+    }
+
+    [Theory]
+    [InlineData("gauss_start", "gauss_end")]
+    [InlineData("vs", "ve")]
+    public void CameraWordsRaiseTheirEffectAndAllowTapsAtTheEnd(string start, string end)
+    {
+        using var stage = Open(Row("s1", text: "Blurred.", effect: start), Row(text: "Clear.", effect: end), Row("e", text: "End."));
+        stage.Start();
+        stage.Host.RunFor(1.6);
+        var camera = Corvelle.Game.UI.Effects.ImagEffectManager.Instance!;
+        Assert.True(start == "vs" ? camera.VACAEnable : camera.BlurOptimizedEnable || camera.CheckBlur());
+        Assert.True(MainEventSystem.Instance!.TapEnabled);
+    }
 }

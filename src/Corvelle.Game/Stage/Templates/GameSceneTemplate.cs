@@ -56,6 +56,7 @@ public static class GameSceneTemplate
             TableSources.BundleLoader = static (_, path) => EngineLoop.Current.Content.Load<TextAsset>(path);
 
         var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
+        SceneryTemplate.BuildCameraEffects(mainCamera);
 
         var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         main.GetComponent<Canvas>()!.Camera = mainCamera;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Talk;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Stage.Templates;
 
@@ -36,6 +38,21 @@ public static class SceneryTemplate
         frame.SetActive(false);
         main.SetActive(false);
         return still;
+    }
+
+    /// <summary>The camera effects the script's words drive: blur, sepia for flashbacks, vignette.</summary>
+    public static void BuildCameraEffects(Camera camera)
+    {
+        var o = camera.SceneObject;
+        var blur = o.GetComponent<BlurEffect>() ?? o.AddComponent<BlurEffect>();
+        var sepia = o.AddComponent<SepiaEffect>();
+        var vignette = o.AddComponent<VignetteEffect>();
+        blur.Enabled = sepia.Enabled = vignette.Enabled = false;
+        vignette.Intensity = 0;
+        var manager = o.AddComponent<ImagEffectManager>();
+        manager.BlurOp = blur;
+        manager.SepiaTo = sepia;
+        manager.VACATo = vignette;
     }
 
     /// <summary>A cover layer of the effect words: clear until a word covers it.</summary>
