@@ -23,6 +23,7 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Stage.TestSceneryScene.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
         Progress.StageSelect.Templates.StageSelectScene.Register(engine);
