@@ -49,7 +49,9 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
 
     public void SetupData()
     {
-        mDictStageDebugCSV = ReadTable(DebugTable, "CSVNow", "CSVNext");
+        // read as rows, not as texts: the reader of texts would turn the choices' '@' into line breaks
+        mDictStageDebugCSV = new Dictionary<string, string>();
+        foreach (var row in CSVExtensions.Parse<StageSelect_Debug>(DebugTable)) mDictStageDebugCSV[row.CSVNow] = row.CSVNext;
         mDictTextUI = CSVExtensions.LoadCSVToDictionary(TextTable);
         var (chapter, delayed) = StageSelectRules.FirstView(Progress.mUnlockNewChapter, PPKey.IsTutorialCompleteSend(),
             Progress.CheckIsComebackFromMisson(), Progress.PlayingNextCsvName, Progress.CheckDiscontinuedStage());
@@ -135,6 +137,11 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
     {
         Log.Info("--- data.Index : " + data.Index + " ---");
         var status = Progress.GetStatusOfStage(data.Chapter, data.Stage);
+        if (DebugPlayMode && status != StageStatus.Lock)
+        {
+            PlayGameDebug(data);
+            return;
+        }
         var chapter = Progress.GetChapterCSVData(data.Chapter);
         var flow = new SoukiClearFlow(Progress, this);
         switch (StageSelectRules.Tap(data, status, Progress.GetStatusOfSoukiClear(data.Chapter), chapter.StageEnd))
@@ -197,12 +204,4 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
         }, false);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static Dictionary<string, string> ReadTable(string path, string key, string value)
-    {
-        var table = new Dictionary<string, string>();
-        foreach (var row in CSVExtensions.LoadCSVToListDictionary(path))
-            if (row.TryGetValue(key, out var k) && row.TryGetValue(value, out var v)) table[k] = v;
-        return table;
-    }
 }

@@ -14,9 +14,9 @@ namespace Corvelle.Game.Tests.Progress.StageSelect;
 /// <summary>The booted game at the title, its saved progress set as a test asks, then changed to the stage select.</summary>
 internal sealed class StageSelectGame : IDisposable
 {
-    public StageSelectGame()
+    public StageSelectGame(GameHostOptions? options = null)
     {
-        Host = GameHost.PrepareGame();
+        Host = GameHost.PrepareGame(options);
         Host.Boot();
         Host.RunUntil(() => Host.CurrentScene.Name == SceneName.Title && StageDataManager.Instance?.DictChapterCSV is not null
             && Prefs.HasKey(PPKey.Stage_OpenChapter), 5, "the title");

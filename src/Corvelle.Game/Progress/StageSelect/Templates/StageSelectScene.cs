@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
@@ -47,5 +48,25 @@ public static class StageSelectScene
         var manager = holder.AddComponent<SM_StageSelect>();
         manager.tfHeaderPanel = header.Transform;
         manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
+        if (BuildFlags.DevelopmentBuild) DebugControls(gameUI, manager);
+    }
+
+    public const string DebugControlsName = "DebugControls";
+
+    /// <summary>The developer's corner under the map: clear tapped stages without playing them, start a special story.</summary>
+    private static void DebugControls(SceneObject parent, SM_StageSelect manager)
+    {
+        var corner = SceneObject.CreateUI(DebugControlsName, parent);
+        corner.RectTransform!.SizeDelta = new Vector2(300, 30);
+        corner.RectTransform.AnchoredPosition = new Vector2(410, -302);
+        var tint = new Color(0.35f, 0.38f, 0.45f, 0.9f);
+        var play = PopupFrame.Button(corner, "DebugPlay", new Vector2(-60, 0), new Vector2(170, 28), "", tint);
+        manager.mDebugPlayText = play.SceneObject.FindChild("text")!.GetComponent<Text>();
+        manager.mDebugPlayText!.FontSize = 14;
+        play.OnClick.AddListener(manager.DebugPlayClicked);
+        var story = PopupFrame.Button(corner, "DebugSpecialStory", new Vector2(90, 0), new Vector2(110, 28), "DEBUG SS", tint);
+        story.SceneObject.FindChild("text")!.GetComponent<Text>()!.FontSize = 14;
+        story.OnClick.AddListener(manager.DebugSpecialStoryClicked);
+        manager.DebugPlayMode = false;
     }
 }

@@ -37,6 +37,7 @@ public static class StageSelectTemplates
         t.Register(SceneMainManager.PopupFolder + "Popup_Ticket", BuildPopupTicket);
         t.Register(Popup_Ticket.JewelryChildPath, BuildJewelryChild);
         t.Register(UnlockSoukiClearSuccessPath, BuildSoukiClearSuccess);
+        StageSelectPopupTemplates.Register(engine);
     }
 
     private static SceneObject FullScreen(string name) => SceneManagerTemplates.FullScreen(name);

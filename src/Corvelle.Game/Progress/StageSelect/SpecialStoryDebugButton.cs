@@ -1,0 +1,11 @@
+using Corvelle.Engine.Objects;
+
+namespace Corvelle.Game.Progress.StageSelect;
+
+/// <summary>One number button of the special-story popup; it hands its number to the popup's body.</summary>
+public class SpecialStoryDebugButton : Behaviour
+{
+    public int Value;
+
+    public void Click() => GetComponentInParent<SpecialStoryDebugPopupController>()?.DebugSpecialStoryClicked(Value);
+}

@@ -1,0 +1,151 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Progress;
+using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Progress.StageSelect.Templates;
+
+namespace Corvelle.Game.Tests.Progress.StageSelect;
+
+public class StageSelectDebugTests
+{
+    private static StageSelectGame OnChapterOne(bool development = true)
+    {
+        var g = new StageSelectGame();
+        BuildFlags.DevelopmentBuild = development;
+        g.TutorialSent();
+        g.Chapters("100000000000");
+        g.Stages(1, "32" + new string('0', 10));
+        g.Enter();
+        g.Settle();
+        return g;
+    }
+
+    private static StageData Stage(string index) => new() { Index = index, StageName = "stage " + index };
+
+    private static string Next => SceneLoadManager.Instance!.GetNextSceneName;
+
+    private static string Label(PopUp_Common popup, string button) =>
+        popup.SceneObject.FindChild(button + "/text")!.GetComponent<Corvelle.Engine.UI.Text>()!.Value;
+
+    [Fact]
+    public void OneChoiceClearsAtOnceOpensTheNextStageAndReloadsTheScene()
+    {
+        using var g = OnChapterOne();
+        g.Scene.PlayGameDebug(Stage("1-1"));
+        Assert.Equal(StageStatus.Clear, g.Progress.GetStatusOfStage(1, 1));
+        Assert.NotEqual(StageStatus.Lock, g.Progress.GetStatusOfStage(1, 2));
+        Assert.Equal("1-2", g.Progress.PlayingNextCsvName);
+        Assert.Empty(g.Scene.goPopupList);
+        Assert.Equal(SceneName.StageSelect, Next);
+    }
+
+    [Theory]
+    [InlineData("1-2@1-3", PopUp_Common.PATH_btnGray, "1-2")]
+    [InlineData("1-2@1-3", PopUp_Common.PATH_btnBlue, "1-3")]
+    [InlineData("1-2@1-3@1-4", PopUp_Common.PATH_btnOrange, "1-4")]
+    public void TwoOrThreeChoicesAskWhichWayTheStageWent(string choices, string button, string next)
+    {
+        using var g = OnChapterOne();
+        g.Scene.mDictStageDebugCSV["1-1"] = choices;
+        g.Scene.PlayGameDebug(Stage("1-1"));
+        var ask = g.WaitPopup();
+        Assert.Equal("Choice one:", g.Body(ask));
+        Assert.Equal(choices.Split('@'), new[] { PopUp_Common.PATH_btnGray, PopUp_Common.PATH_btnBlue, PopUp_Common.PATH_btnOrange }
+            .Where(b => ask.SceneObject.FindChild(b)!.ActiveSelf).Select(b => Label(ask, b)));
+        g.Press(ask, button);
+        g.Press(ask, button);
+        Assert.Equal(next, g.Progress.PlayingNextCsvName);
+        Assert.Equal(StageStatus.Clear, g.Progress.GetStatusOfStage(1, 1));
+        Assert.Equal(SceneName.StageSelect, Next);
+    }
+
+    [Theory]
+    [InlineData(PopUp_Common.PATH_btnGray, PopUp_Common.PATH_btnOrange, "8-28@8-30@8-32", "8-32")]
+    [InlineData(PopUp_Common.PATH_btnBlue, PopUp_Common.PATH_btnGray, "8-34@8-36@8-27", "8-34")]
+    [InlineData(PopUp_Common.PATH_btnOrange, null, null, "8-27")]
+    public void TheChapterEightBranchAsksForTheHalfThenTheStage(string half, string? stage, string? labels, string next)
+    {
+        using var g = OnChapterOne();
+        g.Chapters("111111110000");
+        g.Scene.PlayGameDebug(Stage("8-26"));
+        var first = g.WaitPopup();
+        Assert.Equal((SM_StageSelect.ChapterEightFirstHalf, SM_StageSelect.ChapterEightSecondHalf, first.LoadCommonBtnText_close),
+            (Label(first, PopUp_Common.PATH_btnGray), Label(first, PopUp_Common.PATH_btnBlue), Label(first, PopUp_Common.PATH_btnOrange)));
+        g.Press(first, half);
+        if (stage is not null)
+        {
+            g.Host.RunUntil(() => g.Scene.goPopupList.Count == 2, 2, "the second question");
+            var second = g.WaitPopup();
+            Assert.Equal(labels!.Split('@'), new[] { PopUp_Common.PATH_btnGray, PopUp_Common.PATH_btnBlue, PopUp_Common.PATH_btnOrange }
+                .Select(b => Label(second, b)));
+            g.Press(second, stage);
+        }
+        Assert.Equal(next, g.Progress.PlayingNextCsvName);
+        Assert.Equal(StageStatus.Clear, g.Progress.GetStatusOfStage(8, 26));
+        Assert.Empty(g.Scene.goPopupList);
+    }
+
+    [Theory]
+    [InlineData("2-27", "trueroute", "", false, SceneName.ChapterComplete)]
+    [InlineData("2-27", "trueroute", SceneName.Home, true, SceneName.Home)]
+    [InlineData("8-27", "trueroute", "", false, SceneName.StageSelect)]
+    [InlineData("2-5", "", SceneName.Gallery, false, SceneName.Gallery)]
+    [InlineData("2-5", "", "", false, SceneName.StageSelect)]
+    public void AClearLeadsToTheChapterCompletionOnceElseTheStagesScreenElseBackHere(string index, string image, string screen,
+        bool completionShown, string scene)
+    {
+        using var g = OnChapterOne();
+        var stage = Stage(index);
+        stage.Image = image;
+        stage.GoToScreen = screen;
+        g.Progress.mCompletedStageData = stage;
+        if (completionShown) g.Progress.SetStageSNSDone(stage.Chapter);
+        g.Scene.GoToScreenManager();
+        Assert.Equal(scene, Next);
+    }
+
+    [Fact]
+    public void AChosenSpecialStoryIsPlayedAsASideStory()
+    {
+        using var g = OnChapterOne();
+        g.Host.Tap(g.Host.Engine.Find("DebugSpecialStory")!);
+        var popup = g.WaitPopup();
+        var body = popup.mPrefabGameObject!;
+        Assert.Equal(StageSelectPopupTemplates.SpecialStoryCount, body.GetComponentsInChildren<SpecialStoryDebugButton>().Length);
+        g.Press(popup, "BodyField/" + body.Name + "/SS-4");
+        Assert.Equal("SS-4", GlobalData.sPlayingShortStoryName);
+        Assert.Equal(AppManager.enumGameMode.SideStory, g.App.AppGameMode);
+        Assert.Equal(SceneName.Game, Next);
+    }
+
+    [Fact]
+    public void InDebugPlayATappedStageIsClearedWithoutTheGate()
+    {
+        using var g = OnChapterOne();
+        g.Balances(0, 0);
+        var toggle = g.Host.Engine.Find("DebugPlay")!;
+        g.Host.Tap(toggle);
+        g.Host.Tick();
+        Assert.Equal("DEBUG PLAY: ON", g.Scene.mDebugPlayText!.Value);
+        g.Scene.StageCellClicked(Stage("1-1"));
+        Assert.Equal(StageStatus.Clear, g.Progress.GetStatusOfStage(1, 1));
+        Assert.Empty(g.Scene.goPopupList);
+    }
+
+    [Fact]
+    public void OutsideADevelopmentBuildTheShortcutsAreNeitherShownNorAnswered()
+    {
+        using var g = OnChapterOne(development: false);
+        Assert.Null(g.Host.Engine.Find(StageSelectScene.DebugControlsName));
+        g.Scene.DebugPlayMode = true;
+        g.Scene.StageCellClicked(Stage("1-1"));
+        g.Scene.PlayGameDebug(Stage("1-1"));
+        g.Scene.DebugSpecialStoryClicked();
+        g.Host.Tick();
+        Assert.Equal(StageStatus.Unlock, g.Progress.GetStatusOfStage(1, 1));
+        // the tap took the ordinary road: the gate is the one popup
+        Assert.Single(g.Scene.goPopupList);
+    }
+}
