@@ -34,22 +34,22 @@ internal sealed class EconomyGame : IDisposable
             Services = net,
             Settings = s =>
             {
-                s = s with
-                {
-                    BackEnd = new BackEndSettings
-                    {
-                        ApiPath = net.Services.BackEndUrl.ToString(),
-                        ApiPathDevelop = net.Services.BackEndDevelopUrl.ToString(),
-                        ApiKey = "LocalTestKey0000000000000000000000000000",
-                        ApiKeyDevelop = "LocalTestKeyDevelop000000000000000000000",
-                    },
-                };
+                s = s with { BackEnd = BackEnd(net) };
                 return settings is null ? s : settings(s);
             },
         });
         Host.Tick();
         Popups = new RecordingPopups();
     }
+
+    /// <summary>The back end of the local services, with the keys they accept.</summary>
+    public static BackEndSettings BackEnd(ServicesFixture net) => new()
+    {
+        ApiPath = net.Services.BackEndUrl.ToString(),
+        ApiPathDevelop = net.Services.BackEndDevelopUrl.ToString(),
+        ApiKey = "LocalTestKey0000000000000000000000000000",
+        ApiKeyDevelop = "LocalTestKeyDevelop000000000000000000000",
+    };
 
     public ServicesFixture Net { get; }
 

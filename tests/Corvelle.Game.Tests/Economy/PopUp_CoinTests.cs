@@ -131,6 +131,7 @@ public class PopUp_CoinTests
     {
         using var s = new SceneManagerHost();
         var popup = Open(s, 50, 120, chapterTwoOpen: true);
+        Assert.Null(popup.SceneObject.FindChild(PopUp_Coin.PATH_btnShop + "/ButtonNoClick(Clone)"));
         Press(s, popup, PopUp_Coin.PATH_btnShop);
         Assert.Empty(s.Manager.goPopupList);
         Assert.Equal(50, s.Host.Engine.Preferences.GetInt(PPKey.int_AppItem_Coin, 0));

@@ -41,17 +41,17 @@ public static class StageSelectPopupTemplates
         root.RectTransform!.SizeDelta = new Vector2(664, 248);
         var well = PopupFrame.Rounded(root, "Well", new Vector2(0, 70), new Vector2(620, 96), PopupFrame.Well, "popup_round").SceneObject;
         UiBuilder.Label(well, "CurrentPointLabel", "おでかけポイント", new Vector2(-160, 22), new Vector2(280, 36), 20, Ink);
-        UiBuilder.Label(well, "CurrentPointText", "0", new Vector2(-160, -16), new Vector2(280, 44), 34, Band);
+        UiBuilder.Label(well, "CurrentPointText", "0", new Vector2(-160, -18), new Vector2(280, 56), 34, Band);
         UiBuilder.Panel(well, "Divider", Vector2.Zero, new Vector2(2, 72), new Color32(214, 204, 180));
         UiBuilder.Label(well, "TargetPointLabel", "必要なポイント", new Vector2(160, 22), new Vector2(280, 36), 20, Ink);
-        UiBuilder.Label(well, "TargetPointText", "0", new Vector2(160, -16), new Vector2(280, 44), 34, Band);
+        UiBuilder.Label(well, "TargetPointText", "0", new Vector2(160, -18), new Vector2(280, 56), 34, Band);
         UiBuilder.Label(root, "TotalPointText", "あと$ポイントでステージが開きます", new Vector2(0, 2), new Vector2(620, 36), 22, new Color32(196, 58, 48));
         LockButton(root, "MiniGame_Btn", new Vector2(-210, -76), Green, "おでかけする");
         LockButton(root, "Jewelry_Btn", new Vector2(0, -76), Blue, "ショップへ");
         var point = LockButton(root, "Point_Btn", new Vector2(210, -76), Orange, null);
         var face = point.FindChild("Sprite_2")!;
-        UiBuilder.Label(face, "textPoint", "ポイントで", new Vector2(0, 12), new Vector2(180, 26), 18, Color.White);
-        UiBuilder.Label(face, "textStageSelect", "ステージを開ける", new Vector2(0, -12), new Vector2(180, 26), 20, Color.White);
+        UiBuilder.Label(face, "textPoint", "ポイントで", new Vector2(0, 14), new Vector2(180, 30), 17, Color.White);
+        UiBuilder.Label(face, "textStageSelect", "ステージを開ける", new Vector2(0, -10), new Vector2(180, 30), 19, Color.White);
         return root;
     }
 
@@ -110,11 +110,12 @@ public static class StageSelectPopupTemplates
         var card = SceneObject.CreateUI("Image", root);
         card.RectTransform!.SizeDelta = new Vector2(600, 380);
         var inner = PopupFrame.Backing(card, new Vector2(600, 380));
-        var top = PopupFrame.HeaderBand(card, inner);
-        top.SceneObject.Name = "YomikaeshiResultView_Top";
-        top.Value = "第%c章が読み返し放題になりました！";
-        top.FontSize = 26;
-        var item = SceneObject.CreateUI("Item", card);
+        PopupFrame.HeaderBand(card, inner);
+        var top = UiBuilder.Label(card, "YomikaeshiResultView_Top", "第%c章が読み返し放題になりました！",
+            new Vector2(0, inner.Y / 2 - PopupFrame.HeaderHeight / 2 + 2), new Vector2(inner.X - 48, PopupFrame.HeaderHeight - 8), 26, Color.White);
+        top.Shadow = true;
+        // the reward view's controller finds the item and its lines at the top of the view, over the card
+        var item = SceneObject.CreateUI("Item", root);
         item.RectTransform!.SizeDelta = new Vector2(200, 160);
         item.RectTransform.AnchoredPosition = new Vector2(0, 20);
         item.AddComponent<GroupFader>();
@@ -125,9 +126,9 @@ public static class StageSelectPopupTemplates
         sprite.RectTransform!.SizeDelta = new Vector2(140, 110);
         Book(sprite, Vector2.Zero);
         UiBuilder.Label(sprite, "Count", "", new Vector2(70, -50), new Vector2(80, 32), 24, Ink);
-        UiBuilder.Label(card, "text", "どのステージも何度でも", new Vector2(0, -84), new Vector2(540, 32), 24, Ink);
-        UiBuilder.Label(card, "text_2", "無料で読み返せます", new Vector2(0, -116), new Vector2(540, 32), 24, Ink);
-        var tap = UiBuilder.Label(root, "Sprite_TapScreen", "画面をタップしてください", new Vector2(0, -240), new Vector2(600, 36), 24, Color.White);
+        UiBuilder.Label(root, "text", "クリアしたステージを何度でも", new Vector2(0, -86), new Vector2(540, 40), 22, Ink);
+        UiBuilder.Label(root, "text_2", "チケットなしで読み返せます", new Vector2(0, -122), new Vector2(540, 40), 22, Ink);
+        var tap = UiBuilder.Label(root, "Sprite_TapScreen", "画面をタップしてください", new Vector2(0, -240), new Vector2(600, 44), 24, Color.White);
         tap.Shadow = true;
         return root;
     }

@@ -60,13 +60,19 @@ public static class StageSelectScene
         corner.RectTransform!.SizeDelta = new Vector2(300, 30);
         corner.RectTransform.AnchoredPosition = new Vector2(410, -302);
         var tint = new Color(0.35f, 0.38f, 0.45f, 0.9f);
-        var play = PopupFrame.Button(corner, "DebugPlay", new Vector2(-60, 0), new Vector2(170, 28), "", tint);
+        var play = SmallButton(corner, "DebugPlay", new Vector2(-60, 0), 170, "", tint);
         manager.mDebugPlayText = play.SceneObject.FindChild("text")!.GetComponent<Text>();
-        manager.mDebugPlayText!.FontSize = 14;
         play.OnClick.AddListener(manager.DebugPlayClicked);
-        var story = PopupFrame.Button(corner, "DebugSpecialStory", new Vector2(90, 0), new Vector2(110, 28), "DEBUG SS", tint);
-        story.SceneObject.FindChild("text")!.GetComponent<Text>()!.FontSize = 14;
-        story.OnClick.AddListener(manager.DebugSpecialStoryClicked);
+        SmallButton(corner, "DebugSpecialStory", new Vector2(90, 0), 110, "DEBUG SS", tint).OnClick.AddListener(manager.DebugSpecialStoryClicked);
         manager.DebugPlayMode = false;
+    }
+
+    private static Button SmallButton(SceneObject parent, string name, Vector2 at, float width, string label, Color tint)
+    {
+        var button = PopupFrame.Button(parent, name, at, new Vector2(width, 30), label, tint);
+        var text = button.SceneObject.FindChild("text")!.GetComponent<Text>()!;
+        text.FontSize = 15;
+        text.RectTransform!.SizeDelta = new Vector2(width - 8, 28);
+        return button;
     }
 }

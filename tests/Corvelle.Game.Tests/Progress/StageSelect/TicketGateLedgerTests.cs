@@ -1,0 +1,39 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Net;
+using Corvelle.Game.Progress;
+using Corvelle.Game.Tests.Economy;
+using Corvelle.Services.Backend;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Progress.StageSelect;
+
+public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetServices>
+{
+    [Fact]
+    public void TenStonesPaidAtTheGateAreToldToTheLedgerWithTheStageReason()
+    {
+        using var g = new StageSelectGame(new GameHostOptions { Services = net, Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } });
+        var managers = new SceneObject("NetManagers");
+        // "now" at once, so the user record's creation time needs no time server
+        managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
+        var api = managers.AddComponent<AWS_APIManager>();
+        g.Host.Tick();
+        Assert.True(api.CreateUserDataRecord());
+        g.TutorialSent();
+        g.Chapters("111100000000");
+        g.Stages(4, "332" + new string('0', 21));
+        g.Balances(0, 10);
+        g.Enter();
+        g.Settle();
+        var stage = new StageData { Index = "4-2", StageName = "The stopped clock" };
+
+        g.Scene.ShowPopupTicket(stage, () => g.Scene.PlayGame(stage, false));
+        g.Press(g.WaitPopup(), PopUp_Common.PATH_btnOrange);
+
+        Assert.Equal([new LedgerEntry(LedgerEntry.FreeUse, 10, Reason: 3), new(LedgerEntry.BalanceChange, 0, -10)],
+            net.Services.Backend.Production.Ledger(api.GetUserID()));
+        Assert.Equal(SceneName.Game, SceneLoadManager.Instance!.GetNextSceneName);
+    }
+}
