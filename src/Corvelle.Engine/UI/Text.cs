@@ -143,11 +143,17 @@ public class Text : Graphic
         get
         {
             EnsureLayout();
-            if (unwrappedWidth is { } known) return known;
-            if (horizontalOverflow == HorizontalWrapMode.Overflow) return (unwrappedWidth = laid!.Width).Value;
-            var wide = measurer ??= new LineLayoutBuilder();
-            Lay(wide, float.PositiveInfinity);
-            return (unwrappedWidth = wide.Width).Value;
+            if (unwrappedWidth is null)
+            {
+                if (horizontalOverflow == HorizontalWrapMode.Overflow) unwrappedWidth = laid!.Width;
+                else
+                {
+                    var wide = measurer ??= new LineLayoutBuilder();
+                    Lay(wide, float.PositiveInfinity);
+                    unwrappedWidth = wide.Width;
+                }
+            }
+            return unwrappedWidth.Value;
         }
     }
 
