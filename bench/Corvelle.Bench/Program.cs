@@ -3,5 +3,11 @@ using Corvelle.Bench;
 
 // "window" measures the real window under a display; anything else goes to BenchmarkDotNet
 if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+// "story" reads the large story script once more with the runtime's byte count
+if (args.Length > 0 && args[0] == "story")
+{
+    StoryScriptBenchmark.ReportAllocationsPerCell();
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -21,6 +21,7 @@ public sealed class ContentLibrary
     private readonly TemplateCatalogue templates;
     private readonly Dictionary<Type, Func<string, object?>> loaders = new();
     private readonly Dictionary<string, TextAsset?> textCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> heldTexts = new(StringComparer.Ordinal);
 
     internal ContentLibrary(IEnumerable<string> roots, TemplateCatalogue templates)
     {
@@ -34,6 +35,16 @@ public sealed class ContentLibrary
     public void AddRoot(string folder) => roots.Add(Path.GetFullPath(folder));
 
     public void RegisterLoader<T>(Func<string, T?> loader) where T : class => loaders[typeof(T)] = loader;
+
+    /// <summary>
+    /// A text held in memory under a resource path, found before any file of the roots (tests and
+    /// tools build tables in code this way).
+    /// </summary>
+    public void PutText(string path, string text)
+    {
+        heldTexts[path] = text;
+        textCache.Remove(path);
+    }
 
     /// <summary>Loads an asset by path; null when nothing of that type is there.</summary>
     public T? Load<T>(string path) where T : class
@@ -64,7 +75,8 @@ public sealed class ContentLibrary
     {
         if (textCache.TryGetValue(path, out var cached)) return cached;
         TextAsset? asset = null;
-        if (Resolve(path, TextExtensions) is { } file)
+        if (heldTexts.TryGetValue(path, out var held)) asset = new TextAsset(path[(path.LastIndexOf('/') + 1)..], held);
+        else if (Resolve(path, TextExtensions) is { } file)
         {
             var bytes = File.ReadAllBytes(file);
             asset = new TextAsset(Path.GetFileNameWithoutExtension(file), DecodeText(bytes), bytes);

@@ -29,8 +29,11 @@ public sealed class GroupFader : Behaviour
     {
         for (var o = obj; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            // by index: every selectable asks this each frame, and a list's enumerator would be boxed
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not GroupFader g || !g.Enabled || c.IsDestroyed) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;

@@ -55,4 +55,24 @@ public static class ProgressRules
             return chapter.ToString(CultureInfo.InvariantCulture) + "-" + stage.ToString(CultureInfo.InvariantCulture);
         return "";
     }
+
+    /// <summary>
+    /// Whether a still belongs to the stage c-s by its thumbnail: the stage's own key, or that key
+    /// followed by '_' and a variant, so stage 3-4 never takes the stills of stage 3-41.
+    /// </summary>
+    public static bool StillOfStage(string thumbnail, int chapter, int stage)
+    {
+        var key = "gallery_still_" + chapter.ToString(CultureInfo.InvariantCulture) + "_" + stage.ToString(CultureInfo.InvariantCulture);
+        return thumbnail == key || thumbnail.Contains(key + "_", StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The position of a special story ("SS-" and its number) in the unlock order; -1 for any name
+    /// that is not exactly one story of the order, so "SS-" alone or "SS-12" never passes for a story.
+    /// </summary>
+    public static int SpecialStoryPosition(string order, string name)
+    {
+        var number = name.StartsWith("SS-", StringComparison.Ordinal) ? name[3..] : name;
+        return number.Length == 1 ? order.IndexOf(number[0], StringComparison.Ordinal) : -1;
+    }
 }

@@ -12,7 +12,7 @@ namespace Corvelle.Game.Progress;
 /// missions and share flags, all in saved strings, and the chapter and gallery tables. Kept across
 /// scenes; the first instance wins.
 /// </summary>
-public class StageDataManager : ExtendedBehaviour
+public partial class StageDataManager : ExtendedBehaviour
 {
     public const string ChapterTable = "StageSelect/ChapterData";
     public const string StillTable = "Gallery/Gallery_Still";

@@ -94,7 +94,11 @@ internal sealed class BundleGame : IDisposable
     /// <summary>Lets a test register scenes before boot.</summary>
     internal sealed class EngineRegistry(GameHost host)
     {
-        public void Scene(string name, Action<Scene> build) => host.Engine.Scenes.Register(name, build);
+        /// <summary>A plain screen under a name the game's catalogue lacks; the game's own scene stays where it has one.</summary>
+        public void Scene(string name, Action<Scene> build)
+        {
+            if (host.Engine.Scenes.IndexOf(name) < 0) host.Engine.Scenes.Register(name, build);
+        }
 
         public GameHost Host => host;
     }

@@ -1,16 +1,30 @@
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
+using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress;
 
-/// <summary>The booted game over saved data of its own, which it can start again to read the progress back.</summary>
+/// <summary>
+/// The booted game over saved data of its own, which it can start again to read the progress back.
+/// Given the local services, it asks them for network time: each start asks anew.
+/// </summary>
 internal sealed class ProgressGame : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("corvelle-progress-").FullName;
+    private readonly NetServices? net;
+    private readonly IWallClock? wall;
 
-    public ProgressGame() => Host = Start();
+    public ProgressGame(NetServices? net = null, IWallClock? wall = null)
+    {
+        this.net = net;
+        this.wall = wall;
+        Host = Start();
+    }
 
     public GameHost Host { get; private set; }
 
@@ -34,6 +48,21 @@ internal sealed class ProgressGame : IDisposable
 
     public string Saved(string key) => Store.GetString(key, "");
 
+    /// <summary>The waiting presents as type, count and reason, newest first.</summary>
+    public List<(int Type, int Count, int Reason)> Presents()
+    {
+        Host.Engine.MakeCurrent();
+        return PresentBoxManager.Find().GetPresentList().Select(b => (b.PresentType, b.PresentNum, b.PresentReason)).ToList();
+    }
+
+    /// <summary>Every stored value by key, to compare the whole store before and after.</summary>
+    public Dictionary<string, object> Snapshot() => Store.Keys.ToDictionary(k => k.Key, k => k.Type switch
+    {
+        PreferenceType.String => (object)Store.GetString(k.Key),
+        PreferenceType.Int => Store.GetInt(k.Key),
+        _ => Store.GetFloat(k.Key),
+    });
+
     /// <summary>The game started anew over what the last one saved.</summary>
     public ProgressGame Restart()
     {
@@ -45,9 +74,14 @@ internal sealed class ProgressGame : IDisposable
 
     private GameHost Start()
     {
-        var host = GameHost.BootGame(new GameHostOptions { DataFolder = folder });
+        var host = GameHost.BootGame(new GameHostOptions { DataFolder = folder, Services = net, WallClock = wall });
         host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null && host.Engine.Preferences.HasKey(PPKey.Stage_OpenChapter),
             3, "the progress store");
+        if (net is not null)
+        {
+            new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+            host.Tick();
+        }
         host.Log.Clear();
         return host;
     }

@@ -11,6 +11,22 @@ public class ProgressTablesTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void TheEarlyClearDialogsHaveTheirTextsWithTheChapterPlaceholders(GlobalData.enumLanguage language)
+    {
+        using var host = new GameHost();
+        host.Engine.MakeCurrent();
+        GlobalData.AppLanguage = language;
+
+        var texts = CSVExtensions.LoadCSVToDictionary("StageSelect/StageSelectText");
+
+        Assert.All(new[] { "SoukiClear_Title", "SoukiClearSkip_StartButton", "SoukiClearConfirm_Body" },
+            key => Assert.False(string.IsNullOrWhiteSpace(texts.GetValueOrDefault(key)), key));
+        Assert.Contains("%s1", texts["SoukiClearSkip_Body"]);
+        Assert.Contains("%s2", texts["SoukiClearSkip_Body"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void EveryTableReadsIntoItsRowsAndAgreesWithTheProgressStrings(GlobalData.enumLanguage language)
     {
         using var host = new GameHost();

@@ -22,6 +22,7 @@ public static class GameSceneCatalogue
         TestHeaderScene.Register(engine);
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
+        Stage.Templates.GameSceneTemplate.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }

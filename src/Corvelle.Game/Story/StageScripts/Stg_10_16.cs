@@ -1,0 +1,8 @@
+using Corvelle.Game.Stage;
+
+namespace Corvelle.Game.Story.StageScripts;
+
+public class Stg_10_16 : StageBase
+{
+    public override void vir_Awake() { }
+}

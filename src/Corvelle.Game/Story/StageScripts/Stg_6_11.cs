@@ -1,0 +1,8 @@
+using Corvelle.Game.Stage;
+
+namespace Corvelle.Game.Story.StageScripts;
+
+/// <summary>Stage 6-11: its own rules come with its chapter; until then the stage plays with the base's defaults.</summary>
+public class Stg_6_11 : StageBase
+{
+}

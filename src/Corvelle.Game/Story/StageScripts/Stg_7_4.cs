@@ -1,0 +1,8 @@
+using Corvelle.Game.Stage;
+
+namespace Corvelle.Game.Story.StageScripts;
+
+/// <summary>Stage 7-4: its own rules come with its chapter; until then the stage plays with the base's defaults.</summary>
+public class Stg_7_4 : StageBase
+{
+}

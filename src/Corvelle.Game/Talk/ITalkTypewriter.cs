@@ -1,0 +1,14 @@
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Game.Talk;
+
+/// <summary>Types a line into the talk window's text.</summary>
+public interface ITalkTypewriter
+{
+    bool IsTyping { get; }
+
+    void Type(Text target, string text, float secondsPerCharacter, Action onDone);
+
+    /// <summary>Shows the whole line at once; the typing's completion runs.</summary>
+    void Skip();
+}

@@ -1,0 +1,351 @@
+using System.Collections;
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Game.Talk;
+
+public partial class TalkManager
+{
+    /// <summary>Plays one row: row <paramref name="SelectIndex"/> when it is 0 or more, else the row of the tag, with the fall-backs of a missing tag.</summary>
+    public void ctrAdvTalk(string mSearchCommand, int SelectIndex)
+    {
+        string tag = mSearchCommand;
+        bool extended = false;
+        int row;
+        while (true)
+        {
+            bTalkingFlg = true;
+            if (emAutoMode is enumTextAutoMode.Auto or enumTextAutoMode.Auto2) goAutoPauseCol?.SetActive(true);
+            goSitenkirikae?.SetActive(false);
+            goMoveMenuBtn?.SetActive(false);
+            goTenmetu?.SetActive(false);
+            if (TansakuMode && goTansakuWaku is { ActiveSelf: true }) Stage?.setTansakuUIOff();
+
+            if (stNextCommand.StartsWith("ig", StringComparison.Ordinal))
+            {
+                Stage?.TapItemGet(stNextCommand);
+                bTalkingFlg = false;
+                return;
+            }
+            TapNGForGame();
+            goTalkUI?.SetActive(true);
+
+            if (SelectIndex >= 0)
+            {
+                AdvtalkIndex = SelectIndex < script.Rows ? SelectIndex : -1;
+                bTalkCommon = AdvtalkIndex < 0;
+            }
+            else Add_AdvtalkIndex(tag);
+            row = AdvtalkIndex;
+            if (row >= 0) break;
+            SelectIndex = -1;
+
+            if (SuiriMode && iOneMoreSerch <= 2 && !(iOneMoreSerch == 1 && inWrongFallback))
+            {
+                iOneMoreSerch++;
+                if (iOneMoreSerch == 2)
+                {
+                    // the "-e" row is a request of its own; it never nests a second one
+                    inWrongFallback = true;
+                    try
+                    {
+                        ctrAdvTalk(stNextCommand + strWrongStatus + "-e", -1);
+                    }
+                    finally
+                    {
+                        inWrongFallback = false;
+                    }
+                    iOneMoreSerch = 0;
+                    return;
+                }
+                tag = stNextCommand + strWrongStatus;
+                continue;
+            }
+            if (TansakuMode && iOneMoreSerch <= 2)
+            {
+                iOneMoreSerch++;
+                tag = "tt-" + (Stage?.strTalkMenuChara ?? "") + strWrongStatus + (iOneMoreSerch == 2 ? "-e" : "");
+                continue;
+            }
+            if (!extended && (tag.Contains("item", StringComparison.Ordinal) || tag.Contains("memo", StringComparison.Ordinal)))
+            {
+                extended = true;
+                tag += "-e";
+                continue;
+            }
+            string asked = mSearchCommand.Length == 0 ? "the next line" : "tag " + mSearchCommand;
+            Log.Warning($"TalkManager: no row for {asked}{(tag != mSearchCommand ? " nor " + tag : "")}; the talk stops");
+            bNoTagStopTalk = true;
+            initTalk();
+            return;
+        }
+        PlayRow(row);
+    }
+
+    private void PlayRow(int row)
+    {
+        string rawTag = script.Cell(row, Index_SearchTag);
+        if (rawTag.Length > 0 && !bFirstTalkDone)
+        {
+            stTalkTagName = rawTag;
+            bFirstTalkDone = true;
+        }
+        script.RestoreWorking();
+        stCommand = rawTag;
+        Log.Info($"TalkManager row {row} [{rawTag}]");
+
+        string serif = script.Cell(row, Index_Serif);
+        stNextCommand = script.Cell(row, Index_NextTag);
+        CheckTextNextType(row);
+
+        Appliers.Scenery.SetStill(script.Cell(row, Index_Illust));
+        Stage?.chkCustumTagHub(script.Cell(row, Index_CustomTag));
+        if (row != 0) Appliers.Scenery.ApplyBgOption(script.Cell(row, Index_BgOption));
+        Appliers.Sound.ApplyRow(script.Cell(row, Index_SE), script.Cell(row, Index_BGM), script.Cell(row, Index_Voice));
+        Appliers.Cast.ApplyRow(row);
+        Appliers.Backlog.AddLine(serif);
+        string effect = script.Cell(row, Index_displayEffect);
+        GC_EffectManager?.setDispEffect(effect);
+
+        if (serif.Length > 0)
+        {
+            if (Array.IndexOf(AffectionWords, effect) >= 0 && GC_EffectManager is { } effects)
+                effects.startEffectKokando(effect[..^1], () => TypeLine(serif));
+            else TypeLine(serif);
+        }
+
+        if (NextType == enumTextNextType.Select)
+        {
+            Appliers.Questions.OpenChoices(script.Cell(row, Index_Question), stNextCommand);
+            string damage = script.Cell(row, Index_Damage);
+            if (!Appliers.Questions.DamagePending && damage.Length > 0) Appliers.Questions.ApplyDamage(damage);
+        }
+    }
+
+    private void TypeLine(string serif)
+    {
+        if (text is null || Typewriter is null) return;
+        bShowText = true;
+        Typewriter.Type(text, serif.Replace("@", "\n"), TypeSecondsPerCharacter, () =>
+        {
+            bShowText = false;
+            goTenmetu?.SetActive(true);
+            Appliers.Backlog.TypingFinished();
+        });
+    }
+
+    /// <summary>The talk window's tap: completes a line being typed, else acts by the row's next type.</summary>
+    public void OnClickWindow()
+    {
+        if (bScMoveAndTalk) return;
+        Log.Info($"TalkManager tap at [{stCommand}]");
+        if (bShowText)
+        {
+            Typewriter?.Skip();
+            bShowText = false;
+            goTenmetu?.SetActive(true);
+            return;
+        }
+        Log.Info("TalkManager next type " + NextType);
+        switch (NextType)
+        {
+            case enumTextNextType.Next:
+                int next = getNextAdvtalkIndex(stNextCommand);
+                string fade = CurrentCell(Index_FadeTime);
+                if (next < 1 || script.Cell(next, Index_Bg).Length == 0 && fade.Length == 0)
+                    StartRoutine(ctrAfterMoveCharaEffect());
+                else
+                    scMoveAndTalk(next, script.Cell(next, Index_Bg), script.Cell(next, Index_Illust), stNextCommand,
+                        fade.Length > 0 ? fade : FadeSpec.Default);
+                break;
+            case enumTextNextType.End:
+                EndRow();
+                break;
+            case enumTextNextType.StageEnd or enumTextNextType.SS or enumTextNextType.BadEnd or enumTextNextType.MiniGame
+                or enumTextNextType.Lime:
+                Appliers.StageEnd.OnNextType(NextType);
+                break;
+        }
+    }
+
+    private void EndRow()
+    {
+        if (bChapTitle)
+        {
+            Appliers.StageEnd.ShowChapterTitle();
+            return;
+        }
+        if (Appliers.Questions.TryMerge()) return;
+        string request = CurrentCell(Index_FileQuestion);
+        if (request.Length > 0)
+        {
+            Appliers.Questions.OpenPresentation(request);
+            return;
+        }
+        if (stNextCommand.Length > 0)
+        {
+            string command = stCommand;
+            ctrAdvTalk(stNextCommand, -1);
+            vir_NextTalk(command);
+            return;
+        }
+        GC_EffectManager?.setDispEffectEnd(CurrentCell(Index_displayEffect));
+        if (Stage is { } stage && stage.setEndTalkHub(stTalkTagName)) return;
+        Appliers.Questions.ClearAnswersTaken();
+        Appliers.Scenery.SetViewpointArrows();
+        if (Stage is not { bMoveNoPossible: true }) goMoveMenuBtn?.SetActive(true);
+        initTalk();
+        string endWord = GC_GameManager?.strEndFlg ?? "";
+        Appliers.StageEnd.ApplyEndKind(endWord);
+        if (GC_GameManager is { } game) game.strEndFlg = "";
+    }
+
+    /// <summary>The after-line effects of the three slots, then the next line.</summary>
+    public IEnumerator ctrAfterMoveCharaEffect()
+    {
+        if (GC_EffectManager is { } effects)
+            yield return effects.startPositionAfterEffect(CurrentCell(Index_A_Effect), CurrentCell(Index_B_Effect), CurrentCell(Index_C_Effect));
+        ctrNextTalk(stNextCommand);
+    }
+
+    public void ctrNextTalk(string strSearchTag)
+    {
+        if (bGameOver)
+        {
+            Appliers.StageEnd.OnGaugeEmpty();
+            return;
+        }
+        if (stNextCommand.StartsWith("ig", StringComparison.Ordinal))
+        {
+            Stage?.TapItemGet(stNextCommand);
+            return;
+        }
+        int next = getNextAdvtalkIndex(strSearchTag);
+        if (next > 0)
+        {
+            GC_EffectManager?.chkKaisou(script.Cell(next, Index_displayEffect));
+            GC_EffectManager?.setDispEffectEnd(CurrentCell(Index_displayEffect));
+            if (script.Cell(next, Index_Bg).Length > 0)
+            {
+                scMoveAndTalk(next, script.Cell(next, Index_Bg), script.Cell(next, Index_Illust), strSearchTag, FadeSpec.Default);
+                return;
+            }
+        }
+        if (NextType == enumTextNextType.Next)
+        {
+            iOneMoreSerch = 0;
+            bTalkCommon = false;
+            string command = stCommand;
+            ctrAdvTalk(strSearchTag, -1);
+            vir_NextTalk(command);
+        }
+    }
+
+    /// <summary>Fades through the spec's colour into row <paramref name="mNextIndex"/>'s background, then requests the next command.</summary>
+    public void scMoveAndTalk(int mNextIndex, string mLoadBg, string mIllust, string mNextCommand, string strFadeType)
+    {
+        if (bScMoveAndTalk || bShowText) return;
+        bScMoveAndTalk = true;
+        var effects = GC_EffectManager;
+        effects?.DestroyEffectObj();
+        var spec = FadeSpec.Parse(strFadeType);
+        effects?.SetFade(spec);
+        GC_GameManager?.goRayBloack?.SetActive(true);
+
+        void Between()
+        {
+            // a failing step still ends the move, so taps come back
+            try
+            {
+                vir_MoveAutoTalkOpt(mNextCommand);
+                ChangeToRow(mNextIndex, mLoadBg);
+                if (Appliers.Scenery.IsEarlyClearStill(mIllust)) Appliers.Cast.HideAll();
+                if (spec.IsWipe) effects?.TurnWipeMask();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "TalkManager move to row " + mNextIndex);
+                bScMoveAndTalk = false;
+            }
+        }
+
+        void After()
+        {
+            bScMoveAndTalk = false;
+            GC_GameManager?.goRayBloack?.SetActive(false);
+            effects?.InitFade();
+            ctrAdvTalk(mNextCommand, -1);
+        }
+
+        if (effects is null)
+        {
+            Between();
+            After();
+        }
+        else effects.WholeScreenFade(Between, After);
+    }
+
+    private void ChangeToRow(int row, string background)
+    {
+        goVoiceMark?.SetActive(false);
+        string option = script.Cell(row, Index_BgOption);
+        Appliers.Scenery.SetBackground(background, option);
+        vir_ChangeData(stCommand);
+        foreach (var label in (ReadOnlySpan<Text?>)[txNameLabel, txFullLabel])
+        {
+            if (label is null) continue;
+            label.Value = "";
+            label.Color = Color.White;
+        }
+        Appliers.Scenery.SetStill(script.Cell(row, Index_Illust));
+        GC_EffectManager?.SetKaisou();
+        GC_EffectManager?.SetJisin();
+        Appliers.Cast.HideAll();
+        Appliers.Cast.ApplyRow(row);
+        Appliers.Scenery.ApplyBgOption(option);
+        bScMoveAndTalk = false;
+    }
+
+    /// <summary>Ends the talk: the exploration interface comes back, the window, still and characters go.</summary>
+    public void initTalk()
+    {
+        if (TansakuMode && Stage is not { bMoveMenuOff: true })
+        {
+            Stage?.setTansakuUI();
+            goHaveItem?.SetActive(true);
+        }
+        if (emAutoMode is enumTextAutoMode.Auto or enumTextAutoMode.Auto2) goAutoPauseCol?.SetActive(false);
+        EndCommon();
+        stNextCommand = "";
+        Appliers.Scenery.CloseStill();
+        GC_GameManager?.GC_StillManager?.initStill();
+        Appliers.Cast.HideAll();
+        GC_CharacterManager?.InitCharacter();
+        if (!SuiriMode) TapOKForGame();
+    }
+
+    /// <summary>Ends the talk like <see cref="initTalk"/>, keeping the auto-pause layer, the still and the next command.</summary>
+    public void endTalk()
+    {
+        if (TansakuMode && Stage is not { bMoveMenuOff: true })
+        {
+            Stage?.setTansakuUI();
+            goHaveItem?.SetActive(true);
+        }
+        EndCommon();
+        Appliers.Cast.HideAll();
+        GC_CharacterManager?.InitCharacter();
+        if (!SuiriMode) TapOKForGame();
+    }
+
+    private void EndCommon()
+    {
+        bTalkCommon = false;
+        bFirstTalkDone = false;
+        iOneMoreSerch = 0;
+        goTalkUI?.SetActive(false);
+        stCommand = "";
+        stTalkTagName = "";
+        bTalkingFlg = false;
+    }
+}

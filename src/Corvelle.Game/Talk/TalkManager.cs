@@ -1,0 +1,273 @@
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Stage;
+
+namespace Corvelle.Game.Talk;
+
+/// <summary>
+/// The dialogue engine of the game scene, on its "TalkManager" object: loads the stage's story
+/// script, sets the opening picture, and 2.0 s after the scene starts plays it from "s1", one row
+/// per line request; the talk window's tap decides from the row's next type what comes next.
+/// </summary>
+[RunOrder(-10)]
+public partial class TalkManager : ExtendedBehaviour
+{
+    public const int Index_SearchTag = 0;
+    public const int Index_NextTag = 1;
+    public const int Index_CustomTag = 2;
+    public const int Index_Serif = 3;
+    public const int Index_Name = 4;
+    public const int Index_AllCaraStand = 5;
+    public const int Index_MainChara = 6;
+    public const int Index_A_StandChara = 7;
+    public const int Index_A_Face = 8;
+    public const int Index_B_StandChara = 9;
+    public const int Index_B_Face = 10;
+    public const int Index_C_StandChara = 11;
+    public const int Index_C_Face = 12;
+    public const int Index_A_Effect = 13;
+    public const int Index_B_Effect = 14;
+    public const int Index_C_Effect = 15;
+    public const int Index_displayEffect = 16;
+    public const int Index_SE = 17;
+    public const int Index_BGM = 18;
+    public const int Index_Voice = 19;
+    public const int Index_Bg = 20;
+    public const int Index_FadeTime = 21;
+    public const int Index_BgOption = 22;
+    public const int Index_Illust = 23;
+    public const int Index_Question = 24;
+    public const int Index_FileQuestion = 25;
+    public const int Index_Damage = 26;
+
+    /// <summary>Seconds from the scene start to the first line.</summary>
+    public const float StartWait = 2.0f;
+
+    public const float TypeSecondsPerCharacter = 0.05f;
+
+    private static readonly string[] AffectionWords = ["radev1", "rozozu1", "sarii1", "toma1"];
+
+    public Text? text;
+    public SM_Game? GC_GameManager;
+    public EffectManager? GC_EffectManager;
+    public CharacterInstanceManager? GC_CharacterManager;
+    public Text? txNameLabel;
+    public Text? txFullLabel;
+    public float fVoiceLength;
+    public int AdvtalkIndex;
+    public string stCommand = "";
+    public string stNextCommand = "";
+    public string?[,] CharaData = new string?[0, 0];
+    public string?[,] BackgroundData = new string?[0, 0];
+    public List<string> listStrBackLog = new();
+    public bool bTeijiFlg;
+    public string SelectCommandName = "";
+    public bool bTalkingFlg;
+    public string strCommonTeijiText = "";
+    public bool bScMoveAndTalk;
+    public bool AnswerReply;
+    public string stDamageCommand = "";
+    public enumTextAutoMode emAutoMode = enumTextAutoMode.None;
+    public enumTextNextType NextType = enumTextNextType.None;
+    public PopUpCustumForGame? GC_PopUpCustumForGame;
+    public ItemManager? GC_ItemManager;
+    public bool bChapTitle;
+    public string[] strChapTitleAfter = [];
+    public string strWrongStatus = "";
+    public SceneObject? goTalkUI;
+    public int iOneMoreSerch;
+    public bool bShowText;
+    public string stTalkTagName = "";
+    public bool bFirstTalkDone;
+    public List<string> strListStillSave = new();
+    public SceneObject? goCustumObj;
+    public bool bNextSceneRequested;
+    public bool bTalkMenuOff;
+    public bool bTalkCommon;
+    public bool bNoTagStopTalk;
+    public List<string> strListSaveBg = new();
+    public bool bGameOver;
+    public bool bBackLogOpenLock;
+    public SceneObject? goSitenkirikae;
+
+    /// <summary>The game UI's objects that a line request and a talk's end switch.</summary>
+    public SceneObject? goMoveMenuBtn;
+    public SceneObject? goTenmetu;
+    public SceneObject? goVoiceMark;
+    public SceneObject? goAutoPauseCol;
+    public SceneObject? goTansakuWaku;
+    public SceneObject? goHaveItem;
+
+    /// <summary>The parts that apply a row's cells; each does nothing until its part exists.</summary>
+    public TalkAppliers Appliers = new();
+
+    public ITalkTypewriter? Typewriter;
+
+    private StoryScript script = StoryScript.Empty;
+
+    /// <summary>A deduction fall-back's own request runs: a missing row in it does not nest again.</summary>
+    private bool inWrongFallback;
+
+    /// <summary>The loaded script with its index.</summary>
+    public StoryScript Script => script;
+
+    public Dictionary<string, int> AdvCommandList => script.Tags;
+
+    public string?[,] AdvCsvData => script.Working;
+
+    public string?[,] strAdvCsvDataTmp => script.Kept;
+
+    public List<string> listSoundBGM => script.Bgm;
+
+    public List<string> listSoundSE => script.Se;
+
+    public List<string> listStrTeijiQuestion => script.TeijiQuestions;
+
+    private StageBase? Stage => GC_GameManager?.StageBase is { } s && s ? s : null;
+
+    private bool SuiriMode => GC_GameManager?.bSuiriMode == true;
+
+    private bool TansakuMode => GC_GameManager?.bTansakuMode == true;
+
+    /// <summary>The scene-start step; runs after the game scene manager's, which attached the stage script.</summary>
+    protected override void Start()
+    {
+        if (Engine.Find(GlobalData.Tag_SceneManager) is { } holder)
+        {
+            GC_GameManager ??= holder.GetComponent<SM_Game>();
+            GC_ItemManager ??= holder.GetComponent<ItemManager>();
+            GC_PopUpCustumForGame ??= holder.GetComponent<PopUpCustumForGame>();
+        }
+        else Log.Error("TalkManager: the scene has no SceneManager object");
+        GC_GameManager?.goRayBloack?.SetActive(true);
+
+        CharaData = ReadTable("CharaData");
+        BackgroundData = ReadTable("BackgroundData");
+
+        var mode = AppManager.AppManagerInstance?.AppGameMode ?? AppManager.enumGameMode.None;
+        if (mode == AppManager.enumGameMode.MainStory) Load_AdvCsvData(GlobalData.sPlayingCsvName);
+        else if (mode is AppManager.enumGameMode.SideStory or AppManager.enumGameMode.ShortStory) Load_AdvCsvData(GlobalData.sPlayingShortStoryName);
+        else Log.Error("TalkManager: no game mode, so no story script");
+        if (AudioManager.AudioManagerInstance is { } audio)
+        {
+            audio.Set_PlayVoiceChangeVolume(mode != AppManager.enumGameMode.MainStory);
+            audio._SetData_SE("walk");
+        }
+
+        Appliers.Sound.PrepareScene(script.Bgm, script.Se);
+        Appliers.Scenery.SetOpening(script.Cell(0, Index_Bg), script.Cell(0, Index_BgOption), script.Cell(0, Index_Illust));
+        Appliers.Sound.PlayOpeningMusic(script.Cell(0, Index_BGM));
+        string custom = script.Cell(0, Index_CustomTag);
+        if (custom.Contains("kaisou", StringComparison.Ordinal)) GC_EffectManager?.setDispEffect("kaisou_start");
+        else if (custom.Contains("quake", StringComparison.Ordinal)) GC_EffectManager?.setDispEffect("quake_start");
+
+        Wait(StartWait, () =>
+        {
+            GC_GameManager?.goRayBloack?.SetActive(false);
+            ctrAdvTalk("s1", -1);
+        });
+    }
+
+    /// <summary>
+    /// Loads and indexes the script of the current game mode under a name. A name that is no safe
+    /// content name, a script that cannot be read or one with a tag twice leaves the scene with no
+    /// rows (logged), so the first request ends the talk at once.
+    /// </summary>
+    public void Load_AdvCsvData(string mCsvName)
+    {
+        script = StoryScript.Empty;
+        var mode = AppManager.AppManagerInstance?.AppGameMode ?? AppManager.enumGameMode.None;
+        string folder = mode switch
+        {
+            AppManager.enumGameMode.MainStory => "MainStory/",
+            AppManager.enumGameMode.SideStory or AppManager.enumGameMode.ShortStory => "SubStory/",
+            _ => "",
+        };
+        if (folder.Length == 0) return;
+        if (!ContentName.IsSafe(mCsvName, "story script")) return;
+        try
+        {
+            script = StoryScript.Index(LoadCSV(folder + mCsvName, true));
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException or InvalidOperationException)
+        {
+            Log.Error($"Story script {folder}{mCsvName} not loaded: {e.Message}");
+            script = StoryScript.Empty;
+        }
+    }
+
+    /// <summary>Indexes a script grid given directly (tools and benchmarks).</summary>
+    public void UseScript(StoryScript loaded) => script = loaded;
+
+    public int GetAdvCommandListIndex(string mCommandName)
+    {
+        int row = script.Find(mCommandName);
+        if (row >= 0)
+        {
+            Log.Info("TalkManager tag found: " + mCommandName);
+            SelectCommandName = mCommandName;
+        }
+        return row;
+    }
+
+    public void Add_AdvtalkIndex(string mCommand)
+    {
+        int row = mCommand.Length == 0 ? script.Lookup("", AdvtalkIndex) : GetAdvCommandListIndex(mCommand);
+        if (row < 0 && mCommand.Length > 0) row = GetAdvCommandListIndex(mCommand + "-e");
+        AdvtalkIndex = row;
+        bTalkCommon = row < 0;
+    }
+
+    public int getNextAdvtalkIndex(string mNextCommand) => script.Lookup(mNextCommand, AdvtalkIndex);
+
+    public string GetAdvSerif() => bTalkCommon ? "" : script.Cell(AdvtalkIndex, Index_Serif);
+
+    public void CheckTextNextType(int mAdvIndex)
+    {
+        NextType = StoryScript.NextTypeOf(script.Cell(mAdvIndex, Index_SearchTag), script.Cell(mAdvIndex, Index_NextTag),
+            script.Cell(mAdvIndex, Index_Question), out bool title);
+        if (title)
+        {
+            bChapTitle = true;
+            strChapTitleAfter = script.Cell(mAdvIndex, Index_NextTag).Split('@');
+        }
+    }
+
+    /// <summary>A cell of the current row.</summary>
+    public string CurrentCell(int column) => script.Cell(AdvtalkIndex, column);
+
+    /// <summary>Switches the auto mode; 0 turns auto and skip off.</summary>
+    public void Call_TextAuto(int mode)
+    {
+        emAutoMode = Enum.IsDefined((enumTextAutoMode)mode) ? (enumTextAutoMode)mode : enumTextAutoMode.None;
+        if (emAutoMode == enumTextAutoMode.None) goAutoPauseCol?.SetActive(false);
+    }
+
+    public void TapNGForGame() => GC_GameManager?.goGameForMask?.SetActive(true);
+
+    public void TapOKForGame() => GC_GameManager?.goGameForMask?.SetActive(false);
+
+    // extension points of the engine itself; empty here
+    public virtual void vir_ChangeData(string command) { }
+
+    public virtual void vir_MoveAutoTalkOpt(string nextCommand) { }
+
+    public virtual void vir_NextTalk(string command) { }
+
+    private string?[,] ReadTable(string name)
+    {
+        try
+        {
+            return LoadCSV(name, true);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
+        {
+            Log.Error($"TalkManager: table {name} not loaded: {e.Message}");
+            return new string?[0, 0];
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Corvelle.Game.Foundation.MyLibCSV;
+using Corvelle.Game.Talk;
+using static Corvelle.Game.Tests.Talk.StoryRows;
+
+namespace Corvelle.Game.Tests.Talk;
+
+public class StoryScriptTests
+{
+    private static StoryScript Indexed(string text) => StoryScript.Index(CSVMethod.CSVLoadFromString(text, true));
+
+    [Fact]
+    public void EndTagsBelongToTheSectionAboveThemAndOtherTagsStandAsWritten()
+    {
+        var script = Indexed(Tags("e", "s1", "e", "e2", "item_key", "e3", "tt-radev-floor", "e", "s3-e", "ig-key", "T9", "q1"));
+        Assert.Equal(new Dictionary<string, int>
+        {
+            ["e"] = 0, ["s1"] = 1, ["es1"] = 2, ["e2s1"] = 3, ["item_key"] = 4, ["e3s1"] = 5,
+            ["tt-radev-floor"] = 6, ["ett-radev-floor"] = 7, ["s3-e"] = 8, ["ig-key"] = 9, ["T9"] = 10, ["q1"] = 11,
+        }, script.Tags);
+        Assert.Equal(-1, script.Find("e2"));
+    }
+
+    [Theory]
+    [InlineData("s1", 0)]
+    [InlineData("s3", 1)]
+    [InlineData("s4", -1)]
+    [InlineData("", 3)]
+    public void ALookupTriesTheTagThenTheTagWithDashEAndAnEmptyTagIsTheNextRow(string tag, int row)
+    {
+        var script = Indexed(Tags("s1", "s3-e", "x", "y"));
+        Assert.Equal(row, script.Lookup(tag, current: 2));
+    }
+
+    [Fact]
+    public void TheNextRowPastTheLastIsNone() => Assert.Equal(-1, Indexed(Tags("s1", "x")).Lookup("", current: 1));
+
+    [Fact]
+    public void ATagTwiceFailsTheLoadNamingIt()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Indexed(Tags("s1", "e", "s2", "s1")));
+        Assert.Equal("System.Exceptions1", e.Message);
+    }
+
+    [Fact]
+    public void TheLoaderCollectsMusicSoundsAndPresentationQuestionsOfEveryRowInOrder()
+    {
+        string Sound(string tag, string se, string bgm, string teiji)
+        {
+            var cells = Row(tag, teiji: teiji).Split(',');
+            cells[TalkManager.Index_SE] = se;
+            cells[TalkManager.Index_BGM] = bgm;
+            return string.Join(",", cells);
+        }
+        var script = Indexed(Script(Sound("s1", "door", "tansaku", ""), Sound("", "", "no", "i:Which key?"), Sound("e", "step", "", "p:Who?")));
+        Assert.Equal(["tansaku", "no"], script.Bgm);
+        Assert.Equal(["door", "step"], script.Se);
+        Assert.Equal(["i:Which key?", "p:Who?"], script.TeijiQuestions);
+    }
+
+    [Fact]
+    public void AShortLineLeavesItsMissingCellsEmpty()
+    {
+        var script = Indexed(Header + "\ns1,s2\n");
+        Assert.Equal("s2", script.Cell(0, TalkManager.Index_NextTag));
+        Assert.Equal("", script.Cell(0, TalkManager.Index_Damage));
+        Assert.Equal("", script.Cell(5, 0));
+    }
+
+    [Theory]
+    [InlineData("s1", "", "Yes-No", enumTextNextType.Select)]
+    [InlineData("s1", "Sc", "a-b", enumTextNextType.Select)]
+    [InlineData("e", "", "", enumTextNextType.End)]
+    [InlineData("s2-e", "", "", enumTextNextType.End)]
+    [InlineData("s2-e", "s5", "", enumTextNextType.End)]
+    [InlineData("", "s5", "", enumTextNextType.Next)]
+    [InlineData("s1", "", "", enumTextNextType.Next)]
+    [InlineData("", "", "", enumTextNextType.Next)]
+    [InlineData("s1", "l12", "", enumTextNextType.Lime)]
+    [InlineData("s1", "lost", "", enumTextNextType.Lime)]
+    [InlineData("s1", "Sc", "", enumTextNextType.StageEnd)]
+    [InlineData("s1", "ssback", "", enumTextNextType.SS)]
+    [InlineData("s1", "csv2_3", "", enumTextNextType.StageEnd)]
+    [InlineData("s1", "csv", "", enumTextNextType.StageEnd)]
+    [InlineData("s1-e", "ig-key", "", enumTextNextType.End)]
+    [InlineData("s1", "ig-key", "", enumTextNextType.Next)]
+    [InlineData("s1", "chaptitle@hall", "", enumTextNextType.End)]
+    [InlineData("s1", "AE", "", enumTextNextType.AnotherEnd)]
+    [InlineData("s1", "TE", "", enumTextNextType.TrueEnd)]
+    [InlineData("s1", "GEA", "", enumTextNextType.BadEnd)]
+    [InlineData("s1", "GE", "", enumTextNextType.BadEnd)]
+    [InlineData("s1", "END", "", enumTextNextType.BadEnd)]
+    [InlineData("s1", "ministory_list", "", enumTextNextType.MiniGame)]
+    [InlineData("s1", "suretigai_list", "", enumTextNextType.MiniGame)]
+    [InlineData("ce", "s2", "", enumTextNextType.End)]
+    [InlineData("s1", "s2", "", enumTextNextType.Next)]
+    public void TheFirstRuleThatAppliesGivesTheNextType(string tag, string next, string choices, enumTextNextType type)
+    {
+        Assert.Equal(type, StoryScript.NextTypeOf(tag, next, choices, out bool title));
+        Assert.Equal(next.StartsWith("chaptitle", StringComparison.Ordinal) && choices == "", title);
+    }
+
+    [Theory]
+    [InlineData("Yes-No", "", "")]
+    [InlineData("sg1_Yes-No", "", "")]
+    [InlineData("sg10_Yes-No", "s2", "the merge label sg10_Yes is read as merge tag sg1")]
+    [InlineData("", "Sc", "the end command Sc names no next stage during the tutorial")]
+    [InlineData("", "csv", "the end command csv names no next stage during the tutorial")]
+    [InlineData("", "csv1_2", "")]
+    public void TheLintRefusesMergeLabelsAndTutorialEndsThatDoNotSayWhatTheyMean(string choices, string next, string problem)
+    {
+        var script = Indexed(Script(Row("s1", next, "line", choices: choices)));
+        var problems = StoryScriptLint.Check("1-3", script, tutorial: true);
+        if (problem == "") Assert.Empty(problems);
+        else Assert.Equal("1-3 row 0: " + problem, Assert.Single(problems));
+        Assert.Empty(StoryScriptLint.Check("2-3", Indexed(Script(Row("s1", "Sc"))), tutorial: false));
+    }
+}
