@@ -119,6 +119,8 @@ public static class TitleSceneTemplate
         {
             var downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
             downloader.listAssetBundleAlwayLoad.AddRange(AlwaysLoad);
+            // with no bundle server configured the content comes from the package
+            downloader.ResourcesLoad = GameSettings.Current.AssetBundleURL == GameSettings.Local;
         }
         if (AWS_APIManager.AWS_APIManagerInstance is null) new SceneObject("AWS_APIManager").AddComponent<AWS_APIManager>();
         if (LoginBonusManager.instance is null) new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>();
