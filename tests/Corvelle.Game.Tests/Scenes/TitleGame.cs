@@ -51,7 +51,8 @@ internal sealed class TitleGame : IDisposable
     /// <summary>Waits for the start button, shown at the end of the opening, and presses it.</summary>
     public void TapStart()
     {
-        Host.RunUntil(() => Shown("CanvasMain/GameUI/Btn_Start") && Top is null && MainEventSystem.Instance!.TapEnabled, 8, "the start button");
+        Host.RunUntil(() => Shown("CanvasMain/GameUI/Btn_Start") && Top is null && Title.goPopupOverlay is not { } overlay
+            && MainEventSystem.Instance!.TapEnabled, 8, "the start button");
         Host.Tap("CanvasMain/GameUI/Btn_Start");
     }
 

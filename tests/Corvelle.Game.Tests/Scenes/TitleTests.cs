@@ -125,11 +125,13 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         game.Host.RunUntil(() => game.Top is null && game.Shown(StartButton), 5, "the start button");
         var loads = new List<string>();
         game.Host.Engine.Scenes.Loaded += (scene, _) => loads.Add(scene.Name);
+        var start = game.Start;
         game.TapStart();
         game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
 
-        Assert.Equal(SM_Title.FirstStartBundles, game.Start.m_ListAssetBundle);
-        Assert.True(game.Start.isSecretLoading);
+        Assert.Equal(SM_Title.FirstStartBundles, start.m_ListAssetBundle);
+        Assert.True(start.isSecretLoading);
+        Assert.True(AssetBundleDownloader.Instance!.CheckLoadedAssetBundles(SM_Title.FirstStartBundles));
         Assert.Equal(5, AppManager.instance!.GC_TicketManager!.GetTicketQty());
         var progress = StageDataManager.Instance!;
         Assert.Equal(SoukiClearStatus.SoukiClearRunning, progress.GetStatusOfSoukiClear(1));
