@@ -25,12 +25,23 @@ if [ ${#need[@]} -gt 0 ] && command -v dpkg >/dev/null; then
   fi
 fi
 
-dotnet build src/Corvelle.Desktop -c Release -v q -nologo >/dev/null || { echo "build failed"; exit 1; }
 # the generated pictures, sounds and bundles are committed; the content tool runs only when some are missing
 if ! dotnet run --project tools/Corvelle.ContentTool -c Release -v q -- build --if-missing --no-docs; then
   echo "warning: the content tool could not build the missing content files"
 fi
-app=(dotnet src/Corvelle.Desktop/bin/Release/net10.0/Corvelle.Desktop.dll "$@")
+# A ready-to-run publish (compiled ahead, so it starts faster) in artifacts/run, which git ignores;
+# published again whenever a source, content or build file is newer than the last publish.
+case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
+out=artifacts/run
+stamp=$out/.published
+if [ ! -x "$out/Corvelle.Desktop" ] || [ ! -f "$stamp" ] || [ -n "$(find src content Directory.Build.props Directory.Packages.props \
+     \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit)" ]; then
+  touch "$stamp.new"
+  dotnet publish src/Corvelle.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out" -v q -nologo \
+    >/dev/null || { echo "build failed"; exit 1; }
+  mv "$stamp.new" "$stamp"
+fi
+app=("$out/Corvelle.Desktop" "$@")
 if [ $headless = 0 ] && [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
   echo "no display: running the window on a virtual screen (Xvfb)"
   exec xvfb-run -a -s "-screen 0 1280x720x24" "${app[@]}"

@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Running;
 using Corvelle.Bench;
 
-// "window" measures the real window under a display; anything else goes to BenchmarkDotNet
+// "window" measures the real window under a display, "startup" the whole program on screens of
+// its own; anything else goes to BenchmarkDotNet
 if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 // "story" reads the large story script once more with the runtime's byte count
 if (args.Length > 0 && args[0] == "story")
 {

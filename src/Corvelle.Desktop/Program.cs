@@ -5,6 +5,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
+using Corvelle.Engine.Text;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
@@ -21,6 +22,9 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+
+// the title's text needs the face; finding and reading it runs beside the rest of start-up
+SystemFonts.Prefetch(traditionalChinese: false);
 
 // the log exists before anything else, so --log holds every line of the run
 StreamWriter? logFile = null;
@@ -42,27 +46,46 @@ logger.AddOutput(Logger.WriteToConsole);
 if (logFile is not null) logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 Log.Outside = logger;
 
-GameSettings settings;
-try
+// the window takes the main thread for a good while to open; the settings are read and the
+// services started beside it
+var background = Task.Run(() =>
 {
-    settings = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
-}
-catch (SettingsException e)
-{
-    Log.Error(e.Message);
-    return 2;
-}
+    GameSettings read;
+    try
+    {
+        read = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
+    }
+    catch (SettingsException e)
+    {
+        Log.Error(e.Message);
+        return (Services: (ServicesStartup?)null, Exit: 2);
+    }
+    var started = ServicesStartup.Start(options, read);
+    return (Services: started, Exit: started is null ? 3 : 0);
+});
 
 RaylibBackend? window = null;
+string? windowProblem = null;
 if (!options.Headless)
 {
-    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, out var problem);
-    if (window is null)
-    {
-        Log.Error("cannot open the window: " + problem);
-        return 3;
-    }
+    // hidden until the settings are known to be sound, so a bad file shows no window
+    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Hidden = true },
+        out windowProblem);
 }
+var (services, exit) = background.GetAwaiter().GetResult();
+using var servicesStarted = services;
+if (services is null)
+{
+    window?.Dispose();
+    return exit;
+}
+if (!options.Headless && window is null)
+{
+    Log.Error("cannot open the window: " + windowProblem);
+    return 3;
+}
+window?.Show();
+var settings = services.Settings;
 
 var engine = new EngineLoop(new EngineOptions
 {
@@ -71,13 +94,6 @@ var engine = new EngineLoop(new EngineOptions
     Backend = (IBackend?)window ?? new NullBackend(),
     Logger = logger,
 });
-using var services = ServicesStartup.Start(options, settings);
-if (services is null)
-{
-    window?.Dispose();
-    return 3;
-}
-settings = services.Settings;
 GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
 WindowDemoScenes.Register(engine);
 if (options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))

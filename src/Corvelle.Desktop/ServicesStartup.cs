@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
@@ -10,17 +11,19 @@ namespace Corvelle.Desktop;
 /// <summary>
 /// The services the game talks to: the local services started in this process on a free loopback
 /// port, or running ones named with "--services". Every "local" address of the settings is pointed
-/// at them. Disposing stops the in-process services.
+/// at them. The local services start beside the rest of start-up: their sockets are bound first,
+/// so the addresses are known at once and a call made before they answer waits in the socket.
+/// Disposing stops the in-process services.
 /// </summary>
 public sealed class ServicesStartup : IDisposable
 {
-    private LocalServices? local;
+    private Task<LocalServices?>? starting;
 
-    private ServicesStartup(GameSettings settings, Uri baseAddress, LocalServices? local)
+    private ServicesStartup(GameSettings settings, Uri baseAddress, Task<LocalServices?>? starting)
     {
         Settings = settings;
         BaseAddress = baseAddress;
-        this.local = local;
+        this.starting = starting;
     }
 
     /// <summary>The settings with every "local" replaced.</summary>
@@ -28,8 +31,8 @@ public sealed class ServicesStartup : IDisposable
 
     public Uri BaseAddress { get; }
 
-    /// <summary>The in-process services; null when running ones are used.</summary>
-    public LocalServices? Local => local;
+    /// <summary>The in-process services, once started (this waits for them); null when running ones are used or they failed.</summary>
+    public LocalServices? Local => starting?.GetAwaiter().GetResult();
 
     /// <summary>The folder the in-process storage server serves: content/Server beside the program.</summary>
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "Server");
@@ -41,25 +44,47 @@ public sealed class ServicesStartup : IDisposable
     /// <summary>Starts the local services in this process, on 127.0.0.1 with free ports.</summary>
     public static ServicesStartup? StartLocal(GameSettings settings, string contentFolder)
     {
-        // cloud sync's "local" gets the base address: its routes sit under it
-        LocalServices services;
+        if (!Directory.Exists(contentFolder))
+        {
+            Log.Error($"cannot start the local services: no server folder {contentFolder}");
+            return null;
+        }
+        Socket http, sntp;
         try
         {
-            // started off this thread and waited for, so the window keeps the thread it was opened on
-            services = Task.Run(() => LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = contentFolder }))
-                .GetAwaiter().GetResult();
+            http = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            sntp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            http.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            http.Listen();
+            sntp.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         }
-        catch (Exception e) when (e is IOException or SocketException or UnauthorizedAccessException)
+        catch (SocketException e)
         {
             Log.Error("cannot start the local services: " + e.Message);
             return null;
         }
-        var sntp = services.SntpEndPoint;
-        var baseAddress = services.BaseAddress.ToString();
-        var resolved = settings.WithLocalServices(new LocalServiceAddresses(services.StorageUrl.ToString(), services.BundleUrl.ToString(),
-            services.TimeUrl.ToString(), sntp.ToString(), services.BackEndUrl.ToString(), services.BackEndDevelopUrl.ToString(), baseAddress));
-        Log.Info($"local services at {services.BaseAddress} with SNTP at {sntp}");
-        return new ServicesStartup(resolved, services.BaseAddress, services);
+        var baseAddress = new Uri($"http://{http.LocalEndPoint}/");
+        var sntpAt = sntp.LocalEndPoint!.ToString()!;
+        // the window keeps the thread it was opened on; nothing waits for this but a call to the services
+        var starting = Task.Run(async () =>
+        {
+            try
+            {
+                return await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = contentFolder, HttpSocket = http, SntpSocket = sntp });
+            }
+            catch (Exception e)
+            {
+                // closed, the sockets turn the waiting calls into failures at once
+                http.Dispose();
+                sntp.Dispose();
+                Log.Error("cannot start the local services: " + e.Message);
+                return null;
+            }
+        });
+        // cloud sync's "local" gets the base address: its routes sit under it
+        var resolved = settings.WithLocalServices(Addresses(baseAddress, sntpAt));
+        Log.Info($"local services at {baseAddress} with SNTP at {sntpAt}");
+        return new ServicesStartup(resolved, baseAddress, starting);
     }
 
     /// <summary>
@@ -100,9 +125,12 @@ public sealed class ServicesStartup : IDisposable
     /// <summary>Stops the in-process services, ending requests still in flight.</summary>
     public void Dispose()
     {
-        var services = Interlocked.Exchange(ref local, null);
+        var services = Interlocked.Exchange(ref starting, null);
         if (services is null) return;
-        Task.Run(() => services.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        Task.Run(async () =>
+        {
+            if (await services is { } running) await running.DisposeAsync();
+        }).GetAwaiter().GetResult();
         Log.Info("local services stopped");
     }
 }

@@ -46,8 +46,12 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         private void Rebuild()
         {
             var cps = codepoints.ToArray();
-            var bytes = face.Data.ToArray();
-            var font = RL.LoadFontFromMemory(".otf", bytes, size, cps, cps.Length);
+            Font font;
+            // raylib reads the face in place; it keeps no pointer into it once the atlas is built
+            fixed (byte* data = face.Data.Span)
+            fixed (int* points = cps)
+            fixed (byte* type = ".otf\0"u8)
+                font = RL.LoadFontFromMemory((sbyte*)type, data, face.Data.Length, size, points, cps.Length);
             if (font.GlyphCount != cps.Length)
             {
                 Log.Warning($"font atlas at size {size} has {font.GlyphCount} of {cps.Length} glyphs");

@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio;
     private readonly WindowOptions options;
+    private readonly FramePacer pacer = new(60);
     private Letterbox letterbox;
     private bool focused = true;
     private double lastTick;
@@ -30,10 +31,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     {
         this.options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(options.Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
         renderer = new RaylibRenderer();
         audio = new RaylibAudio();
         UpdateLetterbox();
@@ -51,6 +51,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         problem = null;
         return new RaylibBackend(options);
     }
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public void Show() => RL.ClearWindowState(ConfigFlags.HiddenWindow);
 
     public IRenderer Renderer => renderer;
 
@@ -114,10 +117,10 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         }
         else
         {
-            // nothing new to show: keep input and pacing alive without redrawing
+            // nothing new to show: keep input alive without redrawing
             RL.PollInputEvents();
-            RL.WaitTime(1.0 / 60);
         }
+        pacer.Wait();
         return true;
     }
 

@@ -8,6 +8,9 @@ public sealed class WindowOptions
 
     public int Height { get; init; } = 512;
 
+    /// <summary>Opens the window hidden, for the program to show once the rest of start-up is sound.</summary>
+    public bool Hidden { get; init; }
+
     /// <summary>Quit after this many frames.</summary>
     public long? Frames { get; init; }
 

@@ -10,6 +10,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -81,8 +82,10 @@ public sealed class LocalServices : IAsyncDisposable
         var address = LoopbackAddress.EnsureLoopback(options.Address);
         var contentFolder = ContentFolderLocator.Resolve(options.ContentFolder);
 
-        var sntp = SntpResponder.Start(new IPEndPoint(address, options.SntpPort),
-            options.Clock, options.SntpStratum, options.SntpScript);
+        if (options.HttpSocket?.LocalEndPoint is IPEndPoint http) LoopbackAddress.EnsureLoopback(http.Address);
+        var sntp = options.SntpSocket is { } udp
+            ? SntpResponder.Start(udp, options.Clock, options.SntpStratum, options.SntpScript)
+            : SntpResponder.Start(new IPEndPoint(address, options.SntpPort), options.Clock, options.SntpStratum, options.SntpScript);
         var stopping = new CancellationTokenSource();
         WebApplication? app = null;
         BackendService? backend = null;
@@ -115,8 +118,11 @@ public sealed class LocalServices : IAsyncDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Listen(address, options.HttpPort);
+            if (options.HttpSocket is { } socket) kestrel.Listen((IPEndPoint)socket.LocalEndPoint!);
+            else kestrel.Listen(address, options.HttpPort);
         });
+        if (options.HttpSocket is { } taken)
+            builder.Services.Configure<SocketTransportOptions>(sockets => sockets.CreateBoundListenSocket = _ => taken);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownLimit);

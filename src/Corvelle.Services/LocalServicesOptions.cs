@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Corvelle.Services.Faults;
 using Corvelle.Services.Time;
 
@@ -18,6 +19,16 @@ public sealed class LocalServicesOptions
 
     /// <summary>0 picks a free port.</summary>
     public int SntpPort { get; init; }
+
+    /// <summary>
+    /// A TCP socket already bound on loopback and listening, which the HTTP services take over
+    /// instead of binding <see cref="HttpPort"/>. Bound before the start, its address can be handed
+    /// out at once: connections made meanwhile wait in it until the services answer.
+    /// </summary>
+    public Socket? HttpSocket { get; init; }
+
+    /// <summary>A UDP socket already bound on loopback for the SNTP responder, as <see cref="HttpSocket"/>.</summary>
+    public Socket? SntpSocket { get; init; }
 
     /// <summary>The stratum the SNTP responder claims.</summary>
     public byte SntpStratum { get; init; } = 1;

@@ -47,6 +47,26 @@ public class ServicesStartupTests
     }
 
     [Fact]
+    public async Task CallsMadeBeforeTheServicesAnswerWaitForThemInsteadOfFailing()
+    {
+        using var host = new GameHost();
+        using var startup = ServicesStartup.StartLocal(RepositorySettings(), RepoPaths.ServerContent)!;
+        var s = startup.Settings;
+        using var http = new HttpClient();
+        var page = http.GetByteArrayAsync(new Uri(new Uri(s.StorageServer), "sample.json"));
+        using var udp = new UdpClient();
+        udp.Connect(IPEndPoint.Parse(s.TimeServers[0]));
+        var request = new byte[48];
+        request[0] = 0x1B;   // version 3, client
+        await udp.SendAsync(request);
+
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        var reply = await udp.ReceiveAsync(limit.Token);
+        Assert.Equal(4, reply.Buffer[0] & 7);   // server
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(RepoPaths.ServerContent, "sample.json")), await page);
+    }
+
+    [Fact]
     public async Task RunningServicesAreUsedAsTheyAreAndTheirSntpEndPointIsTheOneGiven()
     {
         await using var running = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = RepoPaths.ServerContent });

@@ -5,14 +5,14 @@ namespace Corvelle.Engine.Text;
 /// <summary>Code point to glyph lookup through a format 4 or format 12 cmap subtable.</summary>
 internal sealed class CmapTable
 {
-    readonly byte[] data;
+    readonly ReadOnlyMemory<byte> data;
     readonly int sub;        // subtable offset
     readonly int count;      // format 4: segments, format 12: groups
     readonly int end;        // end of the subtable, for bounds checks
 
     public int Format { get; }
 
-    public CmapTable(byte[] data, int cmap, int cmapLength)
+    public CmapTable(ReadOnlyMemory<byte> data, int cmap, int cmapLength)
     {
         this.data = data;
         // Same choice as stb_truetype (what raylib draws with): the last Unicode or Windows

@@ -11,7 +11,7 @@ public sealed class FontFace
 {
     const uint CollectionTag = 0x74746366;   // 'ttcf'
 
-    readonly byte[] data;
+    readonly ReadOnlyMemory<byte> data;
     readonly CmapTable cmap;
     readonly GlyphOutlines outlines;
     readonly int hmtx;
@@ -27,7 +27,7 @@ public sealed class FontFace
     /// <summary>Format of the cmap subtable in use: 4 or 12.</summary>
     public int CmapFormat => cmap.Format;
 
-    FontFace(byte[] data)
+    FontFace(ReadOnlyMemory<byte> data)
     {
         this.data = data;
         var tables = new SfntDirectory(data);
@@ -53,52 +53,95 @@ public sealed class FontFace
     /// <exception cref="InvalidDataException">The bytes are not a readable font.</exception>
     public static FontFace Load(byte[] data, int faceIndex = 0) => new(ExtractFace(data, faceIndex));
 
-    public static FontFace LoadFile(string path, int faceIndex = 0) => Load(File.ReadAllBytes(path), faceIndex);
+    /// <summary>
+    /// Reads a font file. A face of a collection is read in place from a mapping of the file
+    /// (<see cref="MappedFace"/>), or else only its own tables are copied, so the rest of the
+    /// collection is never held in memory.
+    /// </summary>
+    public static FontFace LoadFile(string path, int faceIndex = 0)
+    {
+        if (MappedFace.TryMap(path, faceIndex) is { } mapped) return new(mapped);
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        return new(Extract(length, faceIndex, (offset, into) => ReadExactly(file, offset, into), () => File.ReadAllBytes(path)));
+    }
 
     /// <summary>
     /// Copies face <paramref name="index"/> of a .ttc collection into standalone OpenType bytes,
     /// since raylib cannot read collections. Bytes that are not a collection come back as they are.
     /// </summary>
-    public static byte[] ExtractFace(byte[] ttc, int index)
+    public static byte[] ExtractFace(byte[] ttc, int index) =>
+        Extract(ttc.Length, index, (offset, into) => ttc.AsSpan((int)offset, into.Length).CopyTo(into), () => ttc);
+
+    delegate void ReadAt(long offset, Span<byte> into);
+
+    // Only called with ranges checked against the length.
+    static byte[] Extract(long length, int index, ReadAt read, Func<byte[]> whole)
     {
-        if (ttc.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(ttc) != CollectionTag)
-        {
-            if (index != 0) throw new ArgumentOutOfRangeException(nameof(index), "A single-face font has only face 0.");
-            return ttc;
-        }
-        long faces = U32(ttc, 8);
+        Span<byte> head = stackalloc byte[12];
+        if (length < 12) return Whole(index, whole);
+        read(0, head);
+        if (BinaryPrimitives.ReadUInt32BigEndian(head) != CollectionTag) return Whole(index, whole);
+        long faces = BinaryPrimitives.ReadUInt32BigEndian(head[8..]);
         if (index < 0 || index >= faces) throw new ArgumentOutOfRangeException(nameof(index), $"The collection has {faces} faces.");
-        long face = U32(ttc, 12 + 4 * index);
-        if (face > ttc.Length - 12) throw new InvalidDataException("Font collection is truncated.");
-        int at = (int)face;
-        int numTables = U16(ttc, at + 4);
+        if (12 + 4L * (index + 1) > length) throw new InvalidDataException("Font collection is truncated.");
+        Span<byte> word = stackalloc byte[4];
+        read(12 + 4L * index, word);
+        long at = BinaryPrimitives.ReadUInt32BigEndian(word);
+        if (at > length - 12) throw new InvalidDataException("Font collection is truncated.");
+        Span<byte> offsetTable = stackalloc byte[12];
+        read(at, offsetTable);
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(offsetTable[4..]);
         int header = 12 + 16 * numTables;
-        var records = new (uint Tag, uint Sum, int Offset, int Length)[numTables];
+        if (at + header > length) throw new InvalidDataException("Font collection is truncated.");
+        var directory = new byte[16 * numTables];
+        read(at + 12, directory);
+        var records = new (uint Tag, uint Sum, long Offset, int Length)[numTables];
         long total = header;
         for (int i = 0; i < numTables; i++)
         {
-            int rec = at + 12 + 16 * i;
-            long offset = U32(ttc, rec + 8), length = U32(ttc, rec + 12);
-            if (offset + length > ttc.Length) throw new InvalidDataException("Font collection table lies outside the file.");
-            records[i] = (U32(ttc, rec), U32(ttc, rec + 4), (int)offset, (int)length);
-            total += (length + 3) & ~3L;
+            var rec = directory.AsSpan(16 * i);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), size = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (offset + size > length) throw new InvalidDataException("Font collection table lies outside the file.");
+            records[i] = (BinaryPrimitives.ReadUInt32BigEndian(rec), BinaryPrimitives.ReadUInt32BigEndian(rec[4..]), offset, (int)size);
+            total += (size + 3) & ~3L;
         }
         if (total > Array.MaxLength) throw new InvalidDataException("Font collection face is too large.");
-        var output = new byte[total];
-        ttc.AsSpan(at, 12).CopyTo(output);
+        // pinned: raylib reads the face in place for every atlas it builds
+        var output = GC.AllocateUninitializedArray<byte>((int)total, pinned: true);
+        offsetTable.CopyTo(output);
         int pos = header;
         for (int i = 0; i < numTables; i++)
         {
-            var (tag, sum, offset, length) = records[i];
+            var (tag, sum, offset, size) = records[i];
             var rec = output.AsSpan(12 + 16 * i);
             BinaryPrimitives.WriteUInt32BigEndian(rec, tag);
             BinaryPrimitives.WriteUInt32BigEndian(rec[4..], sum);
             BinaryPrimitives.WriteUInt32BigEndian(rec[8..], (uint)pos);
-            BinaryPrimitives.WriteUInt32BigEndian(rec[12..], (uint)length);
-            ttc.AsSpan(offset, length).CopyTo(output.AsSpan(pos));
-            pos += (length + 3) & ~3;
+            BinaryPrimitives.WriteUInt32BigEndian(rec[12..], (uint)size);
+            read(offset, output.AsSpan(pos, size));
+            int padded = (size + 3) & ~3;
+            output.AsSpan(pos + size, padded - size).Clear();
+            pos += padded;
         }
         return output;
+    }
+
+    static byte[] Whole(int index, Func<byte[]> whole)
+    {
+        if (index != 0) throw new ArgumentOutOfRangeException(nameof(index), "A single-face font has only face 0.");
+        return whole();
+    }
+
+    static void ReadExactly(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, Span<byte> into)
+    {
+        while (!into.IsEmpty)
+        {
+            int n = RandomAccess.Read(file, into, offset);
+            if (n == 0) throw new InvalidDataException("Font file is truncated.");
+            into = into[n..];
+            offset += n;
+        }
     }
 
     /// <summary>The glyph id the font maps the code point to, 0 when it has none.</summary>

@@ -8,7 +8,7 @@ namespace Corvelle.Engine.Text;
 /// </summary>
 internal sealed class GlyphOutlines
 {
-    readonly byte[] data;
+    readonly ReadOnlyMemory<byte> data;
     readonly int glyphCount;
     // TrueType outlines
     readonly int loca = -1, glyfLength;
@@ -16,7 +16,7 @@ internal sealed class GlyphOutlines
     // CFF outlines: the CharStrings INDEX
     readonly int charStrings = -1, csCount, csOffSize, csOffsets, csData;
 
-    public GlyphOutlines(byte[] data, SfntDirectory tables, int head, int glyphCount)
+    public GlyphOutlines(ReadOnlyMemory<byte> data, SfntDirectory tables, int head, int glyphCount)
     {
         this.data = data;
         this.glyphCount = glyphCount;
@@ -28,11 +28,11 @@ internal sealed class GlyphOutlines
         }
         else if (tables.TryGet("CFF ", out int cff, out int cffLength))
         {
-            charStrings = FindCharStrings(data, cff, cffLength);
+            charStrings = FindCharStrings(data.Span, cff, cffLength);
             csCount = U16(data, charStrings);
             if (csCount > 0)
             {
-                csOffSize = data[charStrings + 2];
+                csOffSize = data.Span[charStrings + 2];
                 if (csOffSize is < 1 or > 4) throw new InvalidDataException("Font CFF CharStrings are malformed.");
                 csOffsets = charStrings + 3;
                 csData = csOffsets + (csCount + 1) * csOffSize - 1;
@@ -54,7 +54,7 @@ internal sealed class GlyphOutlines
             if (glyph >= csCount) return false;
             int start = csData + IndexOffset(glyph), stop = csData + IndexOffset(glyph + 1);
             if (start < 0 || stop > data.Length || stop < start) return false;
-            return CharStringDraws(data.AsSpan(start, stop - start));
+            return CharStringDraws(data.Span.Slice(start, stop - start));
         }
         return true;   // CFF2 or bitmap-only fonts: assume ink rather than drop the width
     }
@@ -64,7 +64,8 @@ internal sealed class GlyphOutlines
     int IndexOffset(int i)
     {
         int at = csOffsets + i * csOffSize, v = 0;
-        for (int k = 0; k < csOffSize; k++) v = (v << 8) | data[at + k];
+        var bytes = data.Span;
+        for (int k = 0; k < csOffSize; k++) v = (v << 8) | bytes[at + k];
         return v;
     }
 
@@ -90,7 +91,7 @@ internal sealed class GlyphOutlines
         return false;
     }
 
-    static int FindCharStrings(byte[] data, int cff, int length)
+    static int FindCharStrings(ReadOnlySpan<byte> data, int cff, int length)
     {
         int end = cff + length;
         int hdrSize = data[Check(cff + 2, end)];
@@ -108,7 +109,7 @@ internal sealed class GlyphOutlines
         return cff + charStrings;
     }
 
-    static int SkipIndex(byte[] data, int at, int end)
+    static int SkipIndex(ReadOnlySpan<byte> data, int at, int end)
     {
         int count = U16(data, at);
         if (count == 0) return at + 2;
@@ -118,7 +119,7 @@ internal sealed class GlyphOutlines
         return offsets + (count + 1) * offSize - 1 + last;
     }
 
-    static int ReadOffset(byte[] data, int at, int offSize, int end)
+    static int ReadOffset(ReadOnlySpan<byte> data, int at, int offSize, int end)
     {
         if (offSize is < 1 or > 4) throw new InvalidDataException("Font CFF INDEX is malformed.");
         int v = 0;
@@ -130,7 +131,7 @@ internal sealed class GlyphOutlines
         at >= 0 && at < end ? at : throw new InvalidDataException("Font CFF data is truncated.");
 
     /// <summary>Walks a Top DICT for operator 17 (CharStrings) and returns its operand.</summary>
-    static int ParseCharStringsOffset(byte[] data, int at, int end)
+    static int ParseCharStringsOffset(ReadOnlySpan<byte> data, int at, int end)
     {
         int last = 0;
         while (at < end)

@@ -9,7 +9,7 @@ internal sealed class SfntDirectory
 
     readonly Dictionary<string, (int Offset, int Length)> tables = new(StringComparer.Ordinal);
 
-    public SfntDirectory(byte[] data)
+    public SfntDirectory(ReadOnlyMemory<byte> data)
     {
         uint version = U32(data, 0);
         if (version != TrueTypeVersion && version != CffVersion && version != AppleTrue)
@@ -48,13 +48,18 @@ internal sealed class SfntDirectory
         for (int i = 0; i < 4; i++) span[i] = (char)((t >> (24 - 8 * i)) & 0xFF);
     });
 
-    internal static uint U32(byte[] data, int at) => BinaryPrimitives.ReadUInt32BigEndian(Slice(data, at, 4));
-    internal static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(Slice(data, at, 2));
-    internal static int S16(byte[] data, int at) => BinaryPrimitives.ReadInt16BigEndian(Slice(data, at, 2));
+    internal static uint U32(ReadOnlyMemory<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(Slice(data, at, 4));
+    internal static int U16(ReadOnlyMemory<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(Slice(data, at, 2));
+    internal static int S16(ReadOnlyMemory<byte> data, int at) => BinaryPrimitives.ReadInt16BigEndian(Slice(data, at, 2));
 
-    static ReadOnlySpan<byte> Slice(byte[] data, int at, int length)
+    internal static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(Slice(data, at, 4));
+    internal static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(Slice(data, at, 2));
+
+    static ReadOnlySpan<byte> Slice(ReadOnlyMemory<byte> data, int at, int length) => Slice(data.Span, at, length);
+
+    static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> data, int at, int length)
     {
         if (at < 0 || at > data.Length - length) throw new InvalidDataException("Font data is truncated.");
-        return data.AsSpan(at, length);
+        return data.Slice(at, length);
     }
 }

@@ -30,6 +30,13 @@ public static class SystemFonts
     public static FontFace? LoadCjk(bool traditionalChinese, out string? problem) =>
         Load(traditionalChinese ? CjkTraditionalChinese : CjkJapanese, out problem);
 
+    /// <summary>
+    /// Finds and reads the CJK face on a thread of its own, so the first text drawn finds it in
+    /// the cache (or waits only for what is left of the read) instead of doing all of it then.
+    /// </summary>
+    public static void Prefetch(bool traditionalChinese) =>
+        new Thread(() => LoadCjk(traditionalChinese, out _)) { IsBackground = true, Name = "font prefetch" }.Start();
+
     /// <summary>DejaVu Sans, the Latin font a fresh machine has.</summary>
     public static FontFace? LoadDefault() => LoadDefault(out _);
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Corvelle.Services.Hosting;
 
 namespace Corvelle.Services.Time;
 
@@ -30,12 +31,17 @@ internal sealed class SntpResponder : IAsyncDisposable
 
     public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
 
-    public static SntpResponder Start(IPEndPoint endPoint, TimeProvider clock, byte stratum, SntpScript script)
+    public static SntpResponder Start(IPEndPoint endPoint, TimeProvider clock, byte stratum, SntpScript script) =>
+        Start(Bind(endPoint), clock, stratum, script);
+
+    /// <summary>Answers on a socket already bound on loopback; the responder owns it from here.</summary>
+    public static SntpResponder Start(Socket socket, TimeProvider clock, byte stratum, SntpScript script)
     {
-        var socket = Bind(endPoint);
         Socket other;
         try
         {
+            var endPoint = (IPEndPoint)socket.LocalEndPoint!;
+            LoopbackAddress.EnsureLoopback(endPoint.Address);
             other = Bind(new IPEndPoint(endPoint.Address, 0));
         }
         catch

@@ -78,6 +78,31 @@ public class FontFaceTests
     }
 
     [Fact]
+    public void LoadFileReadsOneFaceOfACollectionFileAsTheBytesWouldGiveIt()
+    {
+        var ttc = TinyFont.Collection(TinyFont.Build(advanceA: 600), TinyFont.Build(advanceA: 900));
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, ttc);
+            var mapped = FontFace.LoadFile(path, 1);
+            Assert.Equal(ttc.Length, mapped.Data.Length);   // read in place, not copied
+            Assert.Equal((18, 7), (mapped.Advance('A', 20), mapped.GlyphCount));
+            Assert.Equal(12, FontFace.LoadFile(path, 0).Advance('A', 20));
+            Assert.Equal(ttc, File.ReadAllBytes(path));   // the file itself is left as it was
+            Assert.Throws<ArgumentOutOfRangeException>(() => FontFace.LoadFile(path, 2));
+            File.WriteAllBytes(path, ttc[..(ttc.Length - 8)]);
+            Assert.Throws<InvalidDataException>(() => FontFace.LoadFile(path, 1));
+            File.WriteAllBytes(path, ttc[..60]);
+            Assert.Throws<InvalidDataException>(() => FontFace.LoadFile(path, 0));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void ExtractFaceLeavesASingleFaceAsItIs()
     {
         var ttf = TinyFont.Build();

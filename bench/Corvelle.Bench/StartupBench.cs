@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Corvelle.Bench;
+
+/// <summary>
+/// Start-up of the whole program, from outside: each run starts a virtual screen of its own and
+/// the program on it with a fresh data folder, then takes the time until the screen first shows
+/// a pixel that is not black, the resident memory 5 s after that frame, and the CPU the program
+/// uses over the next 10 s on its still screen. Runs one after another; prints every run and
+/// min/median/max with the machine's load average, which moves these figures.
+/// <code>
+/// startup [--runs N] [--program FILE.dll|EXECUTABLE] [-- program arguments]
+/// </code>
+/// </summary>
+public static class StartupBench
+{
+    private const double SettleSeconds = 5, IdleSeconds = 10, FirstFrameLimit = 30;
+
+    public static int Run(string[] args)
+    {
+        int runs = 5;
+        string? program = null;
+        var extra = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out runs) && runs > 0:
+                    i++;
+                    break;
+                case "--program" when i + 1 < args.Length:
+                    program = Path.GetFullPath(args[++i]);
+                    break;
+                case "--":
+                    extra.AddRange(args[(i + 1)..]);
+                    i = args.Length;
+                    break;
+                default:
+                    Console.Error.WriteLine($"startup: unknown argument {args[i]}");
+                    Console.Error.WriteLine("usage: startup [--runs N] [--program FILE.dll|EXECUTABLE] [-- program arguments]");
+                    return 2;
+            }
+        }
+        program ??= DefaultProgram();
+        if (program is null || !File.Exists(program))
+        {
+            Console.Error.WriteLine("startup: no program found; build src/Corvelle.Desktop -c Release or pass --program");
+            return 2;
+        }
+        Console.WriteLine($"program: {program}");
+
+        var results = new List<Result>();
+        for (int run = 1; run <= runs; run++)
+        {
+            var load = LoadAverage();
+            var r = Once(program, extra);
+            if (r is null) return 1;
+            results.Add(r.Value);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"run {run}: first non-black frame {r.Value.FirstFrame:F3} s, RSS {r.Value.RssMb:F0} MB, idle CPU {r.Value.IdleCpuPercent:F2} % (load {load} → {LoadAverage()})"));
+        }
+        Summary("first non-black frame", results.Select(r => r.FirstFrame), "s", "F3");
+        Summary("RSS 5 s after it", results.Select(r => r.RssMb), "MB", "F0");
+        Summary("idle CPU over 10 s", results.Select(r => r.IdleCpuPercent), "% of a core", "F2");
+        return 0;
+    }
+
+    private readonly record struct Result(double FirstFrame, double RssMb, double IdleCpuPercent);
+
+    private static Result? Once(string program, List<string> extra)
+    {
+        using var screen = VirtualScreen.Start();
+        if (screen is null) return null;
+        var data = Directory.CreateTempSubdirectory("corvelle-startup-");
+        try
+        {
+            var start = program.EndsWith(".dll", StringComparison.Ordinal)
+                ? new ProcessStartInfo("dotnet") { ArgumentList = { program } }
+                : new ProcessStartInfo(program);
+            start.ArgumentList.Add("--data");
+            start.ArgumentList.Add(data.FullName);
+            foreach (var a in extra) start.ArgumentList.Add(a);
+            start.Environment["DISPLAY"] = screen.Name;
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            start.UseShellExecute = false;
+
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            try
+            {
+                double? first = null;
+                while (clock.Elapsed.TotalSeconds < FirstFrameLimit && !process.HasExited)
+                {
+                    if (screen.ShowsAnything())
+                    {
+                        first = clock.Elapsed.TotalSeconds;
+                        break;
+                    }
+                    Thread.Sleep(2);
+                }
+                if (first is null)
+                {
+                    Console.Error.WriteLine(process.HasExited
+                        ? $"startup: the program ended with exit code {process.ExitCode} before drawing"
+                        : $"startup: nothing drawn in {FirstFrameLimit} s");
+                    return null;
+                }
+                Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+                double rss = RssMb(process.Id);
+                double cpu0 = CpuSeconds(process.Id);
+                var idle = Stopwatch.StartNew();
+                Thread.Sleep(TimeSpan.FromSeconds(IdleSeconds));
+                double cpu = (CpuSeconds(process.Id) - cpu0) / idle.Elapsed.TotalSeconds * 100;
+                return new Result(first.Value, rss, cpu);
+            }
+            finally
+            {
+                if (!process.HasExited) process.Kill();
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static void Summary(string what, IEnumerable<double> values, string unit, string format)
+    {
+        var v = values.Order().ToArray();
+        string F(double x) => x.ToString(format, CultureInfo.InvariantCulture);
+        double median = v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+        Console.WriteLine($"{what}: min {F(v[0])}, median {F(median)}, max {F(v[^1])} {unit} ({v.Length} runs)");
+    }
+
+    /// <summary>The ready-to-run publish when it exists, else the Release build.</summary>
+    private static string? DefaultProgram()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Corvelle.slnx"))) continue;
+            var published = Path.Combine(dir.FullName, "artifacts", "run", "Corvelle.Desktop");
+            if (File.Exists(published)) return published;
+            return Path.Combine(dir.FullName, "src", "Corvelle.Desktop", "bin", "Release", "net10.0", "Corvelle.Desktop.dll");
+        }
+        return null;
+    }
+
+    private static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+
+    private static double RssMb(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return double.NaN;
+    }
+
+    // utime and stime, fields 14 and 15 of /proc/PID/stat, in clock ticks
+    private static double CpuSeconds(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+}
