@@ -217,4 +217,23 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         game.Press("btnGray");
         game.Host.RunUntil(() => game.Top is null, 3, "the notice closed");
     }
+
+    [Fact]
+    public void WithNoNewStageInChapter1TheTutorialFlagIsSetAndTheDueBeginnerBonusLeadsToTheBonusScene()
+    {
+        using var game = new TitleGame(net, host =>
+        {
+            host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
+            host.Engine.Scenes.Register(SceneName.LoginBonus, _ => { });
+        });
+        StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, false);
+        Assert.Equal(-1, StageDataManager.Instance.GetPlayingStage(1));
+
+        game.Title.StartGame();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.LoginBonus, 15, "the bonus scene");
+
+        Assert.Equal(1, game.Host.Engine.Preferences.GetInt(PPKey.int_TutorialComplete_Send));
+        Assert.True(LoginBonusManager.instance!.isShowAdPopup);
+        Assert.Equal([false, false, true, false], LoginBonusManager.instance.GetCheckResultList());
+    }
 }
