@@ -115,18 +115,10 @@ public partial class SM_Title
             yield break;
         }
 
-        int version = Waiting;
-        downloader.GetAssetbundleVersion(ok => version = ok ? 1 : 0);
-        while (version == Waiting) yield return null;
-        if (version == 0)
-        {
-            ShowError();
-            yield break;
-        }
-        int crc = Waiting;
-        downloader.GetCRCFromServer(ok => crc = ok ? 1 : 0);
-        while (crc == Waiting) yield return null;
-        if (crc == 0)
+        bool fetched = false;
+        yield return Answered(downloader.GetAssetbundleVersion, ok => fetched = ok);
+        if (fetched) yield return Answered(downloader.GetCRCFromServer, ok => fetched = ok);
+        if (!fetched)
         {
             ShowError();
             yield break;
@@ -148,6 +140,15 @@ public partial class SM_Title
             button.isSecretLoading = true;
         }
         button.isDone();
+    }
+
+    /// <summary>Waits for the one answer of a check that calls back.</summary>
+    private static IEnumerator Answered(Action<Action<bool>?> ask, Action<bool> answer)
+    {
+        int state = Waiting;
+        ask(ok => state = ok ? 1 : 0);
+        while (state == Waiting) yield return null;
+        answer(state == 1);
     }
 
     /// <summary>The per-version flag file of the storage server, with a cache-busting stamp of the device's local time.</summary>
