@@ -24,15 +24,6 @@ public class PopUp_Home : PopUp_Common
 
     private Color orangeColour;
 
-    /// <summary>The close action the title gives its inquiry popup.</summary>
-    public Action? OnGray
-    {
-        set
-        {
-            if (value is not null) AddListener_BtnGray(value);
-        }
-    }
-
     /// <summary>The tint the orange button shows now.</summary>
     public Color OrangeTint { get; private set; } = new Color32(255, 255, 255, 255);
 

@@ -210,7 +210,8 @@ public partial class SM_Title : SceneMainManager
         popup.SetText_Text(1, Menu("PrivacyPolicyText"));
         popup.SetText_BtnOrange(Menu("btn_7"));
         popup.SetText_BtnGray(AppCsvData.Get_Common("btn_close"));
-        popup.OnGray = DestroyPopup;
+        popup.AddListener_BtnGray(DestroyPopup);
+        popup.TextData_SetLabel("BodyField/CheckBox/Label", Menu("InquiryCheck"));
     }
 
     public void OnClickAssetbundleClear()
