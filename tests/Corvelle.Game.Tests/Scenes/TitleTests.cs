@@ -236,4 +236,24 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         Assert.True(LoginBonusManager.instance!.isShowAdPopup);
         Assert.Equal([false, false, true, false], LoginBonusManager.instance.GetCheckResultList());
     }
+
+    [Fact]
+    public void ThePossessionsListShowsEveryKindWithItsCountAndOnlyTheStonesRowHasItsButton()
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        game.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_Coin, 12345);
+        game.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_StonePurchase, 1200);
+        game.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_StoneFree, 34);
+        var list = game.Title.PopupCreate<Corvelle.Game.Scenes.Menu.PopUp_HaveItemList>("PopUp_HaveItem")!;
+        game.Host.Tick(2);
+
+        var rows = list.trLayout!.SceneObject.Children.ToList();
+        Assert.Equal(10, rows.Count);
+        string Cell(int row, string path) => rows[row].FindChild("BaseImage/" + path)!.GetComponent<Text>()!.Value;
+        Assert.Equal(("ジュエル", "1,234"), (Cell(0, "ItemName"), Cell(0, "HaveNum/Num")));
+        Assert.Equal(("コイン", "12,345"), (Cell(1, "ItemName"), Cell(1, "HaveNum/Num")));
+        Assert.Equal(("ダッシュゼリー", "0"), (Cell(2, "ItemName"), Cell(2, "HaveNum/Num")));
+        Assert.Equal([true, false, false], rows.Take(3).Select(r => r.FindChild("BaseImage/HaveNum/btnConfirm")!.ActiveSelf));
+        Assert.StartsWith("ストーリー", Cell(1, "ItemDescription"), StringComparison.Ordinal);
+    }
 }

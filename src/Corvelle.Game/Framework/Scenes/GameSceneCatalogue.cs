@@ -10,6 +10,7 @@ public static class GameSceneCatalogue
         var scenes = engine.Scenes;
         scenes.Register(InitAppScene.Name, InitAppScene.Build);
         Corvelle.Game.Scenes.Title.Templates.TitleSceneTemplate.Register(engine);
+        Corvelle.Game.Scenes.Menu.Templates.HaveItemTemplates.Register(engine);
         scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
         scenes.Register(TestScenes.First, TestScenes.BuildFirst);
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
