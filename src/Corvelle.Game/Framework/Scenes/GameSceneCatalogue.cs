@@ -11,6 +11,7 @@ public static class GameSceneCatalogue
         scenes.Register(InitAppScene.Name, InitAppScene.Build);
         Corvelle.Game.Scenes.Title.Templates.TitleSceneTemplate.Register(engine);
         Corvelle.Game.Scenes.Menu.Templates.HaveItemTemplates.Register(engine);
+        Corvelle.Game.Scenes.Title.TestTitlePopupsScene.Register(engine);
         scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
         scenes.Register(TestScenes.First, TestScenes.BuildFirst);
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);

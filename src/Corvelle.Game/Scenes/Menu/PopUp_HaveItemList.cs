@@ -17,6 +17,7 @@ public class PopUp_HaveItemList : PopUp_Common
     public const string strUICSV = "Menu/HaveItem";
     public const string strItemCSV = "Common_ItemList";
     public const string strPresentBoxCSV = "Home/HomeUI";
+    public const string MenuTable = "Menu/Menu";
 
     public List<Dictionary<string, string>> CsvHaveItem = new();
     public string?[,] CsvPresentBoxString = new string?[0, 0];
@@ -51,6 +52,7 @@ public class PopUp_HaveItemList : PopUp_Common
         CsvHaveItem = CSVExtensions.LoadCSVToListDictionary(strUICSV);
         CsvDataString = LoadCSV(strItemCSV, false);
         CsvPresentBoxString = LoadCSV(strPresentBoxCSV, false);
+        SetText_HeaderText(CSVMethod._GetTextData_RowWithOutCheckError(LoadCSV(MenuTable, false), "HaveItemTitle", 1) ?? "");
         if (goListContent is null) return;
         for (int i = 0; i < CsvHaveItem.Count; i++)
         {

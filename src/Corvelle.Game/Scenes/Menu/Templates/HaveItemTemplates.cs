@@ -68,17 +68,16 @@ public static class HaveItemTemplates
         var fromAtlas = icon.AddComponent<UIImageFromAtlas>();
         fromAtlas.Atlas = atlas;
         fromAtlas.SetNativeSize = false;
-        var name = UiBuilder.Label(plate, "ItemName", "", new Vector2(-140, 22), new Vector2(300, 36), 26, PopupFrame.Ink);
+        var name = UiBuilder.Label(plate, "ItemName", "", new Vector2(-140, 20), new Vector2(300, 48), 26, PopupFrame.Ink);
         name.Alignment = TextAnchor.MiddleLeft;
         var description = UiBuilder.Label(plate, "ItemDescription", "", new Vector2(20, -22), new Vector2(620, 40), 18, new Color32(96, 90, 84));
         description.Alignment = TextAnchor.MiddleLeft;
         var have = SceneObject.CreateUI("HaveNum", plate);
-        have.RectTransform!.SizeDelta = new Vector2(300, 40);
-        have.RectTransform.AnchoredPosition = new Vector2(220, 22);
-        var num = UiBuilder.Label(have, "Num", "0", new Vector2(-10, 0), new Vector2(180, 40), 28, PopupFrame.Ink);
+        have.RectTransform!.SizeDelta = new Vector2(300, 52);
+        have.RectTransform.AnchoredPosition = new Vector2(220, 20);
+        var num = UiBuilder.Label(have, "Num", "0", new Vector2(-10, 0), new Vector2(180, 48), 28, PopupFrame.Ink);
         num.Alignment = TextAnchor.MiddleRight;
-        var confirm = PopupFrame.Button(have, "btnConfirm", new Vector2(120, 0), new Vector2(96, 40), "", new Color32(52, 116, 196));
-        confirm.SceneObject.FindChild("text")!.GetComponent<Text>()!.Value = "?";
+        var confirm = PopupFrame.Button(have, "btnConfirm", new Vector2(120, 0), new Vector2(64, 52), "?", new Color32(52, 116, 196));
         confirm.OnClick.AddListener(popup.ShowStonePopUp);
 
         popup.goListContent = row;
