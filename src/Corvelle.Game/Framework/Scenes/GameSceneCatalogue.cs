@@ -25,6 +25,7 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Talk.TestBacklogScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }
