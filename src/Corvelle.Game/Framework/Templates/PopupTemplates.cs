@@ -35,7 +35,7 @@ public static class PopupTemplates
         templates.Register(Popup_Notice, BuildNotice);
     }
 
-    private static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize) =>
+    internal static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize) =>
         BuildCommon<PopUp_Common>(name, size, textSize, buttonSize);
 
     /// <summary>The common dialog's tree with a dialog class of its own, for popups that add to it.</summary>
