@@ -53,7 +53,7 @@ var background = Task.Run(() =>
     GameSettings read;
     try
     {
-        read = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
+        read = GameSettings.LoadForProgram(options.SettingsFile);
     }
     catch (SettingsException e)
     {
