@@ -247,6 +247,9 @@ public partial class TalkManager : ExtendedBehaviour
         if (emAutoMode == enumTextAutoMode.None) goAutoPauseCol?.SetActive(false);
     }
 
+    /// <summary>Records the clear and loads the next scene; only the first call of a scene counts.</summary>
+    public void nextScene() => Appliers.StageEnd.NextScene();
+
     public void TapNGForGame() => GC_GameManager?.goGameForMask?.SetActive(true);
 
     public void TapOKForGame() => GC_GameManager?.goGameForMask?.SetActive(false);

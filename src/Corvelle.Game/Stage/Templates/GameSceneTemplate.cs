@@ -108,6 +108,8 @@ public static class GameSceneTemplate
         effects.C_FadeMng = fade;
         var characters = talkHolder.AddComponent<CharacterInstanceManager>();
         talk.Typewriter = talkHolder.AddComponent<TalkTypewriter>();
+        talk.Appliers.Questions = talkHolder.AddComponent<TalkQuestions>();
+        talk.Appliers.StageEnd = talkHolder.AddComponent<TalkStageEnd>();
         talk.GC_EffectManager = effects;
         talk.GC_CharacterManager = characters;
         talk.goTalkUI = talkUI;

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Stage.Templates;
+
+namespace Corvelle.Game.Talk.Templates;
+
+/// <summary>The answer menu "Game/QuestionMenu": five answer bars Ans1..Ans5, each a label "QuestionText" and a tick "chk".</summary>
+public static class QuestionMenuTemplate
+{
+    public const string Name = "QuestionMenu";
+
+    /// <summary>Where one or five answers stand; fewer answers move the whole menu.</summary>
+    public static readonly Vector2 Home = new(0, 240);
+
+    public const float BarStep = 90f;
+
+    public static readonly Color BarColor = new Color32(40, 34, 58);
+
+    /// <summary>The colour a taken answer's bar flashes to.</summary>
+    public static readonly Color PressedColor = new Color32(186, 140, 60);
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var ui = parent.Engine.UI.Pictures.LoadAtlas(GameSceneTemplate.UiAtlas);
+        var menu = UiBuilder.Panel(parent, Name, Home, new Vector2(760, 500), new Color(0, 0, 0, 0));
+        for (int n = 1; n <= 5; n++)
+        {
+            var bar = UiBuilder.Panel(menu, "Ans" + n, new Vector2(0, -(n - 1) * BarStep), new Vector2(720, 72), BarColor, takesTaps: true);
+            var image = bar.GetComponent<Image>()!;
+            if (ui is not null)
+            {
+                image.Sprite = ui.GetSprite("talk_window");
+                image.Type = ImageType.Sliced;
+                image.Color = BarColor;
+            }
+            bar.AddComponent<Button>();
+            var label = UiBuilder.Label(bar, "QuestionText", "", new Vector2(20, 0), new Vector2(600, 64), 26, GameSceneTemplate.Ink);
+            label.Alignment = TextAnchor.MiddleLeft;
+            var tick = UiBuilder.Label(bar, "chk", "✔", new Vector2(320, 0), new Vector2(48, 48), 34, GameSceneTemplate.Gold);
+            tick.Outline = true;
+            tick.SceneObject.SetActive(false);
+        }
+        return menu;
+    }
+}
