@@ -23,6 +23,7 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Story.Overlays.GameOverScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }
