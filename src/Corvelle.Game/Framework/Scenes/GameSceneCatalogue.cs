@@ -24,6 +24,7 @@ public static class GameSceneCatalogue
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
         Story.Overlays.GameOverScene.Register(engine);
+        Story.Overlays.OverlayPreviewScenes.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }

@@ -27,14 +27,16 @@ public static class StageClearOverlay
             cardImage.Type = ImageType.Sliced;
             cardImage.Color = new Color(0.12f, 0.1f, 0.18f, 0.95f);
         }
-        var caption = UiBuilder.Label(card, "caption", "", new Vector2(-30, 0), new Vector2(480, 80), 46, GameSceneTemplate.Gold);
+        var caption = UiBuilder.Label(card, "caption", "", new Vector2(0, 18), new Vector2(560, 80), 46, GameSceneTemplate.Gold);
         caption.Outline = true;
 
-        var check = UiBuilder.Panel(card, "check", new Vector2(250, 10), new Vector2(64, 64), GameSceneTemplate.Gold);
+        var check = UiBuilder.Panel(card, "check", new Vector2(0, -64), new Vector2(200, 40), GameSceneTemplate.Gold);
         var checkImage = check.GetComponent<Image>()!;
+        if (ui is not null) checkImage.Sprite = ui.GetSprite("btn_orange");
         checkImage.Type = ImageType.Filled;
         checkImage.FillMethod = FillMethod.Horizontal;
         checkImage.FillAmount = 0;
+        UiBuilder.Label(check, "label", "STAGE CLEAR", Vector2.Zero, new Vector2(196, 36), 20, GameSceneTemplate.Ink).Outline = true;
         check.SetActive(false);
 
         var prompt = UiBuilder.Label(panel, "TapScreen", "TAP TO CONTINUE", new Vector2(0, -200), new Vector2(600, 40), 24, GameSceneTemplate.Ink);

@@ -72,6 +72,9 @@ public static class StageStartOverlay
     {
         var panel = UiBuilder.Stretched(parent, Name);
         panel.AddComponent<Image>().Color = new Color(0.02f, 0.02f, 0.04f, 0.94f);
+        UiBuilder.Panel(panel, "Band", new Vector2(0, 10), new Vector2(1136, 250), new Color32(34, 22, 44, 230));
+        UiBuilder.Panel(panel, "LineTop", new Vector2(0, 135), new Vector2(720, 3), GameSceneTemplate.Gold);
+        UiBuilder.Panel(panel, "LineBottom", new Vector2(0, -115), new Vector2(720, 3), GameSceneTemplate.Gold);
         var title = UiBuilder.Panel(panel, "title", new Vector2(0, 60), new Vector2(640, 120), new Color(0, 0, 0, 0));
         var titleText = UiBuilder.Label(title, "label", "", Vector2.Zero, new Vector2(640, 110), 56, GameSceneTemplate.Gold);
         titleText.Outline = true;
@@ -82,7 +85,7 @@ public static class StageStartOverlay
             bloods[i] = UiBuilder.Panel(panel, "blood" + (10 + i), new Vector2(-420 + i * 420, 200), new Vector2(160, 90), new Color32(120, 10, 18, 200));
             bloods[i].SetActive(false);
         }
-        var prompt = UiBuilder.Label(panel, "TapScreen", "TAP", new Vector2(0, -220), new Vector2(300, 40), 22, GameSceneTemplate.Ink);
+        var prompt = UiBuilder.Label(panel, "TapScreen", "TAP TO START", new Vector2(0, -220), new Vector2(300, 40), 22, GameSceneTemplate.Ink);
         var button = panel.AddComponent<Button>();
         var mng = panel.AddComponent<StageStartMng>();
         mng.uiifaStageName = title.GetComponent<Image>();

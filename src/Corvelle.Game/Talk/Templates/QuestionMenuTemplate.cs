@@ -37,9 +37,16 @@ public static class QuestionMenuTemplate
             bar.AddComponent<Button>();
             var label = UiBuilder.Label(bar, "QuestionText", "", new Vector2(20, 0), new Vector2(600, 64), 26, GameSceneTemplate.Ink);
             label.Alignment = TextAnchor.MiddleLeft;
-            var tick = UiBuilder.Label(bar, "chk", "✔", new Vector2(320, 0), new Vector2(48, 48), 34, GameSceneTemplate.Gold);
-            tick.Outline = true;
-            tick.SceneObject.SetActive(false);
+            // the mark of an answer already heard in this scene
+            var tick = UiBuilder.Panel(bar, "chk", new Vector2(300, 0), new Vector2(64, 44), GameSceneTemplate.Gold);
+            if (ui is not null)
+            {
+                var plate = tick.GetComponent<Image>()!;
+                plate.Sprite = ui.GetSprite("btn_orange");
+                plate.Type = ImageType.Sliced;
+            }
+            UiBuilder.Label(tick, "label", "済", Vector2.Zero, new Vector2(60, 40), 26, GameSceneTemplate.Ink).Outline = true;
+            tick.SetActive(false);
         }
         return menu;
     }
