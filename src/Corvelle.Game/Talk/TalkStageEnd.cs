@@ -52,7 +52,7 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
 
     private void ShowStageEnd(TalkManager t)
     {
-        if (Game is { } game && game.goEXP?.Parent is { ActiveInHierarchy: true }) PowerGauge.Save(game);
+        if (Game is { } game && StageInterface.Gauge(game) is { ActiveInHierarchy: true }) Stage?.setSavePower();
         if (t.text is { } label) label.Value = "";
         t.goTalkUI?.FindChild("window")?.SetActive(false);
         Game?.goRayBloack?.SetActive(true);
@@ -73,7 +73,8 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
     {
         if (Progress is { } progress && progress.mPlayingStageData is { } playing)
             progress.MainStory_Clear(playing.Index, t.strListStillSave, t.strListSaveBg);
-        PowerGauge.SaveAllKaifuku(Stage?.listKaifukuStage ?? [.. StageBase.KaifukuStages]);
+        if (Stage is { } stage) stage.savePowerAllKaifuku();
+        else PowerGauge.SaveAllKaifuku(StageBase.KaifukuStages);
         Load(SceneName.GameOver);
     }
 

@@ -13,13 +13,14 @@ public class StageEndTests
 {
     public const string OverlayPath = "CanvasGameEndUI/" + StageClearOverlay.Name;
 
-    private static PlayedStage Ending(string stage, string next, bool tutorialDone = true, string image = "", Action<PlayedStage>? before = null) =>
+    private static PlayedStage Ending(string stage, string next, bool tutorialDone = true, string image = "", Action<PlayedStage>? before = null,
+        string type = "T") =>
         PlayedStage.MainStory(stage, Script(Row("s1", next, "The end of the stage.")), p =>
         {
             if (tutorialDone) PPManager.PPManagerInstance!.SetInt(PPKey.int_TutorialComplete_Send, 1);
             StageDataManager.Instance!.mPlayingStageData!.Image = image;
             before?.Invoke(p);
-        });
+        }, type);
 
     /// <summary>Taps the stage-end row, waits out the overlay's lock and taps the overlay.</summary>
     private static void ClearAndTap(PlayedStage s)
@@ -125,10 +126,19 @@ public class StageEndTests
     [InlineData(0.5f, 0.5f)]
     public void TheStageEndSavesThePowerOfTheStageRounded(float power, float saved)
     {
-        using var s = Ending("4-15", "csv4_16");
+        using var s = Ending("4-15", "csv4_16", type: "S");
+        s.Start();
         s.Game.goEXP!.GetComponent<Image>()!.FillAmount = power;
-        s.Start().TapWindow();
+        s.TapWindow();
         Assert.Equal(saved, PPManager.PPManagerInstance!.GetFloat("float_JINMON_4_15"));
+    }
+
+    [Fact]
+    public void AnExplorationStageSavesNoPower()
+    {
+        using var s = Ending("4-15", "csv4_16");
+        s.Start().TapWindow();
+        Assert.False(PPManager.PPManagerInstance!.HasKey("float_JINMON_4_15"));
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public static class GameSceneTemplate
         haveItem.SetActive(false);
         var waku = UiBuilder.Stretched(gameUI, "tansakuwaku");
         waku.SetActive(false);
+        SuiriFrame.Build(gameUI);
         var autoPause = UiBuilder.Stretched(gameUI, "AutoPauseCol");
         autoPause.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         autoPause.SetActive(false);
@@ -218,6 +219,8 @@ public static class GameSceneTemplate
         UiBuilder.Label(gauge, "label", "POWER", new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
         var trail = Fill(gauge, "EXPhide", new Color32(150, 52, 58));
         var fill = Fill(gauge, "EXP", new Color32(96, 178, 160));
+        // shown by the deduction interface
+        gauge.SetActive(false);
         return (fill, trail);
     }
 
