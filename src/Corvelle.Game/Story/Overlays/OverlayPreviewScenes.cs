@@ -12,6 +12,7 @@ public static class OverlayPreviewScenes
     public const string Questions = "Test_QuestionMenu";
     public const string Clear = "Test_StageClear";
     public const string Start = "Test_StageStart";
+    public const string Deduction = "Test_SuiriStart";
 
     /// <summary>Once the demo stage's first line stands.</summary>
     private const float After = 2.6f;
@@ -29,12 +30,19 @@ public static class OverlayPreviewScenes
             talk.goTalkUI?.SetActive(false);
             if (talk.SceneObject.Engine.Find(StageClearOverlay.CanvasName) is { } canvas) StageClearOverlay.Build(canvas);
         }));
+        engine.Scenes.Register(Deduction, BuildDeduction);
         engine.Scenes.Register(Start, scene => Build(scene, talk =>
         {
             var parent = talk.GC_GameManager?.C_PosPanel?.go_Popup ?? talk.SceneObject;
             StageStartOverlay.Build(parent).iStartStageNo = 1;
         }));
     }
+
+    private static void BuildDeduction(Scene scene) => Build(scene, talk =>
+    {
+        talk.initTalk();
+        if (talk.GC_GameManager?.C_PosPanel?.go_GameUI is { } ui) ModeStartEffectTemplate.Build(ui, "suiri");
+    });
 
     private static void Build(Scene scene, Action<TalkManager> show)
     {
