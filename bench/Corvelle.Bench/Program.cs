@@ -11,5 +11,7 @@ if (args.Length > 0 && args[0] == "story")
     StoryScriptBenchmark.ReportAllocationsPerCell();
     return 0;
 }
+// "typing" counts the bytes per frame of a line typing beside blinking figures
+if (args.Length > 0 && args[0] == "typing") return TypingFrameBenchmark.Measure();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -6,4 +6,7 @@ public interface ITalkBacklog
     void AddLine(string text) { }
 
     void TypingFinished() { }
+
+    /// <summary>Switches the auto mode (0 off, 1 Auto, 2 Auto2, 9 the debug speed).</summary>
+    void CallAuto(int mode) { }
 }

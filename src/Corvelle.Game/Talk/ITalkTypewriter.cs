@@ -11,4 +11,7 @@ public interface ITalkTypewriter
 
     /// <summary>Shows the whole line at once; the typing's completion runs.</summary>
     void Skip();
+
+    /// <summary>Sets the wait after each character by preset ("Fast", "high", "low", or "Castam" with the given seconds); other words change nothing.</summary>
+    void SetSpeed(string mode, float seconds) { }
 }

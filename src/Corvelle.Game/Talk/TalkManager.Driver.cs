@@ -113,6 +113,7 @@ public partial class TalkManager
                 effects.startEffectKokando(effect[..^1], () => TypeLine(serif));
             else TypeLine(serif);
         }
+        else Appliers.Backlog.TypingFinished();
 
         if (NextType == enumTextNextType.Select)
         {
@@ -205,6 +206,8 @@ public partial class TalkManager
     {
         if (GC_EffectManager is { } effects)
             yield return effects.startPositionAfterEffect(CurrentCell(Index_A_Effect), CurrentCell(Index_B_Effect), CurrentCell(Index_C_Effect));
+        if (Appliers.Cast.PlayExits(CurrentCell(Index_A_Effect), CurrentCell(Index_B_Effect), CurrentCell(Index_C_Effect)) is { } exits)
+            yield return exits;
         ctrNextTalk(stNextCommand);
     }
 

@@ -241,11 +241,7 @@ public partial class TalkManager : ExtendedBehaviour
     public string CurrentCell(int column) => script.Cell(AdvtalkIndex, column);
 
     /// <summary>Switches the auto mode; 0 turns auto and skip off.</summary>
-    public void Call_TextAuto(int mode)
-    {
-        emAutoMode = Enum.IsDefined((enumTextAutoMode)mode) ? (enumTextAutoMode)mode : enumTextAutoMode.None;
-        if (emAutoMode == enumTextAutoMode.None) goAutoPauseCol?.SetActive(false);
-    }
+    public void Call_TextAuto(int mode) => Appliers.Backlog.CallAuto(mode);
 
     /// <summary>Records the clear and loads the next scene; only the first call of a scene counts.</summary>
     public void nextScene() => Appliers.StageEnd.NextScene();

@@ -25,6 +25,7 @@ public static class GameSceneCatalogue
         Stage.Templates.GameSceneTemplate.Register(engine);
         Story.Overlays.GameOverScene.Register(engine);
         Story.Overlays.OverlayPreviewScenes.Register(engine);
+        Talk.TestBacklogScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }

@@ -11,6 +11,7 @@ using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Templates;
 
 namespace Corvelle.Game.Stage.Templates;
 
@@ -113,6 +114,7 @@ public static class GameSceneTemplate
         talk.Appliers.StageEnd = talkHolder.AddComponent<TalkStageEnd>();
         talk.GC_EffectManager = effects;
         talk.GC_CharacterManager = characters;
+        TalkCastTemplate.Plug(talk, characters, mainPanel, talkUI, backLog, popup, menu.FindChild("log"), menu.FindChild("auto"), menu.FindChild("forward"));
         talk.goTalkUI = talkUI;
         talk.text = textLabel;
         talk.txNameLabel = nameLabel;
