@@ -8,7 +8,7 @@ namespace Corvelle.Game.Talk;
 public static class ChatOpener
 {
     /// <summary>The rows of chat <paramref name="number"/> of the playing stage in table order; empty when it has none.</summary>
-    public static List<Dictionary<string, string>> Rows(int number)
+    public static List<LimeData> Rows(int number)
     {
         if (StageDataManager.Instance?.mPlayingStageData is not { } s) return [];
         string table = $"Lime/lime_{s.Chapter}_{s.Stage}";
@@ -16,7 +16,13 @@ public static class ChatOpener
         {
             var rows = CSVReader.ReadFromArray(CSVMethodLoad(table));
             string tag = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return rows.Where(r => r.TryGetValue("Tag", out var t) && t == tag).ToList();
+            string Cell(Dictionary<string, string> r, string name) => r.TryGetValue(name, out var v) ? v : "";
+            return rows.Where(r => Cell(r, "Tag") == tag)
+                .Select(r => new LimeData
+                {
+                    Tag = tag, Text = Cell(r, "Text"), Left = Cell(r, "Left"), Right = Cell(r, "Right"),
+                    NextTag = Cell(r, "NextTag"), CustomTag = Cell(r, "CustomTag"),
+                }).ToList();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
         {
@@ -37,6 +43,6 @@ public static class ChatOpener
             Log.Error($"Chat {number} of the stage has no rows; no chat is shown");
             return;
         }
-        Log.Info($"Chat {number}: {rows.Count} rows");
+        ChatView.Show(talk, rows);
     }
 }

@@ -34,6 +34,8 @@ public class StageStartMng : ExtendedPrefabScript
         audio._Stop(enumSoundType.BGM, 0.5f);
         audio._SetData_SE("stagestart");
         audio._Play("stagestart");
+        // the script's next music starts even when it names the music that played before the title
+        if (Engine.Find("TalkManager")?.GetComponent<TalkManager>()?.Appliers.Sound is TalkSound sound) sound.strBGMNameTmp = "";
     }
 
     public void jadgeStory()
