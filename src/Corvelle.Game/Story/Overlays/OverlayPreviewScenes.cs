@@ -13,6 +13,7 @@ public static class OverlayPreviewScenes
     public const string Clear = "Test_StageClear";
     public const string Start = "Test_StageStart";
     public const string Deduction = "Test_SuiriStart";
+    public const string Chat = "Test_Chat";
 
     /// <summary>Once the demo stage's first line stands.</summary>
     private const float After = 2.6f;
@@ -31,6 +32,18 @@ public static class OverlayPreviewScenes
             if (talk.SceneObject.Engine.Find(StageClearOverlay.CanvasName) is { } canvas) StageClearOverlay.Build(canvas);
         }));
         engine.Scenes.Register(Deduction, BuildDeduction);
+        engine.Scenes.Register(Chat, scene => Build(scene, talk =>
+        {
+            talk.initTalk();
+            var chat = ChatView.Show(talk,
+            [
+                new LimeData { Text = "Did you hear the bell last night?", Left = "zezide", CustomTag = "Zezide" },
+                new LimeData { Text = "I did. Just after midnight.", Right = "velune" },
+                new LimeData { Text = "Then someone was in the chapel.", Left = "zezide" },
+            ]);
+            chat.Wait(1.2f, chat.SceneTap);
+            chat.Wait(1.7f, chat.SceneTap);
+        }));
         engine.Scenes.Register(Start, scene => Build(scene, talk =>
         {
             var parent = talk.GC_GameManager?.C_PosPanel?.go_Popup ?? talk.SceneObject;
