@@ -13,6 +13,9 @@ public class PopUpCustumForGame : ExtendedBehaviour
 
     public string OpenQuestion = "";
 
+    /// <summary>The menu's first page, presenting for the open question.</summary>
+    public void openMainMenu(string question) => Open("main", 1, question);
+
     public void openItemMenu(int mode, string question) => Open("item", mode, question);
 
     public void openCharaMenu(int mode, string question) => Open("chara", mode, question);

@@ -98,12 +98,10 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
 
     // ---- the next scene after a clear
 
-    private bool nextSceneRequested;
-
     public void NextScene()
     {
-        if (Talk is not { } t || nextSceneRequested || t.bNextSceneRequested) return;
-        nextSceneRequested = t.bNextSceneRequested = true;
+        if (Talk is not { } t || t.bNextSceneRequested) return;
+        t.bNextSceneRequested = true;
         if (Progress is not { } progress || progress.mPlayingStageData is not { } playing)
         {
             Log.Error("nextScene: no stage is being played");
@@ -237,7 +235,7 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
                 }
                 return;
             case "Teiji":
-                t.GC_PopUpCustumForGame?.openItemMenu(1, t.strCommonTeijiText);
+                t.GC_PopUpCustumForGame?.openMainMenu(t.strCommonTeijiText);
                 game.PopupEffect(true);
                 game.C_PosPanel?.go_GameUI?.FindChild("Menu/ItemMenu")?.SetActive(true);
                 game.strEndFlg = "";

@@ -205,6 +205,23 @@ public class StageEndTests
     }
 
     [Theory]
+    [InlineData("Teiji", false, "main")]
+    [InlineData("TalkMenu", false, "")]
+    [InlineData("TalkMenu", true, "")]
+    [InlineData("Tukitukeru", false, "")]
+    public void TheEndWordOfATalkDecidesWhatFollowsAndIsCleared(string endWord, bool menuOff, string page)
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, Script(Row("s1", text: "Hm."), Row("s1-e", text: "Well.")), p => p.AddStage());
+        s.Start();
+        s.Game.strEndFlg = endWord;
+        s.Talk.bTalkMenuOff = menuOff;
+        s.TapWindow().TapWindow();
+        Assert.Equal(page, s.Host.Engine.FindComponent<Corvelle.Game.Stage.PopUpCustumForGame>()!.OpenPage);
+        Assert.False(s.Talk.bTalkMenuOff);
+        Assert.Equal("", s.Game.strEndFlg);
+    }
+
+    [Theory]
     [InlineData(SceneName.MiniGame, "ministory_list")]
     [InlineData(SceneName.SpecialStory, "ssback")]
     public void OtherEndRowsLoadTheirScene(string scene, string next)

@@ -35,12 +35,7 @@ public static class StageStartOverlay
             game?.goRayBloack?.SetActive(false);
             effects?.InitFade();
         }
-        if (effects is null)
-        {
-            Between();
-            After();
-        }
-        else effects.WholeScreenFade(Between, After);
+        Covered(effects, Between, After);
     }
 
     /// <summary>Behind a cover the card goes, the talk ends, the background after the title is shown; then "s2".</summary>
@@ -60,12 +55,18 @@ public static class StageStartOverlay
             effects?.InitFade();
             talk.ctrAdvTalk("s2", -1);
         }
+        Covered(effects, Between, After);
+    }
+
+    /// <summary>Runs <paramref name="between"/> behind a whole-screen fade and <paramref name="after"/> once uncovered; at once without effects.</summary>
+    private static void Covered(EffectManager? effects, Action between, Action after)
+    {
         if (effects is null)
         {
-            Between();
-            After();
+            between();
+            after();
         }
-        else effects.WholeScreenFade(Between, After);
+        else effects.WholeScreenFade(between, after);
     }
 
     public static StageStartMng Build(SceneObject parent)
