@@ -25,7 +25,12 @@ public static class GameSceneCatalogue
         Stage.Templates.GameSceneTemplate.Register(engine);
         Story.Overlays.GameOverScene.Register(engine);
         Story.Overlays.OverlayPreviewScenes.Register(engine);
+        Stage.TestSceneryScene.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
+        Progress.StageSelect.Templates.StageSelectScene.Register(engine);
+        Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);
+        PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
+        PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
     }
 }
