@@ -16,4 +16,7 @@ public interface ITalkStageEnd
 
     /// <summary>Records the clear and loads the scene that follows the stage.</summary>
     void NextScene() { }
+
+    /// <summary>Locks (grey, no taps) or frees a button of the in-stage menu.</summary>
+    void LockMenuButton(string name, bool locked) { }
 }

@@ -246,6 +246,8 @@ public partial class TalkManager : ExtendedBehaviour
     /// <summary>Records the clear and loads the next scene; only the first call of a scene counts.</summary>
     public void nextScene() => Appliers.StageEnd.NextScene();
 
+    public void setMenuBtnLock(string strBtnName, bool bStatus) => Appliers.StageEnd.LockMenuButton(strBtnName, bStatus);
+
     public void TapNGForGame() => GC_GameManager?.goGameForMask?.SetActive(true);
 
     public void TapOKForGame() => GC_GameManager?.goGameForMask?.SetActive(false);

@@ -246,6 +246,23 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
         }
     }
 
+    // ---- menu buttons
+
+    public static readonly Color LockedColour = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public void LockMenuButton(string name, bool locked)
+    {
+        var menu = Game?.goMenu;
+        var button = menu?.FindChild("MenuOpenAllBtn/" + name) ?? menu?.FindChild(name);
+        if (button is null)
+        {
+            Log.Warning("setMenuBtnLock: the menu has no button " + name);
+            return;
+        }
+        if (button.GetComponent<Button>() is { } b) b.Interactable = !locked;
+        if (button.GetComponent<Image>() is { } image) image.Color = locked ? LockedColour : Color.White;
+    }
+
     // ---- chat rows
 
     public void makeLime(TalkManager t)

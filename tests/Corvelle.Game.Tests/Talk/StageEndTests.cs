@@ -221,6 +221,24 @@ public class StageEndTests
         Assert.Equal("", s.Game.strEndFlg);
     }
 
+    [Fact]
+    public void ALockedMenuButtonIsGreyAndDeafUntilFreed()
+    {
+        using var s = Ending("2-3", "csv2_4");
+        s.Start();
+        var button = s.Host.Get("CanvasMain/GameUI/Menu/btnTyuyudan");
+        s.Talk.setMenuBtnLock("btnTyuyudan", true);
+        Assert.Equal(TalkStageEnd.LockedColour, button.GetComponent<Image>()!.Color);
+        s.Host.Tap(button);
+        s.Host.RunFor(0.5);
+        Assert.Null(s.Host.Engine.FindComponents<Corvelle.Game.Framework.Popups.PopUp_Common>().FirstOrDefault(p => !p.IsDestroyed));
+        s.Talk.setMenuBtnLock("btnTyuyudan", false);
+        Assert.Equal(Color.White, button.GetComponent<Image>()!.Color);
+        s.Host.Tap(button);
+        s.Host.RunFor(0.5);
+        Assert.NotNull(s.Host.Engine.FindComponents<Corvelle.Game.Framework.Popups.PopUp_Common>().FirstOrDefault(p => !p.IsDestroyed));
+    }
+
     [Theory]
     [InlineData(SceneName.MiniGame, "ministory_list")]
     [InlineData(SceneName.SpecialStory, "ssback")]
