@@ -71,6 +71,9 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
     /// <summary>The game-over path: the stage is recorded as cleared onto itself, the refill stages get full power.</summary>
     private void BadEnd(TalkManager t)
     {
+        // the scene is already leaving: one record, one scene change
+        if (t.bNextSceneRequested) return;
+        t.bNextSceneRequested = true;
         if (Progress is { } progress && progress.mPlayingStageData is { } playing)
             progress.MainStory_Clear(playing.Index, t.strListStillSave, t.strListSaveBg);
         if (Stage is { } stage) stage.savePowerAllKaifuku();
@@ -84,10 +87,11 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
     /// </summary>
     public void OnGaugeEmpty()
     {
-        if (Talk is not { } t) return;
+        if (Talk is not { } t || t.bNextSceneRequested) return;
         string layout = Progress?.mPlayingStageData?.BadEndLayout ?? "";
         if (layout.Length > 0)
         {
+            t.bNextSceneRequested = true;
             Progress!.MainStory_Clear(layout.Split('@')[0], t.strListStillSave, t.strListSaveBg);
             Load(SceneName.StageSelect);
             return;

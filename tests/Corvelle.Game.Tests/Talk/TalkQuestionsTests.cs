@@ -205,6 +205,9 @@ public class TalkQuestionsTests
         Assert.Equal(recordedNext, StageDataManager.Instance!.PlayingNextCsvName);
         Assert.Equal(scene, SceneLoadManager.Instance!.strNextLoadScene);
         Assert.Equal(scene == SceneName.GameOver ? 1f : 0f, PPManager.PPManagerInstance!.GetFloat("float_JINMON_12_25"));
+        // the next-line step on the same empty gauge leaves it at the one record
+        s.Talk.ctrNextTalk("");
+        Assert.False(s.Host.Log.Contains("MainStory_Clear: no stage is being played"));
     }
 
     public static TheoryData<string, string> Presentations => new()
