@@ -36,7 +36,7 @@ public sealed record GameSettings : AppSettings
     public AttributionSettings Attribution { get; set; } = new();
 
     /// <summary>Where a development build's settings dump is uploaded (https or loopback); empty uploads nothing.</summary>
-    public string DeveloperUploadUrl { get; init; } = "";
+    public string DeveloperUploadUrl { get; set; } = "";
 
     /// <summary>The running engine's settings as the game's; the defaults when the program set none of the game's.</summary>
     public static new GameSettings Current => AppSettings.Current as GameSettings ?? new GameSettings();
