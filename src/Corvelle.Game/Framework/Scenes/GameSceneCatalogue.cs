@@ -24,6 +24,7 @@ public static class GameSceneCatalogue
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
         Talk.TestBacklogScene.Register(engine);
+        Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
     }
 }
