@@ -32,7 +32,7 @@ public static class TalkCastTemplate
         if (talkUI.Parent is { } gameUI)
         {
             var debug = SceneObject.CreateUI("AutoDebug", gameUI);
-            auto.txAutoDebug = UiBuilder.Label(debug, "Text", "", new Vector2(440, 290), new Vector2(200, 24), 16, GameSceneTemplate.Gold);
+            auto.txAutoDebug = UiBuilder.Label(debug, "Text", "", new Vector2(0, 290), new Vector2(200, 24), 16, GameSceneTemplate.Gold);
             auto.txAutoDebug.Outline = true;
             auto.txAutoDebug.SceneObject.SetActive(false);
         }
