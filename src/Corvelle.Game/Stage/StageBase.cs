@@ -14,7 +14,7 @@ namespace Corvelle.Game.Stage;
 /// through 24 hooks. A hook that answers true has handled the event. The forwarding operations
 /// catch what a hook throws and log it, so a faulty stage script never stalls the scene.
 /// </summary>
-public class StageBase : ExtendedBehaviour
+public partial class StageBase : ExtendedBehaviour
 {
     /// <summary>The stages whose saved power is refilled after a bad end.</summary>
     public static readonly string[] KaifukuStages =
@@ -95,9 +95,6 @@ public class StageBase : ExtendedBehaviour
     public virtual void vir_MoveViewOnBlack() { }
 
     public virtual void vir_bgOverWriteAfter() { }
-
-    /// <summary>Builds a background; the backgrounds come with their own part.</summary>
-    public virtual void setObjBaseBg(string bgTag, string option, string dayMarker) { }
 
     public virtual void vir_tansakuEffectAfter() { }
 

@@ -40,12 +40,14 @@ public class PopUp_CoinTests
     {
         using var s = new SceneManagerHost();
         var popup = Open(s, balance, price, chapterTwoOpen);
-        Assert.Equal(text, SceneManagerHost.Text(popup, PopUp_Coin.PATH_MainText));
+        Assert.Equal(text, SceneManagerHost.Text(popup, ok ? PopUp_Coin.PATH_MainTextOK : PopUp_Coin.PATH_MainTextNG));
+        Assert.Equal((ok, !ok), (Shown(popup, PopUp_Coin.PATH_MainTextOK), Shown(popup, PopUp_Coin.PATH_MainTextNG)));
+        Assert.True(Shown(popup, PopUp_Coin.PATH_btnCancel));
         Assert.Equal("Open the box", SceneManagerHost.Header(popup));
-        Assert.Equal(ok, Shown(popup, PopUp_Coin.PATH_btnYes));
+        Assert.Equal(ok, Shown(popup, PopUp_Coin.PATH_btnOK));
         Assert.Equal(shop, Shown(popup, PopUp_Coin.PATH_btnShop));
-        Assert.Equal(("キャンセル", "OK", "ショップへ"), (SceneManagerHost.Text(popup, PopUp_Coin.PATH_btnNo + "/text"),
-            SceneManagerHost.Text(popup, PopUp_Coin.PATH_btnYes + "/text"), SceneManagerHost.Text(popup, PopUp_Coin.PATH_btnShop + "/text")));
+        Assert.Equal(("キャンセル", "OK", "ショップへ"), (SceneManagerHost.Text(popup, PopUp_Coin.PATH_btnCancel + "/text"),
+            SceneManagerHost.Text(popup, PopUp_Coin.PATH_btnOK + "/text"), SceneManagerHost.Text(popup, PopUp_Coin.PATH_btnShop + "/text")));
         // the shop way is locked until the second chapter's first stage is cleared
         Assert.Equal(chapterTwoOpen || ok, popup.SceneObject.FindChild(PopUp_Coin.PATH_btnShop)!.GetComponent<Button>()!.Interactable);
     }
@@ -60,7 +62,7 @@ public class PopUp_CoinTests
         AppCsvData.DictText_Common_Popup = null;
         AppCsvData.DictText_Common_Button = null;
         AppCsvData.InitDictionary_DictText_Commons();
-        Assert.Equal(text, SceneManagerHost.Text(Open(s, 50, 120), PopUp_Coin.PATH_MainText));
+        Assert.Equal(text, SceneManagerHost.Text(Open(s, 50, 120), PopUp_Coin.PATH_MainTextNG));
     }
 
     [Fact]
@@ -69,8 +71,8 @@ public class PopUp_CoinTests
         using var s = new SceneManagerHost();
         int bought = 0;
         var popup = Open(s, 150, 120, bought: () => bought++);
-        Press(s, popup, PopUp_Coin.PATH_btnYes);
-        Press(s, popup, PopUp_Coin.PATH_btnYes);
+        Press(s, popup, PopUp_Coin.PATH_btnOK);
+        Press(s, popup, PopUp_Coin.PATH_btnOK);
         Assert.Equal(30, s.Host.Engine.Preferences.GetInt(PPKey.int_AppItem_Coin, 0));
         Assert.Equal(1, bought);
         Assert.Empty(s.Manager.goPopupList);
@@ -80,11 +82,43 @@ public class PopUp_CoinTests
     }
 
     [Fact]
+    public void CoinsSpentElsewhereWhileThePopupIsOpenAreMissedAtThePressAndNothingIsSpent()
+    {
+        using var s = new SceneManagerHost();
+        int bought = 0;
+        var popup = Open(s, 150, 120, bought: () => bought++);
+        s.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_Coin, 100);
+        Press(s, popup, PopUp_Coin.PATH_btnOK);
+        Assert.Equal((100, 0), (s.Host.Engine.Preferences.GetInt(PPKey.int_AppItem_Coin, 0), bought));
+        Assert.Empty(s.Manager.goPopupList);
+    }
+
+    [Fact]
+    public void ExactlyTheCostLeavesNothing()
+    {
+        using var s = new SceneManagerHost();
+        var popup = Open(s, 120, 120);
+        Press(s, popup, PopUp_Coin.PATH_btnOK);
+        Assert.Equal(0, s.Host.Engine.Preferences.GetInt(PPKey.int_AppItem_Coin, -1));
+    }
+
+    [Fact]
+    public void TheCoveredShopButtonIgnoresTaps()
+    {
+        using var s = new SceneManagerHost();
+        var popup = Open(s, 50, 120);
+        Assert.NotNull(popup.SceneObject.FindChild(PopUp_Coin.PATH_btnShop + "/ButtonNoClick(Clone)"));
+        Press(s, popup, PopUp_Coin.PATH_btnShop);
+        Assert.Single(s.Manager.goPopupList);
+        Assert.NotEqual(SceneName.MiniGame, SceneLoadManager.Instance!.GetNextSceneName);
+    }
+
+    [Fact]
     public void CancelClosesEverythingAndSpendsNothing()
     {
         using var s = new SceneManagerHost();
         var popup = Open(s, 150, 120);
-        Press(s, popup, PopUp_Coin.PATH_btnNo);
+        Press(s, popup, PopUp_Coin.PATH_btnCancel);
         Assert.Equal(150, s.Host.Engine.Preferences.GetInt(PPKey.int_AppItem_Coin, 0));
         Assert.Empty(s.Manager.goPopupList);
         s.Host.RunFor(1);

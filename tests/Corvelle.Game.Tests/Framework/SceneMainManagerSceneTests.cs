@@ -48,7 +48,6 @@ public class SceneMainManagerSceneTests
     public void TheShopOpensOverTheSceneAndGivesItBackWhenItCloses()
     {
         using var s = new SceneManagerHost();
-        s.Host.Engine.Scenes.Register(SceneName.Shop, _ => new SceneObject("CameraS").AddComponent<Camera>());
         var m = s.Manager;
         var rig = s.Host.Get("CameraS");
         var panels = new[] { m.tfHeaderPanel!.SceneObject, m.C_PosPanel.go_Popup!, m.C_PosPanel.go_GameUI!, m.C_PosPanel.go_Main! };

@@ -8,7 +8,7 @@ public static class StoryRows
     public static readonly string Header = string.Join(",", Enumerable.Range(0, StoryScript.Columns).Select(i => "c" + i));
 
     public static string Row(string tag = "", string next = "", string text = "", string custom = "", string speaker = "",
-        string bg = "", string fade = "", string still = "", string choices = "", string teiji = "", string effect = "")
+        string bg = "", string fade = "", string still = "", string choices = "", string teiji = "", string effect = "", string bgOption = "")
     {
         var cells = new string[StoryScript.Columns];
         Array.Fill(cells, "");
@@ -20,6 +20,7 @@ public static class StoryRows
         cells[TalkManager.Index_displayEffect] = effect;
         cells[TalkManager.Index_Bg] = bg;
         cells[TalkManager.Index_FadeTime] = fade;
+        cells[TalkManager.Index_BgOption] = bgOption;
         cells[TalkManager.Index_Illust] = still;
         cells[TalkManager.Index_Question] = choices;
         cells[TalkManager.Index_FileQuestion] = teiji;

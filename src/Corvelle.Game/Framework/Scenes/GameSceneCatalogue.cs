@@ -23,8 +23,13 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Stage.TestSceneryScene.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
+        Progress.StageSelect.Templates.StageSelectScene.Register(engine);
+        Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);
+        PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
+        PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
     }
 }

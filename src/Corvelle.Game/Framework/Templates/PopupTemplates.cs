@@ -35,7 +35,7 @@ public static class PopupTemplates
         templates.Register(Popup_Notice, BuildNotice);
     }
 
-    private static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize)
+    internal static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize)
     {
         var root = SceneObject.CreateUI(name);
         root.RectTransform!.SizeDelta = size;

@@ -22,6 +22,7 @@ public static class SceneManagerTemplates
         templates.Register(SceneMainManager.TapBlockPanelPath, BuildTapBlockPanel);
         templates.Register(SceneMainManager.InternetConfirmPath, BuildInternetConfirm);
         StandInPopupTemplates.Register(engine);
+        Economy.Templates.CoinTemplates.Register(engine);
     }
 
     /// <summary>A full-screen object; it fills whatever panel it is put under.</summary>

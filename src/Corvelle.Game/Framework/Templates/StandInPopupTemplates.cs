@@ -4,38 +4,22 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Debug;
-using Corvelle.Game.Economy;
 using Corvelle.Game.Scenes;
 
 namespace Corvelle.Game.Framework.Templates;
 
-/// <summary>The coin popup, the purchase result with its star burst, and the debug menu.</summary>
+/// <summary>The purchase result with its star burst, and the debug menu.</summary>
 public static class StandInPopupTemplates
 {
     public const string ExplosiveEffectPath = Popup_BuySuccess.ExplosivePath;
     public const string DebugMenuPath = SceneMainManager.PopupFolder + "PopUp_DebugMenu";
-    public const string UseCoinPath = SceneMainManager.PopupFolder + SceneMainManager.UseCoinName;
 
     public static void Register(EngineLoop engine)
     {
         var templates = engine.Templates;
-        templates.Register(UseCoinPath, BuildUseCoin);
         templates.Register(SceneMainManager.BuySuccessPath, BuildBuySuccess);
         templates.Register(ExplosiveEffectPath, BuildExplosive);
         templates.Register(DebugMenuPath, BuildDebugMenu);
-    }
-
-    private static SceneObject BuildUseCoin()
-    {
-        var (root, popup) = PopupFrame.Build<PopUp_Coin>("Popup_UseCoin", new Vector2(620, 380), PopupTexts.Common("Info_Title"));
-        var body = root.FindChild("BodyField")!;
-        var text = UiBuilder.Label(body, "MainText", "", Vector2.Zero, body.RectTransform!.SizeDelta, 26, PopupFrame.Ink);
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var footer = root.FindChild("FooterField")!;
-        PopupFrame.Button(footer, "btnNo", new Vector2(-120, 0), "", new Color32(52, 116, 196)).OnClick.AddListener(popup.Btn_No);
-        PopupFrame.Button(footer, "btnYes", new Vector2(120, 0), "", new Color32(236, 122, 42)).OnClick.AddListener(popup.Btn_Yes);
-        PopupFrame.Button(footer, "btnShop", new Vector2(120, 0), "", new Color32(64, 150, 96)).OnClick.AddListener(popup.Btn_Shop);
-        return root;
     }
 
     private static SceneObject BuildBuySuccess()

@@ -34,7 +34,12 @@ public static class GameSceneTemplate
     public static readonly Color Gold = new Color32(214, 170, 82);
     public static readonly Color Ink = new Color32(244, 238, 226);
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(EngineLoop engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        BackgroundTemplates.Register(engine);
+        Talk.Templates.EffectTemplates.Register(engine);
+    }
 
     public static void Build(Scene scene)
     {
@@ -51,20 +56,22 @@ public static class GameSceneTemplate
             TableSources.BundleLoader = static (_, path) => EngineLoop.Current.Content.Load<TextAsset>(path);
 
         var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
+        SceneryTemplate.BuildCameraEffects(mainCamera);
 
         var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         main.GetComponent<Canvas>()!.Camera = mainCamera;
         var mainPanel = UiBuilder.Stretched(main, "Main");
         var canvasGame = UiBuilder.Stretched(mainPanel, "CanvasGame");
-        GameFieldBackdrop.Build(canvasGame);
-        var still = new SceneObject("StillManager");
-        still.SetParent(mainPanel, worldPositionStays: false);
+        var coverUnder = SceneryTemplate.BuildCover(mainPanel, "FadeUnder");
+        var still = UiBuilder.Stretched(mainPanel, "StillManager");
+        var coverFront = SceneryTemplate.BuildCover(main, "FadeFront");
         var gameForMask = UiBuilder.Stretched(main, "GameForMask");
         gameForMask.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         gameForMask.SetActive(false);
 
         var gameUI = UiBuilder.Stretched(main, "GameUI");
         var ui = gameUI.Engine.UI.Pictures.LoadAtlas(UiAtlas);
+        var stillManager = SceneryTemplate.BuildStillOverlay(still, ui);
         var talkUI = BuildTalkWindow(gameUI, ui, out var textLabel, out var nameLabel, out var window);
         var menu = BuildMenu(gameUI, ui);
         var (exp, expHide) = BuildPowerGauge(gameUI);
@@ -77,6 +84,7 @@ public static class GameSceneTemplate
         autoPause.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         autoPause.SetActive(false);
         var arrows = UiBuilder.Stretched(gameUI, "Sitenkirikae");
+        SceneryTemplate.BuildArrows(arrows, ui);
         arrows.SetActive(false);
         var backLog = UiBuilder.Stretched(gameUI, "BackLog");
         backLog.SetActive(false);
@@ -107,6 +115,8 @@ public static class GameSceneTemplate
         var talk = talkHolder.AddComponent<TalkManager>();
         var effects = talkHolder.AddComponent<EffectManager>();
         effects.C_FadeMng = fade;
+        effects.fmFront = coverFront;
+        effects.fmUnder = coverUnder;
         var characters = talkHolder.AddComponent<CharacterInstanceManager>();
         talk.Typewriter = talkHolder.AddComponent<TalkTypewriter>();
         talk.GC_EffectManager = effects;
@@ -122,6 +132,7 @@ public static class GameSceneTemplate
         talk.goTansakuWaku = waku;
         talk.goHaveItem = haveItem;
         talk.goSitenkirikae = arrows;
+        talk.Appliers.Scenery = new TalkScenery(talk);
         window.GetComponent<Button>()!.OnClick.AddListener(talk.OnClickWindow);
 
         var holder = new SceneObject("SceneManager") { Tag = "SceneManager" };
@@ -137,7 +148,8 @@ public static class GameSceneTemplate
         game.goMenu = menu;
         game.goCanvasGame = canvasGame;
         game.TalkManager = talk;
-        game.GC_StillManager = still.AddComponent<StillManager>();
+        game.GC_StillManager = stillManager;
+        effects.GC_GameManager = game;
         game.goBackLog = backLog;
         game.goDebugObj = debug;
         game.goEXP = exp;

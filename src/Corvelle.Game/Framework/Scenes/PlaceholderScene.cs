@@ -1,0 +1,42 @@
+using System.Numerics;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Templates;
+
+namespace Corvelle.Game.Framework.Scenes;
+
+/// <summary>
+/// A scene whose screen is still to come: its title on a quiet card and a button back to the
+/// scene it was opened from.
+/// </summary>
+public static class PlaceholderScene
+{
+    public static void Register(EngineLoop engine, string name, string title) =>
+        engine.Scenes.Register(name, _ => Build(title));
+
+    private static void Build(string title)
+    {
+        UiBuilder.EventSystem();
+        var canvas = UiBuilder.Canvas("Canvas");
+        UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(30, 34, 52);
+        PopupFrame.Rounded(canvas, "Card", new Vector2(0, 20), new Vector2(620, 300), new Color32(44, 52, 80), "popup_round");
+        UiBuilder.Panel(canvas, "Rule", new Vector2(0, 70), new Vector2(520, 3), PopupFrame.Accent);
+        UiBuilder.Label(canvas, "Title", title, new Vector2(0, 110), new Vector2(580, 60), 40, new Color32(246, 238, 220));
+        UiBuilder.Label(canvas, "Soon", "Coming soon", new Vector2(0, 20), new Vector2(580, 40), 24, new Color32(180, 176, 196));
+        var back = PopupFrame.Button(canvas, "BackButton", new Vector2(0, -70), "Back", new Color32(52, 116, 196));
+        back.SceneObject.AddComponent<BackToPrevious>();
+        back.OnClick.AddListener(back.SceneObject.GetComponent<BackToPrevious>()!.Back);
+    }
+
+    /// <summary>Returns to the scene the placeholder was opened from.</summary>
+    public sealed class BackToPrevious : Behaviour
+    {
+        public void Back()
+        {
+            if (SceneLoadManager.Instance is not { } loads) return;
+            var before = loads.GetBeforeSceneName;
+            loads.LoadScene(string.IsNullOrEmpty(before) ? SceneName.Title : before, 0.8f);
+        }
+    }
+}
