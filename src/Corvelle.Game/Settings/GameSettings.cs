@@ -32,6 +32,9 @@ public sealed record GameSettings : AppSettings
 
     public AttributionSettings Attribution { get; init; } = new();
 
+    /// <summary>Where a development build's settings dump is uploaded (https or loopback); empty uploads nothing.</summary>
+    public string DeveloperUploadUrl { get; init; } = "";
+
     /// <summary>The running engine's settings as the game's; the defaults when the program set none of the game's.</summary>
     public static new GameSettings Current => AppSettings.Current as GameSettings ?? new GameSettings();
 
@@ -73,6 +76,7 @@ public sealed record GameSettings : AppSettings
         ServerAddress.CheckSetting(nameof(StorageServer), StorageServer);
         ServerAddress.CheckSetting(nameof(AssetBundleURL), AssetBundleURL);
         ServerAddress.CheckSetting(nameof(HttpsTimeServer), HttpsTimeServer);
+        if (DeveloperUploadUrl.Length > 0) ServerAddress.Check(nameof(DeveloperUploadUrl), DeveloperUploadUrl);
         ServerAddress.CheckSetting("BackEnd.ApiPath", BackEnd.ApiPath);
         ServerAddress.CheckSetting("BackEnd.ApiPathDevelop", BackEnd.ApiPathDevelop);
         foreach (var (key, value) in new[] { ("Store.AndroidPage", Store.AndroidPage), ("Store.IosLookup", Store.IosLookup), ("Store.IosPage", Store.IosPage) })

@@ -9,7 +9,9 @@ public static class GameSceneCatalogue
     {
         var scenes = engine.Scenes;
         scenes.Register(InitAppScene.Name, InitAppScene.Build);
-        scenes.Register(TitlePlaceholderScene.Name, TitlePlaceholderScene.Build);
+        Corvelle.Game.Scenes.Title.Templates.TitleSceneTemplate.Register(engine);
+        Corvelle.Game.Scenes.Menu.Templates.HaveItemTemplates.Register(engine);
+        Corvelle.Game.Scenes.Title.TestTitlePopupsScene.Register(engine);
         scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
         scenes.Register(TestScenes.First, TestScenes.BuildFirst);
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
