@@ -254,6 +254,11 @@ public partial class TalkManager : ExtendedBehaviour
     /// <summary>Switches the auto mode; 0 turns auto and skip off.</summary>
     public void Call_TextAuto(int mode) => Appliers.Backlog.CallAuto(mode);
 
+    /// <summary>Records the clear and loads the next scene; only the first call of a scene counts.</summary>
+    public void nextScene() => Appliers.StageEnd.NextScene();
+
+    public void setMenuBtnLock(string strBtnName, bool bStatus) => Appliers.StageEnd.LockMenuButton(strBtnName, bStatus);
+
     public void TapNGForGame() => GC_GameManager?.goGameForMask?.SetActive(true);
 
     public void TapOKForGame() => GC_GameManager?.goGameForMask?.SetActive(false);

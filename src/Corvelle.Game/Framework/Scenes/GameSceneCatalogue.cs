@@ -25,6 +25,8 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Story.Overlays.GameOverScene.Register(engine);
+        Story.Overlays.OverlayPreviewScenes.Register(engine);
         Stage.TestSceneryScene.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Talk.TestMarksScene.Register(engine);
