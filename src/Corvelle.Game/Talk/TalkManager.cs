@@ -72,6 +72,17 @@ public partial class TalkManager : ExtendedBehaviour
     public bool AnswerReply;
     public string stDamageCommand = "";
     public enumTextAutoMode emAutoMode = enumTextAutoMode.None;
+
+    /// <summary>The auto mode; leaving Skip lets taps through again first.</summary>
+    public enumTextAutoMode AutoMode
+    {
+        get => emAutoMode;
+        set
+        {
+            if (emAutoMode == enumTextAutoMode.Skip) TapOK();
+            emAutoMode = value;
+        }
+    }
     public enumTextNextType NextType = enumTextNextType.None;
     public PopUpCustumForGame? GC_PopUpCustumForGame;
     public ItemManager? GC_ItemManager;
