@@ -53,7 +53,7 @@ var background = Task.Run(() =>
     GameSettings read;
     try
     {
-        read = AppSettings.LoadForProgram<GameSettings>(options.SettingsFile);
+        read = GameSettings.LoadForProgram(options.SettingsFile);
     }
     catch (SettingsException e)
     {
@@ -87,11 +87,13 @@ if (!options.Headless && window is null)
 window?.Show();
 var settings = services.Settings;
 
-var engine = new EngineLoop(new EngineOptions
+// the window's frames go through a watch that collects start-up's garbage once the first screen is still
+EngineLoop? running = null;
+var engine = running = new EngineLoop(new EngineOptions
 {
     DataFolder = options.DataFolder ?? DesktopOptions.DefaultDataFolder(),
     ContentRoots = [Path.Combine(AppContext.BaseDirectory, "content", "Resources")],
-    Backend = (IBackend?)window ?? new NullBackend(),
+    Backend = window is null ? new NullBackend() : new SettledCollection(window, () => running?.Scenes.ActiveScene.Name is not (null or InitAppScene.Name)),
     Logger = logger,
 });
 GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });

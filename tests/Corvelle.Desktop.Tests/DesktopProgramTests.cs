@@ -20,6 +20,16 @@ public class DesktopProgramTests
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    // two tables whose names differ only in case: each must reach the program as it is in the pack
+    [Theory]
+    [InlineData("Resources/Csv/JP/BackgroundData.csv")]
+    [InlineData("Resources/Csv/JP/BackGroundData.csv")]
+    public void TheContentBesideTheProgramIsThePacksOwn(string file)
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", file);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(RepoPaths.Content, file)), File.ReadAllBytes(beside));
+    }
+
     [Fact]
     public void SixtyHeadlessFramesExitCleanly()
     {

@@ -51,6 +51,9 @@ public sealed class WebRequest : IWaitable
     public static WebRequest Post(string url, string body, string contentType = "text/plain; charset=utf-8") =>
         new(HttpMethod.Post, url, Encoding.UTF8.GetBytes(body), contentType);
 
+    public static WebRequest Put(string url, byte[] body, string contentType = "application/octet-stream") =>
+        new(HttpMethod.Put, url, body, contentType);
+
     public static WebRequest PostJson(string url, string json) => Post(url, Encoding.UTF8.GetBytes(json), "application/json");
 
     public static WebRequest PostJson<T>(string url, T value) => PostJson(url, JsonText.Write(value));

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
 
@@ -14,6 +15,9 @@ namespace Corvelle.Engine.Settings;
 /// the embedded local services, until the program puts their running address in its place
 /// (<see cref="ResolveLocal"/>). Server bases must be https except on loopback; secrets are named
 /// in <see cref="SecretValues"/> and <see cref="ToString"/> never shows them.
+/// The keys are settable rather than init-only so that generated JSON readers fill only the keys a
+/// file names and leave every other default in place; a record without generated metadata is read
+/// by reflection.
 /// </summary>
 public record AppSettings
 {
@@ -23,30 +27,25 @@ public record AppSettings
 
     private static readonly EngineStatic<AppSettings> current = new();
 
-    private static readonly JsonSerializerOptions FileOptions = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    // made on first use: a game reads its own record and needs neither
+    private static JsonSerializerOptions? reflectionOptions;
+    private static JsonTypeInfo<AppSettings>? engineReader;
 
     /// <summary>Debug menus, dumps and test scenes are reachable only when true.</summary>
-    public bool Development { get; init; }
+    public bool Development { get; set; }
 
     /// <summary>The platform name the game writes where it records one.</summary>
-    public string Platform { get; init; } = "Android";
+    public string Platform { get; set; } = "Android";
 
-    public string AppVersion { get; init; } = BuildVersion;
+    public string AppVersion { get; set; } = BuildVersion;
 
-    public CloudSyncSettings CloudSync { get; init; } = new();
+    public CloudSyncSettings CloudSync { get; set; } = new();
 
     /// <summary>Hosts whose https pages may be opened.</summary>
-    public IReadOnlyList<string> UrlAllowList { get; init; } = [];
+    public IReadOnlyList<string> UrlAllowList { get; set; } = [];
 
     /// <summary>What the device layer reports as network reachability.</summary>
-    public bool NetworkReachable { get; init; } = true;
+    public bool NetworkReachable { get; set; } = true;
 
     /// <summary>How the stand-in rewarded ad ends; a game's settings may name it.</summary>
     [JsonIgnore]
@@ -63,7 +62,7 @@ public record AppSettings
     }
 
     /// <exception cref="SettingsException">The file is missing, is not valid JSON of these keys, or breaks a rule.</exception>
-    public static T Load<T>(string file) where T : AppSettings
+    public static T Load<T>(string file, JsonTypeInfo<T>? generated = null) where T : AppSettings
     {
         string json;
         try
@@ -74,25 +73,26 @@ public record AppSettings
         {
             throw new SettingsException($"Cannot read the settings file {file}: {e.Message}", e);
         }
-        return Parse<T>(json, file);
+        return Parse(json, file, generated);
     }
 
     /// <summary>The file given on the command line, else "settings.json" beside the program, else the built-in defaults.</summary>
     /// <exception cref="SettingsException"/>
-    public static T LoadForProgram<T>(string? settingsFile) where T : AppSettings, new()
+    public static T LoadForProgram<T>(string? settingsFile, JsonTypeInfo<T>? generated = null) where T : AppSettings, new()
     {
-        if (settingsFile is not null) return Load<T>(settingsFile);
+        if (settingsFile is not null) return Load(settingsFile, generated);
         var beside = Path.Combine(AppContext.BaseDirectory, FileName);
-        return File.Exists(beside) ? Load<T>(beside) : new T();
+        return File.Exists(beside) ? Load(beside, generated) : new T();
     }
 
     /// <exception cref="SettingsException"/>
-    public static T Parse<T>(string json, string source = FileName) where T : AppSettings
+    /// <param name="generated">The record's generated reader (<see cref="FileTypeInfo{T}"/>); reflection when null.</param>
+    public static T Parse<T>(string json, string source = FileName, JsonTypeInfo<T>? generated = null) where T : AppSettings
     {
         T? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<T>(json, FileOptions);
+            settings = JsonSerializer.Deserialize(json, generated ?? (JsonTypeInfo<T>)(reflectionOptions ??= FileOptions(new DefaultJsonTypeInfoResolver())).GetTypeInfo(typeof(T)));
         }
         catch (JsonException e)
         {
@@ -104,7 +104,12 @@ public record AppSettings
     }
 
     /// <exception cref="SettingsException"/>
-    public static AppSettings Parse(string json, string source = FileName) => Parse<AppSettings>(json, source);
+    public static AppSettings Parse(string json, string source = FileName) =>
+        Parse(json, source, engineReader ??= FileTypeInfo<AppSettings>(AppSettingsJson.Default));
+
+    /// <summary>The reader of a settings record from a generated JSON context, with the file's rules: comments, trailing commas, no unknown keys.</summary>
+    public static JsonTypeInfo<T> FileTypeInfo<T>(IJsonTypeInfoResolver generated) where T : AppSettings =>
+        (JsonTypeInfo<T>)FileOptions(generated).GetTypeInfo(typeof(T));
 
     /// <summary>"local" replaced by the running local services' address; any other value stays.</summary>
     public static string ResolveLocal(string value, string replacement) => value == Local ? replacement : value;
@@ -144,6 +149,16 @@ public record AppSettings
     protected virtual string Describe() =>
         $"Development = {Development}, Platform = {Platform}, AppVersion = {AppVersion}, CloudSync = {CloudSync}, " +
         $"UrlAllowList = [{string.Join(", ", UrlAllowList)}], NetworkReachable = {NetworkReachable}";
+
+    private static JsonSerializerOptions FileOptions(IJsonTypeInfoResolver resolver) => new()
+    {
+        PropertyNameCaseInsensitive = false,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = resolver,
+    };
 
     private static string ReadBuildVersion()
     {

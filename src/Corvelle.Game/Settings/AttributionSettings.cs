@@ -5,17 +5,17 @@ namespace Corvelle.Game.Settings;
 /// <summary>The attribution event tokens, one per milestone; empty sends nothing. Tokens are never logged.</summary>
 public sealed record AttributionSettings
 {
-    public string FirstVisit { get; init; } = "";
+    public string FirstVisit { get; set; } = "";
 
-    public string Login2Day { get; init; } = "";
+    public string Login2Day { get; set; } = "";
 
-    public string TutorialComplete { get; init; } = "";
+    public string TutorialComplete { get; set; } = "";
 
-    public string Chapter1 { get; init; } = "";
+    public string Chapter1 { get; set; } = "";
 
-    public string Chapter3 { get; init; } = "";
+    public string Chapter3 { get; set; } = "";
 
-    public string Chapter12 { get; init; } = "";
+    public string Chapter12 { get; set; } = "";
 
     /// <summary>The milestone a token belongs to, by its setting's name; "" for a token of none.</summary>
     public string MilestoneOf(string token)

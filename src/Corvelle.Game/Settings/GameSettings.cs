@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Corvelle.Engine.Device;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
@@ -14,23 +15,28 @@ public sealed record GameSettings : AppSettings
 {
     public const int SntpPort = 123;
 
-    public string StorageServer { get; init; } = Local;
+    private static readonly JsonTypeInfo<GameSettings> Reader = FileTypeInfo<GameSettings>(GameSettingsJson.Default);
 
-    public string AssetBundleURL { get; init; } = Local;
+    public string StorageServer { get; set; } = Local;
 
-    public BackEndSettings BackEnd { get; init; } = new();
+    public string AssetBundleURL { get; set; } = Local;
+
+    public BackEndSettings BackEnd { get; set; } = new();
 
     /// <summary>SNTP servers in the order they are tried: "host" or "host:port" (port 123 by default).</summary>
-    public IReadOnlyList<string> TimeServers { get; init; } = [Local];
+    public IReadOnlyList<string> TimeServers { get; set; } = [Local];
 
     /// <summary>The address whose reply's "Date" header is the fall-back time source.</summary>
-    public string HttpsTimeServer { get; init; } = Local;
+    public string HttpsTimeServer { get; set; } = Local;
 
-    public AdsSettings Ads { get; init; } = new();
+    public AdsSettings Ads { get; set; } = new();
 
-    public StoreSettings Store { get; init; } = new();
+    public StoreSettings Store { get; set; } = new();
 
-    public AttributionSettings Attribution { get; init; } = new();
+    public AttributionSettings Attribution { get; set; } = new();
+
+    /// <summary>Where a development build's settings dump is uploaded (https or loopback); empty uploads nothing.</summary>
+    public string DeveloperUploadUrl { get; set; } = "";
 
     /// <summary>The running engine's settings as the game's; the defaults when the program set none of the game's.</summary>
     public static new GameSettings Current => AppSettings.Current as GameSettings ?? new GameSettings();
@@ -41,10 +47,14 @@ public sealed record GameSettings : AppSettings
     public override RewardedAdResult StandInAdOutcome => Ads.StandIn;
 
     /// <exception cref="SettingsException"/>
-    public static GameSettings Load(string file) => Load<GameSettings>(file);
+    public static GameSettings Load(string file) => Load(file, Reader);
+
+    /// <summary>The file given on the command line, else "settings.json" beside the program, else the built-in defaults.</summary>
+    /// <exception cref="SettingsException"/>
+    public static GameSettings LoadForProgram(string? settingsFile) => LoadForProgram(settingsFile, Reader);
 
     /// <exception cref="SettingsException"/>
-    public static new GameSettings Parse(string json, string source = FileName) => Parse<GameSettings>(json, source);
+    public static new GameSettings Parse(string json, string source = FileName) => Parse(json, source, Reader);
 
     /// <summary>Every "local" replaced by the running local services' address.</summary>
     /// <exception cref="SettingsException"/>
@@ -73,6 +83,7 @@ public sealed record GameSettings : AppSettings
         ServerAddress.CheckSetting(nameof(StorageServer), StorageServer);
         ServerAddress.CheckSetting(nameof(AssetBundleURL), AssetBundleURL);
         ServerAddress.CheckSetting(nameof(HttpsTimeServer), HttpsTimeServer);
+        if (DeveloperUploadUrl.Length > 0) ServerAddress.Check(nameof(DeveloperUploadUrl), DeveloperUploadUrl);
         ServerAddress.CheckSetting("BackEnd.ApiPath", BackEnd.ApiPath);
         ServerAddress.CheckSetting("BackEnd.ApiPathDevelop", BackEnd.ApiPathDevelop);
         foreach (var (key, value) in new[] { ("Store.AndroidPage", Store.AndroidPage), ("Store.IosLookup", Store.IosLookup), ("Store.IosPage", Store.IosPage) })

@@ -4,9 +4,9 @@ namespace Corvelle.Game.Settings;
 public sealed record StoreSettings
 {
     /// <summary>The store page, with {0} for the application's package identifier.</summary>
-    public string AndroidPage { get; init; } = "";
+    public string AndroidPage { get; set; } = "";
 
-    public string IosLookup { get; init; } = "";
+    public string IosLookup { get; set; } = "";
 
-    public string IosPage { get; init; } = "";
+    public string IosPage { get; set; } = "";
 }

@@ -63,6 +63,16 @@ public class AppSettingsTests
         }
     }
 
+    [Fact]
+    public void TheEnginesOwnReaderKeepsEveryDefaultTheFileDoesNotName()
+    {
+        var settings = AppSettings.Parse("""{ "CloudSync": { "IdentityPoolId": "P" } }""");
+
+        Assert.Equal(new AppSettings { CloudSync = new CloudSyncSettings { IdentityPoolId = "P" } }.ToString(), settings.ToString());
+        Assert.Equal(AppSettings.BuildVersion, settings.AppVersion);
+        Assert.Equal(["P"], settings.SecretValues());
+    }
+
     [Theory]
     [InlineData("https://storage.example/", true)]
     [InlineData("http://127.0.0.1:5000/storage/", true)]

@@ -41,7 +41,7 @@ internal sealed class BootedGame : IDisposable
     public static BootedGame AtTitle()
     {
         var game = new BootedGame().Boot();
-        game.Host.RunUntil(() => game.Active == SceneName.Title, 3, "the title");
+        game.Host.RunUntilTitleSettled();
         game.Loads.Clear();
         return game;
     }

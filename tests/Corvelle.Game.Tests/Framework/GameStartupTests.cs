@@ -22,7 +22,7 @@ public sealed class GameStartupTests(NetServices net) : IClassFixture<NetService
     public void ABootedGameReachesTheTitleWithItsSettingsPointedAtTheServicesAndSavedDataOfItsOwn()
     {
         using var first = GameHost.BootGame(new GameHostOptions { Services = net });
-        first.RunUntil(() => first.CurrentScene.Name == SceneName.Title, 3, "the title");
+        first.RunUntilTitleSettled();
 
         first.Engine.MakeCurrent();
         Assert.Equal(net.Services.StorageUrl.ToString(), GameSettings.Current.StorageServer);

@@ -99,7 +99,7 @@ public class SceneMainManagerTimeTests
         Assert.Equal("日付が変わりました。\nタイトルに戻ります。", SceneManagerHost.Body(dialog));
         Assert.Null(s.Manager.mConnectingView);
         s.Press(dialog, PopUp_Common.PATH_btnGray);
-        s.Host.RunUntil(() => s.Host.CurrentScene.Name == SceneName.Title, 3, "the title");
+        s.Host.RunUntilTitleSettled();
     }
 
     [Fact]

@@ -39,7 +39,7 @@ internal sealed class SceneManagerHost : IDisposable
         Host = GameHost.PrepareGame();
         Host.Engine.Scenes.Register(sceneName, _ => Build());
         Host.Boot();
-        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.Title, 3, "the title");
+        Host.RunUntilTitleSettled();
         SceneLoadManager.Instance!.LoadScene(sceneName, 0);
         Host.RunUntil(() => Host.CurrentScene.Name == sceneName && MainEventSystem.Instance!.TapEnabled
             && !SceneLoadManager.Instance.SceneLoadFlg && SceneLoadManager.Instance.C_FadeMng!.C_fI!.Range == 0, 5, sceneName);
@@ -104,7 +104,8 @@ internal sealed class SceneManagerHost : IDisposable
         var header = UiBuilder.Stretched(front, "HeaderPanel");
         var popup = UiBuilder.Stretched(front, "Popup");
         var effect = UiBuilder.Stretched(front, "Effect");
-        new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
+        // the title placed the time manager; a copy would remove itself
+        (NTPTimeManager.Instance ?? new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>()).FOR_APPLE_SUBMIT = true;
         var manager = new SceneObject("SceneManager").AddComponent<RecordingSceneManager>();
         manager.tfHeaderPanel = header.Transform;
         manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };

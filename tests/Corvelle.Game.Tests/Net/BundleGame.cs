@@ -1,6 +1,7 @@
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
+using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Scenes;
@@ -22,12 +23,19 @@ internal sealed class BundleGame : IDisposable
         this.net = net;
         Host = GameHost.PrepareGame(new GameHostOptions { Services = net });
         scenes?.Invoke(new EngineRegistry(Host));
+        // agreed before, so the title opens no popup of its own over the dialogs these tests read
+        Host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
+        net.Write("MaintenanceChecker/pub/" + MaintenanceChecker._Json_File, "{ \"isMaintenance\": false }");
+        net.Write("Json/" + DevelopmentChecker.FileName, "{ \"isDevelopmentMode\": false }");
+        net.Write("VersionCheck/VersionCheckList.json", File.ReadAllText(Path.Combine(RepoPaths.ServerContent, "VersionCheck", "VersionCheckList.json")));
         Host.Engine.Scenes.Loaded += (scene, _) => Loads.Add(scene.Name);
         Host.Boot();
-        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.Title, 3, "the title");
+        Host.RunUntilTitleSettled();
         Folder = "g" + Guid.NewGuid().ToString("N")[..8];
-        Downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
-        new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+        // the title placed the downloader and the time manager; the tests choose the always-load list
+        Downloader = AssetBundleDownloader.Instance ?? new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        Downloader.listAssetBundleAlwayLoad.Clear();
+        if (NTPTimeManager.Instance is null) new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
         Host.Tick();
         Downloader.baseURL = AssetBundleBase.Combine(net.Services.BundleUrl.ToString(), Folder + "/Android");
         Loads.Clear();

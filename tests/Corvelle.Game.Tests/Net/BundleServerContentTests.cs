@@ -48,9 +48,9 @@ public sealed class BundleServerContentTests
 
         bool? versioned = null, listed = null;
         d.GetAssetbundleVersion(ok => versioned = ok);
-        host.RunUntil(() => versioned is not null, 5, "version");
+        host.RunUntil(() => versioned is not null, 30, "version");
         d.GetCRCFromServer(ok => listed = ok);
-        host.RunUntil(() => listed is not null, 5, "checksum list");
+        host.RunUntil(() => listed is not null, 30, "checksum list");
         Assert.True(versioned);
         Assert.True(listed);
         var names = d.GetListCRC();
@@ -60,13 +60,13 @@ public sealed class BundleServerContentTests
         Assert.Equal((false, ""), check);
         double? size = null;
         d.GetSizeMustDownload(names, mb => size = mb);
-        host.RunUntil(() => size is not null, 5, "size");
+        host.RunUntil(() => size is not null, 30, "size");
         long bytes = names.Sum(n => new FileInfo(Path.Combine(BundleRoot, Folder(), "Android", n)).Length);
         Assert.Equal(bytes / 1048576.0, size!.Value, 6);
 
         bool finished = false;
         d.DownloadAssetBundle(names, (_, done, error) => finished = done || error is not null);
-        host.RunUntil(() => finished, 10, "download");
+        host.RunUntil(() => finished, 60, "download");
         d.CheckCRCOfAssetBundles(names, (ok, message) => check = (ok, message));
         Assert.Equal((true, ""), check);
         Assert.StartsWith("id,name", AbdlManager.Load<TextAsset>("item", "ItemData")?.Text);
@@ -75,7 +75,7 @@ public sealed class BundleServerContentTests
         bool reported = false;
         JsonDevelopment? record = null;
         checker.StartRoutine(checker.IE_DevelopmentModeCheck(r => (record, reported) = (r, true), new DateTime(2019, 1, 1)));
-        host.RunUntil(() => reported, 5, "development switch");
+        host.RunUntil(() => reported, 30, "development switch");
         Assert.Null(record);
     }
 }

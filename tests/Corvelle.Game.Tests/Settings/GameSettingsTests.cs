@@ -63,6 +63,28 @@ public class GameSettingsTests
         Assert.Equal(RewardedAdResult.ClosedEarly, settings.StandInAdOutcome);
     }
 
+    public static TheoryData<string, GameSettings> OneKeyFiles => new()
+    {
+        { """{ "Development": true }""", new GameSettings { Development = true } },
+        { """{ "StorageServer": "https://storage.example/" }""", new GameSettings { StorageServer = "https://storage.example/" } },
+        { """{ "BackEnd": { "ApiKey": "K" } }""", new GameSettings { BackEnd = new BackEndSettings { ApiKey = "K" } } },
+        { """{ "Ads": { "StandIn": "Failed" } }""", new GameSettings { Ads = new AdsSettings { StandIn = RewardedAdResult.Failed } } },
+        { """{ "CloudSync": { "IdentityPoolId": "P" } }""", new GameSettings { CloudSync = new CloudSyncSettings { IdentityPoolId = "P" } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneKeyFiles))]
+    public void AFileNamingOneKeyKeepsEveryOtherDefault(string json, GameSettings expected)
+    {
+        var settings = GameSettings.Parse(json);
+
+        Assert.Equal(expected.ToString(), settings.ToString());
+        Assert.Equal(expected.SecretValues(), settings.SecretValues());
+        Assert.Equal(expected.Store, settings.Store);
+        Assert.Equal(expected.Attribution, settings.Attribution);
+        Assert.Equal(expected.StandInAdOutcome, settings.StandInAdOutcome);
+    }
+
     [Theory]
     [InlineData("""{ "BackEnd": { "ApiPath": "http://api.example/" } }""", "BackEnd.ApiPath")]
     [InlineData("""{ "StorageServer": "http://10.0.0.1/" }""", "StorageServer")]

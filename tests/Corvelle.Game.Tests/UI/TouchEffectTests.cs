@@ -29,7 +29,7 @@ public class TouchEffectTests
     public void PressesGiveOneParticleEachFromTheKeptInstanceAndALaterCopyRemovesItself()
     {
         using var game = Game().Boot();
-        game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
+        game.Host.RunUntilTitleSettled();
         var touch = TouchEffect.Instance!;
 
         game.Host.Tap(Canvas.ReferenceCenter + new Vector2(100, -50));
@@ -56,7 +56,7 @@ public class TouchEffectTests
         Assert.Equal(InitAppScene.Name, game.Active);
         Assert.Equal(0, Emitted);
 
-        game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
+        game.Host.RunUntilTitleSettled();
         game.Host.Tap(Canvas.ReferenceCenter);
         Assert.Equal(1, Emitted);
     }
@@ -65,7 +65,7 @@ public class TouchEffectTests
     public void HoldingThePointerAddsNoParticle()
     {
         using var game = Game().Boot();
-        game.Host.RunUntil(() => game.Active == SceneName.Title, 3);
+        game.Host.RunUntilTitleSettled();
         game.Host.Input.Press(Canvas.ReferenceCenter);
         game.Host.Tick(30);
         game.Host.Input.Release();

@@ -9,7 +9,9 @@ public static class GameSceneCatalogue
     {
         var scenes = engine.Scenes;
         scenes.Register(InitAppScene.Name, InitAppScene.Build);
-        scenes.Register(TitlePlaceholderScene.Name, TitlePlaceholderScene.Build);
+        Corvelle.Game.Scenes.Title.Templates.TitleSceneTemplate.Register(engine);
+        Corvelle.Game.Scenes.Menu.Templates.HaveItemTemplates.Register(engine);
+        Corvelle.Game.Scenes.Title.TestTitlePopupsScene.Register(engine);
         scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
         scenes.Register(TestScenes.First, TestScenes.BuildFirst);
         scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
@@ -23,8 +25,11 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Story.Overlays.GameOverScene.Register(engine);
+        Story.Overlays.OverlayPreviewScenes.Register(engine);
         Stage.TestSceneryScene.Register(engine);
         Talk.TestBacklogScene.Register(engine);
+        Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
         Progress.StageSelect.Templates.StageSelectScene.Register(engine);
         Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);

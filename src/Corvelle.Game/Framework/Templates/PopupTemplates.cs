@@ -35,13 +35,17 @@ public static class PopupTemplates
         templates.Register(Popup_Notice, BuildNotice);
     }
 
-    internal static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize)
+    internal static SceneObject BuildCommon(string name, Vector2 size, int textSize, Vector2 buttonSize) =>
+        BuildCommon<PopUp_Common>(name, size, textSize, buttonSize);
+
+    /// <summary>The common dialog's tree with a dialog class of its own, for popups that add to it.</summary>
+    public static SceneObject BuildCommon<T>(string name, Vector2 size, int textSize, Vector2 buttonSize) where T : PopUp_Common, new()
     {
         var root = SceneObject.CreateUI(name);
         root.RectTransform!.SizeDelta = size;
         PopupFrame.AddClips(root, openFrom: Vector3.Zero, openScale: new Vector3(0.85f, 0.85f, 1));
         var animation = root.AddComponent<AnimatioPopup>();
-        var popup = root.AddComponent<PopUp_Common>();
+        var popup = root.AddComponent<T>();
         popup.AmPopup = animation;
 
         var inner = PopupFrame.Backing(root, size);

@@ -1,0 +1,74 @@
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Net;
+using Corvelle.Game.Scenes.Title;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Scenes;
+
+/// <summary>
+/// The game booted to the title over the local services, which serve the repository's server files
+/// (rules page, flag file, notices, bundles); a test may change a file before the boot.
+/// </summary>
+internal sealed class TitleGame : IDisposable
+{
+    private readonly ServicesFixture net;
+
+    public TitleGame(ServicesFixture net, Action<GameHost>? before = null, bool settle = true)
+    {
+        this.net = net;
+        Serve(net);
+        Host = GameHost.PrepareGame(new GameHostOptions { Services = net });
+        before?.Invoke(Host);
+        Host.Boot();
+        if (settle) Host.RunUntilTitleSettled(10);
+    }
+
+    public GameHost Host { get; }
+
+    public SM_Title Title => (SM_Title)SceneMainManager.Current!;
+
+    public TitleAnimMng Animation => Title.GetComponent<TitleAnimMng>()!;
+
+    public ButtonAssetBundle Start => Title.mButtonCheckAssetBundle!;
+
+    public PopUp_Common? Top => SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+
+    public string TopText(string path) => Top!.SceneObject.FindChild(path)!.GetComponent<Text>()!.Value;
+
+    public bool Shown(string path) => Host.Find(path) is { ActiveInHierarchy: true };
+
+    /// <summary>Waits until the top popup takes presses and presses one of its footer buttons.</summary>
+    public void Press(string button)
+    {
+        Host.RunUntil(() => Top is { ClickFlg: true } && MainEventSystem.Instance!.TapEnabled, 5, "the popup open");
+        Host.Tap(Top!.SceneObject.FindChild("FooterField/" + button)!);
+        Host.Tick();
+    }
+
+    /// <summary>Waits for the start button, shown at the end of the opening, and presses it.</summary>
+    public void TapStart()
+    {
+        Host.RunUntil(() => Shown("CanvasMain/GameUI/Btn_Start") && Top is null && Title.goPopupOverlay is not { } overlay
+            && MainEventSystem.Instance!.TapEnabled, 8, "the start button");
+        Host.Tap("CanvasMain/GameUI/Btn_Start");
+    }
+
+    /// <summary>Copies the repository's server files into the services' folder, each once.</summary>
+    public static void Serve(ServicesFixture net)
+    {
+        foreach (var file in Directory.EnumerateFiles(RepoPaths.ServerContent, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(RepoPaths.ServerContent, file);
+            if (!File.Exists(Path.Combine(net.ContentFolder, relative))) net.Write(relative, File.ReadAllBytes(file));
+        }
+    }
+
+    public void Dispose()
+    {
+        net.Write("NTP/CorvinJP/1.0.0/Version.txt", "0");
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,259 @@
+using Corvelle.Engine.Storage;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Economy;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Net;
+using Corvelle.Game.Progress;
+using Corvelle.Game.Scenes.Title;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Scenes;
+
+public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
+{
+    private const string StartButton = "CanvasMain/GameUI/Btn_Start";
+    private const string SystemButtons = "CanvasMain/GameUI/Btn_System";
+
+    private static int Pushes(GameHost host) => host.Log.Lines.Count(l => l.Text.StartsWith("PushEvent", StringComparison.Ordinal));
+
+    [Fact]
+    public void AFirstRunSendsTheFirstVisitOnceAsksForTheAgreementAndChecksNoMaintenance()
+    {
+        using var game = new TitleGame(net);
+        Assert.Equal(1, Pushes(game.Host));
+        Assert.Equal(1, game.Host.Engine.Preferences.GetInt(PPKey.int_First_Visit));
+        Assert.Equal(SM_Title.RulesOnUsePopup + "(Clone)", game.Top!.SceneObject.Name);
+        Assert.Equal("利用規約", game.TopText("HeadeField/HeaderText"));
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.Text.StartsWith("isMaintenance", StringComparison.Ordinal));
+        Assert.True(game.Shown("CanvasMain/GameUI/BeforeAgree"));
+        // the version check and the texts still ran; no player id exists yet
+        Assert.Equal("ID:", game.Host.Text("CanvasMain/GameUI/UITexts/UserID"));
+        Assert.Equal("Ver:1.0.0", game.Host.Text("CanvasMain/GameUI/UITexts/Version"));
+        // the rules page replaced the template's text
+        game.Host.RunUntil(() => game.TopText("BodyField/Scroll View/Viewport/Content").Contains("Use of the Game", StringComparison.Ordinal), 5, "the page");
+
+        game.Press("btnBlue");
+        game.Host.RunUntil(() => game.Top is null, 3, "the popup gone");
+        game.Host.RunFor(4);
+        Assert.False(game.Shown(StartButton));
+        Assert.False(game.Shown(SystemButtons));
+
+        SceneLoadManager.Instance!.RefreshThisScene();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneLoadManager.SceneName_Load, 3);
+        game.Host.RunUntilTitleSettled(10);
+        Assert.Equal(1, Pushes(game.Host));
+        Assert.NotNull(game.Top);
+    }
+
+    [Fact]
+    public void AgreeingShowsTheStartAndSystemButtonsAndIsKept()
+    {
+        using var game = new TitleGame(net);
+        game.Press("btnOrange");
+        game.Host.RunUntil(() => game.Top is null, 3, "the popup gone");
+        Assert.True(game.Shown(StartButton) && game.Shown(SystemButtons));
+        Assert.False(game.Shown("CanvasMain/GameUI/BeforeAgree"));
+        Assert.Equal(1, new PreferenceStore(game.Host.DataFolder).GetInt(PPKey.int_Agree_RulesOnUse));
+    }
+
+    [Theory]
+    [InlineData("<html><body><strong>Terms</strong>@One&nbsp;two</body></html>", "Terms@Onetwo")]
+    [InlineData("<html><body>The strongest rule</body></html>", "The best rule")]
+    [InlineData("<html><head></head></html>", null)]
+    public void TheRulesPageShowsItsBodyTextWithStrongAsBAndNoNbsp(string html, string? shown) =>
+        Assert.Equal(shown, SM_Title.RulesText(html));
+
+    [Fact]
+    public void TheCacheClearMakesOnlyTheChecksumKeysStale()
+    {
+        using var game = new TitleGame(net, settle: false);
+        var prefs = game.Host.Engine.Preferences;
+        prefs.SetString(AssetBundleBase.CrcKeyPrefix + "chap1_csv", "123456");
+        prefs.SetString(AssetBundleBase.CrcKeyPrefix + "se", "42");
+        prefs.SetString(AssetBundleBase.VersionKeyPrefix + "chap1_csv", "7");
+        prefs.SetString("string_other_crc_assetbundleversioncache_x", "9");
+        prefs.Save();
+
+        SM_Title.ClearBundleCache();
+
+        var disk = new PreferenceStore(game.Host.DataFolder);
+        Assert.Equal(["00", "00", "7", "9"], new[]
+        {
+            disk.GetString(AssetBundleBase.CrcKeyPrefix + "chap1_csv"), disk.GetString(AssetBundleBase.CrcKeyPrefix + "se"),
+            disk.GetString(AssetBundleBase.VersionKeyPrefix + "chap1_csv"), disk.GetString("string_other_crc_assetbundleversioncache_x"),
+        });
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("1\n", false)]
+    [InlineData("0", false)]
+    [InlineData(null, false)]
+    public void OnlyAFlagFileOfExactly1SwitchesReviewModeOn(string? flag, bool review)
+    {
+        if (flag is null) net.Delete("NTP/CorvinJP/1.0.0/Version.txt");
+        using var game = new TitleGame(net, host =>
+        {
+            host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
+            if (flag is not null) net.Write("NTP/CorvinJP/1.0.0/Version.txt", flag);
+        });
+        game.TapStart();
+        game.Host.RunUntil(() => game.Host.Log.Lines.Any(l => l.Text.StartsWith("Version.txt", StringComparison.Ordinal)), 10, "the flag file");
+        Assert.Equal(review, NTPTimeManager.Instance!.FOR_APPLE_SUBMIT);
+    }
+
+    [Fact]
+    public void ADeviceLockedElsewhereShowsTheCloudErrorAndTheStartButtonWorksAgain()
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        CloudSaveManager.Find()!.Cloud = new CloudSaveStandIn { Answer = (false, AwsConstants.ErrorCode.CANNOTPLAY) };
+        game.TapStart();
+        game.Host.RunUntil(() => game.Top is not null, 10, "the error");
+        Assert.Contains("90", game.TopText("BodyField/MainText"), StringComparison.Ordinal);
+        Assert.True(game.Start.interactable);
+        Assert.True(MainEventSystem.Instance!.TapEnabled);
+        Assert.Null(game.Host.Find("CanvasPE/Popup/ConnectingView(Clone)"));
+        Assert.Equal(SceneName.Title, game.Host.CurrentScene.Name);
+    }
+
+    [Fact]
+    public void TheVeryFirstStartFetchesOnlyTheStoryTableAndSoundsUnseenAndPlaysStage0OfChapter1()
+    {
+        using var game = new TitleGame(net);
+        game.Press("btnOrange");
+        game.Host.RunUntil(() => game.Top is null && game.Shown(StartButton), 5, "the start button");
+        var loads = new List<string>();
+        game.Host.Engine.Scenes.Loaded += (scene, _) => loads.Add(scene.Name);
+        var start = game.Start;
+        game.TapStart();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+
+        Assert.Equal(SM_Title.FirstStartBundles, start.m_ListAssetBundle);
+        Assert.True(start.isSecretLoading);
+        Assert.True(AssetBundleDownloader.Instance!.CheckLoadedAssetBundles(SM_Title.FirstStartBundles));
+        Assert.Equal(5, AppManager.instance!.GC_TicketManager!.GetTicketQty());
+        var progress = StageDataManager.Instance!;
+        Assert.Equal(SoukiClearStatus.SoukiClearRunning, progress.GetStatusOfSoukiClear(1));
+        var deadline = progress.GetCurrentSoukiClearDeadline()!.Value;
+        var japanNow = game.Host.Clock.Wall.UtcNow.AddHours(9);
+        Assert.InRange((deadline - japanNow).TotalDays, 999.9, 1000.1);
+        Assert.Equal("1-0", progress.CorvelIconStage);
+        Assert.DoesNotContain(SceneName.Home, loads);
+    }
+
+    [Theory]
+    [InlineData(new[] { "12-38" }, 3, "TitleSong_blooming", 1)]
+    [InlineData(new[] { "8-27" }, 2, "", 1)]
+    [InlineData(new[] { "8-27", "12-4" }, 2, "", 5)]
+    [InlineData(new[] { "8-27", "9-13", "10-11" }, 2, "", 3)]
+    [InlineData(new string[0], 1, "TitleSong_blooming", 1)]
+    public void TheTitlePictureFollowsTheStory(string[] cleared, int variant, string music, int mood)
+    {
+        using var game = new TitleGame(net, host =>
+        {
+            host.Engine.Scenes.Loaded += (scene, _) =>
+            {
+                if (scene.Name != SceneName.Title) return;
+                foreach (var stage in cleared)
+                {
+                    var parts = stage.Split('-');
+                    StageDataManager.Instance!.SetStatusOfStage(int.Parse(parts[0]), int.Parse(parts[1]), StageStatus.Clear, false);
+                }
+            };
+        }, settle: false);
+        game.Host.RunUntil(() => SceneMainManager.Current is SM_Title, 5);
+        game.Host.Tick(2);
+        Assert.Equal(variant, game.Animation.Variant);
+        Assert.Equal(music, game.Animation.strPlayBGM);
+        Assert.Equal(mood, game.Animation.iStageLv);
+    }
+
+    [Theory]
+    [InlineData(1, 13, 13)]
+    [InlineData(2, 13, 14)]
+    [InlineData(3, 13, 14)]
+    [InlineData(2, 12, 12)]
+    public void VoiceThirteenBelongsToVariantAAlone(int variant, int drawn, int voice) =>
+        Assert.Equal(voice, TitleAnimMng.TitleCallIndex(variant, drawn));
+
+    [Fact]
+    public void SkippingTwicePlaysTheTitleCallOnce()
+    {
+        using var game = new TitleGame(net, settle: false);
+        game.Host.RunUntil(() => SceneMainManager.Current is SM_Title && game.Animation.goTitle_A is not null, 5, "the picture");
+        var relay = game.Animation.goTitle_A!.GetComponent<TitleObjMng>()!;
+        game.Host.Tick();
+        relay.skipAnimation(1);
+        relay.skipAnimation(1);
+        Assert.Single(game.Host.Log.Lines, l => l.Text.StartsWith("TitleCall :: ", StringComparison.Ordinal));
+        Assert.True(game.Animation.bPlayedTitleCall);
+        Assert.False(game.Animation.goTitle_A.FindChild("Btn_SkipA")!.ActiveSelf);
+        Assert.True(game.Animation.goMask_A!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNoticePopupsOrangeButtonLivesOnlyWhileItsBoxIsTicked()
+    {
+        using var game = new TitleGame(net);
+        game.Press("btnOrange");
+        game.Host.RunUntil(() => game.Top is null && game.Shown(SystemButtons), 5);
+        game.Title.OnClickInquiry();
+        game.Host.RunUntil(() => game.Top is PopUp_Home { ClickFlg: true }, 5, "the notice");
+        var notice = (PopUp_Home)game.Top!;
+        var grey = new Color32(160, 160, 160, 255);
+        var white = new Color32(255, 255, 255, 255);
+        Assert.Equal(("お問い合わせ", "プライバシーポリシーを読む"), (game.TopText("HeadeField/HeaderText"), game.TopText("BodyField/Text1")));
+
+        Assert.False(notice.btnOrange!.Interactable);
+        Assert.Equal((Color)grey, notice.OrangeTint);
+        game.Host.Tap(notice.CheckBox!.SceneObject.FindChild("Box")!);
+        Assert.True(notice.btnOrange.Interactable);
+        Assert.Equal((Color)white, notice.OrangeTint);
+        game.Host.Tap(notice.CheckBox.SceneObject.FindChild("Box")!);
+        Assert.False(notice.btnOrange.Interactable);
+        Assert.Equal((Color)grey, notice.OrangeTint);
+
+        game.Press("btnGray");
+        game.Host.RunUntil(() => game.Top is null, 3, "the notice closed");
+    }
+
+    [Fact]
+    public void WithNoNewStageInChapter1TheTutorialFlagIsSetAndTheDueBeginnerBonusLeadsToTheBonusScene()
+    {
+        using var game = new TitleGame(net, host =>
+        {
+            host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
+            host.Engine.Scenes.Register(SceneName.LoginBonus, _ => { });
+        });
+        StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, false);
+        Assert.Equal(-1, StageDataManager.Instance.GetPlayingStage(1));
+
+        game.Title.StartGame();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.LoginBonus, 15, "the bonus scene");
+
+        Assert.Equal(1, game.Host.Engine.Preferences.GetInt(PPKey.int_TutorialComplete_Send));
+        Assert.True(LoginBonusManager.instance!.isShowAdPopup);
+        Assert.Equal([false, false, true, false], LoginBonusManager.instance.GetCheckResultList());
+    }
+
+    [Fact]
+    public void ThePossessionsListShowsEveryKindWithItsCountAndOnlyTheStonesRowHasItsButton()
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        game.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_Coin, 12345);
+        game.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_StonePurchase, 1200);
+        game.Host.Engine.Preferences.SetInt(PPKey.int_AppItem_StoneFree, 34);
+        var list = game.Title.PopupCreate<Corvelle.Game.Scenes.Menu.PopUp_HaveItemList>("PopUp_HaveItem")!;
+        game.Host.Tick(2);
+
+        var rows = list.trLayout!.SceneObject.Children.ToList();
+        Assert.Equal(10, rows.Count);
+        string Cell(int row, string path) => rows[row].FindChild("BaseImage/" + path)!.GetComponent<Text>()!.Value;
+        Assert.Equal(("ジュエル", "1,234"), (Cell(0, "ItemName"), Cell(0, "HaveNum/Num")));
+        Assert.Equal(("コイン", "12,345"), (Cell(1, "ItemName"), Cell(1, "HaveNum/Num")));
+        Assert.Equal(("ダッシュゼリー", "0"), (Cell(2, "ItemName"), Cell(2, "HaveNum/Num")));
+        Assert.Equal([true, false, false], rows.Take(3).Select(r => r.FindChild("BaseImage/HaveNum/btnConfirm")!.ActiveSelf));
+        Assert.StartsWith("ストーリー", Cell(1, "ItemDescription"), StringComparison.Ordinal);
+    }
+}
