@@ -14,7 +14,8 @@ public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetSe
     [Fact]
     public void TenStonesPaidAtTheGateAreToldToTheLedgerWithTheStageReason()
     {
-        using var g = new StageSelectGame(new GameHostOptions { Services = net, Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } });
+        // only the back end is the local services' one: the rest of the game runs as in the other stage-select tests
+        using var g = new StageSelectGame(new GameHostOptions { Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } });
         var managers = new SceneObject("NetManagers");
         // "now" at once, so the user record's creation time needs no time server
         managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
