@@ -42,6 +42,17 @@ internal sealed class LineLayoutBuilder
     public ReadOnlySpan<TextLine> Lines => lines.AsSpan(0, LineCount);
     public ReadOnlySpan<LaidGlyph> Glyphs => glyphs.AsSpan(0, GlyphCount);
 
+    /// <summary>Grows the buffers at once for a text of up to this many characters.</summary>
+    public void Reserve(int characters)
+    {
+        if (visible.Length < characters) visible = new char[characters];
+        if (glyphs.Length < characters) glyphs = new LaidGlyph[characters];
+        if (lines.Length < characters) lines = new TextLine[characters];
+        units.EnsureCapacity(characters);
+        spans.EnsureCapacity(characters);
+        breaks.EnsureCapacity(characters);
+    }
+
     /// <summary>Lays out styled runs; a run's own size overrides <paramref name="size"/>.</summary>
     public void Build(FontFace font, List<StyledRun> runs, float maxWidth, float size, float spacing, float lineSpacing)
     {

@@ -41,6 +41,18 @@ public class Text : Graphic
     [ThreadStatic] private static RichTextScratch? scratch;
     [ThreadStatic] private static LineLayoutBuilder? measurer;
 
+    /// <summary>
+    /// Makes room for strings of up to this many characters, so a label about to show longer and
+    /// longer parts of one line (a typed line) lays each out without allocating.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        (laid ??= new LineLayoutBuilder()).Reserve(characters);
+        glyphs.Reserve(characters);
+        (runs ??= []).EnsureCapacity(characters);
+        (scratch ??= new RichTextScratch()).Reserve(characters);
+    }
+
     public string Value
     {
         get => value;

@@ -15,6 +15,11 @@ internal sealed class TextGlyphList : IReadOnlyList<GlyphQuad>
     public GlyphQuad this[int index] =>
         (uint)index < (uint)Count ? items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
+    public void Reserve(int count)
+    {
+        if (items.Length < count) items = new GlyphQuad[count];
+    }
+
     /// <summary>Room for <paramref name="count"/> quads, written by the caller.</summary>
     public Span<GlyphQuad> Reset(int count)
     {
