@@ -51,7 +51,15 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
     {
         // read as rows, not as texts: the reader of texts would turn the choices' '@' into line breaks
         mDictStageDebugCSV = new Dictionary<string, string>();
-        foreach (var row in CSVExtensions.Parse<StageSelect_Debug>(DebugTable)) mDictStageDebugCSV[row.CSVNow] = row.CSVNext;
+        try
+        {
+            foreach (var row in CSVExtensions.Parse<StageSelect_Debug>(DebugTable)) mDictStageDebugCSV[row.CSVNow] = row.CSVNext;
+        }
+        catch (FileNotFoundException e)
+        {
+            // only the developer shortcuts read it; the scene runs without it
+            Log.Warning(e.Message);
+        }
         mDictTextUI = CSVExtensions.LoadCSVToDictionary(TextTable);
         var (chapter, delayed) = StageSelectRules.FirstView(Progress.mUnlockNewChapter, PPKey.IsTutorialCompleteSend(),
             Progress.CheckIsComebackFromMisson(), Progress.PlayingNextCsvName, Progress.CheckDiscontinuedStage());
