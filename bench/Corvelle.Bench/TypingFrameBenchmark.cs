@@ -48,29 +48,21 @@ public class TypingFrameBenchmark
         host.Engine.Tick(1.0 / 60);
     }
 
-    /// <summary>Bytes allocated per frame over <paramref name="frames"/> frames of typing, after warming up.</summary>
+    /// <summary>
+    /// Bytes allocated per frame: over the first line the label types (its layout buffers grow to
+    /// the line's length), then over <paramref name="frames"/> frames of the next one.
+    /// </summary>
     public static int Measure(int frames = 180)
     {
         var bench = new TypingFrameBenchmark();
         bench.Setup();
-        bench.StartLine();
         int blinking = bench.host.Engine.FindComponents<GameCharaBlink>().Count(b => b.IsBlinking);
-        long bytes = 0, quiet = 0;
-        int quietFrames = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            string shown = bench.label.Value;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            bench.host.Engine.Tick(1.0 / 60);
-            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += frame;
-            if (!ReferenceEquals(shown, bench.label.Value)) continue;
-            quiet += frame;
-            quietFrames++;
-        }
-        // a frame that types a character lays the label's text out again in the engine
-        Console.WriteLine($"frames without a new character: {quietFrames}, {(double)quiet / Math.Max(1, quietFrames):0.##} B per frame; "
-            + $"frames with one: {(double)(bytes - quiet) / Math.Max(1, frames - quietFrames):0.##} B per frame");
+        var (first, firstFrames, _, _) = bench.Type(int.MaxValue);
+        Console.WriteLine($"first line: {firstFrames} frames, {(double)first / Math.Max(1, firstFrames):0.##} B per frame while the layout buffers grow");
+        bench.StartLine();
+        var (bytes, typed, quiet, quietFrames) = bench.Type(frames);
+        Console.WriteLine($"next line, frames without a new character: {quietFrames}, {(double)quiet / Math.Max(1, quietFrames):0.##} B per frame; "
+            + $"frames with one: {(double)(bytes - quiet) / Math.Max(1, typed - quietFrames):0.##} B per frame");
         bool typing = bench.typewriter.IsTyping;
         bench.typewriter.Skip();
         for (int i = 0; i < 60; i++) bench.host.Engine.Tick(1.0 / 60);
@@ -79,7 +71,26 @@ public class TypingFrameBenchmark
         long idle = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
         Console.WriteLine($"the same screen with the line shown: {(double)idle / frames:0.##} B per frame");
         bench.Cleanup();
-        Console.WriteLine($"typing: {frames} frames, {bytes} B, {(double)bytes / frames:0.##} B per frame, still typing {typing}, blinking figures {blinking}");
+        Console.WriteLine($"typing: {typed} frames, {bytes} B, {(double)bytes / Math.Max(1, typed):0.##} B per frame, still typing {typing}, blinking figures {blinking}");
         return 0;
+    }
+
+    /// <summary>Ticks up to <paramref name="frames"/> frames while the line types; the bytes, also of the frames that typed nothing.</summary>
+    private (long Bytes, int Frames, long Quiet, int QuietFrames) Type(int frames)
+    {
+        long bytes = 0, quiet = 0;
+        int ticked = 0, quietFrames = 0;
+        for (; ticked < frames && typewriter.IsTyping; ticked++)
+        {
+            string shown = label.Value;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Engine.Tick(1.0 / 60);
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += frame;
+            if (!ReferenceEquals(shown, label.Value)) continue;
+            quiet += frame;
+            quietFrames++;
+        }
+        return (bytes, ticked, quiet, quietFrames);
     }
 }

@@ -139,8 +139,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void DrawGlyphs(in DrawItem item, IReadOnlyList<GlyphQuad> glyphs, Text.FontFace face, float scale, Vector2 offset,
         UIColor color, bool flat)
     {
-        foreach (var g in glyphs)
+        // by index: an enumerator through the interface would allocate every drawn frame
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             if (g.Codepoint <= 32) continue;
             int size = Math.Max(1, (int)MathF.Round(g.Size * scale));
             var font = fonts.Get(face, size, CollectionsMarshal.AsSpan(codepoints));

@@ -26,8 +26,12 @@ public static class LineBreaker
         {
             if (cache.TryGetValue(key, out var hit)) return hit;
         }
-        var runs = richText ? RichText.Parse(text) : [new RichRun(text, null, null, false, false, 0)];
-        var layout = Layout(font, runs, maxWidth, size, spacing, lineSpacing);
+        var runs = new List<StyledRun>();
+        if (richText) RichText.Parse(text, runs, new RichTextScratch());
+        else runs.Add(new StyledRun(text, 0, text.Length, null, null, false, false, 0));
+        var builder = new LineLayoutBuilder();
+        builder.Build(font, runs, maxWidth, size, spacing, lineSpacing);
+        var layout = builder.ToLayout();
         lock (cacheLock)
         {
             if (cache.Count >= CacheLimit) cache.Clear();
@@ -40,8 +44,11 @@ public static class LineBreaker
     public static TextLayout Layout(FontFace font, IReadOnlyList<RichRun> runs, float maxWidth, float size,
         float spacing = 0, float lineSpacing = TextMeasure.DefaultLineSpacing)
     {
-        if (float.IsNaN(maxWidth)) maxWidth = float.PositiveInfinity;
-        return new LineLayoutBuilder(font, runs, maxWidth, size, spacing, lineSpacing).Build();
+        var styled = new List<StyledRun>(runs.Count);
+        for (int i = 0; i < runs.Count; i++) styled.Add(StyledRun.Of(runs[i]));
+        var builder = new LineLayoutBuilder();
+        builder.Build(font, styled, maxWidth, size, spacing, lineSpacing);
+        return builder.ToLayout();
     }
 
     /// <summary>The height the text needs at <paramref name="maxWidth"/>: <see cref="TextLayout.Height"/>.</summary>

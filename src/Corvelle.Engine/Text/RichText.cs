@@ -10,20 +10,33 @@ namespace Corvelle.Engine.Text;
 /// </summary>
 public static class RichText
 {
-    enum Kind { Bold, Italic, Color, Size }
+    internal enum Kind { Bold, Italic, Color, Size }
 
-    readonly record struct Tag(int Start, int End, Kind Kind, bool Closing, uint Color, float Size);
+    internal readonly record struct Tag(int Start, int End, Kind Kind, bool Closing, uint Color, float Size);
 
     public static IReadOnlyList<RichRun> Parse(string text)
     {
-        var tags = PairedTags(text);
-        var runs = new List<RichRun>();
-        var colors = new Stack<uint>();
-        var sizes = new Stack<float>();
+        var styled = new List<StyledRun>();
+        Parse(text, styled, new RichTextScratch());
+        var runs = new List<RichRun>(styled.Count);
+        foreach (var r in styled)
+            runs.Add(new RichRun(text.Substring(r.Start, r.Length), r.Color, r.Size, r.Bold, r.Italic, r.SourceIndex));
+        return runs;
+    }
+
+    /// <summary>Parses into <paramref name="runs"/> (cleared first), copying no text.</summary>
+    internal static void Parse(string text, List<StyledRun> runs, RichTextScratch scratch)
+    {
+        runs.Clear();
+        var tags = PairedTags(text, scratch);
+        var colors = scratch.Colors;
+        var sizes = scratch.Sizes;
+        colors.Clear();
+        sizes.Clear();
         int bold = 0, italic = 0, at = 0;
         foreach (var tag in tags)
         {
-            if (tag.Start > at) runs.Add(Run(text, at, tag.Start));
+            if (tag.Start > at) runs.Add(Run(text, at, tag.Start, colors, sizes, bold, italic));
             at = tag.End;
             switch (tag.Kind, tag.Closing)
             {
@@ -37,18 +50,17 @@ public static class RichText
                 case (Kind.Size, true): sizes.Pop(); break;
             }
         }
-        if (text.Length > at) runs.Add(Run(text, at, text.Length));
-        return runs;
-
-        RichRun Run(string s, int start, int end) => new(s[start..end],
-            colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null,
-            bold > 0, italic > 0, start);
+        if (text.Length > at) runs.Add(Run(text, at, text.Length, colors, sizes, bold, italic));
     }
+
+    static StyledRun Run(string s, int start, int end, Stack<uint> colors, Stack<float> sizes, int bold, int italic) =>
+        new(s, start, end - start, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null,
+            bold > 0, italic > 0, start);
 
     /// <summary>The text a reader sees: the tags that act removed, the rest kept.</summary>
     public static string Strip(string text)
     {
-        var tags = PairedTags(text);
+        var tags = PairedTags(text, new RichTextScratch());
         if (tags.Count == 0) return text;
         var visible = new StringBuilder(text.Length);
         int at = 0;
@@ -60,10 +72,13 @@ public static class RichText
         return visible.Append(text, at, text.Length - at).ToString();
     }
 
-    /// <summary>Tags that have a partner, in text order.</summary>
-    static List<Tag> PairedTags(string text)
+    /// <summary>Tags that have a partner, in text order, in the scratch's list.</summary>
+    static List<Tag> PairedTags(string text, RichTextScratch scratch)
     {
-        var all = new List<Tag>();
+        var all = scratch.All;
+        var result = scratch.Paired;
+        all.Clear();
+        result.Clear();
         for (int i = text.IndexOf('<'); i >= 0 && i < text.Length; i = text.IndexOf('<', i + 1))
         {
             int close = text.IndexOf('>', i + 1);
@@ -74,18 +89,19 @@ public static class RichText
                 i = close;
             }
         }
-        if (all.Count == 0) return all;
+        if (all.Count == 0) return result;
 
-        var paired = new bool[all.Count];
-        var open = new Stack<int>[4];
-        for (int k = 0; k < open.Length; k++) open[k] = new Stack<int>();
+        var paired = scratch.IsPaired;
+        paired.Clear();
+        for (int t = 0; t < all.Count; t++) paired.Add(false);
+        var open = scratch.Open;
+        foreach (var stack in open) stack.Clear();
         for (int t = 0; t < all.Count; t++)
         {
             var stack = open[(int)all[t].Kind];
             if (!all[t].Closing) stack.Push(t);
             else if (stack.Count > 0) paired[stack.Pop()] = paired[t] = true;
         }
-        var result = new List<Tag>(all.Count);
         for (int t = 0; t < all.Count; t++) if (paired[t]) result.Add(all[t]);
         return result;
     }

@@ -5,8 +5,11 @@ public sealed class TextLayout
 {
     const float Tolerance = 1e-3f;
 
+    readonly TextLine[] lines;
+
     internal TextLayout(string text, TextLine[] lines, LaidGlyph[] glyphs, float lineSpacing)
     {
+        this.lines = lines;
         Text = text;
         Lines = lines;
         Glyphs = glyphs;
@@ -26,10 +29,12 @@ public sealed class TextLayout
     public float Height { get; }
 
     /// <summary>How many whole lines fit from the top into <paramref name="height"/>.</summary>
-    public int LinesThatFit(float height)
+    public int LinesThatFit(float height) => LinesThatFit(lines, height);
+
+    internal static int LinesThatFit(ReadOnlySpan<TextLine> lines, float height)
     {
         int count = 0;
-        while (count < Lines.Count && Lines[count].Bottom <= height + Tolerance) count++;
+        while (count < lines.Length && lines[count].Bottom <= height + Tolerance) count++;
         return count;
     }
 

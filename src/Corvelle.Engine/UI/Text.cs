@@ -10,7 +10,8 @@ namespace Corvelle.Engine.UI;
 /// raylib's pixel size (ascender − descender height, <see cref="PixelSize"/>), so the backend
 /// draws the very glyph positions computed here. Rich-text tags (&lt;color&gt;, &lt;size&gt;, &lt;b&gt;,
 /// &lt;i&gt;) act while <see cref="RichText"/> is on; &lt;size=N&gt; is an em size too.
-/// The layout is redone only when the string, the style, the font face or the rect size change.
+/// The layout is redone only when the string, the style, the font face or the rect size change,
+/// into buffers the text keeps, so typing a line into it allocates nothing once they have grown.
 /// </summary>
 public class Text : Graphic
 {
@@ -28,11 +29,27 @@ public class Text : Graphic
     private int laidStyle = -1;
     private Rect laidRect;
     private FontFace? laidFace;
-    private TextLayout? layout;
-    private GlyphQuad[] glyphs = [];
+    private LineLayoutBuilder? laid;
+    private TextLayout? layout;   // a copy of laid, made when asked for
+    private readonly TextGlyphList glyphs = new();
     private int visibleCharacters;
     private int shownLines;
-    private TextLayout? unwrapped;
+    private float? unwrappedWidth;
+
+    // Needed only while a layout is built, so every text on the thread shares them.
+    [ThreadStatic] private static List<StyledRun>? runs;
+    [ThreadStatic] private static RichTextScratch? scratch;
+    [ThreadStatic] private static LineLayoutBuilder? measurer;
+
+    /// <summary>
+    /// Makes room for strings of up to this many characters, so a label about to show longer and
+    /// longer parts of one line (a typed line) lays each out without allocating.
+    /// </summary>
+    public void Reserve(int characters)
+    {
+        (laid ??= new LineLayoutBuilder()).Reserve(characters);
+        glyphs.Reserve(characters);
+    }
 
     public string Value
     {
@@ -86,7 +103,7 @@ public class Text : Graphic
         get
         {
             EnsureLayout();
-            return layout!;
+            return layout ??= laid!.ToLayout();
         }
     }
 
@@ -121,7 +138,14 @@ public class Text : Graphic
     }
 
     /// <summary>The height all lines need at the current width.</summary>
-    public float PreferredHeight => Layout.Height;
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return laid!.Height;
+        }
+    }
 
     /// <summary>The width of the widest line when nothing wraps.</summary>
     public float PreferredWidth
@@ -129,8 +153,17 @@ public class Text : Graphic
         get
         {
             EnsureLayout();
-            unwrapped ??= horizontalOverflow == HorizontalWrapMode.Overflow ? layout : Lay(float.PositiveInfinity);
-            return unwrapped!.Width;
+            if (unwrappedWidth is null)
+            {
+                if (horizontalOverflow == HorizontalWrapMode.Overflow) unwrappedWidth = laid!.Width;
+                else
+                {
+                    var wide = measurer ??= new LineLayoutBuilder();
+                    Lay(wide, float.PositiveInfinity);
+                    unwrappedWidth = wide.Width;
+                }
+            }
+            return unwrappedWidth.Value;
         }
     }
 
@@ -151,7 +184,7 @@ public class Text : Graphic
     {
         var face = Face;
         var rect = Rect;
-        bool sameText = layout is not null && laidStyle == styleVersion && ReferenceEquals(face, laidFace);
+        bool sameText = laid is not null && laidStyle == styleVersion && ReferenceEquals(face, laidFace);
         if (sameText && rect == laidRect) return;
         bool sameWidth = sameText && rect.Width == laidRect.Width;
         laidStyle = styleVersion;
@@ -159,32 +192,42 @@ public class Text : Graphic
         laidRect = rect;
         if (!sameWidth)
         {
-            layout = Lay(horizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : float.PositiveInfinity);
-            unwrapped = null;
+            Lay(laid ??= new LineLayoutBuilder(), horizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : float.PositiveInfinity);
+            layout = null;
+            unwrappedWidth = null;
         }
         Place(rect);
         SetDirty();
     }
 
-    private TextLayout Lay(float width)
+    private void Lay(LineLayoutBuilder into, float width)
     {
         var face = Face;
         float pixel = ToPixelSize(face, fontSize);
         float gap = (lineSpacing - 1f) * pixel;
-        if (!richText) return LineBreaker.Layout(face, value, width, pixel, 0, gap);
-        var runs = Corvelle.Engine.Text.RichText.Parse(value);
-        var scaled = new RichRun[runs.Count];
-        for (int i = 0; i < runs.Count; i++)
-            scaled[i] = runs[i].Size is { } s ? runs[i] with { Size = ToPixelSize(face, s) } : runs[i];
-        return LineBreaker.Layout(face, scaled, width, pixel, 0, gap);
+        var styled = runs ??= [];
+        if (!richText)
+        {
+            styled.Clear();
+            styled.Add(new StyledRun(value, 0, value.Length, null, null, false, false, 0));
+        }
+        else
+        {
+            Corvelle.Engine.Text.RichText.Parse(value, styled, scratch ??= new RichTextScratch());
+            for (int i = 0; i < styled.Count; i++)
+                if (styled[i].Size is { } s) styled[i] = styled[i] with { Size = ToPixelSize(face, s) };
+        }
+        into.Build(face, styled, width, pixel, 0, gap);
     }
 
     private void Place(Rect r)
     {
-        var l = layout!;
-        shownLines = verticalOverflow == VerticalWrapMode.Truncate ? l.LinesThatFit(r.Height) : l.Lines.Count;
-        visibleCharacters = shownLines == l.Lines.Count ? l.Text.Length : shownLines == 0 ? 0 : l.Lines[shownLines - 1].End;
-        float shownHeight = shownLines == 0 ? 0 : l.Lines[shownLines - 1].Bottom;
+        var l = laid!;
+        var lines = l.Lines;
+        var laidGlyphs = l.Glyphs;
+        shownLines = verticalOverflow == VerticalWrapMode.Truncate ? l.LinesThatFit(r.Height) : lines.Length;
+        visibleCharacters = shownLines == lines.Length ? l.TextLength : shownLines == 0 ? 0 : lines[shownLines - 1].End;
+        float shownHeight = shownLines == 0 ? 0 : lines[shownLines - 1].Bottom;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float top = row switch
         {
@@ -193,12 +236,12 @@ public class Text : Graphic
             _ => r.Y + shownHeight,
         };
         int count = 0;
-        for (int i = 0; i < shownLines; i++) count += l.Lines[i].GlyphCount;
-        if (glyphs.Length != count) glyphs = new GlyphQuad[count];
+        for (int i = 0; i < shownLines; i++) count += lines[i].GlyphCount;
+        var quads = glyphs.Reset(count);
         int n = 0;
         for (int i = 0; i < shownLines; i++)
         {
-            var line = l.Lines[i];
+            var line = lines[i];
             float left = col switch
             {
                 0 => r.X,
@@ -207,10 +250,10 @@ public class Text : Graphic
             };
             for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
             {
-                var lg = l.Glyphs[g];
+                var lg = laidGlyphs[g];
                 float cellTop = top - lg.Y;
                 Color? c = lg.Color is { } rgba ? Color32.FromRgba(rgba) : null;
-                glyphs[n++] = new GlyphQuad(new Rect(left + lg.X, cellTop - lg.Size, lg.Advance, lg.Size),
+                quads[n++] = new GlyphQuad(new Rect(left + lg.X, cellTop - lg.Size, lg.Advance, lg.Size),
                     lg.Codepoint, lg.Size, c, lg.Bold, lg.Italic, lg.CharIndex);
             }
         }

@@ -139,25 +139,29 @@ public partial class StageBase : ExtendedBehaviour
         Guard(nameof(vir_TapItemGet), () => vir_TapItemGet(item));
     }
 
-    /// <summary>The exploration interface on; its controls come with their own part.</summary>
+    /// <summary>The exploration interface on.</summary>
     public void setTansakuUI()
     {
-        if (GC_GameManager is not { } game) return;
-        game.bTansakuMode = true;
-        game.bSuiriMode = false;
+        if (GC_GameManager is { } game) StageInterface.TansakuOn(game);
     }
 
     public void setTansakuUIOff()
     {
-        if (GC_GameManager is { } game) game.bTansakuMode = false;
+        if (GC_GameManager is { } game) StageInterface.TansakuOff(game);
     }
 
+    /// <summary>The deduction interface and the power gauge on, at the power of the chapter's previous stage.</summary>
     public void setSuiriUI()
     {
-        if (GC_GameManager is not { } game) return;
-        game.bSuiriMode = true;
-        game.bTansakuMode = false;
+        if (GC_GameManager is { } game) StageInterface.SuiriOn(game);
     }
+
+    public void setSavePower()
+    {
+        if (GC_GameManager is { } game) PowerGauge.Save(game);
+    }
+
+    public void savePowerAllKaifuku() => PowerGauge.SaveAllKaifuku(listKaifukuStage);
 
     // ---- life cycle
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
@@ -22,6 +23,8 @@ public class CharacterInstanceManager : ExtendedBehaviour
     public const float SlideNear = 100f;
     public static readonly Vector2 MainPosition = new(-450, -273);
     public const float MainScale = 0.5f;
+    public const string MarkAtlas = "Effect/marks";
+    public static readonly Vector2 MarkSize = new(128, 128);
 
     public SceneObject? goCharaA, goCharaB, goCharaC;
     public SceneObject? go_Main;
@@ -31,6 +34,9 @@ public class CharacterInstanceManager : ExtendedBehaviour
     public SM_Game? GC_GameManager;
     public TalkManager? GC_TalkManager;
     public SceneObject? goMainChara;
+
+    /// <summary>The emotion marks of the slots A, B and C, on their figures' mark anchors.</summary>
+    public SceneObject? goEffectA, goEffectB, goEffectC;
     public string strBeforCharNumA = "", strBeforCharNumB = "", strBeforCharNumC = "";
     public readonly float[] listfCharaPosX = [-320f, -160f, 0f, 160f, 320f];
     public int iCharaBeforeDepthA, iCharaBeforeDepthB, iCharaBeforeDepthC;
@@ -75,6 +81,12 @@ public class CharacterInstanceManager : ExtendedBehaviour
         }
         if (goMainChara is { } m && m) SceneObject.Destroy(m);
         goMainChara = null;
+        allCharaEffectDestroy();
+    }
+
+    public void allCharaEffectDestroy()
+    {
+        foreach (var slot in Slots) destroyCharaEffect(slot);
     }
 
     /// <summary>The main character's costume: "42" in a short story, "01" in a side story, else the stage's own or its default-character cell.</summary>
@@ -237,6 +249,7 @@ public class CharacterInstanceManager : ExtendedBehaviour
             talk.bScMoveAndTalk = false;
             return;
         }
+        destroyCharaEffect(slot);
         var parts = effect.Split('-');
         string word = parts[0];
         string speed = "", side = "";
@@ -274,7 +287,48 @@ public class CharacterInstanceManager : ExtendedBehaviour
                 Tweens.To(() => fig.Alpha, a => fig.Alpha = a, 1f, duration).SetTarget(fig);
                 StartRoutine(startMoveChara(figure, duration, side == "r" ? x + SlideNear : x - SlideNear, x));
                 break;
+            case "out" or "fadeout":
+                // the exit waits for the tap that moves on
+                break;
+            default:
+                setGameObjCharaEffect(slot, startCharaEffect(word, figure));
+                break;
         }
+    }
+
+    /// <summary>The emotion mark of a word, at the figure's mark anchor; a word the pack draws no mark for shows an empty one.</summary>
+    private SceneObject startCharaEffect(string word, SceneObject figure)
+    {
+        var mark = SceneObject.CreateUI(word, figure.FindChild("Effect") ?? figure);
+        mark.RectTransform!.SizeDelta = MarkSize;
+        mark.RectTransform.AnchoredPosition = Vector2.Zero;
+        Sprite? art = null;
+        if (Engine.UI.Pictures.LoadAtlas(MarkAtlas)?.TryGet(word, out art) == true)
+        {
+            var image = mark.AddComponent<Image>();
+            image.Sprite = art;
+            image.RaycastTarget = false;
+        }
+        else Log.Warning("No emotion mark " + word);
+        return mark;
+    }
+
+    public SceneObject? chkCharaEffect(string slot) => slot switch { "A" => goEffectA, "B" => goEffectB, "C" => goEffectC, _ => null };
+
+    private void setGameObjCharaEffect(string slot, SceneObject? mark)
+    {
+        switch (slot)
+        {
+            case "A": goEffectA = mark; break;
+            case "B": goEffectB = mark; break;
+            case "C": goEffectC = mark; break;
+        }
+    }
+
+    private void destroyCharaEffect(string slot)
+    {
+        if (chkCharaEffect(slot) is { } o && o) SceneObject.Destroy(o);
+        setGameObjCharaEffect(slot, null);
     }
 
     public static float chkMoveDuration(string speed) => speed == "f" ? 0.5f : 1.0f;

@@ -13,4 +13,10 @@ public interface ITalkStageEnd
 
     /// <summary>The next line was asked for while the power gauge is empty.</summary>
     void OnGaugeEmpty() { }
+
+    /// <summary>Records the clear and loads the scene that follows the stage.</summary>
+    void NextScene() { }
+
+    /// <summary>Locks (grey, no taps) or frees a button of the in-stage menu.</summary>
+    void LockMenuButton(string name, bool locked) { }
 }

@@ -24,6 +24,12 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
     public SceneObject? goForwardIcon;
     public SceneObject? goBackLog;
     public Text? txBackLog;
+
+    /// <summary>The debug overlay's text, which a debug request sets to "Auto Stop".</summary>
+    public Text? txAutoDebug;
+
+    /// <summary>The in-stage menu's configuration panel, once the scene has one.</summary>
+    public ITalkConfigMenu? ConfigMenu;
     private RoutineHandle? autoTap;
 
     public static int chkEnumTextAutoMode(string word) => word switch { "Auto" => 1, "Auto2" => 2, _ => 0 };
@@ -52,11 +58,18 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
         if (talk.emAutoMode == enumTextAutoMode.Skip || talk.NextType is enumTextNextType.None or enumTextNextType.End or enumTextNextType.StageEnd) return;
         if (mode == 9)
         {
+            if (txAutoDebug is not null)
+            {
+                txAutoDebug.Value = "Auto Stop";
+                txAutoDebug.SceneObject.SetActive(true);
+            }
             talk.Typewriter?.SetSpeed("Castam", 0.001f);
             fTalkInterValQ = 0.01f;
             return;
         }
         if (mode is not (1 or 2)) return;
+        // the panel is a toggle: only an open one is closed
+        if (ConfigMenu is { IsOpen: true } menu) menu.actionConfigMenu();
         talk.emAutoMode = (enumTextAutoMode)mode;
         talk.Typewriter?.SetSpeed("Castam", mode == 2 ? Auto2Speed : TalkTypewriter.StandardSpeed);
         fTalkInterValQ = chkAutoSpeed(mode);

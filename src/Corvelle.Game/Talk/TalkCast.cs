@@ -13,11 +13,20 @@ public sealed class TalkCast(TalkManager talk, CharacterInstanceManager cast, Sc
 {
     public const string DefaultPlateColor = "b3b3b3";
 
+    // the row a background change has shown behind its fade; playing it afterwards must not start its effects twice
+    private int movedRow = -1;
+
     public void ApplyRow(int row)
     {
         var script = talk.Script;
         string speaker = script.Cell(row, TalkManager.Index_Name);
         setNameLabelandColor(speaker);
+        if (row == movedRow && !talk.bScMoveAndTalk)
+        {
+            movedRow = -1;
+            return;
+        }
+        movedRow = talk.bScMoveAndTalk ? row : -1;
         if (talk.Appliers.Scenery.IsEarlyClearStill(script.Cell(row, TalkManager.Index_Illust)))
         {
             cast.InitCharacter();

@@ -72,6 +72,17 @@ public partial class TalkManager : ExtendedBehaviour
     public bool AnswerReply;
     public string stDamageCommand = "";
     public enumTextAutoMode emAutoMode = enumTextAutoMode.None;
+
+    /// <summary>The auto mode; leaving Skip lets taps through again first.</summary>
+    public enumTextAutoMode AutoMode
+    {
+        get => emAutoMode;
+        set
+        {
+            if (emAutoMode == enumTextAutoMode.Skip) TapOK();
+            emAutoMode = value;
+        }
+    }
     public enumTextNextType NextType = enumTextNextType.None;
     public PopUpCustumForGame? GC_PopUpCustumForGame;
     public ItemManager? GC_ItemManager;
@@ -242,6 +253,11 @@ public partial class TalkManager : ExtendedBehaviour
 
     /// <summary>Switches the auto mode; 0 turns auto and skip off.</summary>
     public void Call_TextAuto(int mode) => Appliers.Backlog.CallAuto(mode);
+
+    /// <summary>Records the clear and loads the next scene; only the first call of a scene counts.</summary>
+    public void nextScene() => Appliers.StageEnd.NextScene();
+
+    public void setMenuBtnLock(string strBtnName, bool bStatus) => Appliers.StageEnd.LockMenuButton(strBtnName, bStatus);
 
     public void TapNGForGame() => GC_GameManager?.goGameForMask?.SetActive(true);
 

@@ -43,6 +43,7 @@ public class TalkTypewriter : ExtendedBehaviour, ITalkTypewriter
         target.RichText = true;
         _finalText = TypedText.ReplaceSpeed(text);
         TypedText.Build(text, steps);
+        target.Reserve(text.Length);
         target.Value = "";
         bTenmetu = false;
         next = 0;

@@ -110,6 +110,35 @@ public class TextTests
     }
 
     [Fact]
+    public void AShorterStringLaidOutAgainLeavesNothingOfTheLongerOneAndEarlierLayoutsKeepTheirs()
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Line", "<b>雨の音</b>がやまない。\n<color=#e2be72ff>この館に来てから</color>、ずっとだ。", 120, 400,
+            ui.Host.Engine.UI.Fonts.Default);
+        var longer = text.Layout;
+        int longerGlyphs = text.Glyphs.Count;
+        Assert.True(longer.Lines.Count > 2);
+
+        text.Value = "<i>誰</i>";
+        var glyph = Assert.Single(text.Glyphs);
+        Assert.Equal(('誰', true, false, (Color?)null), (glyph.Codepoint, glyph.Italic, glyph.Bold, glyph.Color));
+        Assert.Single(text.Layout.Lines);
+        Assert.Single(text.Layout.Glyphs);
+        Assert.Equal(("誰", 1, 1), (text.Layout.Text, text.VisibleLineCount, text.VisibleCharacterCount));
+        Assert.Equal(text.PixelSize, text.PreferredHeight, 3);
+        Assert.Throws<ArgumentOutOfRangeException>(() => text.Glyphs[1]);
+
+        // a layout handed out earlier is a copy, untouched by the relayout
+        Assert.Equal(longerGlyphs, longer.Glyphs.Count);
+        Assert.StartsWith("雨の音がやまない。\n", longer.Text);
+
+        text.Value = "";
+        Assert.Empty(text.Glyphs);
+        Assert.Empty(text.Layout.Lines);
+        Assert.Equal(0, text.PreferredWidth);
+    }
+
+    [Fact]
     public void TheGameFontIsNotoCjkAndFollowsTheFaceChoice()
     {
         using var ui = new UiScene();

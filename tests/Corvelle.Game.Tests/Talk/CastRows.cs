@@ -19,9 +19,10 @@ public static class CastRows
 
     /// <summary>A row: text, speaker, layout and slots as "character:face:effect" ("" leaves a slot's cells empty).</summary>
     public static string Row(string text, string speaker = "", string layout = "", string a = "0", string b = "0", string c = "0",
-        string tag = "", string next = "", string custom = "", string main = "", string voice = "", string bgm = "", string se = "")
+        string tag = "", string next = "", string custom = "", string main = "", string voice = "", string bgm = "", string se = "",
+        string bg = "", string still = "")
     {
-        var cells = StoryRows.Row(tag, next, text, custom, speaker).Split(',');
+        var cells = StoryRows.Row(tag, next, text, custom, speaker, bg: bg, still: still).Split(',');
         cells[TalkManager.Index_AllCaraStand] = layout;
         cells[TalkManager.Index_MainChara] = main;
         cells[TalkManager.Index_Voice] = voice;

@@ -1,4 +1,5 @@
 using Corvelle.Game.Framework;
+using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.CastRows;
@@ -11,12 +12,14 @@ public sealed class TalkAutoTests : IDisposable
 
     public void Dispose() => Directory.Delete(voices, true);
 
-    /// <summary>A silent 8 kHz mono WAV of that length under voice/ in a content root of the test's own.</summary>
-    private void Voice(PlayedStage stage, string name, double seconds)
+    private void Voice(PlayedStage stage, string name, double seconds) => Clip(stage, "voice", name, seconds);
+
+    /// <summary>A silent 8 kHz mono WAV of that length under that folder in a content root of the test's own.</summary>
+    private void Clip(PlayedStage stage, string folder, string name, double seconds)
     {
-        Directory.CreateDirectory(Path.Combine(voices, "voice"));
+        Directory.CreateDirectory(Path.Combine(voices, folder));
         int samples = (int)(seconds * 8000);
-        using (var w = new BinaryWriter(File.Create(Path.Combine(voices, "voice", name + ".wav"))))
+        using (var w = new BinaryWriter(File.Create(Path.Combine(voices, folder, name + ".wav"))))
         {
             w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
             w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16); w.Write("data"u8); w.Write(samples * 2);
@@ -153,5 +156,42 @@ public sealed class TalkAutoTests : IDisposable
         Assert.Equal(mark, stage.Host.Find("CanvasMain/GameUI/TalkUI/window/voicemark") is not null);
         stage.TapWindow();
         Assert.Null(stage.Host.Find("CanvasMain/GameUI/TalkUI/window/voicemark"));
+    }
+
+    [Theory]
+    [InlineData(StillAndBGState.Lock, false)]
+    [InlineData(StillAndBGState.Opened, true)]
+    public void OnAChaptersLastStageVoicesWaitForTheEarlyClearStill(StillAndBGState still, bool plays)
+    {
+        const int Chapter = 13, Still = 7;
+        using var stage = PlayedStage.MainStory(PlayedStage.UnscriptedStage, StoryRows.Script(Row("Hm.", "01", voice: "v_line", tag: "s1")), p =>
+        {
+            p.Content.Table("CharaData", CharaData);
+            p.AddStage();
+            var progress = StageDataManager.Instance!;
+            progress.GetChapterCSVData(1);
+            progress.DictChapterCSV![Chapter] = new ChapterData { Index = Chapter, StageEnd = PlayedStage.UnscriptedStage, UnlockStill = Still };
+            progress.SetStatusOfStill(Still, still);
+        });
+        Voice(stage, "v_line", 0.5);
+        // the mark keeps the state it had before the voice
+        stage.Talk.goVoiceMark!.SetActive(true);
+        stage.Start();
+        Assert.Equal(plays ? "v_line" : "", AudioManager.AudioManagerInstance!.PlayVoiceName);
+        Assert.NotNull(stage.Host.Find("CanvasMain/GameUI/TalkUI/window/voicemark"));
+    }
+
+    [Fact]
+    public void TheSelectSoundOfARowPlaysNothingThoughLoaded()
+    {
+        using var stage = Open(Row("Choose.", "01", tag: "s1", se: "select"), Row("Then.", se: "ding"));
+        Clip(stage, "Audio_se", "select", 0.5);
+        Clip(stage, "Audio_se", "ding", 0.5);
+        stage.Start();
+        var sounds = AudioManager.AudioManagerInstance!.C_SoundClass;
+        var select = Assert.Single(sounds, s => s.GetName == "select");
+        Assert.False(select.ASource!.IsPlaying);
+        stage.TapWindow();
+        Assert.True(Assert.Single(sounds, s => s.GetName == "ding").ASource!.IsPlaying);
     }
 }

@@ -25,8 +25,11 @@ public static class GameSceneCatalogue
         TestSceneManagerScene.Register(engine);
         TestLoadingScene.Register(engine);
         Stage.Templates.GameSceneTemplate.Register(engine);
+        Story.Overlays.GameOverScene.Register(engine);
+        Story.Overlays.OverlayPreviewScenes.Register(engine);
         Stage.TestSceneryScene.Register(engine);
         Talk.TestBacklogScene.Register(engine);
+        Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);
         Progress.StageSelect.Templates.StageSelectScene.Register(engine);
         Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);

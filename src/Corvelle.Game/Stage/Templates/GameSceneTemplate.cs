@@ -80,6 +80,7 @@ public static class GameSceneTemplate
         haveItem.SetActive(false);
         var waku = UiBuilder.Stretched(gameUI, "tansakuwaku");
         waku.SetActive(false);
+        SuiriFrame.Build(gameUI);
         var autoPause = UiBuilder.Stretched(gameUI, "AutoPauseCol");
         autoPause.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         autoPause.SetActive(false);
@@ -119,6 +120,8 @@ public static class GameSceneTemplate
         effects.fmUnder = coverUnder;
         var characters = talkHolder.AddComponent<CharacterInstanceManager>();
         talk.Typewriter = talkHolder.AddComponent<TalkTypewriter>();
+        talk.Appliers.Questions = talkHolder.AddComponent<TalkQuestions>();
+        talk.Appliers.StageEnd = talkHolder.AddComponent<TalkStageEnd>();
         talk.GC_EffectManager = effects;
         talk.GC_CharacterManager = characters;
         TalkCastTemplate.Plug(talk, characters, mainPanel, talkUI, backLog, popup, menu.FindChild("log"), menu.FindChild("auto"), menu.FindChild("forward"));
@@ -230,6 +233,8 @@ public static class GameSceneTemplate
         UiBuilder.Label(gauge, "label", "POWER", new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
         var trail = Fill(gauge, "EXPhide", new Color32(150, 52, 58));
         var fill = Fill(gauge, "EXP", new Color32(96, 178, 160));
+        // shown by the deduction interface
+        gauge.SetActive(false);
         return (fill, trail);
     }
 

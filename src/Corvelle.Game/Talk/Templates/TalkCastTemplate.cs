@@ -29,6 +29,13 @@ public static class TalkCastTemplate
         var window = talkUI.FindChild("window")!;
         auto.goAutoIcon = Icon(window, "AutoPause", "AUTO");
         auto.goForwardIcon = Icon(window, "forwardPause", "AUTO ▶▶");
+        if (talkUI.Parent is { } gameUI)
+        {
+            var debug = SceneObject.CreateUI("AutoDebug", gameUI);
+            auto.txAutoDebug = UiBuilder.Label(debug, "Text", "", new Vector2(0, 290), new Vector2(200, 24), 16, GameSceneTemplate.Gold);
+            auto.txAutoDebug.Outline = true;
+            auto.txAutoDebug.SceneObject.SetActive(false);
+        }
         if (backLog is not null)
         {
             // with the popups, in front of the blur behind them

@@ -1,0 +1,53 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Progress;
+
+namespace Corvelle.Game.Stage;
+
+/// <summary>
+/// The exploration and deduction interfaces of the game UI: their frames, the answer and move
+/// buttons, the held item and the power gauge, switched by the stage's type and by the script.
+/// </summary>
+public static class StageInterface
+{
+    public const string TansakuFrame = "tansakuwaku";
+    public const string SuiriFrame = "suiriwaku";
+
+    private static SceneObject? Ui(SM_Game game, string path) => game.C_PosPanel?.go_GameUI?.FindChild(path);
+
+    /// <summary>The gauge's own object, the parent of the two fills.</summary>
+    public static SceneObject? Gauge(SM_Game game) => game.goEXP?.Parent;
+
+    public static void TansakuOn(SM_Game game)
+    {
+        Ui(game, TansakuFrame)?.SetActive(true);
+        Ui(game, "Menu/answer")?.SetActive(true);
+        game.bTansakuMode = true;
+    }
+
+    public static void TansakuOff(SM_Game game)
+    {
+        Ui(game, "haveItem")?.SetActive(false);
+        Ui(game, TansakuFrame)?.SetActive(false);
+        Ui(game, "Menu/moveMenuBtn")?.SetActive(false);
+        if (game.strEndFlg == "Teiji") Ui(game, "Menu/ItemMenu")?.SetActive(false);
+    }
+
+    public static void SuiriOn(SM_Game game)
+    {
+        Gauge(game)?.SetActive(true);
+        Ui(game, SuiriFrame)?.SetActive(true);
+        LoadPreviousPower(game);
+        game.bSuiriMode = true;
+    }
+
+    /// <summary>A deduction stage starts with the power the player left the chapter's previous stage with, when one was saved.</summary>
+    public static void LoadPreviousPower(SM_Game game)
+    {
+        if (StageDataManager.Instance?.mPlayingStageData is not { } s) return;
+        float value = game.SceneObject.Engine.Preferences.GetFloat(PowerGauge.Key(s.Chapter, s.Stage - 1), 0f);
+        if (value == 0f) return;
+        if (game.goEXPhide?.GetComponent<Image>() is { } trail) trail.FillAmount = value;
+        if (game.goEXP?.GetComponent<Image>() is { } fill) fill.FillAmount = value;
+    }
+}

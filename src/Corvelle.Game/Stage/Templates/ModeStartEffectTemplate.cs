@@ -1,0 +1,34 @@
+using System.Numerics;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Game.Stage.Templates;
+
+/// <summary>The effect templates "Effect/suiri" and "Effect/tansaku": the band with its caption and the two edge lines.</summary>
+public static class ModeStartEffectTemplate
+{
+    public const float ReferenceHeight = 216f;
+
+    public static startSuiriEffectManager Build(SceneObject parent, string mode)
+    {
+        bool suiri = mode == "suiri";
+        var root = UiBuilder.Stretched(parent, mode);
+        var band = UiBuilder.Panel(root, "hontai", Vector2.Zero, new Vector2(startSuiriEffectManager.BandWidth, 0),
+            suiri ? new Color32(70, 14, 24, 235) : new Color32(16, 40, 52, 235));
+        var reference = UiBuilder.Panel(band, "base", Vector2.Zero, new Vector2(10, ReferenceHeight), new Color(0, 0, 0, 0));
+        reference.GetComponent<Image>()!.RaycastTarget = false;
+        UiBuilder.Panel(band, "face", new Vector2(-330, 0), new Vector2(140, 140), new Color(0, 0, 0, 0));
+        var caption = UiBuilder.Label(band, "moji", suiri ? "推理開始" : "探索開始", new Vector2(0, 8), new Vector2(700, 110), 72, GameSceneTemplate.Ink);
+        caption.Outline = true;
+        UiBuilder.Label(band, "sub", suiri ? "DEDUCTION" : "EXPLORATION", new Vector2(0, -64), new Vector2(500, 36), 24, GameSceneTemplate.Gold);
+        var lines = UiBuilder.Stretched(root, "line");
+        UiBuilder.Panel(lines, "topline", Vector2.Zero, new Vector2(startSuiriEffectManager.BandWidth, 4), GameSceneTemplate.Gold);
+        UiBuilder.Panel(lines, "buttomline", Vector2.Zero, new Vector2(startSuiriEffectManager.BandWidth, 4), GameSceneTemplate.Gold);
+        UiBuilder.Panel(lines, "Pen", new Vector2(-560, 0), new Vector2(24, 24), GameSceneTemplate.Gold);
+        UiBuilder.Panel(lines, "flashStart", new Vector2(-560, 0), new Vector2(60, 60), new Color(1, 1, 1, 0.6f));
+        UiBuilder.Panel(lines, "flashEnd", new Vector2(560, 0), new Vector2(60, 60), new Color(1, 1, 1, 0.6f)).SetActive(false);
+        var effect = root.AddComponent<startSuiriEffectManager>();
+        effect.Mode = mode;
+        return effect;
+    }
+}

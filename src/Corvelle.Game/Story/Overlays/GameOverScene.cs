@@ -1,0 +1,45 @@
+using System.Numerics;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Scenes;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Stage.Templates;
+
+namespace Corvelle.Game.Story.Overlays;
+
+/// <summary>The object tree of the scene "GameOver": a dark red screen, its words and the button that leaves it.</summary>
+public static class GameOverScene
+{
+    public const string Name = SceneName.GameOver;
+
+    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        UiBuilder.EventSystem();
+        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) Framework.Scenes.InitAppScene.BuildSceneLoadManager();
+        var canvas = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
+        UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color(0.09f, 0.02f, 0.03f);
+        UiBuilder.Panel(canvas, "Band", new Vector2(0, 40), new Vector2(1136, 170), new Color32(92, 14, 22));
+        UiBuilder.Panel(canvas, "LineTop", new Vector2(0, 125), new Vector2(700, 3), GameSceneTemplate.Gold);
+        UiBuilder.Panel(canvas, "LineBottom", new Vector2(0, -45), new Vector2(700, 3), GameSceneTemplate.Gold);
+        var words = UiBuilder.Label(canvas, "Words", "GAME OVER", new Vector2(0, 50), new Vector2(1000, 130), 80, GameSceneTemplate.Ink);
+        words.Outline = true;
+        UiBuilder.Label(canvas, "Hint", "The truth slipped away. Think it over and try again.", new Vector2(0, -10), new Vector2(900, 36), 22,
+            GameSceneTemplate.Gold);
+        var prompt = UiBuilder.Label(canvas, "TapScreen", "TAP TO CONTINUE", new Vector2(0, -190), new Vector2(600, 40), 26,
+            new Color(0.85f, 0.8f, 0.82f));
+        var button = UiBuilder.Stretched(canvas, "goBtn");
+        button.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var tap = button.AddComponent<Button>();
+        var fade = UiBuilder.Stretched(canvas, "imgFade").AddComponent<Image>();
+        fade.Color = new Color(0, 0, 0, 0);
+        fade.RaycastTarget = false;
+
+        var manager = new Corvelle.Engine.Objects.SceneObject("SceneManager").AddComponent<GameOverMng>();
+        manager.TapScreen = prompt;
+        manager.goBtn = button;
+        manager.imgFade = fade;
+        tap.OnClick.AddListener(manager.nextScene);
+    }
+}

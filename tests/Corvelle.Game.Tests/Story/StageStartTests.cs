@@ -1,0 +1,84 @@
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Story.Overlays;
+using Corvelle.Game.Tests.Stage;
+using static Corvelle.Game.Tests.Talk.StoryRows;
+
+namespace Corvelle.Game.Tests.Story;
+
+public class StageStartTests
+{
+    private const string OverlayPath = "CanvasPE/Popup/" + StageStartOverlay.Name;
+
+    private static readonly string TitleScript = Script(
+        Row("s1", "chaptitle@bg_room", "Night falls on the manor."),
+        Row("s2", text: "After the title."));
+
+    private static void Titles(PlayedStage p) =>
+        p.Content.Table("StageStart", "tag,text", "Stage1,A letter@arrives", "Stage12,The last night", "Stage13,Rain", "SS-4,A quiet visit");
+
+    private static StageStartMng ShowTitle(PlayedStage s)
+    {
+        s.Start().TapWindow();
+        s.Host.RunUntil(() => s.Host.Engine.FindComponent<StageStartMng>() is not null, 5, "the title card");
+        s.Host.RunFor(2.5);
+        return s.Host.Engine.FindComponent<StageStartMng>()!;
+    }
+
+    [Fact]
+    public void AChapterTitleEndShowsTheCardAndItsTapLeadsToS2()
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
+        {
+            Titles(p);
+            p.AddStage();
+        });
+        var card = ShowTitle(s);
+        Assert.Equal("story_stagestart_title13", card.TitleName);
+        Assert.Equal("Rain", card.txtStageText!.Value);
+        Assert.False(s.Talk.bChapTitle);
+        s.Host.Tap(OverlayPath);
+        s.Host.RunUntil(() => s.Played.Contains("s2"), 10, "tag s2");
+        s.Settle();
+        Assert.Null(s.Host.Find(OverlayPath));
+        Assert.Equal("After the title.", s.Shown);
+    }
+
+    [Fact]
+    public void AShortStoryShowsItsOwnTitle()
+    {
+        using var s = PlayedStage.SubStory(AppManager.enumGameMode.ShortStory, "SS-4", TitleScript, Titles);
+        var card = ShowTitle(s);
+        Assert.Equal("story_stagestart_titless04", card.TitleName);
+        Assert.Equal("A quiet visit", card.txtStageText!.Value);
+    }
+
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(10, 0)]
+    [InlineData(12, 2)]
+    public void OnlyChapters10To12ShowTheirBloodDecoration(int chapter, int shown)
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
+        {
+            Titles(p);
+            p.AddStage();
+        });
+        var card = ShowTitle(s);
+        card.screenBlood(chapter);
+        for (int i = 0; i < 3; i++) Assert.Equal(i == shown, card.goBloods[i].ActiveSelf);
+        Assert.Equal("story_stagestart_title12", StageStartOverlay.TitleImage(AppManager.enumGameMode.MainStory, "SS-4", 12));
+    }
+
+    [Fact]
+    public void AChapterTitleOnAStageThatShowsNoneEndsTheTalk()
+    {
+        using var s = PlayedStage.MainStory("13-2", TitleScript, p => p.AddStage());
+        s.Start().TapWindow();
+        s.Host.RunFor(2);
+        Assert.Null(s.Host.Engine.FindComponent<StageStartMng>());
+        Assert.False(s.Talk.bChapTitle);
+        Assert.False(s.Talk.bTalkingFlg);
+    }
+}
