@@ -9,4 +9,14 @@ internal sealed class RichTextScratch
     internal readonly Stack<int>[] Open = [new(), new(), new(), new()];
     internal readonly Stack<uint> Colors = new();
     internal readonly Stack<float> Sizes = new();
+
+    internal void Reserve(int characters)
+    {
+        All.EnsureCapacity(characters);
+        Paired.EnsureCapacity(characters);
+        IsPaired.EnsureCapacity(characters);
+        foreach (var stack in Open) stack.EnsureCapacity(characters);
+        Colors.EnsureCapacity(characters);
+        Sizes.EnsureCapacity(characters);
+    }
 }

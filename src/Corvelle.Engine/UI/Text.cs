@@ -49,6 +49,8 @@ public class Text : Graphic
     {
         (laid ??= new LineLayoutBuilder()).Reserve(characters);
         glyphs.Reserve(characters);
+        (runs ??= []).EnsureCapacity(characters);
+        (scratch ??= new RichTextScratch()).Reserve(characters);
     }
 
     public string Value
