@@ -9,6 +9,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Effects;
 
@@ -171,12 +172,12 @@ public partial class EffectManager : ExtendedBehaviour
             case "kaisou_start" or "kaisou_end": KaisouCommond = word; break;
             case "tansaku":
                 audio?._Play("tansaku_start");
-                startEffect("tansaku");
+                startModeEffect("tansaku");
                 break;
             case "tansaku2": if (GC_GameManager is { } g1) g1.bTansakuMode = true; break;
             case "suiri":
                 audio?._Play("suiri_start");
-                startEffect("suiri");
+                startModeEffect("suiri");
                 break;
             case "suiri2": if (GC_GameManager is { } g2) g2.bSuiriMode = true; break;
             case "excellent":
@@ -235,6 +236,16 @@ public partial class EffectManager : ExtendedBehaviour
     }
 
     public void startEffect2(string name) => goEffect2 = MakeEffect(name);
+
+    /// <summary>
+    /// The start of exploration or deduction: the mode's band switches the stage over at its end.
+    /// The menu's "nodisp" button it would free belongs to the configuration panel, not built yet.
+    /// </summary>
+    private void startModeEffect(string mode)
+    {
+        Destroy_goEffect();
+        if (GC_GameManager?.C_PosPanel.go_GameUI is { } panel) goEffect = ModeStartEffectTemplate.Build(panel, mode).SceneObject;
+    }
 
     public void Destroy_goEffect()
     {

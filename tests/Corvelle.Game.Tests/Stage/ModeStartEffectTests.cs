@@ -57,4 +57,17 @@ public class ModeStartEffectTests
         Assert.Equal(mode == "tansaku", s.Game.bTansakuMode);
         Assert.Equal(mode == "novel", s.Game.bNovelMode);
     }
+
+    [Theory]
+    [InlineData("tansaku")]
+    [InlineData("suiri")]
+    public void TheScriptsModeWordPlaysTheBandAndSwitchesTheStageAtItsEnd(string mode)
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage,
+            Script(Row("s1", text: "Look around.", effect: mode), Row(text: "Then.")), p => p.AddStage(), "NT");
+        s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is not null, 5, "the mode's band");
+        s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is null, 10, "the band's end");
+        Assert.Equal(mode == "tansaku", s.Game.bTansakuMode);
+        Assert.Equal(mode == "suiri", s.Game.bSuiriMode);
+    }
 }
