@@ -14,12 +14,15 @@ public sealed class Bundle
     private readonly BundleLoaderTable loaders;
     private readonly Dictionary<string, List<string>> pathsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object?> loaded = new();
+    private readonly Func<string, byte[], string?>? extract;
 
-    internal Bundle(string name, BundleSource source, BundleLoaderTable loaders)
+    /// <param name="extract">Writes an entry's bytes to a file by its file name and answers the file; null for a source laid out as files.</param>
+    internal Bundle(string name, BundleSource source, BundleLoaderTable loaders, Func<string, byte[], string?>? extract = null)
     {
         Name = name;
         this.source = source;
         this.loaders = loaders;
+        this.extract = extract;
         foreach (var path in source.Paths)
         {
             var stem = Path.GetFileNameWithoutExtension(BundleSource.LastSegment(path));
@@ -155,13 +158,20 @@ public sealed class Bundle
     {
         try
         {
-            return load(new BundleAsset(Name, BundleSource.LastSegment(path), bytes));
+            var fileName = BundleSource.LastSegment(path);
+            return load(new BundleAsset(Name, fileName, bytes, () => FileOf(path, fileName, bytes)));
         }
         catch (Exception e)
         {
             Log.Exception(e, $"loading {path} of bundle {Name}");
             return null;
         }
+    }
+
+    private string? FileOf(string path, string fileName, byte[] bytes)
+    {
+        if (source.FileOf(path) is { } own) return own;
+        return extract?.Invoke(fileName, bytes);
     }
 
     private string StemOf(string assetName)

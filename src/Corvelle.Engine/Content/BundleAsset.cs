@@ -1,7 +1,7 @@
 namespace Corvelle.Engine.Content;
 
 /// <summary>One file of a bundle as handed to a loader.</summary>
-public sealed class BundleAsset(string bundleName, string fileName, byte[] bytes)
+public sealed class BundleAsset(string bundleName, string fileName, byte[] bytes, Func<string?>? file = null)
 {
     private string? text;
 
@@ -20,4 +20,10 @@ public sealed class BundleAsset(string bundleName, string fileName, byte[] bytes
 
     /// <summary>The bytes as UTF-8 text, a byte-order mark dropped.</summary>
     public string Text => text ??= ContentLibrary.DecodeText(Bytes);
+
+    /// <summary>
+    /// The asset as a file on disk, for what must be read from a file (a picture the window draws):
+    /// a folder bundle's own file, or the entry extracted once into the cache; null when it cannot be.
+    /// </summary>
+    public string? ToFile() => file?.Invoke();
 }

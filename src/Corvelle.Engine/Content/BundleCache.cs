@@ -94,7 +94,7 @@ public sealed partial class BundleCache
         if (!TryPath(name, version, out var file) || !File.Exists(file)) return null;
         try
         {
-            return new Bundle(name, BundleZipSource.Open(file), loaders);
+            return new Bundle(name, BundleZipSource.Open(file), loaders, (entry, bytes) => Extract(name, version, entry, bytes));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -208,6 +208,41 @@ public sealed partial class BundleCache
         }
         Delete(target);
         download.Fail(NotABundleText + name, notABundle: true);
+    }
+
+    /// <summary>
+    /// An entry of a cached version written once to "&lt;root&gt;/&lt;name&gt;/&lt;version&gt;/&lt;file&gt;", through a
+    /// temporary file renamed into place; null (logged) for an unsafe file name or a failed write.
+    /// </summary>
+    internal string? Extract(string name, int version, string fileName, byte[] bytes)
+    {
+        if (!IsValidName(fileName) || !TryFolder(name, out var bundleFolder) || version < 0)
+        {
+            Log.Error($"Refused to extract {fileName} of bundle {name}");
+            return null;
+        }
+        var folder = Path.Combine(bundleFolder, version.ToString(CultureInfo.InvariantCulture));
+        var file = Path.GetFullPath(Path.Combine(folder, fileName));
+        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"Refused to extract {fileName} of bundle {name}");
+            return null;
+        }
+        if (File.Exists(file)) return file;
+        var temp = file + "." + Guid.NewGuid().ToString("N") + ".part";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, file, overwrite: true);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Delete(temp);
+            Log.Error($"Cannot extract {fileName} of bundle {name}: {e.Message}");
+            return null;
+        }
     }
 
     private bool TryFolder(string name, out string folder)

@@ -17,11 +17,13 @@ internal sealed class BundleFolderSource : BundleSource
 
     public override IReadOnlyList<string> Paths { get; }
 
-    public override byte[] Read(string path)
+    public override byte[] Read(string path) => File.ReadAllBytes(FileOf(path));
+
+    public override string FileOf(string path)
     {
         var file = Path.GetFullPath(Path.Combine(root, path));
         if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new UnauthorizedAccessException("Outside the bundle folder: " + path);
-        return File.ReadAllBytes(file);
+        return file;
     }
 }

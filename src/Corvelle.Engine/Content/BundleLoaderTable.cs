@@ -1,3 +1,5 @@
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Net;
 
 namespace Corvelle.Engine.Content;
@@ -11,7 +13,20 @@ internal sealed class BundleLoaderTable
     {
         Register(ContentLibrary.TextExtensions, a => new TextAsset(a.Name, a.Text, a.Bytes));
         Register(ContentLibrary.PictureExtensions, a => PictureData.FromBytes(a.Name, a.Bytes));
+        Register(ContentLibrary.PictureExtensions, TextureOf);
+        Register(ContentLibrary.PictureExtensions, a => TextureOf(a) is { } t ? Sprite.Whole(t.Name, t) : null);
         Register<byte[]>(null, a => a.Bytes);
+    }
+
+    /// <summary>A picture the window can draw: its file on disk, sized from its header.</summary>
+    private static Texture? TextureOf(BundleAsset asset)
+    {
+        if (ImageInfo.Read(asset.Bytes) is not { } info)
+        {
+            Log.Warning($"Picture {asset.FileName} of bundle {asset.BundleName} is not a readable PNG or JPEG");
+            return null;
+        }
+        return asset.ToFile() is { } file ? new Texture(asset.Name, file, info.Width, info.Height) : null;
     }
 
     /// <summary>Extensions in order of preference; null takes a file of any extension.</summary>

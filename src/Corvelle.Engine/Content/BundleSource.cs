@@ -9,6 +9,9 @@ internal abstract class BundleSource : IDisposable
     /// <summary>Reads one file; safe to call from a worker thread.</summary>
     public abstract byte[] Read(string path);
 
+    /// <summary>The file on disk holding that path, when the source is laid out as files; else null.</summary>
+    public virtual string? FileOf(string path) => null;
+
     public virtual void Dispose()
     {
     }

@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Corvelle.Engine.Content;
 
-/// <summary>A bundle file: a zip archive read in place. Entries are read into memory, never extracted to disk.</summary>
+/// <summary>A bundle file: a zip archive read in place. Entries are read into memory; only a picture the window draws is extracted, by the cache.</summary>
 internal sealed class BundleZipSource : BundleSource
 {
     private readonly object gate = new();

@@ -1,20 +1,22 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
+using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Talk;
 
 /// <summary>
-/// The pictures of backgrounds, stills and views by bundle and path. They are drawn from the copies
-/// the content tool packages under the bundle's name, since a picture must be a file to be drawn.
+/// The pictures of backgrounds, stills and views by bundle and path: from the loaded bundle. Where
+/// the content comes from the package (no bundle downloader in a directly opened scene, or no bundle
+/// server), they are the copies the content tool packages under the bundle's name.
 /// </summary>
 public static class ScenePictures
 {
-    /// <summary>The picture, or none when neither the bundle's copy nor (for no bundle) the packaged picture exists.</summary>
+    /// <summary>The picture, or none when its bundle (or the packaged copy) has none.</summary>
     public static Sprite? Load(string bundle, string path)
     {
         if (!ContentName.Check(path) || bundle.Length > 0 && !ContentName.Check(bundle)) return null;
-        var pictures = EngineLoop.Current.UI.Pictures;
-        var texture = pictures.LoadTexture(bundle.Length == 0 ? path : bundle + "/" + path);
+        if (bundle.Length > 0 && AssetBundleDownloader.Instance is { ResourcesLoad: false }) return AbdlManager.Load<Sprite>(bundle, path);
+        var texture = EngineLoop.Current.UI.Pictures.LoadTexture(bundle.Length == 0 ? path : bundle + "/" + path);
         return texture is null ? null : Sprite.Whole(texture.Name, texture);
     }
 }

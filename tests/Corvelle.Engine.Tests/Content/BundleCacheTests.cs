@@ -1,4 +1,5 @@
 using Corvelle.Engine.Content;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Tests.Net;
 using Corvelle.Services.Faults;
@@ -183,6 +184,56 @@ public sealed class BundleCacheTests : IClassFixture<ServicesFixture>, IDisposab
             Assert.True(clip.Disposed);
             Assert.False(bundle.IsLoaded);
             Assert.Null(bundle.LoadAsset<Clip>("click"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void APictureOfAZipBundleLoadsAsATextureFromAFileExtractedOnceUnderTheCacheRoot()
+    {
+        var bundle = Fetch("item", 1, BundleChecksum.Compute(Item)).Bundle!;
+
+        var texture = bundle.LoadAsset<Texture>("select2")!;
+        var sprite = bundle.LoadAsset<Sprite>("icon/select2.png")!;
+
+        Assert.Equal(("select2", 64, 32), (texture.Name, texture.Width, texture.Height));
+        Assert.Equal(Path.Combine(cache.Root, "item", "1", "select2.png"), texture.File);
+        Assert.Equal(ServicesFixture.TinyPng(64, 32), File.ReadAllBytes(texture.File!));
+        Assert.Equal(texture.File, sprite.Texture.File);
+        Assert.DoesNotContain(FilesInCache(), f => f.EndsWith(".part", StringComparison.Ordinal));
+        Assert.True(cache.IsCached("item", 1));
+        Assert.Equal([1], cache.CachedVersions("item"));
+    }
+
+    [Theory]
+    [InlineData("pics/bad name.png")]
+    [InlineData("pics/a..png")]
+    [InlineData("pics/été.png")]
+    public void APictureEntryWithAnUnsafeFileNameIsNotExtracted(string entry)
+    {
+        var zip = ZipBytes((entry, ServicesFixture.TinyPng(8, 8)));
+        server.Write("AssetBundles/Android/unsafe", zip);
+        var bundle = Fetch("unsafe", 1, BundleChecksum.Compute(zip)).Bundle!;
+        var stem = Path.GetFileNameWithoutExtension(entry[(entry.LastIndexOf('/') + 1)..]);
+
+        Assert.Null(bundle.LoadAsset<Texture>(stem));
+        Assert.Equal([Path.Combine(cache.Root, "unsafe", "1.bundle")], FilesInCache());
+    }
+
+    [Fact]
+    public void AFolderBundlesPictureIsItsOwnFile()
+    {
+        var folder = Path.Combine(cache.Root, "..", Path.GetFileName(cache.Root) + "-pictures");
+        Directory.CreateDirectory(Path.Combine(folder, "bg"));
+        File.WriteAllBytes(Path.Combine(folder, "bg", "hall.png"), ServicesFixture.TinyPng(16, 9));
+        try
+        {
+            var texture = cache.OpenFolder("bg_hall", folder).LoadAsset<Texture>("hall")!;
+            Assert.Equal((Path.GetFullPath(Path.Combine(folder, "bg", "hall.png")), 16, 9), (texture.File, texture.Width, texture.Height));
+            Assert.Empty(FilesInCache());
         }
         finally
         {

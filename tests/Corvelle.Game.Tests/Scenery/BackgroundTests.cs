@@ -1,4 +1,8 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Net;
 using Corvelle.Game.Stage;
+using Corvelle.Testing;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 
@@ -154,6 +158,26 @@ public class BackgroundTests
             Assert.Equal(room.Tag + "(Clone)", stage.Background().Name);
             Assert.True(stage.Shown(StageBase.NightPicture));
         }
+    }
+
+    [Fact]
+    public void ADemoRoomIsDrawnFromThePictureOfItsDownloadedBundle()
+    {
+        using var stage = SceneryFixture.Open(Script(Row("s1", text: "Here."), Row("e", text: "End.")), "S");
+        var downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        stage.Host.Tick();
+        downloader.Initialize();
+        var cached = Path.Combine(downloader.Cache.Root, "bg_hall", "1.bundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.Copy(Path.Combine(RepoPaths.ServerContent, "AssetBundles", "1", "Android", "bg_hall"), cached);
+        downloader.bundleDic!["bg_hall"] = downloader.Cache.OpenCached("bg_hall", 1)!;
+
+        stage.Game.StageBase!.setBg("bg_hall", "", "n");
+
+        var night = stage.Background().FindChild(StageBase.NightPicture)!.GetComponent<Image>()!.Sprite!.Texture;
+        Assert.Equal(("hall_night", 1136, 640), (night.Name, night.Width, night.Height));
+        Assert.Equal(Path.Combine(downloader.Cache.Root, "bg_hall", "1", "hall_night.png"), night.File);
+        Assert.True(File.Exists(night.File));
     }
 
     private sealed class RefusingStage : StageBase
