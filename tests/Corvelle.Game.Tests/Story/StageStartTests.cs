@@ -1,5 +1,6 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Story.Overlays;
 using Corvelle.Game.Tests.Stage;
@@ -80,5 +81,25 @@ public class StageStartTests
         Assert.Null(s.Host.Engine.FindComponent<StageStartMng>());
         Assert.False(s.Talk.bChapTitle);
         Assert.False(s.Talk.bTalkingFlg);
+    }
+
+    [Fact]
+    public void EveryLanguageHasATitleTextForEveryChapterAndSpecialStory()
+    {
+        static Dictionary<string, string> Rows(string language)
+        {
+            var table = CSVMethod.CSVLoadFromString(File.ReadAllText(Path.Combine(RepoPaths.Resources, "Csv", language, "StageStart.csv")), true);
+            var rows = new Dictionary<string, string>();
+            for (int r = 0; r < table.GetLength(0); r++) rows.Add(table[r, 0] ?? "", table[r, 1] ?? "");
+            return rows;
+        }
+
+        var wanted = Enumerable.Range(1, 12).Select(n => "Stage" + n).Concat(Enumerable.Range(1, 9).Select(n => "SS-" + n)).ToHashSet();
+        foreach (var language in new[] { "JP", "Eng", "CT" })
+        {
+            var rows = Rows(language);
+            Assert.True(wanted.SetEquals(rows.Keys), language + ": " + string.Join(" ", rows.Keys.Order()));
+            Assert.All(rows, row => Assert.False(string.IsNullOrWhiteSpace(row.Value), language + " " + row.Key));
+        }
     }
 }
