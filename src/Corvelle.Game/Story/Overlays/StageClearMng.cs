@@ -99,6 +99,9 @@ public class StageClearMng : ExtendedBehaviour
     {
         if (image is null || Atlas is null || !Atlas.TryGet(name, out var sprite)) return;
         image.Sprite = sprite;
+        // the stand-in's tint and slicing were for the frame, not for a finished picture
+        image.Type = image.Type == ImageType.Sliced ? ImageType.Simple : image.Type;
+        image.Color = Color.White;
         image.SetNativeSize();
     }
 
