@@ -1,3 +1,4 @@
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
@@ -20,6 +21,8 @@ public class StageStartMng : ExtendedPrefabScript
 
     /// <summary>The title picture asked for; the picture stays when the atlas lacks it.</summary>
     public string TitleName = "";
+
+    public SpriteAtlas? Atlas;
 
     protected override void Start()
     {
@@ -45,6 +48,11 @@ public class StageStartMng : ExtendedPrefabScript
         bool special = mode == AppManager.enumGameMode.ShortStory && StageStartOverlay.IsSpecialStory(shortStory);
         string row = special ? shortStory : "Stage" + iStartStageNo;
         TitleName = StageStartOverlay.TitleImage(mode, shortStory, iStartStageNo);
+        if (uiifaStageName is not null && Atlas is not null && Atlas.TryGet(TitleName, out var plate))
+        {
+            uiifaStageName.Sprite = plate;
+            uiifaStageName.Color = Color.White;
+        }
         if (txtTitle is not null) txtTitle.Value = special ? "Special Story " + shortStory[3..] : "Chapter " + iStartStageNo;
         string text = "";
         try

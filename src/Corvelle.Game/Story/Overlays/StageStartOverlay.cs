@@ -15,6 +15,7 @@ namespace Corvelle.Game.Story.Overlays;
 public static class StageStartOverlay
 {
     public const string Name = "StageStart";
+    public const string Atlas = "Story/story_stagestart";
 
     /// <summary>Covers the screen, lays the title card over the game and uncovers; the card's tap leaves it.</summary>
     public static void Show(TalkManager talk, AppManager.enumGameMode mode)
@@ -94,6 +95,7 @@ public static class StageStartOverlay
         mng.txtStageText = text;
         mng.TapScreen = prompt;
         mng.goBloods = bloods;
+        mng.Atlas = parent.Engine.UI.Pictures.LoadAtlas(Atlas);
         button.OnClick.AddListener(mng.nextScene);
         return mng;
     }
