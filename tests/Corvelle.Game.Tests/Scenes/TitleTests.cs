@@ -6,6 +6,7 @@ using Corvelle.Game.Framework;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.Title;
+using Corvelle.Services.Faults;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Scenes;
@@ -115,6 +116,30 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         Assert.True(MainEventSystem.Instance!.TapEnabled);
         Assert.Null(game.Host.Find("CanvasPE/Popup/ConnectingView(Clone)"));
         Assert.Equal(SceneName.Title, game.Host.CurrentScene.Name);
+    }
+
+    [Theory]
+    [InlineData("/bundles/version.json")]
+    [InlineData("/bundles/1/Android/all.csv")]
+    public void AnUnfetchedBundleVersionOrChecksumListShowsTheInternetNoticeAndLeavesTheTitleIdle(string failing)
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        try
+        {
+            net.HttpFaults.SetForPath(failing, HttpFault.Status(500));
+            game.TapStart();
+            game.Host.RunUntil(() => game.Top is not null, 40, "the notice");
+
+            // the internet notice is the one size-M dialog the check shows
+            Assert.Equal(SceneMainManager.PopupName(SceneMainManager.PopupType.M) + "(Clone)", game.Top!.SceneObject.Name);
+            Assert.True(game.Start.interactable);
+            Assert.Empty(game.Start.m_ListAssetBundle);
+            Assert.Equal(SceneName.Title, game.Host.CurrentScene.Name);
+        }
+        finally
+        {
+            net.HttpFaults.Clear();
+        }
     }
 
     [Fact]
