@@ -1,8 +1,10 @@
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.Title;
@@ -45,6 +47,15 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         game.Host.RunUntilTitleSettled(10);
         Assert.Equal(1, Pushes(game.Host));
         Assert.NotNull(game.Top);
+    }
+
+    [Fact]
+    public void TheStartUpLoadsTheSouvenirStoreWhenItExists()
+    {
+        OdekakOmiyageData? store = null;
+        using var game = new TitleGame(net, _ => store = new SceneObject("Omiyage").AddComponent<OdekakOmiyageData>());
+        Assert.Same(store, OdekakOmiyageData.OdekakOmiyageDataInstance);
+        Assert.True(store!.isLoaded);
     }
 
     [Fact]
