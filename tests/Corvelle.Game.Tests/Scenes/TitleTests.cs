@@ -130,6 +130,20 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
     }
 
     [Theory]
+    [InlineData("btnBlue", true)]
+    [InlineData("btnGray", false)]
+    public void TheSkipQuestionSkipsTheTutorialOnlyWhenAnsweredSkipAndEitherAnswerGoesOnWithTheCheck(string button, bool skipped)
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        game.Title.isSkipTutorial = true;
+        game.Title.CheckBeforeStart();
+        Assert.Equal("チュートリアルをスキップします\nよろしいですか？", game.TopText("BodyField/MainText"));
+        game.Press(button);
+        game.Host.RunUntil(() => game.Host.Log.Lines.Any(l => l.Text.StartsWith("Version.txt", StringComparison.Ordinal)), 10, "the check");
+        Assert.Equal(skipped, game.Host.Engine.Preferences.HasKey(PPKey.int_TutorialComplete_Send));
+    }
+
+    [Theory]
     [InlineData("/bundles/version.json")]
     [InlineData("/bundles/1/Android/all.csv")]
     public void AnUnfetchedBundleVersionOrChecksumListShowsTheInternetNoticeAndLeavesTheTitleIdle(string failing)
