@@ -16,6 +16,9 @@ public class OdekakOmiyageData : ExtendedBehaviour
 
     private static readonly EngineStatic<OdekakOmiyageData> instance = new();
 
+    /// <summary>Set by the first load; the store loads once per run.</summary>
+    public bool isLoaded { get; private set; }
+
     public static OdekakOmiyageData? OdekakOmiyageDataInstance => instance.Value is { } m && m ? m : null;
 
     protected override void Awake()
@@ -27,6 +30,13 @@ public class OdekakOmiyageData : ExtendedBehaviour
         }
         instance.Value = this;
         Engine.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    /// <summary>Loads the store once; until the souvenir tables exist the held total is all it keeps, and that is read where it is used.</summary>
+    public void LoadOmiyageDatas()
+    {
+        if (isLoaded) return;
+        isLoaded = true;
     }
 
     /// <summary>Adds each id while fewer than 200 are held; each one beyond becomes a waiting present of its own.</summary>

@@ -1,6 +1,8 @@
+using Corvelle.Engine.Content;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Testing;
 using static Corvelle.Game.Economy.GachaManager;
 
 namespace Corvelle.Game.Tests.Economy;
@@ -11,6 +13,25 @@ public class GachaManagerTests
 
     private static List<GachaData> Rows(params int[] weights) =>
         weights.Select((w, i) => new GachaData { Index = i + 1, ItemGet = "coin", Amount = 10 * (i + 1), Percent = w, Star_Count = 1 }).ToList();
+
+    [Theory]
+    [InlineData("JP")]
+    [InlineData("Eng")]
+    [InlineData("CT")]
+    public void ThePackagedTableOfEachLanguageReadsIntoDrawableRows(string language)
+    {
+        var text = File.ReadAllText(Path.Combine(RepoPaths.Resources, "Csv", language, "Gacha", "GachaData.csv"));
+        var rows = CSVExtensions.Parse<GachaData>(new TextAsset("Gacha/GachaData", text));
+
+        Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Index));
+        Assert.All(rows, r =>
+        {
+            Assert.NotEqual("", r.ItemGet);
+            Assert.True(r.Amount > 0 && r.Percent > 0 && r.Star_Count > 0, "row " + r.Index);
+        });
+        Assert.Equal(100, rows.Sum(r => r.Percent));
+        Assert.Equal(rows.Count - 1, PickRow(rows, 99));
+    }
 
     [Theory]
     [InlineData("2026/12/01 20:00:00", "2026/12/02 04:00:05", "2026/12/02 04:00:15", PartsOfDay.night)]

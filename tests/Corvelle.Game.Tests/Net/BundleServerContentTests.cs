@@ -2,6 +2,7 @@ using Corvelle.Engine.Content;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 using Corvelle.Services;
@@ -70,6 +71,13 @@ public sealed class BundleServerContentTests
         d.CheckCRCOfAssetBundles(names, (ok, message) => check = (ok, message));
         Assert.Equal((true, ""), check);
         Assert.StartsWith("id,name", AbdlManager.Load<TextAsset>("item", "ItemData")?.Text);
+        foreach (var language in new[] { "Csv/JP/", "Csv/Eng/", "Csv/CT/" })
+        {
+            var table = AbdlManager.Load<TextAsset>(LoginBonusManager.CampaignBundle, language + LoginBonusManager.CampaignTable);
+            var campaigns = LoginBonusManager.ReadCampaigns(table?.Text ?? "");
+            Assert.Equal([1, 2], campaigns.Select(c => c.CampaignID));
+            Assert.All(campaigns, c => Assert.True(c.m_StartDay < c.m_EndDay && c.mListRewards.Count > 0));
+        }
 
         var checker = new SceneObject("Title").AddComponent<DevelopmentChecker>();
         bool reported = false;

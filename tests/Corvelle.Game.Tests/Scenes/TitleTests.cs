@@ -1,11 +1,14 @@
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.Title;
+using Corvelle.Services.Faults;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Scenes;
@@ -44,6 +47,15 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         game.Host.RunUntilTitleSettled(10);
         Assert.Equal(1, Pushes(game.Host));
         Assert.NotNull(game.Top);
+    }
+
+    [Fact]
+    public void TheStartUpLoadsTheSouvenirStoreWhenItExists()
+    {
+        OdekakOmiyageData? store = null;
+        using var game = new TitleGame(net, _ => store = new SceneObject("Omiyage").AddComponent<OdekakOmiyageData>());
+        Assert.Same(store, OdekakOmiyageData.OdekakOmiyageDataInstance);
+        Assert.True(store!.isLoaded);
     }
 
     [Fact]
@@ -115,6 +127,44 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         Assert.True(MainEventSystem.Instance!.TapEnabled);
         Assert.Null(game.Host.Find("CanvasPE/Popup/ConnectingView(Clone)"));
         Assert.Equal(SceneName.Title, game.Host.CurrentScene.Name);
+    }
+
+    [Theory]
+    [InlineData("btnBlue", true)]
+    [InlineData("btnGray", false)]
+    public void TheSkipQuestionSkipsTheTutorialOnlyWhenAnsweredSkipAndEitherAnswerGoesOnWithTheCheck(string button, bool skipped)
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        game.Title.isSkipTutorial = true;
+        game.Title.CheckBeforeStart();
+        Assert.Equal("チュートリアルをスキップします\nよろしいですか？", game.TopText("BodyField/MainText"));
+        game.Press(button);
+        game.Host.RunUntil(() => game.Host.Log.Lines.Any(l => l.Text.StartsWith("Version.txt", StringComparison.Ordinal)), 10, "the check");
+        Assert.Equal(skipped, game.Host.Engine.Preferences.HasKey(PPKey.int_TutorialComplete_Send));
+    }
+
+    [Theory]
+    [InlineData("/bundles/version.json")]
+    [InlineData("/bundles/1/Android/all.csv")]
+    public void AnUnfetchedBundleVersionOrChecksumListShowsTheInternetNoticeAndLeavesTheTitleIdle(string failing)
+    {
+        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
+        try
+        {
+            net.HttpFaults.SetForPath(failing, HttpFault.Status(500));
+            game.TapStart();
+            game.Host.RunUntil(() => game.Top is not null, 40, "the notice");
+
+            // the internet notice is the one size-M dialog the check shows
+            Assert.Equal(SceneMainManager.PopupName(SceneMainManager.PopupType.M) + "(Clone)", game.Top!.SceneObject.Name);
+            Assert.True(game.Start.interactable);
+            Assert.Empty(game.Start.m_ListAssetBundle);
+            Assert.Equal(SceneName.Title, game.Host.CurrentScene.Name);
+        }
+        finally
+        {
+            net.HttpFaults.Clear();
+        }
     }
 
     [Fact]

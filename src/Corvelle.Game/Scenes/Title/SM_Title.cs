@@ -10,6 +10,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.PrefsAll;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
@@ -55,6 +56,7 @@ public partial class SM_Title : SceneMainManager
     private IEnumerator StartUp()
     {
         if (TouchEffect.Instance is { } touch) touch.Enabled = true;
+        OdekakOmiyageData.OdekakOmiyageDataInstance?.LoadOmiyageDatas();
         if (PPKey.IsFirstVisit())
         {
             AppManager.instance?.GC_EventManager?.PushEvent(GameSettings.Current.Attribution.FirstVisit, "");
