@@ -38,7 +38,9 @@ fi
 dotnet tools/Corvelle.ContentTool/bin/Release/net10.0/Corvelle.ContentTool.dll build --if-missing --no-docs \
   || echo "warning: the content tool could not build the missing content files"
 
-dotnet test Corvelle.slnx -c Release --no-build -v q -nologo \
+# one test project at a time: the content tool renders music and the program tests start the program,
+# and beside them the timing of the network tests would depend on how busy the machine is
+dotnet test Corvelle.slnx -c Release --no-build -v q -nologo -m:1 \
   --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false
 status=$?
 
