@@ -35,7 +35,7 @@ internal sealed partial class FramePacer(double framesPerSecond)
             if (left <= 0) return;
             if (OperatingSystem.IsLinux())
             {
-                var ts = new TimeSpec { Seconds = 0, Nanoseconds = (long)(left * (1e9 / Stopwatch.Frequency)) };
+                var ts = new SleepTime { Seconds = 0, Nanoseconds = (long)(left * (1e9 / Stopwatch.Frequency)) };
                 while (ts.Nanoseconds >= 1_000_000_000)
                 {
                     ts.Seconds++;
@@ -54,12 +54,12 @@ internal sealed partial class FramePacer(double framesPerSecond)
     private const int ClockMonotonic = 1;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct SleepTime
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [LibraryImport("libc", SetLastError = false)]
-    private static partial int clock_nanosleep(int clock, int flags, ref TimeSpec request, IntPtr remain);
+    private static partial int clock_nanosleep(int clock, int flags, ref SleepTime request, IntPtr remain);
 }

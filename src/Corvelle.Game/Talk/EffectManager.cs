@@ -310,13 +310,13 @@ public partial class EffectManager : ExtendedBehaviour
         goFadeOnly = null;
     }
 
-    public void SetFade(FadeSpec spec)
+    public void SetFade(FadeCell fade)
     {
-        fFadeInTime = spec.FadeIn;
-        fFadeOutTime = spec.FadeOut;
-        FadeColor = spec.Color;
-        FadeWipe = spec.WipeSide;
-        setEffectCommand(spec.PreparedCommand);
+        fFadeInTime = fade.FadeIn;
+        fFadeOutTime = fade.FadeOut;
+        FadeColor = fade.Color;
+        FadeWipe = fade.WipeSide;
+        setEffectCommand(fade.PreparedCommand);
         C_FadeMng?.UpdateMaskTexture(FadeColor);
     }
 

@@ -157,7 +157,7 @@ public partial class TalkManager
                     StartRoutine(ctrAfterMoveCharaEffect());
                 else
                     scMoveAndTalk(next, script.Cell(next, Index_Bg), script.Cell(next, Index_Illust), stNextCommand,
-                        fade.Length > 0 ? fade : FadeSpec.Default);
+                        fade.Length > 0 ? fade : FadeCell.Default);
                 break;
             case enumTextNextType.End:
                 EndRow();
@@ -230,7 +230,7 @@ public partial class TalkManager
             GC_EffectManager?.setDispEffectEnd(CurrentCell(Index_displayEffect));
             if (script.Cell(next, Index_Bg).Length > 0)
             {
-                scMoveAndTalk(next, script.Cell(next, Index_Bg), script.Cell(next, Index_Illust), strSearchTag, FadeSpec.Default);
+                scMoveAndTalk(next, script.Cell(next, Index_Bg), script.Cell(next, Index_Illust), strSearchTag, FadeCell.Default);
                 return;
             }
         }
@@ -244,15 +244,15 @@ public partial class TalkManager
         }
     }
 
-    /// <summary>Fades through the spec's colour into row <paramref name="mNextIndex"/>'s background, then requests the next command.</summary>
+    /// <summary>Fades through the fade's colour into row <paramref name="mNextIndex"/>'s background, then requests the next command.</summary>
     public void scMoveAndTalk(int mNextIndex, string mLoadBg, string mIllust, string mNextCommand, string strFadeType)
     {
         if (bScMoveAndTalk || bShowText) return;
         bScMoveAndTalk = true;
         var effects = GC_EffectManager;
         effects?.DestroyEffectObj();
-        var spec = FadeSpec.Parse(strFadeType);
-        effects?.SetFade(spec);
+        var fade = FadeCell.Parse(strFadeType);
+        effects?.SetFade(fade);
         GC_GameManager?.goRayBloack?.SetActive(true);
 
         void Between()
@@ -263,7 +263,7 @@ public partial class TalkManager
                 vir_MoveAutoTalkOpt(mNextCommand);
                 ChangeToRow(mNextIndex, mLoadBg);
                 if (Appliers.Scenery.IsEarlyClearStill(mIllust)) Appliers.Cast.HideAll();
-                if (spec.IsWipe) effects?.TurnWipeMask();
+                if (fade.IsWipe) effects?.TurnWipeMask();
             }
             catch (Exception e)
             {

@@ -201,7 +201,7 @@ public class TalkManagerTests
     }
 
     [Fact]
-    public void TheCurrentRowsFadeSpecDrivesTheMove()
+    public void TheCurrentRowsFadeCellDrivesTheMove()
     {
         using var stage = Stage(Script(Row("s1", text: "Let's go.", fade: "w0.5-2"), Row(text: "Out."), Row("e", text: "End.")));
         stage.Start();

@@ -113,7 +113,7 @@ public class StageSelectDebugTests
         g.Host.Tap(g.Host.Engine.Find("DebugSpecialStory")!);
         var popup = g.WaitPopup();
         var body = popup.mPrefabGameObject!;
-        Assert.Equal(StageSelectPopupTemplates.SpecialStoryCount, body.GetComponentsInChildren<SpecialStoryDebugButton>().Length);
+        Assert.Equal(StageSelectPopupTemplates.SpecialStoryCount, body.GetComponentsInChildren<ShortStoryDebugButton>().Length);
         g.Press(popup, "BodyField/" + body.Name + "/SS-4");
         Assert.Equal("SS-4", GlobalData.sPlayingShortStoryName);
         Assert.Equal(AppManager.enumGameMode.SideStory, g.App.AppGameMode);

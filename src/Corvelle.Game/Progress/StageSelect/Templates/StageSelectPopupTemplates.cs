@@ -138,14 +138,14 @@ public static class StageSelectPopupTemplates
     {
         var root = SceneObject.CreateUI("SpecialStoryDebugPopup");
         root.RectTransform!.SizeDelta = new Vector2(824, 408);
-        root.AddComponent<SpecialStoryDebugPopupController>();
+        root.AddComponent<ShortStoryDebugPopupController>();
         UiBuilder.Label(root, "Title", "Special story (development)", new Vector2(0, 170), new Vector2(780, 40), 26, Ink);
         for (int n = 1; n <= SpecialStoryCount; n++)
         {
             int row = (n - 1) / 3, column = (n - 1) % 3;
             var label = "SS-" + n.ToString(CultureInfo.InvariantCulture);
             var button = PopupFrame.Button(root, label, new Vector2(-240 + column * 240, 90 - row * 100), new Vector2(200, 72), label, column == 1 ? Blue : Gray);
-            var number = button.SceneObject.AddComponent<SpecialStoryDebugButton>();
+            var number = button.SceneObject.AddComponent<ShortStoryDebugButton>();
             number.Value = n;
             button.OnClick.AddListener(number.Click);
         }

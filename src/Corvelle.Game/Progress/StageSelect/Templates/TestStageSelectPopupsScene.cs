@@ -18,7 +18,7 @@ public static class TestStageSelectPopupsScene
     public const string NameOdekake = "Test_StageLockOdekake";
     public const string NameYomikaeshi = "Test_Yomikaeshi";
     public const string NameYomikaeshiResult = "Test_YomikaeshiResult";
-    public const string NameSpecialStory = "Test_SpecialStoryDebug";
+    public const string NameSpecialStory = "Test_ShortStoryDebug";
 
     public static void Register(EngineLoop engine)
     {

@@ -2,7 +2,7 @@ using Corvelle.Game.Talk;
 
 namespace Corvelle.Game.Tests.Talk;
 
-public class FadeSpecTests
+public class FadeCellTests
 {
     [Theory]
     [InlineData("b1.5", 'b', 1.5f, 1.5f, "", '\0')]
@@ -15,9 +15,9 @@ public class FadeSpecTests
     [InlineData("bx", 'b', 1.5f, 1.5f, "", '\0')]
     public void ACellGivesColourTimesPreparedCommandAndWipe(string cell, char colour, float fadeIn, float fadeOut, string command, char wipe)
     {
-        var spec = FadeSpec.Parse(cell);
-        Assert.Equal(new FadeSpec(colour, fadeIn, fadeOut, command, wipe), spec);
-        Assert.Equal(wipe != '\0', spec.IsWipe);
+        var fade = FadeCell.Parse(cell);
+        Assert.Equal(new FadeCell(colour, fadeIn, fadeOut, command, wipe), fade);
+        Assert.Equal(wipe != '\0', fade.IsWipe);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class FadeSpecTests
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
         {
-            Assert.Equal(0.5f, FadeSpec.Parse("w0.5-2").FadeIn);
+            Assert.Equal(0.5f, FadeCell.Parse("w0.5-2").FadeIn);
         }
         finally
         {
