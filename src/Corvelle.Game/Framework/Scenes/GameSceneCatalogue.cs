@@ -28,6 +28,7 @@ public static class GameSceneCatalogue
         Story.Overlays.GameOverScene.Register(engine);
         Story.Overlays.OverlayPreviewScenes.Register(engine);
         Stage.TestSceneryScene.Register(engine);
+        Stage.TestPuzzleScenes.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);

@@ -39,6 +39,8 @@ public static class GameSceneTemplate
         engine.Scenes.Register(Name, Build);
         BackgroundTemplates.Register(engine);
         Talk.Templates.EffectTemplates.Register(engine);
+        PuzzleTemplates.Register(engine);
+        TutorialNaviTemplate.Register(engine);
     }
 
     public static void Build(Scene scene)
@@ -159,6 +161,8 @@ public static class GameSceneTemplate
         game.goEXPhide = expHide;
         game.goVideoPlayer = video;
         menu.FindChild("btnTyuyudan")!.GetComponent<Button>()!.OnClick.AddListener(game.ctrlTyuyudan);
+        StageMenuPanels.BuildMoveMenu(popup, menu, ui);
+        StageMenuPanels.BuildConfigMenu(menu, gameUI, main, talk, ui);
     }
 
     /// <summary>A directly opened scene plays the demo pack's first stage of the main story.</summary>

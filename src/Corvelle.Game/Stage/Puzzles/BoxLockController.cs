@@ -1,0 +1,54 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+
+namespace Corvelle.Game.Stage.Puzzles;
+
+/// <summary>
+/// The box lock: a row of number dials that also takes keypad entry. The keypad entry and the
+/// dials' combination are kept apart, so a wrong entry clearing one never shortens the other.
+/// </summary>
+public class BoxLockController : NumberLock
+{
+    /// <summary>The dials' current combination, one digit per dial.</summary>
+    public string mDialNumber = "";
+
+    protected override bool HasDials => true;
+
+    public void TapNumberButton(int key) => EnterKey(key);
+
+    public void SetupNumberCollider(SceneObject dial, int index) => SetUpDial(dial, index);
+
+    /// <summary>The dials show the code; called on a freshly opened lock that was opened before, so the set-up starts there.</summary>
+    public void SetBoxIsOpen()
+    {
+        oInitNumber = oCorrectNumber;
+        for (int i = 0; i < oArrayNumber.Length; i++)
+            ShowPicture(oArrayNumber[i], PrefixOf(oArrayNumber[i]) + Digit(StartValueOf(i)));
+    }
+
+    protected override void SetUpDial(SceneObject dial, int index)
+    {
+        var state = new Dial(dial, index, PrefixOf(dial));
+        dials.Add(state);
+        if (!string.IsNullOrEmpty(oInitNumber))
+        {
+            state.Value = StartValueOf(index);
+            ShowPicture(dial, state.Prefix + Digit(state.Value));
+        }
+        mDialNumber += Digit(state.Value);
+        var button = dial.GetComponent<Button>() ?? dial.AddComponent<Button>();
+        button.OnClick.AddListener(() => Turn(state));
+    }
+
+    private void Turn(Dial dial)
+    {
+        PlaySound("kati");
+        if (isSuccessful) return;
+        dial.Value = NextValue(dial.Value);
+        ShowPicture(dial.Target, dial.Prefix + Digit(dial.Value));
+        mDialNumber = Replaced(mDialNumber, dial.Index, dial.Value);
+        if (mDialNumber != oCorrectNumber) return;
+        isSuccessful = true;
+        OnSuccessfull?.Invoke();
+    }
+}
