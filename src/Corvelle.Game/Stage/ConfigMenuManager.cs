@@ -13,7 +13,7 @@ namespace Corvelle.Game.Stage;
 /// hides the game interface until the tap catcher is pressed. Only the latest press's timer counts,
 /// so quick presses never leave the button's picture or the interface in a stale state.
 /// </summary>
-public class ConfigMenuManager : ExtendedBehaviour, ITalkConfigMenu
+public class ConfigMenuManager : ExtendedBehaviour, ITalkConfigMenu, ITalkInterfaceHider
 {
     public const string TweenId = "configMenu";
     public const float OpenPictureSeconds = 0.3f;
@@ -33,6 +33,8 @@ public class ConfigMenuManager : ExtendedBehaviour, ITalkConfigMenu
     private int hides;
 
     public bool IsOpen => bOpenFlg;
+
+    bool ITalkInterfaceHider.bHideFlg => bHideFlg;
 
     public void actionConfigMenu()
     {

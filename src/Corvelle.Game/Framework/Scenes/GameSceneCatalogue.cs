@@ -36,5 +36,7 @@ public static class GameSceneCatalogue
         Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);
         PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
         PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
+        Story.Stills.Templates.StillTemplates.Register(engine);
+        Story.Stills.TestStillScenes.Register(engine);
     }
 }
