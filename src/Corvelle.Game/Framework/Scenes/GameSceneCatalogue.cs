@@ -38,5 +38,6 @@ public static class GameSceneCatalogue
         PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
         Story.Stills.Templates.StillTemplates.Register(engine);
         Story.Stills.TestStillScenes.Register(engine);
+        Story.Endings.Templates.EndingSceneTemplates.Register(engine);
     }
 }

@@ -1,0 +1,41 @@
+using Corvelle.Game.Framework;
+using Corvelle.Game.Progress;
+using Corvelle.Game.Story.Endings;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Story.Endings;
+
+/// <summary>An ending scene loaded after the game's managers, its roll started; time counts from the roll's start.</summary>
+internal sealed class EndingRun<TManager> : IDisposable where TManager : EndingMng
+{
+    public EndingRun(string scene, StageData? completed = null, int? sharedChapter = null)
+    {
+        Host = GameHost.PrepareGame();
+        Host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        Host.Engine.Boot("TestManagers");
+        Host.Tick(2);
+        var progress = StageDataManager.Instance!;
+        progress.mCompletedStageData = completed;
+        if (sharedChapter is { } chapter) progress.SetStageSNSDone(chapter);
+        Host.Engine.Scenes.Load(scene);
+        Host.RunUntil(() => Host.Engine.FindComponent<TManager>() is { Timeline.IsPlaying: true }, 2, scene);
+        Manager = Host.Engine.FindComponent<TManager>()!;
+    }
+
+    public GameHost Host { get; }
+
+    public TManager Manager { get; }
+
+    public double Now => Manager.Timeline.Elapsed;
+
+    /// <summary>Ticks until this many seconds have passed since the roll started.</summary>
+    public EndingRun<TManager> At(double seconds)
+    {
+        while (Now < seconds - 1e-9) Host.Tick();
+        return this;
+    }
+
+    public string NextLoad => SceneLoadManager.Instance!.strNextLoadScene;
+
+    public void Dispose() => Host.Dispose();
+}
