@@ -25,7 +25,8 @@ public abstract class EndingMng : SceneMainManager
     public Text? textTime;
     public int iTime;
 
-    public EndingTimeline Timeline { get; } = new();
+    /// <summary>The roll's steps, from the moment the roll started; none before.</summary>
+    public Timeline? Timeline { get; private set; }
 
     /// <summary>The song as the roll names it.</summary>
     public abstract string SongName { get; }
@@ -114,9 +115,12 @@ public abstract class EndingMng : SceneMainManager
     /// <summary>A field written as a float read as the decimal it was written as (5.9f is 5.9, not 5.900000095).</summary>
     protected static double Exact(float value) => (double)(decimal)value;
 
+    /// <summary>Starts the roll's clock: its steps count from now and die with this manager.</summary>
+    protected Timeline StartTimeline() => Timeline = Timeline.Create(this);
+
     protected override void OnDestroy()
     {
-        Timeline.Kill();
+        Timeline?.Kill();
         base.OnDestroy();
     }
 }

@@ -50,65 +50,64 @@ public class FirstEndMng : EndingMng
 
     public void endRollAnimStart()
     {
-        var t = Timeline;
-        t.At(1.0, () => Cover(0f, 2.5f));
-        t.At(CoverLifted, PlaySong);
-        t.At(6.4, () =>
+        var t = StartTimeline();
+        t.Call(1.0, () => Cover(0f, 2.5f));
+        t.Call(CoverLifted, PlaySong);
+        t.Call(6.4, () =>
         {
             change1to2(2);
             change1to2Text(2);
             bg_AnimStart(goBg_2, ImgBg2, "still_1_11_souki", false, -40, 0, 1.1f, 40, 0, 1.1f, 15, 15);
             text_AnimStart(goText_2, ImgText2, "endroll_8_credit01", 6.1f, true);
         });
-        t.At(13.5, () => Credit(1, "endroll_8_credit02", 7f));
-        t.At(21.5, () =>
+        t.Call(13.5, () => Credit(1, "endroll_8_credit02", 7f));
+        t.Call(21.5, () =>
         {
             change1to2(1);
             change1to2Text(2);
             bg_AnimStart(goBg_1, ImgBg1, "endroll_bg_daigaku", true, 0, -18, 1.1f, 18, 0, 1.1f, 7.5f, 7.5f);
             text_AnimStart(goText_2, ImgText2, "endroll_8_credit03", 6.5f, false);
         });
-        t.At(29.0, () =>
+        t.Call(29.0, () =>
         {
             change1to2(2);
             change1to2Text(1);
             bg_AnimStart(goBg_2, ImgBg2, "still_4_3", false, 20, -20, 1.1f, -20, 20, 1.1f, 15, 15);
             text_AnimStart(goText_1, ImgText1, "endroll_8_credit04", 7f, false);
         });
-        t.At(37.0, () => Credit(2, "endroll_8_credit05", 6.1f));
-        t.At(44.1, () =>
+        t.Call(37.0, () => Credit(2, "endroll_8_credit05", 6.1f));
+        t.Call(44.1, () =>
         {
             change1to2(1);
             change1to2Text(1);
             bg_AnimStart(goBg_1, ImgBg1, "endroll_bg_miti", true, 20, 0, 1.1f, -20, 0, 1.1f, 8, 8);
             text_AnimStart(goText_1, ImgText1, "endroll_8_credit06", 6.5f, false);
         });
-        t.At(51.6, () =>
+        t.Call(51.6, () =>
         {
             change1to2(2);
             change1to2Text(2);
             bg_AnimStart(goBg_2, ImgBg2, "still_6_39", false, 0, 0, 1f, 0, 0, 1.07f, 15, 15);
             text_AnimStart(goText_2, ImgText2, "endroll_8_credit07", 7f, false);
         });
-        t.At(59.6, () => Credit(1, "endroll_8_credit08", 6f));
-        t.At(66.6, () =>
+        t.Call(59.6, () => Credit(1, "endroll_8_credit08", 6f));
+        t.Call(66.6, () =>
         {
             change1to2(1);
             change1to2Text(2);
             bg_AnimStart(goBg_1, ImgBg1, "still_7_12", false, -40, 0, 1.1f, 40, 0, 1.1f, 13, 13);
             text_AnimStart(goText_2, ImgText2, "endroll_8_credit09", 3f, false);
         });
-        t.At(70.6, () => Credit(1, "endroll_8_credit10", 3f));
-        t.At(74.6, () => Credit(2, "endroll_8_credit11", 6f));
-        t.At(78.1, () =>
+        t.Call(70.6, () => Credit(1, "endroll_8_credit10", 3f));
+        t.Call(74.6, () => Credit(2, "endroll_8_credit11", 6f));
+        t.Call(78.1, () =>
         {
             change1to2(1);
             bg_AnimStart(goBg_1, ImgBg1, "still_1_0", false, 0, 0, 1f, 0, 0, 1.08f, 7, 7);
         });
-        t.At(82.1, () => Credit(1, "endroll_8_credit12", 9f));
-        t.At(87.6, () => Cover(1f, 3f));
-        t.At(SceneChange, LeaveEnding);
-        t.Play(this);
+        t.Call(82.1, () => Credit(1, "endroll_8_credit12", 9f));
+        t.Call(87.6, () => Cover(1f, 3f));
+        t.Call(SceneChange, LeaveEnding);
     }
 
     private void Cover(float alpha, float seconds)

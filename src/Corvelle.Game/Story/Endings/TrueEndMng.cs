@@ -74,13 +74,13 @@ public class TrueEndMng : EndingMng
     {
         double s = Exact(fSpanScreenTime);
         double p = Exact(fSpanScreenSPStillTime);
-        var t = Timeline;
-        t.At(11, () =>
+        var t = StartTimeline();
+        t.Call(11, () =>
         {
             changeImageTexture("endroll_still_1_3", Img1, false);
             if (CGrp is { } group) group.Fade(1f, 5f).SetEase(Ease.Linear);
         });
-        t.At(16, () =>
+        t.Call(16, () =>
         {
             if (Img2 is { } img2)
             {
@@ -94,52 +94,51 @@ public class TrueEndMng : EndingMng
         {
             string still = Stills[k];
             bool toSlot2 = k % 2 == 0;
-            t.At(at, () => changeImageTexture(still, toSlot2 ? Img2 : Img1, false));
-            t.At(at + s, () => Crossfade(toSlot2 ? Img1 : Img2, toSlot2 ? Img2 : Img1, CrossfadeTime));
+            t.Call(at, () => changeImageTexture(still, toSlot2 ? Img2 : Img1, false));
+            t.Call(at + s, () => Crossfade(toSlot2 ? Img1 : Img2, toSlot2 ? Img2 : Img1, CrossfadeTime));
             at += s + CrossfadeTime;
         }
         // at 181.9 the last still (slot 1) fades out over the slot turning black
         double black = at + s;
-        t.At(black, () =>
+        t.Call(black, () =>
         {
             Crossfade(Img1, Img2, 3.2f);
             if (Img2 is { } img2) TintLinear(img2, Color.Black, 2f);
         });
         double after = black + 3.2;
-        t.At(after, () => changeImageTexture("endroll_afterstory", Img1, false));
-        t.At(after + 1.5, () => Crossfade(Img2, Img1, CrossfadeTime));
+        t.Call(after, () => changeImageTexture("endroll_afterstory", Img1, false));
+        t.Call(after + 1.5, () => Crossfade(Img2, Img1, CrossfadeTime));
         double back = after + 1.5 + CrossfadeTime + (s - 4.5);
-        t.At(back, () => Crossfade(Img1, Img2, CrossfadeTime));
+        t.Call(back, () => Crossfade(Img1, Img2, CrossfadeTime));
         double special = back + CrossfadeTime;
-        t.At(special, () =>
+        t.Call(special, () =>
         {
             goStillSPSet?.SetActive(true);
             goStillSP_1?.SetActive(true);
             if (CGrp is { } group) group.Fade(0f, 2f).SetEase(Ease.Linear);
         });
         double first = special + 2;
-        t.At(first, () =>
+        t.Call(first, () =>
         {
             spStill1_AnimStart("still_SS_4", -140, 80, -200, 60, 7);
             InvokeRepeating(nameof(lightingVelune), 0f, fTmpTime);
             goVeluneSet?.SetActive(true);
         });
-        t.At(first + p, () => spStill2_AnimStart("still_SS_5", -420, 80, -360, 20, 7));
-        t.At(first + 2 * p, () => spStill1_AnimStart("still_SS_9", -309, 141, -360, 170, 7));
-        t.At(first + 3 * p, () =>
+        t.Call(first + p, () => spStill2_AnimStart("still_SS_5", -420, 80, -360, 20, 7));
+        t.Call(first + 2 * p, () => spStill1_AnimStart("still_SS_9", -309, 141, -360, 170, 7));
+        t.Call(first + 3 * p, () =>
         {
             spStill2_AnimStart("still_SS_6", -243, 112, -183, 52, 7);
             DoASPStillBase?.PlayForward();
         });
-        t.At(first + 4 * p, EndRoll);
-        t.Play(this);
+        t.Call(first + 4 * p, EndRoll);
     }
 
     private void EndRoll()
     {
         TweenManager.Of(SceneObject.Engine).Pause(OverRayId);
         CancelInvoke();
-        Timeline.Kill();
+        Timeline?.Kill();
         RollEnded?.Invoke();
     }
 

@@ -18,15 +18,19 @@ internal sealed class EndingRun<TManager> : IDisposable where TManager : EndingM
         progress.mCompletedStageData = completed;
         if (sharedChapter is { } chapter) progress.SetStageSNSDone(chapter);
         Host.Engine.Scenes.Load(scene);
-        Host.RunUntil(() => Host.Engine.FindComponent<TManager>() is { Timeline.IsPlaying: true }, 2, scene);
+        Host.RunUntil(() => Host.Engine.FindComponent<TManager>() is { Timeline.IsActive: true }, 2, scene);
         Manager = Host.Engine.FindComponent<TManager>()!;
+        start = Host.Clock.Time - Manager.Timeline!.Time;
     }
+
+    // the roll's own time stops at its last step; the tests look past it
+    private readonly double start;
 
     public GameHost Host { get; }
 
     public TManager Manager { get; }
 
-    public double Now => Manager.Timeline.Elapsed;
+    public double Now => Host.Clock.Time - start;
 
     /// <summary>Ticks until this many seconds have passed since the roll started.</summary>
     public EndingRun<TManager> At(double seconds)

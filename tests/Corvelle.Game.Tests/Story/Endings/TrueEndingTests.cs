@@ -75,7 +75,7 @@ public class TrueEndingTests
             seen.Add(a);
         }
         Assert.True(seen.Count > 100, $"the flicker changed {seen.Count} times");
-        Assert.True(m.Timeline.IsOver);
+        Assert.False(m.Timeline!.IsActive);
         Assert.All(TweenManager.Of(run.Host.Engine).Find(TrueEndMng.OverRayId), t => Assert.False(t.IsPlaying));
         float last = m.Black.Color.A;
         int count = m.iTime;
