@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Corvelle.Engine.Device;
 
 /// <summary>Reads the distribution's name from os-release and the model from the firmware's DMI table.</summary>
-public sealed class DesktopDeviceInfo : IDeviceInfo
+public sealed class DesktopDeviceInfo(int apiLevel = DeviceOptions.DesktopApiLevel) : IDeviceInfo
 {
     private readonly Lazy<string> operatingSystem = new(ReadOperatingSystem);
     private readonly Lazy<string> deviceModel = new(ReadDeviceModel);
@@ -11,6 +11,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public string OperatingSystem => operatingSystem.Value;
 
     public string DeviceModel => deviceModel.Value;
+
+    public int ApiLevel => apiLevel;
 
     private static string ReadOperatingSystem()
     {

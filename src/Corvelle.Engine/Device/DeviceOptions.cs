@@ -14,4 +14,9 @@ public sealed class DeviceOptions
 
     /// <summary>How every stand-in ad ends; null follows the settings.</summary>
     public RewardedAdResult? AdOutcome { get; init; }
+
+    public const int DesktopApiLevel = 34;
+
+    /// <summary>The API level the device info reports.</summary>
+    public int ApiLevel { get; init; } = DesktopApiLevel;
 }

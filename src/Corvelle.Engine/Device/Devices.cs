@@ -25,7 +25,7 @@ public sealed class Devices
         Launcher = options.Launcher ?? new RecordingLauncher();
         Urls = new DesktopUrlOpener(Launcher);
         Share = new DesktopShare(engine, options.PicturesFolder);
-        Info = new DesktopDeviceInfo();
+        Info = new DesktopDeviceInfo(options.ApiLevel);
         Network = new SettingsNetworkStatus();
         ads = new StandInRewardedAds(engine, Overlay) { Outcome = options.AdOutcome };
         var folder = options.EventsFolder ?? engine.Options.DataFolder;

@@ -8,4 +8,7 @@ public interface IDeviceInfo
 
     /// <summary>The maker's model name of the machine, or a plain description when it gives none.</summary>
     string DeviceModel { get; }
+
+    /// <summary>The platform's API level, for features that need a level of it (a desktop reports a current level).</summary>
+    int ApiLevel { get; }
 }

@@ -18,9 +18,19 @@ public static class StageInterface
     /// <summary>The gauge's own object, the parent of the two fills.</summary>
     public static SceneObject? Gauge(SM_Game game) => game.goEXP?.Parent;
 
+    /// <summary>Shows a mode frame and lets it grow in.</summary>
+    public static void ShowFrame(SceneObject? frame)
+    {
+        if (frame is null) return;
+        frame.SetActive(true);
+        Templates.SuiriFrame.Nyoki(frame);
+    }
+
+    public static SceneObject? Frame(SM_Game? game, string name) => game is null ? null : Ui(game, name);
+
     public static void TansakuOn(SM_Game game)
     {
-        Ui(game, TansakuFrame)?.SetActive(true);
+        ShowFrame(Ui(game, TansakuFrame));
         Ui(game, "Menu/answer")?.SetActive(true);
         game.bTansakuMode = true;
     }
@@ -36,7 +46,7 @@ public static class StageInterface
     public static void SuiriOn(SM_Game game)
     {
         Gauge(game)?.SetActive(true);
-        Ui(game, SuiriFrame)?.SetActive(true);
+        ShowFrame(Ui(game, SuiriFrame));
         LoadPreviousPower(game);
         game.bSuiriMode = true;
     }

@@ -25,6 +25,9 @@ public class startSuiriEffectManager : Behaviour
     /// <summary>The closing animations of the template, which end in the mode switch.</summary>
     public const float AfterTime = 0.3f;
 
+    public const string FadeId = "fade";
+    public const string NyokiId = "nyoki";
+
     public SM_Game? GC_GameManager;
     public SceneObject? goSuiriUI;
     public SceneObject? goTansakuUI;
@@ -39,8 +42,9 @@ public class startSuiriEffectManager : Behaviour
     protected override void Start()
     {
         GC_GameManager ??= Engine.Find(GlobalData.Tag_SceneManager)?.GetComponent<SM_Game>();
-        goSuiriUI ??= Engine.Find(StageInterface.SuiriFrame);
-        goTansakuUI ??= Engine.Find(StageInterface.TansakuFrame);
+        // the frames are hidden until a mode shows them, so they are looked up under the game interface
+        goSuiriUI ??= StageInterface.Frame(GC_GameManager, StageInterface.SuiriFrame);
+        goTansakuUI ??= StageInterface.Frame(GC_GameManager, StageInterface.TansakuFrame);
         band = SceneObject.FindChild("hontai")?.RectTransform;
         top = SceneObject.FindChild("line/topline")?.RectTransform;
         bottom = SceneObject.FindChild("line/buttomline")?.RectTransform;
@@ -83,7 +87,7 @@ public class startSuiriEffectManager : Behaviour
     private IEnumerator Closing()
     {
         foreach (string part in (ReadOnlySpan<string>)["hontai/face", "hontai/moji"])
-            if (SceneObject.FindChild(part)?.GetComponent<Graphic>() is { } g) g.Fade(0f, AfterTime);
+            SceneObject.FindChild(part)?.GetComponent<TweenAnimation>()?.PlayBackwardsById(FadeId);
         if (!(ClosingStart > ReferenceHeight))
         {
             for (float h = ClosingStart; ; h -= StepHeight)
@@ -105,7 +109,7 @@ public class startSuiriEffectManager : Behaviour
         {
             case "suiri":
                 goTansakuUI?.SetActive(false);
-                goSuiriUI?.SetActive(true);
+                StageInterface.ShowFrame(goSuiriUI);
                 if (game is not null)
                 {
                     StageInterface.Gauge(game)?.SetActive(true);
@@ -114,7 +118,7 @@ public class startSuiriEffectManager : Behaviour
                 break;
             case "tansaku":
                 goSuiriUI?.SetActive(false);
-                goTansakuUI?.SetActive(true);
+                StageInterface.ShowFrame(goTansakuUI);
                 if (game is not null)
                 {
                     game.TalkManager?.initTalk();

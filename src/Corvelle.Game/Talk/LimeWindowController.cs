@@ -33,6 +33,9 @@ public class LimeWindowController : WaitBehaviour
     public bool mBoolMagicFlag;
     public SpriteAtlas? Icons;
 
+    /// <summary>The bundle that holds the chats' picture messages.</summary>
+    public const string PictureBundle = "chap1_img";
+
     private readonly List<SceneObject> bubbles = new();
 
     protected override void Awake()
@@ -83,7 +86,7 @@ public class LimeWindowController : WaitBehaviour
             window.SetActive(false);
             var picture = bubble.FindChild("Image")!;
             picture.SetActive(true);
-            if (Engine.UI.Pictures.LoadTexture("lime/" + row.Text) is { } texture) picture.GetComponent<Image>()!.Sprite = Sprite.Whole(row.Text, texture);
+            if (ScenePictures.Load(PictureBundle, "lime/" + row.Text) is { } sprite) picture.GetComponent<Image>()!.Sprite = sprite;
         }
         else
         {
@@ -92,7 +95,11 @@ public class LimeWindowController : WaitBehaviour
             if (ParseColour(ColourCell(speaker, 1)) is { } bubbleColour) window.GetComponent<Image>()!.Color = bubbleColour;
         }
         if (!right && Icons is not null && Icons.TryGet("lime_icon_" + speaker, out var icon) && bubble.FindChild("Sprite")?.GetComponent<Image>() is { } iconImage)
+        {
             iconImage.Sprite = icon;
+            iconImage.Color = Color.White;
+            iconImage.SetNativeSize();
+        }
 
         WaitEndOfFrame(() => LayOut(bubble));
         currentRow++;

@@ -264,6 +264,8 @@ public partial class TalkManager : ExtendedBehaviour
     public void TapOKForGame() => GC_GameManager?.goGameForMask?.SetActive(false);
 
     // extension points of the engine itself; empty here
+    public virtual void vir_AnswerParameter(string target) { }
+
     public virtual void vir_ChangeData(string command) { }
 
     public virtual void vir_MoveAutoTalkOpt(string nextCommand) { }

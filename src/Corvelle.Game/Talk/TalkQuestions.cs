@@ -184,6 +184,7 @@ public class TalkQuestions : ExtendedBehaviour, ITalkQuestions
             return;
         }
         t.stNextCommand = target;
+        t.vir_AnswerParameter(target);
         t.stTalkTagName = target;
         t.ctrAdvTalk(target, -1);
     }
@@ -251,6 +252,38 @@ public class TalkQuestions : ExtendedBehaviour, ITalkQuestions
         string damage = t.CurrentCell(TalkManager.Index_Damage);
         if (!DamagePending && damage.Length > 0) ApplyDamage(damage);
     }
+
+    // ---- presenting outside the notebook: offered to stage scripts, nothing calls these yet
+
+    /// <summary>The item presented last through <see cref="setTeijiItem"/>.</summary>
+    public string strBeforeQuestion = "";
+
+    public virtual void vir_setTeijiItemAtBg(string strTargetChara, string strTargetItem) =>
+        Talk?.ctrAdvTalk($"TeijiTansaku-{strTargetChara}-{strTargetItem}", -1);
+
+    public virtual void vir_setTeijiItem(string strItem) { }
+
+    public virtual void vir_setTeijiItem(string strItem, int iQuestionNo) { }
+
+    public void setTeijiItem(string strItem)
+    {
+        string name = strItem.Replace("(Clone)", "");
+        if (name.Length == 0 || Talk is not { } t) return;
+        t.bTeijiFlg = false;
+        string question = t.strCommonTeijiText;
+        vir_setTeijiItem(name, t.listStrTeijiQuestion.FindIndex(q => q.Length > 2 && q[2..] == question) + 1);
+        strBeforeQuestion = name;
+    }
+
+    public void setTeijiItemAtBg(string strItem)
+    {
+        if (strItem.Replace("(Clone)", "").Length == 0 || Talk is not { } t) return;
+        t.bTeijiFlg = false;
+    }
+
+    public void SetupItemTeijiCharaButton() { }
+
+    public void SetupItemTeijiAtBg() { }
 
     // ---- damage
 

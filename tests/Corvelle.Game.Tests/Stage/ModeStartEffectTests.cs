@@ -1,3 +1,4 @@
+using Corvelle.Engine.UI;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using static Corvelle.Game.Tests.Talk.StoryRows;
@@ -69,5 +70,34 @@ public class ModeStartEffectTests
         s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is null, 10, "the band's end");
         Assert.Equal(mode == "tansaku", s.Game.bTansakuMode);
         Assert.Equal(mode == "suiri", s.Game.bSuiriMode);
+    }
+
+    [Theory]
+    [InlineData("tansaku", StageInterface.TansakuFrame)]
+    [InlineData("suiri", StageInterface.SuiriFrame)]
+    public void TheBandsPictureAndCaptionFadeInAndOutAndTheHiddenFrameOfTheModeShowsAndGrowsIn(string mode, string frame)
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage,
+            Script(Row("s1", text: "Look around.", effect: mode), Row(text: "Then.")), p => p.AddStage(), "NT");
+        s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is not null, 5, "the mode's band");
+        var band = s.Host.Get("CanvasMain/GameUI/" + mode);
+        var face = band.FindChild("hontai/face")!.GetComponent<Image>()!;
+        var caption = band.FindChild("hontai/moji")!.GetComponent<Text>()!;
+        Assert.NotNull(face.Sprite);
+        Assert.Equal(0f, caption.Color.A);
+        Assert.Null(s.Host.Find("CanvasMain/GameUI/" + frame));
+
+        s.Host.RunFor(1.2);
+        Assert.Equal(1f, caption.Color.A, 3);
+        Assert.Equal(1f, face.Color.A, 3);
+        s.Host.RunUntil(() => band.FindChild("line/flashEnd")!.ActiveSelf, 3, "the band closed");
+        s.Host.RunUntil(() => caption.Color.A < 0.01f && face.Color.A < 0.01f, 1, "the caption faded out");
+        Assert.True(band);
+
+        s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is null, 2, "the band's end");
+        var shown = s.Host.Get("CanvasMain/GameUI/" + frame).Transform;
+        Assert.True(shown.LocalScale.X > 1.01f, "growing in from " + shown.LocalScale.X);
+        s.Host.RunFor(SuiriFrame.NyokiTime + 0.05);
+        Assert.Equal(1f, shown.LocalScale.X, 3);
     }
 }

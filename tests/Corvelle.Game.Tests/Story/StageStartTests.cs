@@ -47,6 +47,82 @@ public class StageStartTests
     }
 
     [Fact]
+    public void ATapDuringTheIntroCompletesItWithoutLeavingAndOnlyTheButtonAfterItLeaves()
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
+        {
+            Titles(p);
+            p.AddStage();
+        });
+        s.Start().TapWindow();
+        s.Host.RunUntil(() => s.Host.Engine.FindComponent<StageStartMng>() is not null, 5, "the title card");
+        var card = s.Host.Engine.FindComponent<StageStartMng>()!;
+        s.Host.Tick();
+        Assert.Equal(0f, card.IntroParts[^1].GetComponent<GroupFader>()!.Alpha);
+        // the cover over the card lifts while its parts come in
+        s.Host.RunUntil(() => !s.Game.goRayBloack!.ActiveSelf, 3, "the cover lifted");
+        Assert.Null(s.Host.Find(OverlayPath + "/goBtn"));
+        Assert.True(card.IntroParts[^1].GetComponent<GroupFader>()!.Alpha < 1f);
+
+        s.Host.Tap(OverlayPath);
+        Assert.All(card.IntroParts, part => Assert.Equal(1f, part.GetComponent<GroupFader>()!.Alpha));
+        Assert.NotNull(s.Host.Find(OverlayPath + "/goBtn"));
+        s.Host.RunFor(1);
+        Assert.NotNull(s.Host.Find(OverlayPath));
+        Assert.DoesNotContain("s2", s.Played);
+
+        s.Host.Tap(OverlayPath);
+        s.Host.RunUntil(() => s.Played.Contains("s2"), 10, "tag s2");
+    }
+
+    [Fact]
+    public void TheCardComesBehindAOneSecondCoverAndLeavesBehindAThreeSecondOneBeforeS2()
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
+        {
+            Titles(p);
+            p.AddStage();
+        });
+        s.Start();
+        s.Host.Tap(PlayedStage.WindowPath);
+        double tapped = s.Host.Clock.UnscaledTime;
+        s.Host.RunUntil(() => s.Host.Engine.FindComponent<StageStartMng>() is not null, 3, "the title card");
+        Assert.InRange(s.Host.Clock.UnscaledTime - tapped, 0.9, 1.1);
+
+        s.Host.RunUntil(() => s.Host.Find(OverlayPath + "/goBtn") is not null, 5, "the card's button");
+        s.Host.Tap(OverlayPath);
+        tapped = s.Host.Clock.UnscaledTime;
+        s.Host.RunUntil(() => s.Host.Find(OverlayPath) is null, 5, "the card gone");
+        Assert.InRange(s.Host.Clock.UnscaledTime - tapped, 2.9, 3.1);
+        s.Host.RunUntil(() => s.Played.Contains("s2"), 3, "tag s2");
+        Assert.InRange(s.Host.Clock.UnscaledTime - tapped, 3.9, 4.2);
+    }
+
+    [Fact]
+    public void TheTapPromptBlinksOnceTheIntroHasEnded()
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
+        {
+            Titles(p);
+            p.AddStage();
+        });
+        var card = ShowTitle(s);
+        var prompt = card.TapScreen!;
+        // a second down and a second up, for as long as the card stands
+        foreach (double later in new[] { 0.0, 6.0 })
+        {
+            s.Host.RunFor(later);
+            var alphas = new List<float>();
+            for (int i = 0; i <= 21; i++)
+            {
+                alphas.Add(prompt.Color.A);
+                s.Host.RunFor(0.1);
+            }
+            Assert.True(alphas.Min() < 0.1f && alphas.Max() > 0.9f, string.Join(" ", alphas));
+        }
+    }
+
+    [Fact]
     public void AShortStoryShowsItsOwnTitle()
     {
         using var s = PlayedStage.SubStory(AppManager.enumGameMode.ShortStory, "SS-4", TitleScript, Titles);

@@ -102,4 +102,31 @@ public class ChatWindowTests
 
     [Fact]
     public void AColourThatDoesNotParseIsNone() => Assert.Null(LimeWindowController.ParseColour("notacolour"));
+
+    [Theory]
+    [InlineData("radev", "lime_icon_radev")]
+    [InlineData("velune", "lime_icon_velune")]
+    [InlineData("zezide", null)]
+    public void ALeftMessageShowsItsSpeakersIconAtItsOwnSizeAndAnUnknownSpeakerKeepsTheFrame(string speaker, string? icon)
+    {
+        using var s = Chat($"2,Look at this.,{speaker},,s-after,Night chat");
+        Opened(s);
+        var image = s.Host.Get(ViewPath + "/Phone/Viewport/Content/LIMEWindowL/Sprite").GetComponent<Image>()!;
+        Assert.Equal(icon, image.Sprite?.Name);
+        Assert.Equal(new System.Numerics.Vector2(56, 56), image.SceneObject.RectTransform!.SizeDelta);
+    }
+
+    [Theory]
+    [InlineData("lime_image_none")]
+    [InlineData("lime_image_../../Title/title_bg")]
+    public void APictureMessageShowsNoTextBubbleTakesNoColoursAndAMissingOrStrayPictureLeavesItEmpty(string picture)
+    {
+        using var s = Chat($"2,{picture},zezide,,s-after,Night chat");
+        Opened(s);
+        var bubble = s.Host.Get(ViewPath + "/Phone/Viewport/Content/LIMEWindowL");
+        Assert.False(bubble.FindChild("Window")!.ActiveSelf);
+        Assert.Equal(LimeBubbleTemplate.LeftColour, bubble.FindChild("Window")!.GetComponent<Image>()!.Color);
+        Assert.True(bubble.FindChild("Image")!.ActiveSelf);
+        Assert.Null(bubble.FindChild("Image")!.GetComponent<Image>()!.Sprite);
+    }
 }

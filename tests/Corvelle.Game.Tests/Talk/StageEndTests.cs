@@ -1,7 +1,10 @@
+using Corvelle.Engine.Device;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress;
+using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Overlays;
 using Corvelle.Game.Talk;
 using Corvelle.Game.Tests.Stage;
@@ -93,6 +96,51 @@ public class StageEndTests
         s.Talk.nextScene();
         Assert.Equal(SceneName.StageSelect, Loaded);
         Assert.False(s.Host.Log.Contains("MainStory_Clear: no stage is being played"));
+    }
+
+    [Fact]
+    public void TheCardBlursTheGamePictureOverThreeTenthsAndLeavesTheBlurOn()
+    {
+        using var s = Ending("2-3", "csv2_4");
+        s.Start();
+        s.Host.Tap(PlayedStage.WindowPath);
+        var blur = s.Host.Get(StageClearMng.GameCamera).GetComponent<OptimizedBlurEffect>()!;
+        s.Host.RunFor(0.12);
+        Assert.True(blur.Enabled);
+        Assert.InRange(blur.BlurSize, 0.5f, 2.0f);
+        s.Host.RunFor(0.3);
+        Assert.Equal(StageClearMng.BlurSize, blur.BlurSize);
+        s.Host.RunFor(3);
+        Assert.True(blur.Enabled);
+        Assert.Equal(StageClearMng.BlurSize, blur.BlurSize);
+    }
+
+    /// <summary>The film stage's script: counts the films it is asked to play.</summary>
+    private sealed class FilmScript : Corvelle.Engine.Objects.Behaviour, IStageFilm
+    {
+        public int Played;
+
+        public void PlayVideo() => Played++;
+    }
+
+    [Theory]
+    [InlineData(19, true)]
+    [InlineData(18, false)]
+    public void TheFilmStagesCardHandsOverToItsFilmAboveLevel18AndElseGoesToTheNextScene(int level, bool film)
+    {
+        FilmScript? script = null;
+        using var s = Ending("9-13", "csv9_14", before: p =>
+        {
+            Devices.Install(p.Host.Engine, new DeviceOptions { ApiLevel = level });
+            script = p.Host.Get(GlobalData.Tag_SceneManager).AddComponent<FilmScript>();
+        });
+        ClearAndTap(s);
+        var clear = s.Host.Engine.FindComponent<StageClearMng>()!;
+        Assert.Equal(film ? 1 : 0, script!.Played);
+        Assert.Equal(film ? "" : SceneName.StageSelect, Loaded);
+        Assert.False(clear.ClearImg!.SceneObject.ActiveSelf);
+        Assert.False(s.Host.Get(StageClearMng.GameCamera).GetComponent<OptimizedBlurEffect>()!.Enabled);
+        Assert.True(s.Host.Log.Contains("apiLevel :: " + level));
     }
 
     [Theory]

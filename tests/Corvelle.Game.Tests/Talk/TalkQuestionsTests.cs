@@ -231,4 +231,14 @@ public class TalkQuestionsTests
         Assert.True(s.Talk.bTalkingFlg);
         Assert.Equal(0.9f, Gauge(s).Shown.FillAmount, 5);
     }
+
+    [Fact]
+    public void PresentingOnTheBackgroundRequestsTheTeijiTansakuTagOfTheCharacterAndItem()
+    {
+        using var s = Stage(Script(Row("s1", text: "Show me."), Row("TeijiTansaku-sarii-knife", text: "The knife!")));
+        s.Start();
+        s.Host.Engine.FindComponent<TalkQuestions>()!.vir_setTeijiItemAtBg("sarii", "knife");
+        s.Settle();
+        Assert.Equal("The knife!", s.Shown);
+    }
 }

@@ -34,6 +34,7 @@ public static class GameSceneCatalogue
         Economy.TestStartMissionScene.Register(engine);
         Progress.StageSelect.Templates.StageSelectScene.Register(engine);
         Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);
+        Talk.Video.TestVideoScene.Register(engine);
         PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
         PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
         Story.Stills.Templates.StillTemplates.Register(engine);

@@ -80,8 +80,7 @@ public static class GameSceneTemplate
         var haveItem = UiBuilder.Panel(gameUI, "haveItem", new Vector2(-500, -120), new Vector2(96, 96), new Color(0.1f, 0.09f, 0.14f, 0.8f));
         UiBuilder.Panel(haveItem, "img", Vector2.Zero, new Vector2(80, 80), new Color(0.2f, 0.18f, 0.26f, 1f));
         haveItem.SetActive(false);
-        var waku = UiBuilder.Stretched(gameUI, "tansakuwaku");
-        waku.SetActive(false);
+        var waku = SuiriFrame.Build(gameUI, StageInterface.TansakuFrame, SuiriFrame.TansakuEdge);
         SuiriFrame.Build(gameUI);
         var autoPause = UiBuilder.Stretched(gameUI, "AutoPauseCol");
         autoPause.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
@@ -91,8 +90,7 @@ public static class GameSceneTemplate
         arrows.SetActive(false);
         var backLog = UiBuilder.Stretched(gameUI, "BackLog");
         backLog.SetActive(false);
-        var video = UiBuilder.Stretched(gameUI, "VideoPlayer");
-        video.SetActive(false);
+        var video = Talk.Video.Templates.VideoPlayerTemplate.Build(gameUI);
         var debug = UiBuilder.Stretched(gameUI, "DebugObj");
         debug.SetActive(false);
 

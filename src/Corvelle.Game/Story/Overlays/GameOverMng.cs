@@ -15,11 +15,36 @@ public class GameOverMng : SceneMainManager
 
     public Text? TapScreen;
     public SceneObject? goBtn;
+    public Image? imgSandFrame;
     public Image? imgFade;
+
+    public const string IntroId = "GameOver";
+
+    /// <summary>The screen's parts that fade in, in order; set by the scene.</summary>
+    public SceneObject[] IntroParts = [];
 
     private bool leaving;
 
-    protected override void Start() => setAudioInScene();
+    protected override void Start()
+    {
+        setAudioInScene();
+        OverlayIntro.Play(IntroId, IntroParts, 0.2f, () =>
+        {
+            tapBtnTween();
+            btnActive();
+        });
+    }
+
+    public void skipAnim() => Tweens.Complete(IntroId);
+
+    public void tapBtnTween() => OverlayIntro.Blink(TapScreen);
+
+    public void btnActive()
+    {
+        if (imgSandFrame is not null) imgSandFrame.RaycastTarget = false;
+        skipAnim();
+        goBtn?.SetActive(true);
+    }
 
     public void setAudioInScene()
     {

@@ -20,26 +20,27 @@ public static class GameOverScene
         if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) Framework.Scenes.InitAppScene.BuildSceneLoadManager();
         var canvas = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color(0.09f, 0.02f, 0.03f);
-        UiBuilder.Panel(canvas, "Band", new Vector2(0, 40), new Vector2(1136, 170), new Color32(92, 14, 22));
-        UiBuilder.Panel(canvas, "LineTop", new Vector2(0, 125), new Vector2(700, 3), GameSceneTemplate.Gold);
-        UiBuilder.Panel(canvas, "LineBottom", new Vector2(0, -45), new Vector2(700, 3), GameSceneTemplate.Gold);
+        var band = UiBuilder.Panel(canvas, "Band", new Vector2(0, 40), new Vector2(1136, 170), new Color32(92, 14, 22));
+        var lineTop = UiBuilder.Panel(canvas, "LineTop", new Vector2(0, 125), new Vector2(700, 3), GameSceneTemplate.Gold);
+        var lineBottom = UiBuilder.Panel(canvas, "LineBottom", new Vector2(0, -45), new Vector2(700, 3), GameSceneTemplate.Gold);
         var words = UiBuilder.Label(canvas, "Words", "GAME OVER", new Vector2(0, 50), new Vector2(1000, 130), 80, GameSceneTemplate.Ink);
         words.Outline = true;
-        UiBuilder.Label(canvas, "Hint", "The truth slipped away. Think it over and try again.", new Vector2(0, -10), new Vector2(900, 36), 22,
+        var hint = UiBuilder.Label(canvas, "Hint", "The truth slipped away. Think it over and try again.", new Vector2(0, -10), new Vector2(900, 36), 22,
             GameSceneTemplate.Gold);
         var prompt = UiBuilder.Label(canvas, "TapScreen", "TAP TO CONTINUE", new Vector2(0, -190), new Vector2(600, 40), 26,
             new Color(0.85f, 0.8f, 0.82f));
-        var button = UiBuilder.Stretched(canvas, "goBtn");
-        button.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        var tap = button.AddComponent<Button>();
+        var (sand, tap) = StageStartOverlay.TapLayers(canvas);
         var fade = UiBuilder.Stretched(canvas, "imgFade").AddComponent<Image>();
         fade.Color = new Color(0, 0, 0, 0);
         fade.RaycastTarget = false;
 
         var manager = new Corvelle.Engine.Objects.SceneObject("SceneManager").AddComponent<GameOverMng>();
         manager.TapScreen = prompt;
-        manager.goBtn = button;
+        manager.goBtn = tap.SceneObject;
+        manager.imgSandFrame = sand.GetComponent<Image>();
         manager.imgFade = fade;
+        manager.IntroParts = [band, lineTop, lineBottom, words.SceneObject, hint.SceneObject, prompt.SceneObject];
+        sand.OnClick.AddListener(manager.skipAnim);
         tap.OnClick.AddListener(manager.nextScene);
     }
 }

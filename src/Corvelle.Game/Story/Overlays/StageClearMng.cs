@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
@@ -8,12 +10,13 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Talk;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Story.Overlays;
 
 /// <summary>
 /// The stage-clear overlay "Game/Panel_GameEndUI": the to-be-continued card with its animated check
-/// mark over the darkened game; the player's tap hands over to the talk manager's next scene.
+/// mark over the blurred game; the player's tap hands over to the talk manager's next scene.
 /// </summary>
 public class StageClearMng : ExtendedBehaviour
 {
@@ -23,6 +26,17 @@ public class StageClearMng : ExtendedBehaviour
     public const string NormalCard = "story_tobe";
     public const string VariantCard = "story_tobe_nomal";
     public const string CheckFramePrefix = "story_tobe_check_0";
+    public const float BlurDelay = 0.01f;
+    public const float BlurRise = 0.3f;
+    public const float BlurSize = 2.5f;
+
+    /// <summary>The stage whose clear plays its film first, and the platform level films need.</summary>
+    public const string FilmStage = "9-13";
+
+    public const int FilmApiLevel = 18;
+
+    /// <summary>The camera that draws the game picture, which carries the card's blur.</summary>
+    public const string GameCamera = "CameraS/CameraMain";
 
     /// <summary>The stages that end on the variant card.</summary>
     public static readonly string[] VariantStages =
@@ -33,6 +47,7 @@ public class StageClearMng : ExtendedBehaviour
     public SceneObject? goCheck;
     public bool bNormalClear = true;
     public SpriteAtlas? Atlas;
+    public ImagEffectBlur? _ImagEffectBlur;
 
     /// <summary>The card and the check-mark frame last asked for (the picture stays when the atlas lacks it).</summary>
     public string CardName = "";
@@ -41,10 +56,22 @@ public class StageClearMng : ExtendedBehaviour
 
     protected override void Start()
     {
+        // made with the card, so the blur behind popups stays the camera's own until a stage ends
+        if (_ImagEffectBlur is null && Engine.Find(GameCamera)?.GetComponent<Camera>() is { } camera)
+            _ImagEffectBlur = camera.SceneObject.GetComponent<ImagEffectBlur>() ?? StageClearOverlay.BuildBlur(camera);
         Stage()?.showChapTitleHub();
         chkSpecialStage();
         jadgeNormalClear();
+        StartRoutine(DelayedBlur());
     }
+
+    private IEnumerator DelayedBlur()
+    {
+        yield return WaitFor.Seconds(BlurDelay);
+        effectOn();
+    }
+
+    public void effectOn() => _ImagEffectBlur?.BlurOnePlay(BlurRise, null, 0.1f, BlurSize);
 
     public void chkSpecialStage()
     {
@@ -86,11 +113,21 @@ public class StageClearMng : ExtendedBehaviour
         var game = Stage()?.GC_GameManager ?? Engine.Find(GlobalData.Tag_SceneManager)?.GetComponent<SM_Game>();
         if (game?.goRayBloack is { ActiveSelf: true }) return;
         var s = StageDataManager.Instance?.mPlayingStageData;
-        if (s is not null && s.Index == "9-13")
+        if (s is not null && $"{s.Chapter}-{s.Stage}" == FilmStage)
         {
-            // no API level to ask on this platform: the stage goes on without its film
+            if (_ImagEffectBlur is not null) _ImagEffectBlur.BlurOptimizedEnable = false;
             ClearImg?.SceneObject.SetActive(false);
-            Log.Info("apiLevel :: none");
+            int level = Devices.Current.Info.ApiLevel;
+            Log.Info("apiLevel :: " + level.ToString(CultureInfo.InvariantCulture));
+            if (level > FilmApiLevel)
+            {
+                if (Engine.Find(GlobalData.Tag_SceneManager)?.GetComponent<IStageFilm>() is { } film)
+                {
+                    film.PlayVideo();
+                    return;
+                }
+                Log.Warning("Stage " + FilmStage + " has no film to play; it goes on to the next scene");
+            }
         }
         Engine.Find("TalkManager")?.GetComponent<TalkManager>()?.nextScene();
     }

@@ -1,21 +1,33 @@
 using System.Numerics;
+using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Story.Overlays;
 
-/// <summary>The object tree of "Game/Panel_GameEndUI": a dark veil that takes the tap, the card, the check mark.</summary>
+/// <summary>The object tree of "Game/Panel_GameEndUI": a light veil that takes the tap, the card, the check mark.</summary>
 public static class StageClearOverlay
 {
     public const string Name = "Panel_GameEndUI";
     public const string CanvasName = "CanvasGameEndUI";
     public const string Atlas = "Story/story_overlays";
 
+    /// <summary>The card's blur on the camera that draws the game picture, off until the card raises it.</summary>
+    public static ImagEffectBlur BuildBlur(Camera camera)
+    {
+        var blur = camera.SceneObject.AddComponent<OptimizedBlurEffect>();
+        blur.Enabled = false;
+        var driver = camera.SceneObject.AddComponent<ImagEffectBlur>();
+        driver.BlurOp = blur;
+        return driver;
+    }
+
     public static StageClearMng Build(SceneObject canvas)
     {
         var panel = UiBuilder.Stretched(canvas, Name);
-        panel.AddComponent<Image>().Color = new Color(0.02f, 0.02f, 0.05f, 0.72f);
+        panel.AddComponent<Image>().Color = new Color(0.02f, 0.02f, 0.05f, 0.3f);
         var button = panel.AddComponent<Button>();
         var ui = canvas.Engine.UI.Pictures.LoadAtlas(GameSceneTemplate.UiAtlas);
 

@@ -1,9 +1,11 @@
 using Corvelle.Engine.Media;
+using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Stage;
 using Corvelle.Game.Talk;
 
 namespace Corvelle.Game.Story.Overlays;
@@ -17,7 +19,18 @@ public class StageStartMng : ExtendedPrefabScript
     public Text? txtTitle;
     public Text? txtStageText;
     public Text? TapScreen;
+    public SceneObject? goBtn;
+    public Image? imgSandFrame;
+    public SM_Game? GC_GameManager;
     public Action? ScreenTapCallBack;
+
+    public const string IntroId = "StageStart";
+
+    /// <summary>The intro starts as the cover over the card lifts.</summary>
+    public const float IntroStart = 0.4f;
+
+    /// <summary>The card's parts that fade in, in order; set by the template.</summary>
+    public SceneObject[] IntroParts = [];
 
     /// <summary>The title picture asked for; the picture stays when the atlas lacks it.</summary>
     public string TitleName = "";
@@ -26,9 +39,26 @@ public class StageStartMng : ExtendedPrefabScript
 
     protected override void Start()
     {
+        GC_GameManager = Engine.Find(GlobalData.Tag_SceneManager)?.GetComponent<SM_Game>();
         setAudioInScene();
         jadgeStory();
         screenBlood(iStartStageNo);
+        OverlayIntro.Play(IntroId, IntroParts, IntroStart, () =>
+        {
+            tapBtnTween();
+            btnActive();
+        });
+    }
+
+    public void skipAnim() => Tweens.Complete(IntroId);
+
+    public void tapBtnTween() => OverlayIntro.Blink(TapScreen);
+
+    public void btnActive()
+    {
+        if (imgSandFrame is not null) imgSandFrame.RaycastTarget = false;
+        skipAnim();
+        goBtn?.SetActive(true);
     }
 
     public void setAudioInScene()

@@ -17,6 +17,13 @@ public static class StageStartOverlay
     public const string Name = "StageStart";
     public const string Atlas = "Story/story_stagestart";
 
+    /// <summary>The cover before and after the card, and the longer cover that takes it away.</summary>
+    public const float ShowFadeIn = 1f;
+
+    public const float ShowFadeOut = 1f;
+    public const float LeaveFadeIn = 3f;
+    public const float LeaveFadeOut = 1f;
+
     /// <summary>Covers the screen, lays the title card over the game and uncovers; the card's tap leaves it.</summary>
     public static void Show(TalkManager talk, AppManager.enumGameMode mode)
     {
@@ -29,14 +36,14 @@ public static class StageStartOverlay
             var parent = game?.C_PosPanel?.go_Popup ?? talk.SceneObject;
             var mng = Build(parent);
             if (mode == AppManager.enumGameMode.MainStory && StageDataManager.Instance?.mPlayingStageData is { } s) mng.iStartStageNo = s.Chapter;
-            mng.ScreenTapCallBack = () => Leave(talk, mng.SceneObject);
+            mng.ScreenTapCallBack = () => talk.setFadeTime(mng.SceneObject);
         }
         void After()
         {
             game?.goRayBloack?.SetActive(false);
             effects?.InitFade();
         }
-        Covered(effects, Between, After);
+        Covered(effects, ShowFadeIn, ShowFadeOut, Between, After);
     }
 
     /// <summary>Behind a cover the card goes, the talk ends, the background after the title is shown; then "s2".</summary>
@@ -56,27 +63,27 @@ public static class StageStartOverlay
             effects?.InitFade();
             talk.ctrAdvTalk("s2", -1);
         }
-        Covered(effects, Between, After);
+        Covered(effects, LeaveFadeIn, LeaveFadeOut, Between, After);
     }
 
     /// <summary>Runs <paramref name="between"/> behind a whole-screen fade and <paramref name="after"/> once uncovered; at once without effects.</summary>
-    private static void Covered(EffectManager? effects, Action between, Action after)
+    private static void Covered(EffectManager? effects, float fadeIn, float fadeOut, Action between, Action after)
     {
-        if (effects is null)
+        if (effects?.C_FadeMng is { } fade && fade) fade.Fade_WrappingSwitchBtAction(fadeIn, fadeOut, between, after);
+        else
         {
             between();
             after();
         }
-        else effects.WholeScreenFade(between, after);
     }
 
     public static StageStartMng Build(SceneObject parent)
     {
         var panel = UiBuilder.Stretched(parent, Name);
         panel.AddComponent<Image>().Color = new Color(0.02f, 0.02f, 0.04f, 0.94f);
-        UiBuilder.Panel(panel, "Band", new Vector2(0, 10), new Vector2(1136, 250), new Color32(34, 22, 44, 230));
-        UiBuilder.Panel(panel, "LineTop", new Vector2(0, 135), new Vector2(720, 3), GameSceneTemplate.Gold);
-        UiBuilder.Panel(panel, "LineBottom", new Vector2(0, -115), new Vector2(720, 3), GameSceneTemplate.Gold);
+        var band = UiBuilder.Panel(panel, "Band", new Vector2(0, 10), new Vector2(1136, 250), new Color32(34, 22, 44, 230));
+        var lineTop = UiBuilder.Panel(panel, "LineTop", new Vector2(0, 135), new Vector2(720, 3), GameSceneTemplate.Gold);
+        var lineBottom = UiBuilder.Panel(panel, "LineBottom", new Vector2(0, -115), new Vector2(720, 3), GameSceneTemplate.Gold);
         var title = UiBuilder.Panel(panel, "title", new Vector2(0, 60), new Vector2(640, 120), new Color(0, 0, 0, 0));
         var titleText = UiBuilder.Label(title, "label", "", Vector2.Zero, new Vector2(640, 110), 56, GameSceneTemplate.Gold);
         titleText.Outline = true;
@@ -88,16 +95,31 @@ public static class StageStartOverlay
             bloods[i].SetActive(false);
         }
         var prompt = UiBuilder.Label(panel, "TapScreen", "TAP TO START", new Vector2(0, -220), new Vector2(300, 40), 22, GameSceneTemplate.Ink);
-        var button = panel.AddComponent<Button>();
+        var (sand, button) = TapLayers(panel);
         var mng = panel.AddComponent<StageStartMng>();
         mng.uiifaStageName = title.GetComponent<Image>();
         mng.txtTitle = titleText;
         mng.txtStageText = text;
         mng.TapScreen = prompt;
         mng.goBloods = bloods;
+        mng.goBtn = button.SceneObject;
+        mng.imgSandFrame = sand.GetComponent<Image>();
+        mng.IntroParts = [band, lineTop, lineBottom, title, text.SceneObject, prompt.SceneObject];
         mng.Atlas = parent.Engine.UI.Pictures.LoadAtlas(Atlas);
+        sand.OnClick.AddListener(mng.skipAnim);
         button.OnClick.AddListener(mng.nextScene);
         return mng;
+    }
+
+    /// <summary>The frame that takes taps during the intro and, above it, the button that leaves (hidden until the intro ends).</summary>
+    internal static (Button Sand, Button Leave) TapLayers(SceneObject parent)
+    {
+        var sand = UiBuilder.Stretched(parent, "imgSandFrame");
+        sand.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var leave = UiBuilder.Stretched(parent, "goBtn");
+        leave.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        leave.SetActive(false);
+        return (sand.AddComponent<Button>(), leave.AddComponent<Button>());
     }
 
     /// <summary>The title picture of a chapter or a special story ("SS-n").</summary>

@@ -11,6 +11,7 @@ public static class LimeBubbleTemplate
     public const float BubbleHeight = 96f;
     public const float ContainerHeight = 420f;
     public const float StartAlpha = 0.2f;
+    public const string IconAtlas = "Lime/lime_atlas";
     public static readonly Color LeftColour = new Color32(246, 244, 240);
     public static readonly Color RightColour = new Color32(140, 214, 120);
     public static readonly Color TextColour = new Color32(30, 28, 36);
@@ -60,6 +61,7 @@ public static class LimeBubbleTemplate
         var chat = view.AddComponent<LimeWindowController>();
         chat.mContainView = crt;
         chat.mGroupName = title;
+        chat.Icons = parent.Engine.UI.Pictures.LoadAtlas(IconAtlas);
         group.Alpha = 0;
         button.OnClick.AddListener(chat.SceneTap);
         return chat;
