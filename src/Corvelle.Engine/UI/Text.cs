@@ -13,7 +13,7 @@ namespace Corvelle.Engine.UI;
 /// The layout is redone only when the string, the style, the font face or the rect size change,
 /// into buffers the text keeps, so typing a line into it allocates nothing once they have grown.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, ICloneAware
 {
     private string value = "";
     private Font? font;
@@ -31,7 +31,7 @@ public class Text : Graphic
     private FontFace? laidFace;
     private LineLayoutBuilder? laid;
     private TextLayout? layout;   // a copy of laid, made when asked for
-    private readonly TextGlyphList glyphs = new();
+    private TextGlyphList glyphs = new();
     private int visibleCharacters;
     private int shownLines;
     private float? unwrappedWidth;
@@ -182,6 +182,17 @@ public class Text : Graphic
     }
 
     /// <summary>Redoes the layout if anything it depends on changed; cheap otherwise.</summary>
+    /// <summary>A copy lays its own string out: the buffers are per text, never shared with the original.</summary>
+    public void OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
+    {
+        glyphs = new TextGlyphList();
+        laid = null;
+        layout = null;
+        laidFace = null;
+        laidStyle = -1;
+        unwrappedWidth = null;
+    }
+
     public void EnsureLayout()
     {
         var face = Face;

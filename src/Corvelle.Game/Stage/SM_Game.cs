@@ -15,7 +15,7 @@ namespace Corvelle.Game.Stage;
 /// manager, the stage base and the stage scripts find the shared objects and mode flags.
 /// </summary>
 [RunOrder(-30)]
-public class SM_Game : SceneMainManager
+public partial class SM_Game : SceneMainManager
 {
     public CharacterInstanceManager? C_CharacterManager;
     public SceneObject? goGameForMask;

@@ -169,6 +169,7 @@ public partial class StageBase
         {
             setObjBg(viewName);
             Scenery?.SetViewpointArrows();
+            GC_ItemManager?.destroyAllBgZm();
             Guard(nameof(vir_MoveViewOnBlack), vir_MoveViewOnBlack);
         }
         void After() => Guard(nameof(vir_MoveViewAfter), vir_MoveViewAfter);

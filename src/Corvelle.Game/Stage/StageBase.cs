@@ -132,9 +132,10 @@ public partial class StageBase : ExtendedBehaviour
 
     public void tansakuEffectAfter() => Guard(nameof(vir_tansakuEffectAfter), vir_tansakuEffectAfter);
 
-    /// <summary>An item or memo given by a talk command; the item itself comes with the item manager's part.</summary>
+    /// <summary>An item or memo given by a talk command.</summary>
     public void TapItemGet(string tag)
     {
+        GC_ItemManager?.ctrlItemGet(tag);
         string item = tag.StartsWith("ig-", StringComparison.Ordinal) ? tag[3..] : tag;
         Guard(nameof(vir_TapItemGet), () => vir_TapItemGet(item));
     }

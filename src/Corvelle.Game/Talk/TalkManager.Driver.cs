@@ -197,8 +197,9 @@ public partial class TalkManager
         if (Stage is not { bMoveNoPossible: true }) goMoveMenuBtn?.SetActive(true);
         initTalk();
         string endWord = GC_GameManager?.strEndFlg ?? "";
-        Appliers.StageEnd.ApplyEndKind(endWord);
+        // cleared first: a talk menu the end word reopens sets its own word again
         if (GC_GameManager is { } game) game.strEndFlg = "";
+        Appliers.StageEnd.ApplyEndKind(endWord);
     }
 
     /// <summary>The after-line effects of the three slots, then the next line.</summary>

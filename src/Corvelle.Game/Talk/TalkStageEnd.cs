@@ -237,8 +237,10 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
                     t.bTalkMenuOff = false;
                     game.strEndFlg = "";
                 }
+                else game.StageBase?.viewCharaMenu("");
                 return;
             case "Teiji":
+                game.StageBase?.viewCharaMenu("");
                 t.GC_PopUpCustumForGame?.openMainMenu(t.strCommonTeijiText);
                 game.PopupEffect(true);
                 game.C_PosPanel?.go_GameUI?.FindChild("Menu/ItemMenu")?.SetActive(true);

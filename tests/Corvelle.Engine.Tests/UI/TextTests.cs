@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Text;
 using Corvelle.Engine.UI;
@@ -26,6 +27,26 @@ public class TextTests
                 Assert.True(line.Length == 0 || layout.Text[line.Start] is not ('、' or '。'),
                     $"a line starts with '{layout.Text[line.Start]}' at width {width}");
         }
+    }
+
+    [Fact]
+    public void TwoCopiesOfOneTemplateShowTheirOwnStrings()
+    {
+        using var ui = new UiScene();
+        ui.Host.Engine.Templates.Register("Cells/Cell", () =>
+        {
+            var root = Corvelle.Engine.Objects.SceneObject.CreateUI("Cell");
+            UiBuilder.Label(root, "title", "", Vector2.Zero, new Vector2(300, 40), 20, Color.White);
+            return root;
+        });
+        var first = ui.Host.Engine.Templates.Instantiate("Cells/Cell", ui.Canvas.SceneObject)!.FindChild("title")!.GetComponent<Text>()!;
+        var second = ui.Host.Engine.Templates.Instantiate("Cells/Cell", ui.Canvas.SceneObject)!.FindChild("title")!.GetComponent<Text>()!;
+        first.Value = "ab";
+        Assert.Equal(2, first.Glyphs.Count);
+        second.Value = "abcd";
+        Assert.Equal(4, second.Glyphs.Count);
+        // laid out before, the first keeps its own glyphs
+        Assert.Equal(2, first.Glyphs.Count);
     }
 
     [Fact]

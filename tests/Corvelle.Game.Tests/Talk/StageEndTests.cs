@@ -253,11 +253,11 @@ public class StageEndTests
     }
 
     [Theory]
-    [InlineData("Teiji", false, "main")]
-    [InlineData("TalkMenu", false, "")]
-    [InlineData("TalkMenu", true, "")]
-    [InlineData("Tukitukeru", false, "")]
-    public void TheEndWordOfATalkDecidesWhatFollowsAndIsCleared(string endWord, bool menuOff, string page)
+    [InlineData("Teiji", false, "main", true, "")]
+    [InlineData("TalkMenu", false, "", true, "TalkMenu")]
+    [InlineData("TalkMenu", true, "", false, "")]
+    [InlineData("Tukitukeru", false, "", false, "")]
+    public void TheEndWordOfATalkDecidesWhatFollowsAndIsCleared(string endWord, bool menuOff, string page, bool menu, string wordAfter)
     {
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, Script(Row("s1", text: "Hm."), Row("s1-e", text: "Well.")), p => p.AddStage());
         s.Start();
@@ -266,7 +266,9 @@ public class StageEndTests
         s.TapWindow().TapWindow();
         Assert.Equal(page, s.Host.Engine.FindComponent<Corvelle.Game.Stage.PopUpCustumForGame>()!.OpenPage);
         Assert.False(s.Talk.bTalkMenuOff);
-        Assert.Equal("", s.Game.strEndFlg);
+        // a reopened talk menu keeps the word for the talk of its next topic
+        Assert.Equal(menu, s.Game.StageBase!.goTalkMenu is not null);
+        Assert.Equal(wordAfter, s.Game.strEndFlg);
     }
 
     [Fact]

@@ -145,14 +145,15 @@ public class TalkManagerTests
         stage.Start().TapWindow();
         Assert.Equal(["s1"], stage.Played);
         Assert.Contains("vir_TapItemGet old_key", stage.Stage.Heard);
-        Assert.True(stage.WindowShown);
+        // neither an item nor a memo: the item manager ends the talk at once
+        Assert.False(stage.WindowShown);
     }
 
     [Fact]
     public void AnEndRowWithANextCommandGoesOnAndWithoutOneAsksTheStageThenEndsTheTalk()
     {
         using var stage = Stage(Script(Row("s1", text: "One."), Row("e", "s2", "Two."), Row("s2", text: "Three."), Row("e", text: "Four.")));
-        stage.Game.strEndFlg = "TalkMenu";
+        stage.Game.strEndFlg = "Tukitukeru";
         stage.Start().TapWindow().TapWindow().TapWindow();
         Assert.Equal(["s1", "e", "s2", "e"], stage.Played);
         stage.TapWindow();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.UI.Buttons;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI;
@@ -30,9 +31,12 @@ public sealed class CallRecorder : Behaviour
 {
     public readonly List<object?> Calls = new();
 
+    [ButtonHandler]
     public void Hit() => Calls.Add("(none)");
 
+    [ButtonHandler]
     public void HitInt(int value) => Calls.Add(value);
 
+    [ButtonHandler]
     public void HitString(string value) => Calls.Add(value);
 }

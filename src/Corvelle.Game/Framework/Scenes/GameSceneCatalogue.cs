@@ -29,6 +29,7 @@ public static class GameSceneCatalogue
         Story.Overlays.OverlayPreviewScenes.Register(engine);
         Stage.TestSceneryScene.Register(engine);
         Stage.TestPuzzleScenes.Register(engine);
+        Stage.ExplorationPreviewScenes.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);

@@ -40,6 +40,7 @@ public static class BackgroundTemplates
         Picture(root, StageBase.DayPicture, tag, day, shown: true);
         Picture(root, StageBase.NightPicture, tag, night, shown: false);
         Picture(root, StageBase.EveningPicture, tag, evening, shown: false);
+        RoomTapAreas.Add(root, tag);
         return root;
     }
 

@@ -41,6 +41,7 @@ public static class GameSceneTemplate
         Talk.Templates.EffectTemplates.Register(engine);
         PuzzleTemplates.Register(engine);
         TutorialNaviTemplate.Register(engine);
+        ExplorationTemplates.Register(engine);
     }
 
     public static void Build(Scene scene)

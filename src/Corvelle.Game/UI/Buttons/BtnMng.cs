@@ -111,7 +111,12 @@ public class BtnMng : Behaviour,
         try
         {
             if (goTarget is { } target && target)
-                Messages.Send(target, strFuncName, Argument(), requireReceiver: true);
+            {
+                if (ButtonHandlerAttribute.IsHandledBy(target, strFuncName))
+                    Messages.Send(target, strFuncName, Argument(), requireReceiver: true);
+                else
+                    Log.Error($"BtnMng {SceneObject.Path}: {strFuncName} has no receiver marked as a button handler on {target.Path}; ignored");
+            }
         }
         finally
         {
