@@ -43,8 +43,8 @@ public partial class CharaTalkManager : ExtendedBehaviour
             game.bTansakuTeijiMode = false;
             if (game.goGameForMask is { ActiveSelf: true } mask) mask.SetActive(false);
         }
-        if (fade?.Tween is { } tween) tween.OnComplete(destroyObj);
-        else destroyObj();
+        if (fade is null) destroyObj();
+        else Wait(fade.Delay + fade.Duration, destroyObj);
     }
 
     public void destroyObj()

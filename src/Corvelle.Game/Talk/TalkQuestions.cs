@@ -242,9 +242,9 @@ public class TalkQuestions : ExtendedBehaviour, ITalkQuestions
         var notebook = t.GC_PopUpCustumForGame;
         switch (strTeijiText[0])
         {
-            case 'i': notebook?.openItemMenu(1, question); break;
-            case 'p': notebook?.openCharaMenu(1, question); break;
-            case 'm': notebook?.openMemoMenu(1, question); break;
+            case 'i': notebook?.openItemMenu(true, question); break;
+            case 'p': notebook?.openCharaMenu(true, question); break;
+            case 'm': notebook?.openMemoMenu(true, question); break;
             default: Log.Error("Presentation request of no known page: " + strTeijiText); break;
         }
         t.Appliers.Scenery.CloseStill();

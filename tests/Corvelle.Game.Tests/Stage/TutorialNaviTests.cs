@@ -17,6 +17,7 @@ public class TutorialNaviTests
     {
         public readonly List<SceneObject?> Got = new();
 
+        [ButtonHandler]
         public void Pointed(SceneObject? o) => Got.Add(o);
     }
 

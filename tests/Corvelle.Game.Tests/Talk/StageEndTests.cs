@@ -253,7 +253,7 @@ public class StageEndTests
     }
 
     [Theory]
-    [InlineData("Teiji", false, "main", true, "")]
+    [InlineData("Teiji", false, "PopUp_MemoList(Clone)", true, "")]
     [InlineData("TalkMenu", false, "", true, "TalkMenu")]
     [InlineData("TalkMenu", true, "", false, "")]
     [InlineData("Tukitukeru", false, "", false, "")]
@@ -264,7 +264,7 @@ public class StageEndTests
         s.Game.strEndFlg = endWord;
         s.Talk.bTalkMenuOff = menuOff;
         s.TapWindow().TapWindow();
-        Assert.Equal(page, s.Host.Engine.FindComponent<Corvelle.Game.Stage.PopUpCustumForGame>()!.OpenPage);
+        Assert.Equal(page, s.Host.Engine.FindComponent<Corvelle.Game.Stage.PopUpCustumForGame>()!.goPopUp?.Name ?? "");
         Assert.False(s.Talk.bTalkMenuOff);
         // a reopened talk menu keeps the word for the talk of its next topic
         Assert.Equal(menu, s.Game.StageBase!.goTalkMenu is not null);

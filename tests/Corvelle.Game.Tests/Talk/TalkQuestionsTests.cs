@@ -212,9 +212,9 @@ public class TalkQuestionsTests
 
     public static TheoryData<string, string> Presentations => new()
     {
-        { "i:Which item proves it?", "item" },
-        { "p:Who was there?", "chara" },
-        { "m:Which note?", "memo" },
+        { "i:Which item proves it?", PopUpCustumForGame.ItemListName },
+        { "p:Who was there?", PopUpCustumForGame.CharaListName },
+        { "m:Which note?", PopUpCustumForGame.MemoListName },
     };
 
     [Theory]
@@ -224,9 +224,9 @@ public class TalkQuestionsTests
         using var s = Stage(Script(Row("s1", text: "Show me."), WithDamage(Row("s1-e", "q1", "Go on.", teiji: request), "0.1")));
         s.Start().TapWindow().TapWindow();
         var notebook = s.Host.Engine.FindComponent<PopUpCustumForGame>()!;
-        Assert.Equal(page, notebook.OpenPage);
-        Assert.Equal(1, notebook.OpenMode);
-        Assert.Equal(request[2..], notebook.OpenQuestion);
+        Assert.Equal(page + "(Clone)", notebook.goPopUp!.Name);
+        Assert.True(notebook.goPopUp.FindChild("HeaderTab2")!.ActiveSelf);
+        Assert.Equal(request[2..], s.Host.Text("CanvasPE/Popup/" + page + "(Clone)/HeaderTab2/TeijiQuestion"));
         Assert.Equal(request[2..], s.Talk.strCommonTeijiText);
         Assert.True(s.Talk.bTalkingFlg);
         Assert.Equal(0.9f, Gauge(s).Shown.FillAmount, 5);

@@ -30,6 +30,7 @@ public static class GameSceneCatalogue
         Stage.TestSceneryScene.Register(engine);
         Stage.TestPuzzleScenes.Register(engine);
         Stage.ExplorationPreviewScenes.Register(engine);
+        Stage.TestNotebookScenes.Register(engine);
         Talk.TestBacklogScene.Register(engine);
         Talk.TestMarksScene.Register(engine);
         Economy.TestStartMissionScene.Register(engine);

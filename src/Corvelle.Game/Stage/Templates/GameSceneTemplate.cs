@@ -42,6 +42,8 @@ public static class GameSceneTemplate
         PuzzleTemplates.Register(engine);
         TutorialNaviTemplate.Register(engine);
         ExplorationTemplates.Register(engine);
+        NotebookTemplates.Register(engine);
+        ItemFileTemplate.Register(engine);
     }
 
     public static void Build(Scene scene)
@@ -107,6 +109,7 @@ public static class GameSceneTemplate
         fade.C_fI = coverImage;
         fade.MaskTexture = InitAppScene.MaskTexturePaths.Select(front.Engine.UI.Pictures.LoadTexture).ToArray();
         fade.UpdateMaskTexture(0);
+        var itemFile = ItemFileTemplate.Build(popup, haveItem);
         var rayBlock = UiBuilder.Stretched(front, "RayBloack");
         rayBlock.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         rayBlock.SetActive(false);
@@ -141,8 +144,8 @@ public static class GameSceneTemplate
 
         var holder = new SceneObject("SceneManager") { Tag = "SceneManager" };
         var game = holder.AddComponent<SM_Game>();
-        holder.AddComponent<ItemManager>();
-        holder.AddComponent<PopUpCustumForGame>();
+        holder.AddComponent<ItemManager>().goItemChoice = itemFile;
+        var notebook = holder.AddComponent<PopUpCustumForGame>();
         game.tfHeaderPanel = header.Transform;
         game.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
         game.C_CharacterManager = characters;
@@ -162,6 +165,7 @@ public static class GameSceneTemplate
         menu.FindChild("btnTyuyudan")!.GetComponent<Button>()!.OnClick.AddListener(game.ctrlTyuyudan);
         StageMenuPanels.BuildMoveMenu(popup, menu, ui);
         StageMenuPanels.BuildConfigMenu(menu, gameUI, main, talk, ui);
+        menu.FindChild("ItemMenu")!.GetComponent<Button>()!.OnClick.AddListener(notebook.openMenuBtnClick);
     }
 
     /// <summary>A directly opened scene plays the demo pack's first stage of the main story.</summary>

@@ -87,7 +87,8 @@ public class ItemManagerTests
     }
 
     [Theory]
-    [InlineData("memo_sound", "s-memo_sound")]
+    // a find marked "ig-" stays over the game; any other goes into the item file
+    [InlineData("ig-memo_sound", "s-memo_sound")]
     [InlineData("chara_radev", null)]
     public void AMemoOrCharacterCardsTalkIsNamedByItsTag(string tag, string? talk)
     {
@@ -157,6 +158,8 @@ public class ItemManagerTests
         // the product's view is still open, yet a wrong pair is a failure
         Assert.Equal("", items.chkGoiseiAction("iteminfo_card", "iteminfo_candle"));
 
+        // combining happens in the item file, which the player has open again
+        items.goItemChoice!.SetActive(true);
         items.ctrlGoiseiAction("iteminfo_card", "iteminfo_candle");
         s.Host.Tick(2);
         Assert.Equal("Nothing happens.", s.Host.Engine.FindComponent<Corvelle.Game.Stage.AfterMissGousei>()!.SceneObject.FindChild("Text")!

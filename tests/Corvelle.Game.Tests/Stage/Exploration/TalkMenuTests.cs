@@ -135,7 +135,7 @@ public class TalkMenuTests
         s.Host.Tap(Menu + "/left/teijibtn");
         s.Host.Tick();
         var notebook = s.Host.Engine.FindComponent<Corvelle.Game.Stage.PopUpCustumForGame>()!;
-        Assert.Equal(("main", ""), (notebook.OpenPage, notebook.OpenQuestion));
+        Assert.Equal(Corvelle.Game.Stage.PopUpCustumForGame.MemoListName + "(Clone)", notebook.goPopUp?.Name);
         Assert.True(s.Game.bTansakuTeijiMode && s.Game.bTansakuMode);
         Assert.Equal(1, s.Items().iPageNum);
 
