@@ -93,6 +93,11 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
             engine.Quit();
             return false;
         }
+        if (DisplayMode.Of(engine).TakeWindowRequest() is { } window)
+        {
+            if (!window.FullScreen && RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+            RL.SetWindowSize(window.Width, window.Height);
+        }
         bool resized = RL.IsWindowResized();
         if (resized) UpdateLetterbox();
         bool nowFocused = RL.IsWindowFocused();

@@ -56,14 +56,44 @@ public sealed class DesktopShare : IShare
         Log.Info("shared text: " + text.ReplaceLineEndings(" "));
     }
 
-    private string? Save(Func<string, bool> write)
+    public string? ShareFile(string file, string text)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(text);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"share: cannot read {file}: {e.Message}");
+            return null;
+        }
+        bool jpeg = bytes.Length > 2 && bytes[0] == 0xFF && bytes[1] == 0xD8;
+        if (!jpeg && !bytes.AsSpan().StartsWith(PngSignature))
+        {
+            Log.Error($"share: {file} is not a PNG or JPEG picture; nothing saved");
+            return null;
+        }
+        var saved = Save(path =>
+        {
+            using var copy = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            copy.Write(bytes);
+            return true;
+        }, jpeg ? ".jpg" : ".png", text);
+        if (saved is not null) Log.Info("shared text: " + text.ReplaceLineEndings(" "));
+        return saved;
+    }
+
+    private string? Save(Func<string, bool> write, string extension = ".png", string? text = null)
     {
         string? path = null;
         try
         {
             var target = folder ?? DefaultPicturesFolder();
             Directory.CreateDirectory(target);
-            path = FreeName(target);
+            path = FreeName(target, extension);
             if (!write(path))
             {
                 Log.Error("share: no picture to save (no window has drawn a frame)");
@@ -75,16 +105,16 @@ public sealed class DesktopShare : IShare
             Log.Error($"share: cannot save the picture{(path is null ? "" : " to " + path)}: {e.Message}");
             return null;
         }
-        shared.Add(new ShareRecord(path, null));
+        shared.Add(new ShareRecord(path, text));
         Log.Info("shared picture saved to " + path);
         return path;
     }
 
-    private string FreeName(string target)
+    private string FreeName(string target, string extension)
     {
         var stem = "Corvelle_" + engine.Clock.Wall.LocalNow.ToString("yyyyMMdd_HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var path = Path.Combine(target, stem + ".png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(target, $"{stem}_{n}.png");
+        var path = Path.Combine(target, stem + extension);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(target, $"{stem}_{n}{extension}");
         return path;
     }
 }

@@ -11,6 +11,9 @@ public interface IShare
 
     void ShareText(string text);
 
+    /// <summary>A picture file (PNG or JPEG) with its text; the saved copy, or null when the file cannot be read or is neither.</summary>
+    string? ShareFile(string file, string text);
+
     /// <summary>Every share so far, oldest first.</summary>
     IReadOnlyList<ShareRecord> Shared { get; }
 }

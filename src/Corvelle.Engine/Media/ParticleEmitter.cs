@@ -35,6 +35,9 @@ public sealed class ParticleEmitter : Renderer, ICloneAware
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Off, playing emits nothing (neither the burst nor the rate); an explicit <see cref="Emit"/> still does.</summary>
+    public bool EmissionEnabled { get; set; } = true;
+
     /// <summary>How many particles were ever emitted.</summary>
     public long EmittedCount { get; private set; }
 
@@ -75,7 +78,7 @@ public sealed class ParticleEmitter : Renderer, ICloneAware
         if (IsPlaying) return;
         IsPlaying = true;
         rateDebt = 0;
-        Emit(BurstCount);
+        if (EmissionEnabled) Emit(BurstCount);
     }
 
     /// <summary>Stops emitting; particles alive live out their time.</summary>
@@ -92,7 +95,7 @@ public sealed class ParticleEmitter : Renderer, ICloneAware
     protected override void Update()
     {
         Prune();
-        if (!IsPlaying || RateOverTime <= 0) return;
+        if (!IsPlaying || !EmissionEnabled || RateOverTime <= 0) return;
         rateDebt += RateOverTime * Clock.DeltaTime;
         int n = (int)Math.Floor(rateDebt);
         rateDebt -= n;

@@ -53,6 +53,17 @@ public class Text : Graphic, ICloneAware
         (scratch ??= new RichTextScratch()).Reserve(characters);
     }
 
+    /// <summary>A copy lays itself out into buffers of its own: shared ones would show the last copy's string in every copy.</summary>
+    void ICloneAware.OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
+    {
+        glyphs = new TextGlyphList();
+        laid = null;
+        layout = null;
+        laidStyle = -1;
+        laidFace = null;
+        unwrappedWidth = null;
+    }
+
     public string Value
     {
         get => value;
@@ -182,17 +193,6 @@ public class Text : Graphic, ICloneAware
     }
 
     /// <summary>Redoes the layout if anything it depends on changed; cheap otherwise.</summary>
-    /// <summary>A copy lays its own string out: the buffers are per text, never shared with the original.</summary>
-    public void OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
-    {
-        glyphs = new TextGlyphList();
-        laid = null;
-        layout = null;
-        laidFace = null;
-        laidStyle = -1;
-        unwrappedWidth = null;
-    }
-
     public void EnsureLayout()
     {
         var face = Face;

@@ -33,6 +33,14 @@ public class ShareMissionController : WaitBehaviour
     /// <summary>An empty text shares the default text and picture; an empty picture the default picture with the text.</summary>
     public void StartShareMission(string? text, string? picturePath)
     {
+        if (Corvelle.Game.Scenes.Social.SocialManager.Instance is { } social)
+        {
+            if (string.IsNullOrEmpty(text)) social.call_SNS_Default();
+            else if (string.IsNullOrEmpty(picturePath)) social.call_SNS(0, text);
+            else social.call_SNS(picturePath, text);
+            return;
+        }
+        // a scene made without the boot scene's links manager shares straight to the device
         var share = Devices.Current.Share;
         if (string.IsNullOrEmpty(text))
         {

@@ -5,77 +5,108 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes;
 
-/// <summary>The result of a purchase with coins: the bought content over a star burst; a tap closes it.</summary>
+/// <summary>
+/// What was just obtained, shown over a star burst with a sound and a fade-in; its button closes
+/// it. Children added later draw over earlier ones, so each form adds the burst and the content in
+/// the order that puts the stars under or over the item.
+/// </summary>
 public class Popup_BuySuccess : ExtendedBehaviour
 {
     public const string ExplosivePath = "ExplosiveEffect";
+    public const string StarsName = "Effect_StarsExplosive";
     public const string PATH_Content = "Content";
+    public const string SpriteName = "Sprite";
 
     public Action? OnClose;
     public SceneObject? mContent;
+    public SceneObject? m_ExplosiveEffect;
     private bool closed;
 
+    /// <summary>The plain form: the content holds the item itself.</summary>
     public void SetChildPrefab(string mPathResource, bool isShowExplosive)
     {
-        AddExplosive(isShowExplosive);
         AddContent(mPathResource);
-        Open();
+        AddExplosive(isShowExplosive);
+        DoAnimation();
     }
 
     public void SetChildPrefab(string mPathResource, Sprite? mCenterImage, bool isShowExplosive)
     {
         AddExplosive(isShowExplosive);
-        if (AddContent(mPathResource)?.FindChild("Sprite")?.GetComponent<Image>() is { } image) image.Sprite = mCenterImage;
-        Open();
+        if (AddContent(mPathResource)?.FindChild(SpriteName)?.GetComponent<Image>() is { } image) image.Sprite = mCenterImage;
+        DoAnimation();
     }
 
     public void SetChildPrefab(string mPathResource, SceneObject? mCenterObject, bool isShowExplosive)
     {
         AddExplosive(isShowExplosive);
-        if (AddContent(mPathResource)?.FindChild("Sprite") is { } holder && mCenterObject is not null)
+        if (AddContent(mPathResource)?.FindChild(SpriteName) is { } holder && mCenterObject is not null)
         {
-            UiTools.AddChild(holder, mCenterObject);
+            UiTools.AddChild(holder, mCenterObject).SetActive(true);
             holder.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
         }
-        Open();
+        DoAnimation();
     }
 
+    /// <summary>One copy of the content's "Sprite" image per picture, in order, under "Sprite".</summary>
     public void SetChildPrefab(string mPathResource, Sprite?[] mCenterImage, bool isShowExplosive)
     {
-        AddExplosive(isShowExplosive);
-        if (AddContent(mPathResource)?.FindChild("Sprite") is { } first)
+        if (AddContent(mPathResource)?.FindChild(SpriteName) is { } holder)
         {
-            for (int i = 0; i < mCenterImage.Length; i++)
+            var model = UiTools.AddChild(SceneObject, holder);
+            model.SetActive(false);
+            UiTools.DestroyChildren(model.Transform);
+            foreach (var picture in mCenterImage)
             {
-                var copy = i == 0 ? first : UiTools.AddChild(first.Parent, first);
-                if (copy.GetComponent<Image>() is { } image) image.Sprite = mCenterImage[i];
+                var copy = UiTools.AddChild(holder, model);
+                copy.Name = SpriteName;
+                copy.SetActive(true);
+                if (copy.GetComponent<Image>() is { } image) image.Sprite = picture;
             }
+            // the holder only lays the copies out
+            if (holder.GetComponent<Image>() is { } own) own.Enabled = false;
+            UiTools.DestroyImmediate(model);
         }
-        Open();
+        AddExplosive(isShowExplosive);
+        DoAnimation();
     }
 
-    /// <summary>Wired to the view's full-screen tap catcher.</summary>
-    public void Close()
+    /// <summary>The close button; it answers at any time, once.</summary>
+    public void BtnCloseClicked()
     {
         if (closed) return;
         closed = true;
+        AudioManager.AudioManagerInstance?._Play("cancel");
+        if (GetComponent<GroupFader>() is not { } fader)
+        {
+            Closed();
+            return;
+        }
+        fader.Fade(0, 0.2f).SetEase(Ease.InSine).OnComplete(Closed);
+    }
+
+    private void Closed()
+    {
+        if ((Engine.Find(GlobalData.Tag_SceneManager)?.GetComponent<SceneMainManager>() ?? SceneMainManager.Current) is { } manager)
+        {
+            manager.PopupEffect(false);
+            manager.Destroy_PopupOverlay(0);
+        }
         OnClose?.Invoke();
         UiTools.Destroy(SceneObject);
     }
 
     private void AddExplosive(bool show)
     {
-        var burst = UiTools.AddChild(SceneObject, ExplosivePath);
-        burst.SetActive(false);
-        if (burst.FindChild("Effect_StarsExplosive")?.GetComponent<ParticleEmitter>() is { } stars)
-        {
-            stars.PlayOnAwake = show;
-            if (!show) stars.Stop();
-        }
+        m_ExplosiveEffect = UiTools.AddChild(SceneObject, ExplosivePath);
+        if (!show && m_ExplosiveEffect.FindChild(StarsName)?.GetComponent<ParticleEmitter>() is { } stars)
+            stars.EmissionEnabled = false;
+        m_ExplosiveEffect.SetActive(false);
     }
 
     private SceneObject? AddContent(string path)
@@ -86,16 +117,27 @@ public class Popup_BuySuccess : ExtendedBehaviour
             return null;
         }
         mContent = UiTools.AddChild(SceneObject.FindChild(PATH_Content) ?? SceneObject, template);
+        mContent.SetActive(true);
         return mContent;
     }
 
-    private void Open()
+    private void DoAnimation()
     {
-        if (SceneObject.FindChild(ExplosivePath + "(Clone)") is { } burst) burst.SetActive(true);
-        if (GetComponent<GroupFader>() is { } fader)
+        if (AudioManager.AudioManagerInstance is { } audio)
         {
-            fader.Alpha = 0;
-            fader.Fade(1, 0.25f);
+            audio._SetData_SE("kira", 1, false, false);
+            audio._Play("kira");
         }
+        var effect = m_ExplosiveEffect;
+        if (GetComponent<GroupFader>() is not { } fader)
+        {
+            effect?.SetActive(true);
+            return;
+        }
+        fader.Alpha = 0;
+        fader.Fade(1, 0.5f).SetEase(Ease.InSine).OnComplete(() =>
+        {
+            if (effect is not null && EngineObject.IsAlive(effect)) effect.SetActive(true);
+        });
     }
 }

@@ -35,6 +35,8 @@ public sealed record GameSettings : AppSettings
 
     public AttributionSettings Attribution { get; set; } = new();
 
+    public SocialSettings Social { get; set; } = new();
+
     /// <summary>Where a development build's settings dump is uploaded (https or loopback); empty uploads nothing.</summary>
     public string DeveloperUploadUrl { get; set; } = "";
 
@@ -96,5 +98,5 @@ public sealed record GameSettings : AppSettings
     protected override string Describe() =>
         base.Describe() +
         $", StorageServer = {StorageServer}, AssetBundleURL = {AssetBundleURL}, BackEnd = {BackEnd}, TimeServers = [{string.Join(", ", TimeServers)}], " +
-        $"HttpsTimeServer = {HttpsTimeServer}, Ads = {Ads}, Store = {Store}, Attribution = {Attribution}";
+        $"HttpsTimeServer = {HttpsTimeServer}, Ads = {Ads}, Store = {Store}, Attribution = {Attribution}, Social = {Social}";
 }

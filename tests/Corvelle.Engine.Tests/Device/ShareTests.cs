@@ -47,6 +47,33 @@ public sealed class ShareTests : IDisposable
         Assert.True(!Directory.Exists(pictures) || Directory.GetFiles(pictures).Length == 0);
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xE0 }, ".jpg")]
+    [InlineData(new byte[] { (byte)'G', (byte)'I', (byte)'F', (byte)'8' }, null)]
+    [InlineData(null, null)]
+    public void AFileShareKeepsACopyOfAPngOrJpegWithItsText(byte[]? bytes, string? extension)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "corvelle-share-" + Guid.NewGuid().ToString("N"));
+        if (bytes is not null) File.WriteAllBytes(file, bytes);
+        try
+        {
+            var saved = share.ShareFile(file, "a text");
+            Assert.Equal(extension, saved is null ? null : Path.GetExtension(saved));
+            if (saved is null)
+            {
+                Assert.Empty(share.Shared);
+                Assert.Single(host.Log.Errors);
+                return;
+            }
+            Assert.Equal(bytes, File.ReadAllBytes(saved));
+            Assert.Equal(new ShareRecord(saved, "a text"), Assert.Single(share.Shared));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void ATextShareIsLoggedOnOneLine()
     {

@@ -29,6 +29,25 @@ public class TextTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CopiesOfATextLayOutTheirOwnStrings(bool laidOutBeforeCopying)
+    {
+        using var ui = new UiScene();
+        var template = ui.Label("Cell", "template", 200, 40);
+        if (laidOutBeforeCopying) _ = template.Glyphs.Count;
+        var a = Corvelle.Engine.Objects.SceneObject.Instantiate(template);
+        var b = Corvelle.Engine.Objects.SceneObject.Instantiate(template);
+        a.Value = "2-4";
+        b.Value = "11-20";
+
+        Assert.Equal(3, a.Glyphs.Count);
+        Assert.Equal(5, b.Glyphs.Count);
+        Assert.Equal(3, a.Glyphs.Count);
+        Assert.Equal(8, template.Glyphs.Count);
+    }
+
     [Fact]
     public void TwoCopiesOfOneTemplateShowTheirOwnStrings()
     {

@@ -95,7 +95,8 @@ public class SceneMainManagerSceneTests
         s.Host.RunFor(1);
         s.Host.Tap(view);
         s.Host.Tap(view);
-        s.Host.Tick();
+        // the view fades out for 0.2 s before it goes
+        s.Host.RunFor(0.3f);
         Assert.Equal(1, closed);
         Assert.False(EngineObject.IsAlive(view));
     }

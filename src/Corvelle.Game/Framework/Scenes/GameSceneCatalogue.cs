@@ -42,5 +42,8 @@ public static class GameSceneCatalogue
         Story.Stills.Templates.StillTemplates.Register(engine);
         Story.Stills.TestStillScenes.Register(engine);
         Story.Endings.Templates.EndingSceneTemplates.Register(engine);
+        Progress.ChapterComplete.Templates.ChapterCompleteScene.Register(engine);
+        Progress.ChapterComplete.Templates.TestChapterCompleteScene.Register(engine);
+        Progress.StageSelect.Templates.TestStageMapControlsScene.Register(engine);
     }
 }

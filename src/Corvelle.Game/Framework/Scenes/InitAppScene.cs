@@ -34,6 +34,16 @@ public static class InitAppScene
         // an object of its own: a later copy of the bus removes its whole object
         new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
         new SceneObject("InitScene").AddComponent<InitScene>();
+        BuildSocial();
+    }
+
+    /// <summary>The links and share manager, which lives for the whole run, and the display settings.</summary>
+    public static void BuildSocial()
+    {
+        if (Corvelle.Game.Scenes.Social.SocialManager.Instance is not null) return;
+        var social = new SceneObject("SocialManager");
+        social.AddComponent<Corvelle.Game.Scenes.Social.SocialManager>();
+        social.AddComponent<Corvelle.Game.Scenes.Social.QualityManager>();
     }
 
     /// <summary>The application object: saved settings, statics, the tap switch, sound, progress and the balances.</summary>

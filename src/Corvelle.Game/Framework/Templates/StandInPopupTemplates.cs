@@ -8,7 +8,7 @@ using Corvelle.Game.Scenes;
 
 namespace Corvelle.Game.Framework.Templates;
 
-/// <summary>The purchase result with its star burst, and the debug menu.</summary>
+/// <summary>The debug menu; the purchase result and its star burst come from their own templates.</summary>
 public static class StandInPopupTemplates
 {
     public const string ExplosiveEffectPath = Popup_BuySuccess.ExplosivePath;
@@ -17,35 +17,8 @@ public static class StandInPopupTemplates
     public static void Register(EngineLoop engine)
     {
         var templates = engine.Templates;
-        templates.Register(SceneMainManager.BuySuccessPath, BuildBuySuccess);
-        templates.Register(ExplosiveEffectPath, BuildExplosive);
+        Corvelle.Game.Scenes.Templates.BuySuccessTemplates.Register(engine);
         templates.Register(DebugMenuPath, BuildDebugMenu);
-    }
-
-    private static SceneObject BuildBuySuccess()
-    {
-        var root = SceneManagerTemplates.FullScreen("Popup_BuySuccess");
-        root.AddComponent<GroupFader>();
-        var catcher = root.AddComponent<Image>();
-        catcher.Color = new Color(0, 0, 0, 0.35f);
-        catcher.RaycastTarget = true;
-        var view = root.AddComponent<Popup_BuySuccess>();
-        root.AddComponent<Button>().OnClick.AddListener(view.Close);
-        SceneObject.CreateUI(Popup_BuySuccess.PATH_Content, root);
-        return root;
-    }
-
-    private static SceneObject BuildExplosive()
-    {
-        var root = SceneObject.CreateUI("ExplosiveEffect");
-        var stars = SceneObject.CreateUI("Effect_StarsExplosive", root);
-        var emitter = stars.AddComponent<ParticleEmitter>();
-        emitter.StartLifetime = 0.8f;
-        emitter.StartSize = 20;
-        emitter.BurstCount = 24;
-        emitter.StartColor = new Color(1f, 0.9f, 0.5f, 1f);
-        emitter.PlayOnAwake = true;
-        return root;
     }
 
     private static SceneObject BuildDebugMenu()

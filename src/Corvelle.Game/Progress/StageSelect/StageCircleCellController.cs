@@ -10,7 +10,7 @@ using Corvelle.Game.UI;
 namespace Corvelle.Game.Progress.StageSelect;
 
 /// <summary>One stage circle of the stage map: number, icons, status look, hint, "now" mark and tap.</summary>
-public class StageCircleCellController : ExtendedBehaviour
+public partial class StageCircleCellController : ExtendedBehaviour
 {
     public const string DoNowIconAnimationEvent = "DoNowIconAnimation";
     public const string ListenYomikaeshiEvent = "ListenYomikaeshi";
@@ -89,6 +89,7 @@ public class StageCircleCellController : ExtendedBehaviour
                 NotificationCenter.DefaultCenter?.AddObserver(DoNowIconAnimationEvent, nowIcon = DoNowIconAnimation);
         }
         else if (pending) IsOutingLocked = true;
+        if (pending) SetupOutingLock(row);
         if (locked) return;
         if (pending)
         {

@@ -15,7 +15,7 @@ namespace Corvelle.Game.Progress.StageSelect;
 /// One chapter's stage map: circles on three rows joined by link lines, the lines towards a newly
 /// opened stage filling one after another as the map opens, then the "now" mark.
 /// </summary>
-public class StageDetailViewController : ExtendedBehaviour
+public partial class StageDetailViewController : ExtendedBehaviour
 {
     public const string CirclePath = "Scroll View/Viewport/Content/Circle";
     /// <summary>Room left of the first circle: the first-scroll target (column x 150 + 300) then leaves the "now" circle 150 from the left edge.</summary>
@@ -61,11 +61,10 @@ public class StageDetailViewController : ExtendedBehaviour
         string s = key is null ? "" : Engine.Preferences.GetString(key, "");
         if (chapter == 1 && s.Length > 0 && s[0] == '1') progress.CorvelIconStage = "1-0";
         StageMapRules.ApplyStatuses(chapter, mListStageCSV, s);
-        // the early-clear banner, re-read and favourability buttons wait for their own screens
-        mSoukiClearSprite?.SetActive(false);
-        mButtonYomikaeshi?.SetActive(false);
-        mButtonKoukando?.SetActive(false);
+        SetupSoukiClear();
+        SetupYomikaeshi();
         SetupView();
+        SetupKoukando();
     }
 
     private void SetupView()

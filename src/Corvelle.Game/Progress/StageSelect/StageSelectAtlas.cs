@@ -9,12 +9,19 @@ public static class StageSelectAtlas
 {
     public const string Path = "StageSelect/stageselect_atlas";
 
+    /// <summary>The map's own controls, kept apart from the thumbnails.</summary>
+    public const string ControlsPath = "StageSelect/stageselect_map_atlas";
+
     /// <summary>A name the atlas lacks leaves the picture as it is.</summary>
     public static bool Show(Image? image, string name)
     {
         if (image is null || name.Length == 0) return false;
-        if (EngineLoop.Current.Content.Load<SpriteAtlas>(Path) is not { } atlas || !atlas.TryGet(name, out var sprite)) return false;
-        image.Sprite = sprite;
-        return true;
+        foreach (var path in new[] { Path, ControlsPath })
+        {
+            if (EngineLoop.Current.Content.Load<SpriteAtlas>(path) is not { } atlas || !atlas.TryGet(name, out var sprite)) continue;
+            image.Sprite = sprite;
+            return true;
+        }
+        return false;
     }
 }

@@ -52,6 +52,7 @@ public static class StageSelectPopupTemplates
         var face = point.FindChild("Sprite_2")!;
         UiBuilder.Label(face, "textPoint", "ポイントで", new Vector2(0, 14), new Vector2(180, 30), 17, Color.White);
         UiBuilder.Label(face, "textStageSelect", "ステージを開ける", new Vector2(0, -10), new Vector2(180, 30), 19, Color.White);
+        StageMapControlTemplates.WireStageLockOdekake(root);
         return root;
     }
 

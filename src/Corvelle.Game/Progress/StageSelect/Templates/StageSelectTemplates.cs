@@ -38,6 +38,7 @@ public static class StageSelectTemplates
         t.Register(Popup_Ticket.JewelryChildPath, BuildJewelryChild);
         t.Register(UnlockSoukiClearSuccessPath, BuildSoukiClearSuccess);
         StageSelectPopupTemplates.Register(engine);
+        StageMapControlTemplates.Register(engine);
     }
 
     private static SceneObject FullScreen(string name) => SceneManagerTemplates.FullScreen(name);
@@ -147,6 +148,7 @@ public static class StageSelectTemplates
         factory.linePrefab.SetParent(root, false);
         factory.linePrefab.SetActive(false);
         var view = root.AddComponent<StageDetailViewController>();
+        StageMapControlTemplates.AddMapControls(root, view);
         view.lineFactory = factory;
         view.CircleTemplate = BuildCircle();
         view.CircleTemplate.SetParent(root, false);
