@@ -5,6 +5,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Stage.Puzzles;
 
 namespace Corvelle.Game.Stage.Notebook;
 
@@ -103,10 +104,10 @@ public class ctrlPopUpBtn : ExtendedBehaviour
         SceneObject.FindChild("detailzoom/img")?.SetActive(false);
     }
 
-    /// <summary>The password popup checks its entry itself; the check is reached by name so the popup may add it later.</summary>
+    /// <summary>The password popup the item's row names; it checks the entry itself.</summary>
     private static void OpenPassword(SM_Game game, string name)
     {
-        if (game.PopupCreate<PopUp_Common>(name) is not { } popup)
+        if (game.PopupCreate<PopUp_IDPASS>(name) is not { } popup)
         {
             Log.Error("No password popup " + name);
             return;
@@ -118,7 +119,7 @@ public class ctrlPopUpBtn : ExtendedBehaviour
             Sound("cancel");
             game.PopupClose(false, true);
         });
-        Rebind(popup, PopUp_Common.PATH_btnOrange, () => popup.SceneObject.SendMessage("chkTypeAns", null, false));
+        Rebind(popup, PopUp_Common.PATH_btnOrange, popup.chkTypeAns);
     }
 
     private static void Rebind(PopUp_Common popup, string path, Action action)

@@ -208,12 +208,10 @@ public class PopUpCustumForGameTests
     [Theory]
     [InlineData("still_3_2", "still_3_2", true)]
     [InlineData("iteminfo_big", "iteminfo_big", true)]
-    [InlineData("PopUp_TestPass", null, false)]
+    [InlineData("PopUp_IDPASS", null, false)]
     public void TheZoomShowsTheTargetsPictureOrOpensThePasswordPopupItNames(string target, string? picture, bool panel)
     {
         using var s = NotebookStage.With(items: 1);
-        s.Stage.Host.Engine.Templates.Register("Popup/PopUp_TestPass",
-            () => PopupTemplates.BuildCommon<PopUp_Common>("PopUp_TestPass", new Vector2(560, 340), 26, new Vector2(168, 60)));
         s.Stage.Game.ItemData[0, 3] = target;
         s.Notebook.openItemMenu(true, "Zoom?");
         s.Settle();
@@ -228,8 +226,11 @@ public class PopUpCustumForGameTests
             Assert.False(s.Shows("Body/detailzoom"));
             return;
         }
-        Assert.Equal("PopUp_TestPass(Clone)", s.Stage.Game.goPopupList[^1].Name);
-        s.Stage.Host.Tap(NotebookStage.PopupPanel + "PopUp_TestPass(Clone)/" + PopUp_Common.PATH_btnGray);
+        Assert.Equal("PopUp_IDPASS(Clone)", s.Stage.Game.goPopupList[^1].Name);
+        s.Stage.Host.RunFor(0.5);
+        s.Stage.Host.Tap(NotebookStage.PopupPanel + "PopUp_IDPASS(Clone)/" + PopUp_Common.PATH_btnOrange);
+        Assert.True(s.Stage.Host.Log.Contains("no stage script takes the wrong answer (s4-e)"));
+        s.Stage.Host.Tap(NotebookStage.PopupPanel + "PopUp_IDPASS(Clone)/" + PopUp_Common.PATH_btnGray);
         s.Settle();
         Assert.Single(s.Stage.Game.goPopupList);
         Assert.Equal(1, s.Sounds("cancel"));
