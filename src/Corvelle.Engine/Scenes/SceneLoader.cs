@@ -74,6 +74,15 @@ public sealed class SceneLoader
         return catalogue.Count - 1;
     }
 
+    /// <summary>Puts another builder in the place of a registered scene, keeping its build index (a stand-in); registers a new one.</summary>
+    public int Replace(string name, Action<Scene> build)
+    {
+        int index = catalogue.FindIndex(c => c.name == name);
+        if (index < 0) return Register(name, build);
+        catalogue[index] = (name, build);
+        return index;
+    }
+
     public string? NameOf(int buildIndex) => (uint)buildIndex < (uint)catalogue.Count ? catalogue[buildIndex].name : null;
 
     public int IndexOf(string name) => catalogue.FindIndex(c => c.name == name);

@@ -127,6 +127,21 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void AStandInTakesTheRegisteredScenesPlaceAndATwiceRegisteredNameIsRefused()
+    {
+        using var host = new GameHost();
+        var scenes = host.Engine.Scenes;
+        Assert.Equal(0, scenes.Register("Home", _ => new SceneObject("Real")));
+        scenes.Register("Other", _ => { });
+        Assert.Throws<ArgumentException>(() => scenes.Register("Home", _ => { }));
+        Assert.Equal(0, scenes.Replace("Home", _ => new SceneObject("StandIn")));
+        Assert.Equal(2, scenes.Replace("New", _ => { }));
+        host.Boot();
+        Assert.NotNull(host.Find("StandIn"));
+        Assert.Null(host.Find("Real"));
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefusedWithALogLine()
     {
         using var host = HostWithScenes(new List<string>());

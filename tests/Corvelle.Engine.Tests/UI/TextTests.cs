@@ -201,4 +201,17 @@ public class TextTests
         Assert.True(face.Advance(0x3000, 10) > 0);
         Assert.Equal(10, LineBreaker.Layout(face, "a\nb", 100, 10, lineSpacing: 0).Height / 2, 3);
     }
+
+    [Fact]
+    public void CopiesOfALaidOutTextEachDrawTheirOwnGlyphs()
+    {
+        using var ui = new UiScene();
+        var original = ui.Label("Amount", "", 100, 40, ui.Host.Engine.UI.Fonts.Default, size: 20);
+        _ = original.Glyphs;
+        var copies = Enumerable.Range(0, 3).Select(_ => Corvelle.Engine.Objects.SceneObject.Instantiate(original.SceneObject, original.SceneObject.Parent)
+            .GetComponent<Text>()!).ToList();
+        for (int i = 0; i < copies.Count; i++) copies[i].Value = new string('8', i + 1);
+        Assert.Equal([1, 2, 3], copies.Select(c => c.Glyphs.Count));
+        Assert.Empty(original.Glyphs);
+    }
 }

@@ -115,9 +115,9 @@ public class SceneMainManagerSceneTests
     }
 
     [Theory]
-    [InlineData("", "", new[] { "0" }, "Home_Velune")]
-    [InlineData("3", "1", new[] { "0", "1" }, "Home_Inspector")]
-    [InlineData("3", "2", new[] { "0", "1" }, "Home_Velune")]
+    [InlineData("", "", new[] { "0" }, "chara_01_velune")]
+    [InlineData("3", "1", new[] { "0", "1" }, "chara_02_radev")]
+    [InlineData("3", "2", new[] { "0", "1" }, "chara_01_velune")]
     public void FirstStageCharactersAreAlwaysReleasedAndTheChosenOneWins(string stage21, string chosen, string[] released, string picture)
     {
         using var s = new SceneManagerHost();
@@ -125,7 +125,7 @@ public class SceneMainManagerSceneTests
         if (stage21.Length > 0) prefs.SetString(PPKey.Stage_Comp(2), "0" + stage21);
         if (chosen.Length > 0) prefs.SetString(PPKey.string_HomeChara, chosen);
         s.Manager.CheckReleaseChara();
-        Assert.Equal(3, s.Manager.S_CsvDataHomeChara.Count);
+        Assert.Equal(2, s.Manager.S_CsvDataHomeChara.Count);
         Assert.Equal(released, s.Manager.ReleaseChara.Select(r => r["Index"]));
         Assert.Equal(picture, s.Manager.GetCharaPrefabName());
     }

@@ -37,7 +37,7 @@ internal sealed class SceneManagerHost : IDisposable
     public SceneManagerHost(string sceneName = SceneName.Home)
     {
         Host = GameHost.PrepareGame();
-        Host.Engine.Scenes.Register(sceneName, _ => Build());
+        Host.Engine.Scenes.Replace(sceneName, _ => Build());
         Host.Boot();
         Host.RunUntilTitleSettled();
         SceneLoadManager.Instance!.LoadScene(sceneName, 0);

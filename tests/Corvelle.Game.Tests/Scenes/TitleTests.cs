@@ -274,7 +274,7 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         using var game = new TitleGame(net, host =>
         {
             host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
-            host.Engine.Scenes.Register(SceneName.LoginBonus, _ => { });
+            host.Engine.Scenes.Replace(SceneName.LoginBonus, _ => { });
         });
         StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, false);
         Assert.Equal(-1, StageDataManager.Instance.GetPlayingStage(1));

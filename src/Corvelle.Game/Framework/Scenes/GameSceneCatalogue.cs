@@ -45,5 +45,14 @@ public static class GameSceneCatalogue
         Progress.ChapterComplete.Templates.ChapterCompleteScene.Register(engine);
         Progress.ChapterComplete.Templates.TestChapterCompleteScene.Register(engine);
         Progress.StageSelect.Templates.TestStageMapControlsScene.Register(engine);
+        Game.Scenes.LoginBonus.Templates.LoginBonusScene.Register(engine);
+        Game.Scenes.Home.Templates.HomeScene.Register(engine);
+        Game.Scenes.LoginBonus.TestLoginBonusScenes.Register(engine);
+        Game.Scenes.Home.TestHomeScene.Register(engine);
+        // every home button leads somewhere until these screens are built
+        PlaceholderScene.Register(engine, SceneName.Menu, "Menu");
+        PlaceholderScene.Register(engine, SceneName.Gallery, "Gallery");
+        PlaceholderScene.Register(engine, SceneName.Gacha, "Gacha");
+        PlaceholderScene.Register(engine, SceneName.SpecialStory, "Special Stories");
     }
 }

@@ -31,7 +31,7 @@ public static class StillFixture
     {
         var host = GameHost.PrepareGame();
         host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
-        host.Engine.Scenes.Register(SceneName.Gallery, _ =>
+        host.Engine.Scenes.Replace(SceneName.Gallery, _ =>
         {
             new SceneObject("Main Camera").AddComponent<ImagEffectManager>();
             UiBuilder.EventSystem();

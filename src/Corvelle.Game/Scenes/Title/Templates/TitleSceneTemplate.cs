@@ -26,7 +26,7 @@ public static class TitleSceneTemplate
     public const string Logo = "Title/title_logo";
 
     /// <summary>The bundles every start needs.</summary>
-    public static readonly string[] AlwaysLoad = ["item", "chap1_csv", "chap1_img", "se"];
+    public static readonly string[] AlwaysLoad = ["item", "chap1_csv", "chap1_img", "se", "campaign"];
 
     public static readonly Color Cream = new Color32(244, 234, 213);
     public static readonly Color Brass = new Color32(216, 180, 106);

@@ -1,0 +1,61 @@
+using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.Scenes;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Net;
+using Corvelle.Game.Scenes.LoginBonus.Templates;
+using Corvelle.Game.Settings;
+
+namespace Corvelle.Game.Scenes.Home;
+
+/// <summary>
+/// The home screen as a start reaches it (development builds): the campaign bundle fetched first,
+/// so the banner strip has its table and pictures.
+/// </summary>
+public static class TestHomeScene
+{
+    public const string Name = "Test_Home";
+
+    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        UiBuilder.EventSystem();
+        LoginBonusScene.EnsureManagers();
+        UiBuilder.Canvas("Canvas").AddComponent<Image>().Color = Color.Black;
+        var downloader = AssetBundleDownloader.Instance;
+        if (downloader is null)
+        {
+            downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+            downloader.ResourcesLoad = GameSettings.Current.AssetBundleURL == GameSettings.Local;
+        }
+        // kept over the scene change as the title keeps its always-loaded bundles
+        if (!downloader.listAssetBundleAlwayLoad.Contains(Economy.LoginBonusManager.CampaignBundle))
+            downloader.listAssetBundleAlwayLoad.Add(Economy.LoginBonusManager.CampaignBundle);
+        new SceneObject("FetchCampaign").AddComponent<FetchCampaign>();
+    }
+
+    /// <summary>Fetches the campaign bundle, then changes to the home screen whatever the answer.</summary>
+    public sealed class FetchCampaign : Behaviour
+    {
+        protected override void Start()
+        {
+            if (AssetBundleDownloader.Instance is not { } downloader)
+            {
+                Home();
+                return;
+            }
+            // the version and the checksum list first, as the title's start fetches them
+            downloader.GetAssetbundleVersion(_ => downloader.GetCRCFromServer(_ =>
+                downloader.DownloadAssetBundle(Economy.LoginBonusManager.CampaignBundle, (_, complete, error) =>
+                {
+                    if (!string.IsNullOrEmpty(error)) Log.Warning("Test_Home: the campaign bundle did not load: " + error);
+                    if (complete || !string.IsNullOrEmpty(error)) Home();
+                })));
+        }
+
+        private static void Home() => SceneLoadManager.Instance?.LoadScene(SceneName.Home, 0);
+    }
+}
