@@ -26,29 +26,5 @@ public class BoxLockController : NumberLock
             ShowPicture(oArrayNumber[i], PrefixOf(oArrayNumber[i]) + Digit(StartValueOf(i)));
     }
 
-    protected override void SetUpDial(SceneObject dial, int index)
-    {
-        var state = new Dial(dial, index, PrefixOf(dial));
-        dials.Add(state);
-        if (!string.IsNullOrEmpty(oInitNumber))
-        {
-            state.Value = StartValueOf(index);
-            ShowPicture(dial, state.Prefix + Digit(state.Value));
-        }
-        mDialNumber += Digit(state.Value);
-        var button = dial.GetComponent<Button>() ?? dial.AddComponent<Button>();
-        button.OnClick.AddListener(() => Turn(state));
-    }
-
-    private void Turn(Dial dial)
-    {
-        PlaySound("kati");
-        if (isSuccessful) return;
-        dial.Value = NextValue(dial.Value);
-        ShowPicture(dial.Target, dial.Prefix + Digit(dial.Value));
-        mDialNumber = Replaced(mDialNumber, dial.Index, dial.Value);
-        if (mDialNumber != oCorrectNumber) return;
-        isSuccessful = true;
-        OnSuccessfull?.Invoke();
-    }
+    protected override string DialCombination { get => mDialNumber; set => mDialNumber = value; }
 }

@@ -26,30 +26,9 @@ public class CodeKeyController : NumberLock
             if (dial.GetComponent<Button>() is { } button) button.Interactable = false;
     }
 
-    protected override void SetUpDial(SceneObject dial, int index)
-    {
-        var state = new Dial(dial, index, PrefixOf(dial));
-        dials.Add(state);
-        if (!string.IsNullOrEmpty(oInitNumber))
-        {
-            state.Value = StartValueOf(index);
-            ShowPicture(dial, state.Prefix + GetNumberImageName(state.Value));
-        }
-        mCurrentNumber += Digit(state.Value);
-        var button = dial.GetComponent<Button>() ?? dial.AddComponent<Button>();
-        button.OnClick.AddListener(() => Turn(state));
-    }
+    protected override string DialCombination { get => mCurrentNumber; set => mCurrentNumber = value; }
 
-    private void Turn(Dial dial)
-    {
-        PlaySound("kati");
-        if (isSuccessful) return;
-        dial.Value = NextValue(dial.Value);
-        ShowPicture(dial.Target, dial.Prefix + GetNumberImageName(dial.Value));
-        mCurrentNumber = Replaced(mCurrentNumber, dial.Index, dial.Value);
-        if (mCurrentNumber != oCorrectNumber) return;
-        PlaySound("keyopen");
-        isSuccessful = true;
-        OnSuccessfull?.Invoke();
-    }
+    protected override string DialPicture(int value) => GetNumberImageName(value);
+
+    protected override void OnDialsSolved() => PlaySound("keyopen");
 }

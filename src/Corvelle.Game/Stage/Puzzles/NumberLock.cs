@@ -58,7 +58,42 @@ public abstract class NumberLock : ExtendedBehaviour
         for (int i = 0; i < oArrayNumber.Length; i++) SetUpDial(oArrayNumber[i], i);
     }
 
-    protected abstract void SetUpDial(SceneObject dial, int index);
+    /// <summary>Sets a dial up at its start value and makes a tap turn it on by one.</summary>
+    protected virtual void SetUpDial(SceneObject dial, int index)
+    {
+        var state = new Dial(dial, index, PrefixOf(dial));
+        dials.Add(state);
+        if (!string.IsNullOrEmpty(oInitNumber))
+        {
+            state.Value = StartValueOf(index);
+            ShowPicture(dial, state.Prefix + DialPicture(state.Value));
+        }
+        DialCombination += Digit(state.Value);
+        var button = dial.GetComponent<Button>() ?? dial.AddComponent<Button>();
+        button.OnClick.AddListener(() => Turn(state));
+    }
+
+    /// <summary>Where the lock keeps the combination its dials show, one digit per dial.</summary>
+    protected virtual string DialCombination { get => ""; set { } }
+
+    /// <summary>The end of a dial's picture name for a value.</summary>
+    protected virtual string DialPicture(int value) => Digit(value);
+
+    /// <summary>The dials have just come to the right combination.</summary>
+    protected virtual void OnDialsSolved() { }
+
+    private void Turn(Dial dial)
+    {
+        PlaySound("kati");
+        if (isSuccessful) return;
+        dial.Value = NextValue(dial.Value);
+        ShowPicture(dial.Target, dial.Prefix + DialPicture(dial.Value));
+        DialCombination = Replaced(DialCombination, dial.Index, dial.Value);
+        if (DialCombination != oCorrectNumber) return;
+        OnDialsSolved();
+        isSuccessful = true;
+        OnSuccessfull?.Invoke();
+    }
 
     // ---- keypad
 
