@@ -222,7 +222,7 @@ public static class GameSceneTemplate
     }
 
     /// <summary>A sliced picture of the interface atlas; the colour stands in where the atlas is missing.</summary>
-    private static void Art(SceneObject o, SpriteAtlas? ui, string sprite, Color fallback)
+    internal static void Art(SceneObject o, SpriteAtlas? ui, string sprite, Color fallback)
     {
         var image = o.GetComponent<Image>()!;
         if (ui is null)

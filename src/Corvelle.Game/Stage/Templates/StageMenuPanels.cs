@@ -34,7 +34,7 @@ public static class StageMenuPanels
         var fade = panel.AddComponent<GroupFader>();
         Tween(panel, TweenAnimationType.Fade, Vector3.Zero, 0f);
         var back = UiBuilder.Panel(panel, "back", new Vector2(0, 10), new Vector2(840, 470), Color.White);
-        Art(back, ui, "popup_frame", GameSceneTemplate.WindowColor);
+        GameSceneTemplate.Art(back, ui, "popup_frame", GameSceneTemplate.WindowColor);
         Tween(back, TweenAnimationType.Scale, new Vector3(0.9f, 0.9f, 1), 0f);
         UiBuilder.Label(panel, "title", "移動先を選ぶ", new Vector2(-220, 196), new Vector2(320, 40), 26, new Color32(0x2a, 0x1e, 0x1a));
 
@@ -42,10 +42,10 @@ public static class StageMenuPanels
         for (int k = 1; k <= MoveButtons; k++)
         {
             var button = UiBuilder.Panel(buttons, k.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-220, 140 - (k - 1) * 60), new Vector2(320, 52), Color.White, takesTaps: true);
-            Art(button, ui, "btn_blue", new Color32(0x2f, 0x4a, 0x6a));
+            GameSceneTemplate.Art(button, ui, "btn_blue", new Color32(0x2f, 0x4a, 0x6a));
             UiBuilder.Label(button, "Text", "", new Vector2(10, 0), new Vector2(280, 48), 22, Cream).Outline = true;
             var mark = UiBuilder.Panel(button, "img", new Vector2(-138, 0), new Vector2(26, 26), Color.White);
-            Art(mark, ui, "talk_next", Brass);
+            GameSceneTemplate.Art(mark, ui, "talk_next", Brass);
             mark.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
             mark.SetActive(false);
             var target = button;
@@ -56,11 +56,11 @@ public static class StageMenuPanels
         var preview = UiBuilder.Panel(panel, "img", new Vector2(170, 40), new Vector2(400, 224), Color.White);
         preview.GetComponent<Image>()!.Enabled = false;
         var move = UiBuilder.Panel(panel, "moveBtn", new Vector2(170, -150), new Vector2(260, 64), Color.White, takesTaps: true);
-        Art(move, ui, "btn_orange", new Color32(0x7c, 0x2f, 0x34));
+        GameSceneTemplate.Art(move, ui, "btn_orange", new Color32(0x7c, 0x2f, 0x34));
         move.AddComponent<Button>().OnClick.AddListener(control.moveBg);
         UiBuilder.Label(move, "Text", "移動する", Vector2.Zero, new Vector2(240, 60), 26, Cream).Outline = true;
         var close = UiBuilder.Panel(panel, "close", new Vector2(380, 200), new Vector2(56, 56), Color.White, takesTaps: true);
-        Art(close, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
+        GameSceneTemplate.Art(close, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
         close.AddComponent<Button>().OnClick.AddListener(control.closeMoveMenu);
         UiBuilder.Label(close, "Text", "×", Vector2.Zero, new Vector2(56, 56), 32, Cream);
         fade.Alpha = 1f;
@@ -78,19 +78,19 @@ public static class StageMenuPanels
         var button = UiBuilder.Panel(menu, ConfigButton, new Vector2(-406, 0), new Vector2(64, 44), Color.White, takesTaps: true);
         config.config1 = ui?.GetSprite("btn_gray");
         config.config2 = ui?.GetSprite("btn_orange");
-        Art(button, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
+        GameSceneTemplate.Art(button, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
         button.AddComponent<Button>().OnClick.AddListener(config.actionConfigMenu);
         UiBuilder.Label(button, "label", "設定", Vector2.Zero, new Vector2(64, 40), 18, Cream).Outline = true;
         config.goActionBtn = button;
 
         var panel = UiBuilder.Panel(menu, ConfigPanel, new Vector2(-406, -30), new Vector2(220, 84), Color.White);
-        Art(panel, ui, "menu_frame", GameSceneTemplate.WindowColor);
+        GameSceneTemplate.Art(panel, ui, "menu_frame", GameSceneTemplate.WindowColor);
         panel.RectTransform!.Pivot = new Vector2(0.5f, 1f);
         panel.Transform.LocalScale = new Vector3(1, 0, 1);
         var tween = Tween(panel, TweenAnimationType.Scale, Vector3.One, 0.25f, id: ConfigMenuManager.TweenId);
         tween.IsFrom = false;
         var hide = UiBuilder.Panel(panel, "hideUI", new Vector2(0, -42), new Vector2(196, 52), Color.White, takesTaps: true);
-        Art(hide, ui, "btn_blue", new Color32(0x2f, 0x4a, 0x6a));
+        GameSceneTemplate.Art(hide, ui, "btn_blue", new Color32(0x2f, 0x4a, 0x6a));
         hide.AddComponent<Button>().OnClick.AddListener(() => config.hideUI(true));
         UiBuilder.Label(hide, "label", "画面を隠す", Vector2.Zero, new Vector2(190, 48), 20, Cream).Outline = true;
 
@@ -115,17 +115,5 @@ public static class StageMenuPanels
         tween.AutoPlay = false;
         tween.Id = id;
         return tween;
-    }
-
-    private static void Art(SceneObject o, SpriteAtlas? ui, string sprite, Color fallback)
-    {
-        var image = o.GetComponent<Image>()!;
-        if (ui is null)
-        {
-            image.Color = fallback;
-            return;
-        }
-        image.Sprite = ui.GetSprite(sprite);
-        image.Type = ImageType.Sliced;
     }
 }
