@@ -186,7 +186,7 @@ public static class PuzzleTemplates
         popup.btnOrange?.OnClick.AddListener(popup.chkTypeAns);
         var body = root.FindChild("BodyField")!;
         body.FindChild("MainText")?.SetActive(false);
-        UiBuilder.Label(body, "Prompt", "番号を入力してください", new Vector2(0, 64), new Vector2(560, 40), 26, Cream);
+        UiBuilder.Label(body, "Prompt", "番号を入力してください", new Vector2(0, 64), new Vector2(560, 40), 26, Ink);
         var field = UiBuilder.Panel(body, "PASS", new Vector2(0, -16), new Vector2(420, 72), new Color32(0xfb, 0xf4, 0xe4), takesTaps: true);
         var typed = UiBuilder.Label(field, "PASSNumber", "", Vector2.Zero, new Vector2(400, 64), 36, Ink);
         var placeholder = UiBuilder.Label(field, "Placeholder", "----", Vector2.Zero, new Vector2(400, 64), 36, new Color(0.16f, 0.12f, 0.1f, 0.35f));
