@@ -54,5 +54,6 @@ public static class GameSceneCatalogue
         PlaceholderScene.Register(engine, SceneName.Gallery, "Gallery");
         PlaceholderScene.Register(engine, SceneName.Gacha, "Gacha");
         PlaceholderScene.Register(engine, SceneName.SpecialStory, "Special Stories");
+        Story.TestTutorialScenes.Register(engine);
     }
 }

@@ -1,0 +1,19 @@
+using Corvelle.Game.Stage;
+
+namespace Corvelle.Game.Story.StageSteps;
+
+/// <summary>A talk a stage script starts from its talk-end hook, while the ended talk is still open.</summary>
+public static class FollowUpTalk
+{
+    /// <summary>
+    /// Starts <paramref name="tag"/> so that its own end reports <paramref name="tag"/>: the talk
+    /// keeps the first tag it played until it closes, and the follow-up would otherwise end under the
+    /// old tag, match the same rule and start itself again for ever.
+    /// </summary>
+    public static void Start(StageBase stage, string tag)
+    {
+        if (stage.GC_TalkManager is not { } talk) return;
+        talk.bFirstTalkDone = false;
+        talk.ctrAdvTalk(tag, -1);
+    }
+}
