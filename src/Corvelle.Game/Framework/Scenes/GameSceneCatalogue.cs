@@ -41,6 +41,7 @@ public static class GameSceneCatalogue
         PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
         Story.Stills.Templates.StillTemplates.Register(engine);
         Story.Stills.TestStillScenes.Register(engine);
+        Story.StageScripts.StorehouseTestScenes.Register(engine);
         Story.Endings.Templates.EndingSceneTemplates.Register(engine);
         Progress.ChapterComplete.Templates.ChapterCompleteScene.Register(engine);
         Progress.ChapterComplete.Templates.TestChapterCompleteScene.Register(engine);

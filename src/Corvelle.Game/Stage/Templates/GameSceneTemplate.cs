@@ -44,6 +44,7 @@ public static class GameSceneTemplate
         ExplorationTemplates.Register(engine);
         NotebookTemplates.Register(engine);
         ItemFileTemplate.Register(engine);
+        Story.StageScripts.Templates.StorehouseZoomTemplates.Register(engine);
     }
 
     public static void Build(Scene scene)

@@ -55,7 +55,7 @@ public class Stg_2_7 : StageBase
             bCloseTalkReady = true;
             var ui = GC_GameManager?.C_PosPanel.go_GameUI;
             var button = TutorialSteps.NotebookButton(ui);
-            var navi = TutorialSteps.Put(this, GC_GameManager?.C_PosPanel.go_Popup);
+            var navi = TutorialSteps.Show(this, GC_GameManager?.C_PosPanel.go_Popup);
             if (navi is not null && button is not null)
             {
                 navi.setTutorial(button, 1, 0, 0, 0);
@@ -80,7 +80,7 @@ public class Stg_2_7 : StageBase
         TutorialSteps.Unlisten(TutorialSteps.NotebookButton(GC_GameManager?.C_PosPanel.go_GameUI), TutorialAddFunc);
         Wait(TutorialSteps.NextPointerDelay, () =>
         {
-            var navi = TutorialSteps.Put(this, GC_GameManager?.C_PosPanel.go_Popup);
+            var navi = TutorialSteps.Show(this, GC_GameManager?.C_PosPanel.go_Popup);
             if (Notebook() is not { } popup) return;
             var first = popup.FindChild(FirstEntryPath);
             if (navi is not null && first is not null)

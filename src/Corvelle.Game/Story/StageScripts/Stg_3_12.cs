@@ -47,7 +47,7 @@ public class Stg_3_12 : StageBase
                     Wait(TutorialSteps.NextPointerDelay, () =>
                     {
                         // the talk menu lives on the popup layer, so the pointer goes there to be seen over it
-                        var navi = TutorialSteps.Put(this, PopupLayer ?? GameUi);
+                        var navi = TutorialSteps.Show(this, PopupLayer ?? GameUi);
                         if (navi is null || button is null || !button) return;
                         navi.setTutorial(button, 1, -38.5f, 0, 0);
                         TutorialSteps.PointAt(navi, button);
@@ -73,7 +73,7 @@ public class Stg_3_12 : StageBase
         TutorialSteps.Unlisten(presentButton, TutorialAddFunc);
         Wait(TutorialSteps.NextPointerDelay, () =>
         {
-            var navi = TutorialSteps.Put(this, PopupLayer);
+            var navi = TutorialSteps.Show(this, PopupLayer);
             firstEntry = Notebook()?.FindChild(FirstEntryPath);
             if (navi is not null && firstEntry is not null)
             {
@@ -91,7 +91,7 @@ public class Stg_3_12 : StageBase
         TutorialSteps.Unlisten(firstEntry, TutorialAddFunc2);
         Wait(TutorialSteps.NextPointerDelay, () =>
         {
-            var navi = TutorialSteps.Put(this, PopupLayer);
+            var navi = TutorialSteps.Show(this, PopupLayer);
             if (GC_GameManager is { } game) game.strEndFlg = "Teiji";
             notebookPresent = Notebook()?.FindChild(NotebookPresentPath);
             if (navi is not null && notebookPresent is not null)

@@ -1,8 +1,9 @@
 using Corvelle.Game.Stage;
+using Corvelle.Game.Talk;
 
 namespace Corvelle.Game.Story.StageSteps;
 
-/// <summary>A talk a stage script starts from its talk-end hook, while the ended talk is still open.</summary>
+/// <summary>A talk a stage script starts from its talk-end hook, in place of the talk that ended.</summary>
 public static class FollowUpTalk
 {
     /// <summary>
@@ -10,10 +11,12 @@ public static class FollowUpTalk
     /// keeps the first tag it played until it closes, and the follow-up would otherwise end under the
     /// old tag, match the same rule and start itself again for ever.
     /// </summary>
-    public static void Start(StageBase stage, string tag)
+    public static void Start(TalkManager? talk, string tag)
     {
-        if (stage.GC_TalkManager is not { } talk) return;
+        if (talk is null) return;
         talk.bFirstTalkDone = false;
         talk.ctrAdvTalk(tag, -1);
     }
+
+    public static void Start(StageBase stage, string tag) => Start(stage.GC_TalkManager, tag);
 }

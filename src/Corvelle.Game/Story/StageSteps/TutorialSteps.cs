@@ -7,27 +7,60 @@ using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Story.StageSteps;
 
-/// <summary>The steps of a tutorial: a pointer put up over one object, its listener, and the pointer taken down.</summary>
+/// <summary>
+/// The steps of a tutorial chain: one pointer at a time held by the stage, aimed at an interface
+/// object, and listeners on the controls the player is pointed at.
+/// </summary>
 public static class TutorialSteps
 {
     public const string NotebookButtonPath = "Menu/ItemMenu/ItemMenuImage";
     public const string NotebookMenuPath = "Menu/ItemMenu";
     public const float NextPointerDelay = 0.5f;
 
-    /// <summary>A new pointer under <paramref name="panel"/>, held by the stage; one already up is taken down first.</summary>
-    public static TutorialNavi? Put(StageBase stage, SceneObject? panel)
+    /// <summary>Takes the current pointer down and puts a new one up under <paramref name="layer"/>.</summary>
+    public static TutorialNavi? Show(StageBase stage, SceneObject? layer)
     {
         Remove(stage);
-        if (panel is null || !panel) return null;
-        var pointer = UiTools.AddChild(panel, TutorialNaviTemplate.Path);
+        if (layer is null || !layer) return null;
+        var pointer = UiTools.AddChild(layer, TutorialNaviTemplate.Path);
+        pointer.SetAsLastSibling();
         stage.TutorialNavi = pointer;
         return pointer.GetComponent<TutorialNavi>();
     }
 
     public static void Remove(StageBase stage)
     {
-        if (stage.TutorialNavi is { } pointer && pointer) SceneObject.Destroy(pointer);
+        if (stage.TutorialNavi is { } old && old) UiTools.Destroy(old);
         stage.TutorialNavi = null;
+    }
+
+    /// <summary>A pointer at the target: the hole takes the target's place, turned as given.</summary>
+    public static void At(StageBase stage, SceneObject? layer, SceneObject? target, float rotationDeg)
+    {
+        if (Missing(stage, target) || Show(stage, layer) is not { } navi) return;
+        navi.setTutorial(target, 1f, rotationDeg, 0, 0);
+        PointAt(navi, target);
+    }
+
+    /// <summary>
+    /// A pointer with a placement of its own. The hole still lands on the target: the given
+    /// position belongs to a layout where the target sat there, and a hole beside the target
+    /// would pass the player's tap to nothing.
+    /// </summary>
+    public static void Placed(StageBase stage, SceneObject? layer, SceneObject? target, float rotationDeg, Vector2 position)
+    {
+        if (Missing(stage, target) || Show(stage, layer) is not { } navi) return;
+        navi.setTutorialCustumPos(target, 1f, rotationDeg, position.X, position.Y);
+        PointAt(navi, target);
+    }
+
+    /// <summary>A step whose target is not on screen puts no pointer up; the chain stops there, told in the log.</summary>
+    private static bool Missing(StageBase stage, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] SceneObject? target)
+    {
+        if (target is not null && target) return false;
+        Remove(stage);
+        Corvelle.Engine.Logging.Log.Warning(stage.GetType().Name + ": the tutorial pointer's target is not there");
+        return true;
     }
 
     /// <summary>
@@ -44,6 +77,23 @@ public static class TutorialSteps
     /// <summary>The notebook button of the game interface; the menu entry itself where it has no picture child.</summary>
     public static SceneObject? NotebookButton(SceneObject? gameUi) =>
         gameUi?.FindChild(NotebookButtonPath) ?? gameUi?.FindChild(NotebookMenuPath);
+
+    /// <summary>
+    /// Runs <paramref name="step"/> on the next click of the target's button only: the listener
+    /// comes off before the step runs, so a double tap or a later use of the control runs nothing.
+    /// </summary>
+    public static bool Once(SceneObject? target, Action step)
+    {
+        if (target?.GetComponent<Button>() is not { } button) return false;
+        Action? run = null;
+        run = () =>
+        {
+            button.OnClick.RemoveListener(run!);
+            step();
+        };
+        button.OnClick.AddListener(run);
+        return true;
+    }
 
     public static void Listen(SceneObject? target, Action step)
     {

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
+using Corvelle.Engine.Motion;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Foundation.MyLib;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Stage;
+using Corvelle.Game.Stage.Puzzles;
+using Corvelle.Game.Stage.Templates;
+
+namespace Corvelle.Game.Story.StageScripts.Templates;
+
+/// <summary>
+/// The storehouse close-ups of chapter 1: the stairs with the upper door's knob, the dressing table
+/// with the key, the tool box, the box and its dial lock, and the flickering light. Each view is a
+/// part of the storehouse picture seen close, with its tap areas named as the stage scripts expect.
+/// </summary>
+public static class StorehouseZoomTemplates
+{
+    public const string Stairs = "zmbg_kura1_kaidan";
+    public const string DressingTable = "zmbg_kura1_kyodai";
+    public const string ToolBox = "zmbg_kura1_kogubako";
+    public const string Box = "zmbg_kura1_box";
+    public const string DialView = "zmbg_kura1_box_dial";
+    public const string Light = "lighttikatika";
+    public const string Folder = "ZoomBg/";
+    public const string Picture = "bg_soko1/bg/soko1";
+
+    /// <summary>The box's combination, one digit per dial.</summary>
+    public const string DialCode = "418";
+    public const string DialStart = "000";
+
+    public static readonly Vector2 ViewSize = new(760, 448);
+    private static readonly Color Brass = new Color32(0xc9, 0xa4, 0x5a);
+    private static readonly Color Ink = new Color32(0x2a, 0x1e, 0x1a);
+
+    public static void Register(EngineLoop engine)
+    {
+        var t = engine.Templates;
+        t.Register(Folder + Stairs, BuildStairs);
+        t.Register(Folder + DressingTable, BuildDressingTable);
+        t.Register(Folder + ToolBox, BuildToolBox);
+        t.Register(Folder + Box, BuildBox);
+        t.Register(Folder + DialView, BuildDialView);
+        t.Register(Folder + Light, BuildLight);
+    }
+
+    /// <summary>A view: a part of the storehouse picture in the window frame, with a close control.</summary>
+    private static SceneObject View(string name, Rect part, out SceneObject picture)
+    {
+        var root = SceneObject.CreateUI(name);
+        root.RectTransform!.SizeDelta = ViewSize;
+        var back = root.AddComponent<Image>();
+        back.RaycastTarget = true;
+        var ui = EngineLoop.Current.UI.Pictures.LoadAtlas(GameSceneTemplate.UiAtlas);
+        if (ui?.GetSprite("popup_frame") is { } frame)
+        {
+            back.Sprite = frame;
+            back.Type = ImageType.Sliced;
+        }
+        else back.Color = new Color32(0x15, 0x12, 0x1c);
+        picture = UiBuilder.Panel(root, name, Vector2.Zero, ViewSize - new Vector2(40, 40), Color.White);
+        picture.GetComponent<Image>()!.Sprite = Part(part);
+        Close(root);
+        return root;
+    }
+
+    /// <summary>A close-up: a rectangle of the storehouse picture, in the picture's pixels from its top-left corner.</summary>
+    private static Sprite? Part(Rect part)
+    {
+        var whole = EngineLoop.Current.UI.Pictures.LoadSprite(Picture);
+        return whole.IsPlaceholder ? whole : new Sprite(Picture + "_part", whole.Texture, part, new Vector2(0.5f, 0.5f), Vector4.Zero);
+    }
+
+    /// <summary>The close control: the view it sits on goes, the second view's slot or the first's.</summary>
+    private static void Close(SceneObject root)
+    {
+        var close = UiBuilder.Panel(root, "close", new Vector2(ViewSize.X / 2 - 40, ViewSize.Y / 2 - 40), new Vector2(56, 56), new Color32(0x3a, 0x30, 0x44), takesTaps: true);
+        UiBuilder.Label(close, "x", "×", Vector2.Zero, new Vector2(56, 56), 30, Color.White);
+        close.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            var items = EngineLoop.Current.Find(GlobalData.Tag_SceneManager)?.GetComponent<ItemManager>();
+            var view = close.Parent;
+            if (items is null || view is null) return;
+            if (items.goZmBg2 == view)
+            {
+                AudioManager.AudioManagerInstance?._Play("cancel");
+                UI.UiTools.Destroy(view);
+                items.goZmBg2 = null;
+            }
+            else if (items.goZmBg == view) items.destroyBgZm();
+            else UI.UiTools.Destroy(view);
+        });
+    }
+
+    /// <summary>A tap area whose "col" part takes the tap and sends the area itself, as the pointer's hole expects.</summary>
+    private static SceneObject ColSpot(SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var spot = UiBuilder.Stretched(parent, name);
+        spot.RectTransform!.AnchorMin = spot.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        spot.RectTransform.SizeDelta = size;
+        spot.RectTransform.AnchoredPosition = at;
+        var col = TapArea.Make(spot, "col", Vector2.Zero, size);
+        col.GetComponent<Corvelle.Game.UI.Buttons.BtnMng>()!.goFuncTartget = spot;
+        return spot;
+    }
+
+    private static SceneObject BuildStairs()
+    {
+        var root = View(Stairs, new Rect(120, 0, 360, 300), out var picture);
+        MakeSpot(picture);
+        UiBuilder.Panel(picture, "door", new Vector2(160, 20), new Vector2(180, 300), new Color32(0x5a, 0x37, 0x23));
+        UiBuilder.Panel(picture, "knob", new Vector2(110, 10), new Vector2(26, 26), Brass);
+        ColSpot(picture, "tap_zmbg_kura1_doornobu", new Vector2(110, 10), new Vector2(120, 120)).SetActive(false);
+        return root;
+    }
+
+    private static SceneObject BuildDressingTable()
+    {
+        var root = View(DressingTable, new Rect(190, 120, 270, 200), out var picture);
+        MakeSpot(picture);
+        var open = UiBuilder.Panel(picture, "zmbgobj_kura1_kyodai_aki", new Vector2(0, -140), new Vector2(360, 70), new Color32(0x3b, 0x24, 0x17));
+        open.SetActive(false);
+        var key = TapArea.Make(picture, "zmbgitem_kura1_kyodai_kurakey", new Vector2(0, -140), new Vector2(90, 60));
+        key.GetComponent<Image>()!.Color = Brass;
+        key.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject BuildToolBox()
+    {
+        var root = View(ToolBox, new Rect(690, 230, 310, 260), out var picture);
+        MakeSpot(picture);
+        var open = TapArea.Make(picture, "zmbgobj_kura1_kogubako_aki", new Vector2(0, -60), new Vector2(420, 120));
+        open.GetComponent<Image>()!.Color = new Color32(0x3b, 0x24, 0x17);
+        open.SetActive(false);
+        var tape = TapArea.Make(picture, "zmbgitem_kura1_kogubako_tape", new Vector2(60, -60), new Vector2(80, 80));
+        tape.GetComponent<Image>()!.Color = new Color32(0xd8, 0xd0, 0xb8);
+        tape.SetActive(false);
+        var gray = UiBuilder.Stretched(root, "gray");
+        gray.AddComponent<Image>().Color = new Color(0, 0, 0, 0.4f);
+        gray.SetAsFirstSibling();
+        return root;
+    }
+
+    private static SceneObject BuildBox()
+    {
+        var root = View(Box, new Rect(490, 370, 185, 115), out var picture);
+        MakeSpot(picture);
+        var open = UiBuilder.Panel(picture, "zmbgobj_kura1_box_aki", new Vector2(0, 40), new Vector2(600, 180), new Color32(0x2a, 0x1a, 0x10));
+        open.SetActive(false);
+        TapArea.Make(picture, "tapzm_bg_kura1_box_dial", new Vector2(0, -40), new Vector2(120, 120));
+        return root;
+    }
+
+    private static SceneObject BuildDialView()
+    {
+        var root = View(DialView, new Rect(540, 395, 90, 70), out var picture);
+        UiBuilder.Panel(picture, "plate", new Vector2(0, -10), new Vector2(360, 170), Brass);
+        var dials = new SceneObject[DialCode.Length];
+        for (int i = 0; i < dials.Length; i++)
+        {
+            var dial = UiBuilder.Panel(picture, "dial" + (i + 1), new Vector2((i - (dials.Length - 1) / 2f) * 100, -10), new Vector2(80, 112), Color.White, takesTaps: true);
+            dial.GetComponent<Image>()!.Sprite = MyDataLoad.ResourcesLoad<Sprite>(NumberLock.PicturePath + "dial_0") ?? Sprite.Placeholder("dial_0");
+            dial.AddComponent<Button>();
+            dials[i] = dial;
+        }
+        UiBuilder.Label(picture, "hint", "", new Vector2(0, 150), new Vector2(400, 36), 22, Ink);
+        var dialLock = picture.AddComponent<BoxLockController>();
+        dialLock.oCorrectNumber = DialCode;
+        dialLock.oInitNumber = DialStart;
+        dialLock.oArrayNumber = dials;
+        return root;
+    }
+
+    private static SceneObject BuildLight()
+    {
+        var root = SceneObject.CreateUI(Light);
+        root.RectTransform!.AnchorMin = Vector2.Zero;
+        root.RectTransform.AnchorMax = Vector2.One;
+        root.RectTransform.SizeDelta = Vector2.Zero;
+        var glow = UiBuilder.Stretched(root, "glow").AddComponent<Image>();
+        glow.Color = new Color(1f, 0.86f, 0.55f, 0.28f);
+        glow.RaycastTarget = false;
+        var dark = UiBuilder.Stretched(root, "dark").AddComponent<Image>();
+        dark.Color = new Color(0.02f, 0.02f, 0.05f, 0.55f);
+        dark.RaycastTarget = false;
+        dark.Fade(0f, 0.12f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        return root;
+    }
+
+    /// <summary>The picture itself is a tap area of the view's own name.</summary>
+    private static void MakeSpot(SceneObject picture)
+    {
+        var image = picture.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        var button = picture.GetComponent<Corvelle.Game.UI.Buttons.BtnMng>() ?? picture.AddComponent<Corvelle.Game.UI.Buttons.BtnMng>();
+        button.BtnTarget = Corvelle.Game.UI.MyBtnLib.BtnData.EnumBtnTarget.Tag_SceneManager;
+        button.strFuncName = nameof(StageBase.bgTapAction);
+        button.DataType = Corvelle.Game.UI.MyBtnLib.BtnData.EnumBtnDataType.SceneObject;
+        button.goFuncTartget = picture;
+    }
+}

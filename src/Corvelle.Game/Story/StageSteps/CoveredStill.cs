@@ -1,0 +1,49 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Stage;
+using Corvelle.Game.Story.Stills;
+
+namespace Corvelle.Game.Story.StageSteps;
+
+/// <summary>
+/// An animated still opened at the end of a talk: the notebook button hidden, the music stopped,
+/// and the still put in while the screen is covered, with the talk menu's buttons locked.
+/// </summary>
+public static class CoveredStill
+{
+    public const float CoverTime = 2f;
+    public const float UncoverTime = 1f;
+    public const float MusicFade = 0.5f;
+    public const string Folder = "still/";
+
+    public static void Open(StageBase stage, string still, Action<SceneObject>? added = null)
+    {
+        var game = stage.GC_GameManager;
+        NotebookButton(game)?.SetActive(false);
+        AudioManager.AudioManagerInstance?._StopBGM(MusicFade);
+        void Between()
+        {
+            if (game is not null)
+                foreach (string name in StillSteps.LockedMenuButtons) game.TalkManager?.setMenuBtnLock(name, true);
+            var o = Corvelle.Engine.Loop.EngineLoop.Current.Templates.Instantiate(Folder + still, game?.C_PosPanel.go_Main);
+            if (o is null)
+            {
+                Corvelle.Engine.Logging.Log.Error("No still template " + Folder + still);
+                return;
+            }
+            added?.Invoke(o);
+        }
+        if (stage.GC_EffectManager is not { } effects)
+        {
+            Between();
+            return;
+        }
+        effects.fFadeInTime = CoverTime;
+        effects.fFadeOutTime = UncoverTime;
+        effects.WholeScreenFade(Between, effects.InitFade);
+    }
+
+    /// <summary>The menu's notebook button: the item-menu button itself, or its picture where the menu has one.</summary>
+    private static SceneObject? NotebookButton(SM_Game? game) =>
+        game?.goMenu?.FindChild("ItemMenu");
+}
