@@ -142,7 +142,7 @@ public static class StillTemplates
         mng.ImgObj7 = Figure(o7, "Figure", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -40), 1f);
         StillSteps.SetAlpha(mng.ImgObj7, 0);
         var o8 = Scene(root, "Obj8", "bg_roka2/bg/roka2", new Color(0.35f, 0.38f, 0.55f, 1));
-        mng.ImgObj8 = Figure(o8, "Figure", "chara/chara_02_radev/chara_02_radev", new Vector2(0, -120), 1.4f);
+        mng.ImgObj8 = Figure(o8, "Figure", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -120), 1.4f);
         var o9 = Scene(root, "Obj9", "bg_roka2/bg/roka2", new Color(0.3f, 0.32f, 0.48f, 1));
         mng.ImgObj9 = Figure(o9, "Figure", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -40), 1f);
         var o10 = Scene(root, "Obj10", null, Color.Clear);
@@ -183,7 +183,7 @@ public static class StillTemplates
         Animation(base2, TweenAnimationType.Scale, new Vector3(1.08f), 0, 0.9f, 1, LoopType.Restart);
         var o4 = Figure(root, "Obj4", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(-200, -40), 1f).SceneObject;
         var o4b = Figure(root, "Obj4_2", "chara/chara_01_velune/chara_01_velune_p01", new Vector2(220, -40), 1f).SceneObject;
-        var o5 = Figure(root, "Obj5", "chara/chara_02_radev/chara_02_radev", new Vector2(0, -120), 1.3f).SceneObject;
+        var o5 = Figure(root, "Obj5", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -120), 1.3f).SceneObject;
         var o6 = Figure(root, "Obj6", "chara/chara_01_velune/chara_01_velune", new Vector2(0, -160), 1.5f).SceneObject;
         var line = UiBuilder.Stretched(root, "Line");
         Part(line, "Lines", "still_lines", Vector2.Zero, new Vector2(1136, 640));
