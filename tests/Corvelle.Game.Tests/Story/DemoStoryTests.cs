@@ -54,7 +54,9 @@ public class DemoStoryTests
             string speaker = script.Cell(r, TalkManager.Index_Name);
             Assert.True(speaker == "" || keys.Contains(speaker), $"row {r}: speaker {speaker}");
             string next = script.Cell(r, TalkManager.Index_NextTag);
-            Assert.True(next == "" || script.Find(next) >= 0 || next.StartsWith("csv", StringComparison.Ordinal), $"row {r}: next {next}");
+            // a question row lists the tags its answers lead to
+            foreach (var target in script.Cell(r, TalkManager.Index_Question).Length > 0 ? next.Split('-') : [next])
+                Assert.True(target == "" || script.Find(target) >= 0 || target.StartsWith("csv", StringComparison.Ordinal) || target.StartsWith("ig-", StringComparison.Ordinal), $"row {r}: next {target}");
         }
     }
 

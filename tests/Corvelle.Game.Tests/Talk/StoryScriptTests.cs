@@ -114,4 +114,22 @@ public class StoryScriptTests
         else Assert.Equal("1-3 row 0: " + problem, Assert.Single(problems));
         Assert.Empty(StoryScriptLint.Check("2-3", Indexed(Script(Row("s1", "Sc"))), tutorial: false));
     }
+
+    [Theory]
+    [InlineData("s1", "", "s-clock", "the talk runs on into the next section s-clock")]
+    [InlineData("", "", "q1", "the talk runs on into the next section q1")]
+    [InlineData("", "", "e", "")]
+    [InlineData("", "", "item_key", "")]
+    [InlineData("e", "", "s2", "")]
+    [InlineData("s1-e", "", "s2", "")]
+    [InlineData("s1", "s3", "s2", "")]
+    [InlineData("s1", "csv1_2", "s2", "")]
+    [InlineData("", "s3", "s2", "")]
+    public void TheLintRefusesALineThatRunsOnIntoAnotherSection(string tag, string next, string below, string problem)
+    {
+        var script = Indexed(Script(Row("s0", "s1", "first"), Row(tag, next, "line"), Row(below, "", "below"), Row("s3", "", "end"), Row("e", "", "end")));
+        var problems = StoryScriptLint.Check("2-1", script, tutorial: false).Where(p => p.StartsWith("2-1 row 1:", StringComparison.Ordinal));
+        if (problem == "") Assert.Empty(problems);
+        else Assert.Equal("2-1 row 1: " + problem, Assert.Single(problems));
+    }
 }

@@ -25,6 +25,10 @@ public static class BackgroundTemplates
         ("bg_soko1", "soko1", "soko1", "soko1"),
         ("bg_soko2", "soko2", "soko2", "soko2"),
         ("bg_kitchen", "kitchen", "kitchen", "kitchen"),
+        ("bg_kuro", "kuro", "kuro", "kuro"),
+        ("bg_kura1", "soko1", "soko1", "soko1"),
+        ("bg_kura2", "soko2", "soko2", "soko2"),
+        ("bg_daidokoro", "kitchen", "kitchen", "kitchen"),
     ];
 
     public static void Register(EngineLoop engine)

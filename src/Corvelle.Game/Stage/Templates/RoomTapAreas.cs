@@ -1,20 +1,83 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Stage.Templates;
 
-/// <summary>The tap areas the demo rooms carry over the things drawn in their pictures.</summary>
+/// <summary>
+/// The tap areas the rooms carry over the things drawn in their pictures. An area built hidden is
+/// a part of one stage: the stage's row of the room's child-activity table shows it, or the stage
+/// script switches it.
+/// </summary>
 public static class RoomTapAreas
 {
-    /// <summary>Room tag, area name (its talk is "s-" + name), centre and size on the 1136 × 640 room.</summary>
-    public static readonly (string Room, string Name, Vector2 At, Vector2 Size)[] Areas =
+    public enum Kind
+    {
+        /// <summary>A spot that takes taps itself.</summary>
+        Tap,
+
+        /// <summary>A spot whose "col" part takes the tap and sends the spot, so a pointer can aim at the part.</summary>
+        Col,
+
+        /// <summary>A shade over the room that takes no taps.</summary>
+        Shade,
+    }
+
+    /// <summary>Room tag, area name (a plain tap's talk is "s-" + name), centre and size on the 1136 × 640 room, built shown, kind.</summary>
+    public static readonly (string Room, string Name, Vector2 At, Vector2 Size, bool Shown, Kind Kind)[] Areas =
     [
-        ("bg_hall", "bgobj_clock", new Vector2(-218, 20), new Vector2(110, 340)),
+        ("bg_hall", "bgobj_clock", new Vector2(-218, 20), new Vector2(110, 340), true, Kind.Tap),
+
+        // chapter 1: the house at night
+        ("bg_hall", "bgobj_ima_zezide", new Vector2(250, -100), new Vector2(150, 320), false, Kind.Tap),
+        ("bg_daidokoro", "tap_bg_daidokoro_reizoko", new Vector2(222, -80), new Vector2(260, 140), false, Kind.Tap),
+        ("bg_roka2", "tap_bg_roka2_door2", new Vector2(407, -35), new Vector2(140, 400), false, Kind.Tap),
+        ("bg_roka2", "tap_bg_roka2_door3", new Vector2(-408, -35), new Vector2(140, 400), false, Kind.Tap),
+        ("bg_roka3", "tap_bg_roka3_door1", new Vector2(0, 20), new Vector2(160, 240), false, Kind.Tap),
+        ("bg_roka3", "tap_bg_roka1_kaidan", new Vector2(-408, -35), new Vector2(140, 400), false, Kind.Tap),
+
+        // chapter 1: the storehouse's ground floor
+        ("bg_kura1", "bgzmobj_kura1_kaidan", new Vector2(-420, 80), new Vector2(120, 460), false, Kind.Col),
+        ("bg_kura1", "tapzm_bg_kura1_kyodai", new Vector2(-248, 70), new Vector2(260, 200), false, Kind.Tap),
+        ("bg_kura1", "tapzm_bg_kura1_kogubako", new Vector2(277, -40), new Vector2(300, 260), false, Kind.Tap),
+        ("bg_kura1", "bgzmobj_kura1_kogubako", new Vector2(332, -240), new Vector2(200, 120), false, Kind.Tap),
+        ("bg_kura1", "tapzm_bg_kura1_box", new Vector2(12, -115), new Vector2(180, 110), false, Kind.Tap),
+        ("bg_kura1", "bgitem_kura1_ami", new Vector2(-228, -130), new Vector2(200, 150), false, Kind.Tap),
+        ("bg_kura1", "bgobj_kura1_radev", new Vector2(132, -200), new Vector2(160, 200), false, Kind.Tap),
+
+        // chapter 1: the storehouse's upper floor
+        ("bg_kura2", "bgobj_kura2_dark", Vector2.Zero, new Vector2(1136, 640), false, Kind.Shade),
+        ("bg_kura2", "tap_bg_kura2_mado", new Vector2(17, 205), new Vector2(180, 120), false, Kind.Tap),
+        ("bg_kura2", "bgobj_kura2_mado", new Vector2(17, 205), new Vector2(180, 120), false, Kind.Tap),
+        ("bg_kura2", "bgitem_kura2_sao", new Vector2(-358, 240), new Vector2(140, 100), false, Kind.Tap),
+        ("bg_kura2", "tap_bg_kura2_stand", new Vector2(22, 30), new Vector2(90, 140), false, Kind.Tap),
+        ("bg_kura2", "tapzm_bg_kura2_calendar", new Vector2(252, 30), new Vector2(130, 110), false, Kind.Tap),
+        ("bg_kura2", "tap_bg_kura2_hukuro", new Vector2(-228, -130), new Vector2(240, 170), false, Kind.Tap),
+        ("bg_kura2", "bgitem_kura2_denchi1", new Vector2(-248, 70), new Vector2(200, 150), false, Kind.Tap),
+        ("bg_kura2", "bgobj_kura_candle", new Vector2(12, -115), new Vector2(170, 100), false, Kind.Tap),
     ];
 
     public static void Add(SceneObject room, string tag)
     {
         foreach (var area in Areas)
-            if (area.Room == tag) TapArea.Make(room, area.Name, area.At, area.Size);
+            if (area.Room == tag) Make(room, area.Name, area.At, area.Size, area.Kind).SetActive(area.Shown);
+    }
+
+    private static SceneObject Make(SceneObject room, string name, Vector2 at, Vector2 size, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Col:
+                var spot = UiBuilder.Panel(room, name, at, size, new Color(1, 1, 1, 0));
+                TapArea.Make(spot, "col", Vector2.Zero, size).GetComponent<BtnMng>()!.goFuncTartget = spot;
+                return spot;
+            case Kind.Shade:
+                var shade = UiBuilder.Panel(room, name, at, size, new Color(0.02f, 0.02f, 0.05f, 0.6f));
+                shade.GetComponent<Image>()!.RaycastTarget = false;
+                return shade;
+            default:
+                return TapArea.Make(room, name, at, size);
+        }
     }
 }

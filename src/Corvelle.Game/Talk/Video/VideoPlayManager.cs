@@ -108,9 +108,10 @@ public class VideoPlayManager : Behaviour
         {
             player.Source = VideoSource.Clip;
             string path = ClipFolder + FilePath;
-            var clip = AbdlManager.Load<VideoClip>(Bundle, path);
+            var clip = AssetBundleDownloader.Instance is null ? null : AbdlManager.Load<VideoClip>(Bundle, path);
             if (clip is not null) Log.Info("VideoLoad Assetbundle");
-            else if ((clip = MyDataLoad.ResourcesLoad<VideoClip>(path)) is not null) Log.Info("VideoLoad Resources");
+            // a packaged resource is named without its file's extension ("OP1.mp4" is "OP1")
+            else if ((clip = MyDataLoad.ResourcesLoad<VideoClip>(ClipFolder + Path.ChangeExtension(FilePath, null))) is not null) Log.Info("VideoLoad Resources");
             else Log.Error("DOn't VideoLoad Path :: " + path);
             player.Clip = clip;
         }

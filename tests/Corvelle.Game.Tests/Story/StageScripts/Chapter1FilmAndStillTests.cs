@@ -39,7 +39,12 @@ public class Chapter1FilmAndStillTests
                 Black(p);
             });
         s.Start().TapWindow().TapWindow();
-        s.Host.RunUntil(() => s.Host.Find(OverlayPath) is not null, 5, "the chapter title");
+        // the packaged stand-in film (8 s) plays first, then the title comes
+        var film = s.Game.goVideoPlayer!.GetComponent<Corvelle.Game.Talk.Video.VideoPlayManager>()!;
+        s.Host.RunUntil(film.GetIsPlaying, 3, "the packaged film");
+        Assert.Null(s.Host.Find(OverlayPath));
+        s.Host.RunUntil(() => s.Host.Find(OverlayPath) is not null, 15, "the chapter title");
+        Assert.False(film.GetIsPlaying());
         Assert.Equal("bg_black(Clone)", s.Game.StageBase!.goBackground!.Name);
         Assert.DoesNotContain("s2", s.Played);
         s.Host.RunFor(2.5);

@@ -83,6 +83,8 @@ public class Stg_1_7Tests
         var stage = s.StageScript<Stg_1_7>();
         stage.bFirstTalk = true;
         var items = s.Items();
+        // the stage starts with what was found before it; the hints add nothing to it
+        var held = items.listStrItem.ToList();
         stage.bgTapAction(s.Room().FindChild("bgitem_kura2_sao")!);
         s.Host.Tick(2);
         Assert.Equal("s-iteminfo_sao2", s.Played[^1]);
@@ -91,7 +93,7 @@ public class Stg_1_7Tests
         s.Host.Tick(2);
         Assert.Equal("s-iteminfo_ami2", s.Played[^1]);
         s.TapThrough();
-        Assert.Empty(items.listStrItem);
+        Assert.Equal(held, items.listStrItem);
 
         stage.bgTapAction(s.Room().FindChild(Stg_1_7.ClosedWindow)!);
         s.Host.Tick(2);
@@ -102,7 +104,7 @@ public class Stg_1_7Tests
         s.TapThrough();
         stage.bgTapAction(s.Room().FindChild("bgitem_kura2_sao")!);
         s.Host.Tick(2);
-        Assert.Equal([Stg_1_7.Pole], items.listStrItem);
+        Assert.Equal([.. held, Stg_1_7.Pole], items.listStrItem);
     }
 
     [Fact]
@@ -136,6 +138,8 @@ public class Stg_1_7Tests
         using var s = Open();
         var stage = s.StageScript<Stg_1_7>();
         var items = s.Items();
+        // the cells the pointer aims at follow from this list, not from the stage's starting items
+        items.listStrItem.Clear();
         items.listStrItem.AddRange(["iteminfo_kizuchi", "iteminfo_kurakey", Stg_1_7.Pole, Stg_1_7.Net]);
         items.bUpdateItem = true;
         s.Talk("s3").TapThrough();

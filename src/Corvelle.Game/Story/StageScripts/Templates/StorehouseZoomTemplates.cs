@@ -27,7 +27,7 @@ public static class StorehouseZoomTemplates
     public const string DialView = "zmbg_kura1_box_dial";
     public const string Light = "lighttikatika";
     public const string Folder = "ZoomBg/";
-    public const string Picture = "bg_soko1/bg/soko1";
+    public const string Picture = "bg_kura1/bg/soko1";
 
     /// <summary>The box's combination, one digit per dial.</summary>
     public const string DialCode = "418";
