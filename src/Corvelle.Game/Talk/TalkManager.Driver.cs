@@ -322,7 +322,13 @@ public partial class TalkManager
         EndCommon();
         stNextCommand = "";
         Appliers.Scenery.CloseStill();
-        GC_GameManager?.GC_StillManager?.initStill();
+        if (GC_GameManager?.GC_StillManager is { } still)
+        {
+            still.initStill();
+            // the still's blocking layer stays up through initStill; left there, no tap after a talk
+            // with a still would ever reach the room again
+            still.closeScrollStill();
+        }
         Appliers.Cast.HideAll();
         GC_CharacterManager?.InitCharacter();
         if (!SuiriMode) TapOKForGame();

@@ -74,6 +74,20 @@ public class StillTests
     }
 
     [Fact]
+    public void TheEndOfATalkTakesTheStillAndItsBlockingLayerAwaySoTheRoomTakesTapsAgain()
+    {
+        using var stage = Open(Script(Row("s1", text: "Look.", still: "still_1_1"), Row("e", text: "Gone.")), ["chap1_img/still/still_1_1"]);
+        stage.Start();
+        Assert.True(Shown(stage, "Block"));
+        stage.TapWindow();
+        Assert.True(Shown(stage, "Block"));
+        stage.TapWindow();
+        Assert.False(stage.Talk.bTalkingFlg);
+        Assert.False(Shown(stage, "Block"));
+        Assert.False(Shown(stage, "StillMain"));
+    }
+
+    [Fact]
     public void CloseKeepsOrClearsThePicturesAndTheSameStillTwiceDoesNotReopen()
     {
         string[] held = ["chap1_img/still/still_1_1"];
