@@ -36,18 +36,9 @@ public static class TestSceneManagerScene
         BuildRoom(mainPanel);
         var gameUI = UiBuilder.Stretched(main, "GameUI");
 
-        // the header sits with the popups on the interface camera, so the blur leaves it sharp
-        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
-        front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var header = UiTools.AddChild(front, HeaderTemplates.HeaderPath);
-        header.Name = "HeaderPanel";
-        var popup = UiBuilder.Stretched(front, "Popup");
-        var effect = UiBuilder.Stretched(front, "Effect");
-
         var holder = new SceneObject("SceneManager");
         var manager = holder.AddComponent<SceneMainManager>();
-        manager.tfHeaderPanel = header.Transform;
-        manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
+        SceneFront.Build(uiCamera, manager, mainPanel, gameUI);
         holder.AddComponent<NoticeOpener>().Manager = manager;
     }
 

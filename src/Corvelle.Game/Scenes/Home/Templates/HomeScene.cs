@@ -57,17 +57,9 @@ public static class HomeScene
         var mainPanel = UiBuilder.Stretched(main, "Main");
         var gameUI = UiBuilder.Stretched(main, "GameUI");
 
-        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
-        front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var header = UiTools.AddChild(front, HeaderTemplates.HeaderPath);
-        header.Name = "HeaderPanel";
-        var popup = UiBuilder.Stretched(front, "Popup");
-        var effect = UiBuilder.Stretched(front, "Effect");
-
         var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
         var home = holder.AddComponent<SM_Home>();
-        home.tfHeaderPanel = header.Transform;
-        home.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
+        SceneFront.Build(uiCamera, home, mainPanel, gameUI);
         new SceneObject(PresentBoxManager.ObjectName).AddComponent<PresentBoxManager>();
 
         var left = UiBuilder.Stretched(mainPanel, "UILeft");

@@ -53,18 +53,10 @@ public static class LoginBonusScene
         var mainPanel = UiBuilder.Stretched(main, "Main");
         var gameUI = UiBuilder.Stretched(main, "GameUI");
 
-        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
-        front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var header = UiTools.AddChild(front, HeaderTemplates.HeaderPath);
-        header.Name = "HeaderPanel";
-        header.SetActive(false);
-        var popup = UiBuilder.Stretched(front, "Popup");
-        var effect = UiBuilder.Stretched(front, "Effect");
-
         var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
         var manager = holder.AddComponent<SM_LoginBonus>();
-        manager.tfHeaderPanel = header.Transform;
-        manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
+        var header = SceneFront.Build(uiCamera, manager, mainPanel, gameUI);
+        header.SetActive(false);
         new SceneObject(PresentBoxManager.ObjectName).AddComponent<PresentBoxManager>();
     }
 }
