@@ -220,7 +220,7 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
     }
 
     [Fact]
-    public void TheFirstStageNeverFetchesItsChapterPicturesVoicesOrTheAlwaysLoadedBundles()
+    public void TheFirstStageNeverFetchesItsChapterPicturesVoicesOrTheAlwaysLoadedBundlesButTakesItsBlackRoom()
     {
         using var game = Game();
         ServeDemoBundles(game);
@@ -232,7 +232,7 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
 
         game.Loader.LoadScene(SceneName.Game);
         Arrive(game, SceneName.Game);
-        Assert.Equal(["chap1_csv"], Fetched(game));
+        Assert.Equal(["chap1_csv", LoadBundleList.BlackRoomBundle], Fetched(game));
     }
 
     [Fact]

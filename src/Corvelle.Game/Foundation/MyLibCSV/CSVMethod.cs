@@ -52,6 +52,13 @@ public static class CSVMethod
 
     private static string? LoadStoryText(string path)
     {
+        // a bundle addresses its assets by last name, so it holds the Japanese scripts alone;
+        // the other languages' scripts are packaged
+        if (!path.StartsWith("Csv/JP/", StringComparison.Ordinal) && EngineLoop.Current.Content.Load<TextAsset>(path) is { } packaged)
+        {
+            Log.Info("ReadFile_Resources" + path);
+            return packaged.Text;
+        }
         try
         {
             var bundle = StoryBundleName();

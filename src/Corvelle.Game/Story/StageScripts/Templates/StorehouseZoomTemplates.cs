@@ -75,25 +75,12 @@ public static class StorehouseZoomTemplates
         return whole.IsPlaceholder ? whole : new Sprite(Picture + "_part", whole.Texture, part, new Vector2(0.5f, 0.5f), Vector4.Zero);
     }
 
-    /// <summary>The close control: the view it sits on goes, the second view's slot or the first's.</summary>
+    /// <summary>The close control of a view.</summary>
     private static void Close(SceneObject root)
     {
         var close = UiBuilder.Panel(root, "close", new Vector2(ViewSize.X / 2 - 40, ViewSize.Y / 2 - 40), new Vector2(56, 56), new Color32(0x3a, 0x30, 0x44), takesTaps: true);
         UiBuilder.Label(close, "x", "×", Vector2.Zero, new Vector2(56, 56), 30, Color.White);
-        close.AddComponent<Button>().OnClick.AddListener(() =>
-        {
-            var items = EngineLoop.Current.Find(GlobalData.Tag_SceneManager)?.GetComponent<ItemManager>();
-            var view = close.Parent;
-            if (items is null || view is null) return;
-            if (items.goZmBg2 == view)
-            {
-                AudioManager.AudioManagerInstance?._Play("cancel");
-                UI.UiTools.Destroy(view);
-                items.goZmBg2 = null;
-            }
-            else if (items.goZmBg == view) items.destroyBgZm();
-            else UI.UiTools.Destroy(view);
-        });
+        close.AddComponent<Button>().OnClick.AddListener(close.AddComponent<ZoomViewClose>().Close);
     }
 
     /// <summary>A tap area whose "col" part takes the tap and sends the area itself, as the pointer's hole expects.</summary>

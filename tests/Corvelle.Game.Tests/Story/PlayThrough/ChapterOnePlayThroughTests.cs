@@ -1,0 +1,66 @@
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Progress;
+using Corvelle.Game.Tests.Scenes;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Story.PlayThrough;
+
+/// <summary>Chapter 1 played from a fresh data folder through the title's first start, by taps only, in each language.</summary>
+public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<NetServices>
+{
+    public static TheoryData<GlobalData.enumLanguage> Languages() =>
+        [GlobalData.enumLanguage.Japanese, GlobalData.enumLanguage.English, GlobalData.enumLanguage.ChineseTraditional];
+
+    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset.</summary>
+    private static IEnumerable<string> Faults(GameHost host) =>
+        host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
+            t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
+            || t.Contains("has no background", StringComparison.Ordinal)));
+
+    /// <summary>The start of the first line a stage's script gives in that language, up to its first break.</summary>
+    private static string FirstLine(GlobalData.enumLanguage language, string stage)
+    {
+        string file = language == GlobalData.enumLanguage.Japanese
+            ? Path.Combine(RepoPaths.Content, "Source", "Bundles", "chap1_csv", "Csv", "JP", "MainStory", stage + ".csv")
+            : Path.Combine(RepoPaths.Resources, "Csv", language == GlobalData.enumLanguage.English ? "Eng" : "CT", "MainStory", stage + ".csv");
+        return File.ReadLines(file).Skip(1).First().Split('\t')[3].Split('@')[0];
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheFirstStartPlaysStageZeroThroughItsFilmAndTitleCardIntoStageOne(GlobalData.enumLanguage language)
+    {
+        using var game = new TitleGame(net);
+        // the player's language, as chosen before the first start
+        GlobalData.AppLanguage = language;
+        game.Press("btnOrange");
+        game.TapStart();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+        var player = new ChapterOnePlayer(game.Host);
+
+        player.PlayUntil(() => player.Stage == "1-1" && player.InGame && player.Room is not null && player.Talk is { bTalkingFlg: false }, 120);
+
+        Assert.Equal(["title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
+        Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
+        Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
+        Assert.Empty(Faults(game.Host));
+    }
+
+    /// <summary>The stages the route covers so far, played one after another; the stage after them opens.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheFirstStartPlaysTheRoutedStagesOneAfterAnotherByTaps(GlobalData.enumLanguage language)
+    {
+        using var game = new TitleGame(net);
+        GlobalData.AppLanguage = language;
+        game.Press("btnOrange");
+        game.TapStart();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+        var player = new ChapterOnePlayer(game.Host);
+        foreach (var stage in ChapterOneRoute.Stages) player.PlayStage(stage);
+
+        Assert.Equal($"1-{ChapterOneRoute.Stages.Length}", player.Stage);
+        Assert.Empty(Faults(game.Host));
+    }
+}

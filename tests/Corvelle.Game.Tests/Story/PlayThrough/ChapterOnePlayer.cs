@@ -1,0 +1,198 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
+using Corvelle.Game.Progress;
+using Corvelle.Game.Stage;
+using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk;
+using Corvelle.Testing;
+
+namespace Corvelle.Game.Tests.Story.PlayThrough;
+
+/// <summary>
+/// Plays the booted game as a player would, through real taps only: the talk window, answers,
+/// room objects, the item view and the stage-end overlay. Keeps a trace of what it did for the failure message.
+/// </summary>
+internal sealed class ChapterOnePlayer(GameHost host)
+{
+    public const string WindowPath = "CanvasMain/GameUI/TalkUI/window";
+    public const string MenuPath = "CanvasMain/GameUI/QuestionMenu";
+    public const string OverlayPath = "CanvasGameEndUI/Panel_GameEndUI";
+    public const string TitleCardPath = "CanvasPE/Popup/StageStart/goBtn";
+
+    public GameHost Host { get; } = host;
+
+    public List<string> Trace { get; } = [];
+
+    private SM_Game? played;
+
+    /// <summary>The lines read in the talk window, in order.</summary>
+    public List<string> Lines { get; } = [];
+
+    public TalkManager? Talk => Host.Engine.FindComponent<TalkManager>();
+
+    public SM_Game? Game => Host.Engine.FindComponent<SM_Game>();
+
+    public string Stage => StageDataManager.Instance?.mPlayingStageData?.Index ?? "";
+
+    public string? Room => Game?.StageBase?.goBackground?.Name;
+
+    public bool InGame => Host.CurrentScene.Name == SceneName.Game && Game is not null;
+
+    private bool Shown(string path) => Host.Find(path) is { ActiveInHierarchy: true };
+
+    private bool Idle => Talk is { bShowText: false, bScMoveAndTalk: false };
+
+    /// <summary>One player's move if one stands open; false when nothing on screen asks for a tap.</summary>
+    public bool Step(Func<string, int>? answer = null)
+    {
+        if (SceneMainManager.Current is { goPopupList.Count: > 0 } m && m.goPopupList[^1].GetComponent<Corvelle.Game.Framework.Popups.PopUp_Common>() is { ClickFlg: true } popup
+            && MainEventSystem.Instance!.TapEnabled)
+        {
+            var footer = popup.SceneObject.FindChild("FooterField");
+            var button = footer?.Children.FirstOrDefault(c => c.ActiveInHierarchy && c.Name == "btnOrange") ?? footer?.Children.FirstOrDefault(c => c.ActiveInHierarchy);
+            Note($"popup in {Host.CurrentScene.Name}: " + string.Join(",", footer?.Children.Where(c => c.ActiveInHierarchy).Select(c => c.Name) ?? []) + " -> " + button?.Name);
+            if (button is null) return false;
+            Host.Tap(button);
+            Host.Tick(3);
+            return true;
+        }
+        if (!InGame || !Idle) { Host.Tick(); return true; }
+        if (Shown(OverlayPath)) { Note("overlay"); Host.RunFor(TalkStageEnd.EndTapLock + 0.1); if (Shown(OverlayPath)) Host.Tap(OverlayPath); Host.Tick(3); return true; }
+        if (Shown(MenuPath))
+        {
+            int n = answer?.Invoke(Stage) ?? 1;
+            Note("answer " + n);
+            Host.Tap(MenuPath + "/Ans" + n);
+            Host.RunFor(TalkQuestions.ButtonDelay + TalkQuestions.ButtonAnimation + 0.05);
+            return true;
+        }
+        if (Game?.GetComponent<ItemManager>()?.goItemGetView is { ActiveInHierarchy: true } view) { Note("item view"); Host.Tap(view); Host.Tick(5); return true; }
+        if (Shown(TitleCardPath)) { Note("title card"); Host.Tap(TitleCardPath); Host.RunFor(Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeIn + Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeOut + 0.2); return true; }
+        if (Shown(WindowPath))
+        {
+            if (Host.Find(WindowPath + "/text")?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line)) Lines.Add(line);
+            Host.Tap(WindowPath);
+            Host.Tick(2);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Makes moves until <paramref name="done"/>; fails with the trace when the screen stops asking for taps first.</summary>
+    public void PlayUntil(Func<bool> done, double limitSeconds, Func<string, int>? answer = null)
+    {
+        double end = Host.Clock.UnscaledTime + limitSeconds;
+        int idle = 0;
+        while (!done())
+        {
+            if (Host.Clock.UnscaledTime > end || idle > 300) throw new Xunit.Sdk.XunitException("The play-through stopped: " + Where());
+            if (Step(answer)) idle = 0;
+            else { idle++; Host.Tick(); }
+        }
+    }
+
+    /// <summary>
+    /// Plays the current stage by its route: the player's moves between the steps, each step once
+    /// the room waits for the player; the stage's answers in order (1 after they run out).
+    /// </summary>
+    public void PlayStage(ChapterOneRoute.Stage route)
+    {
+        var answers = new Queue<int>(route.Answers);
+        int Answer(string _) => answers.Count > 0 ? answers.Dequeue() : 1;
+        // the stage that ended keeps its scene a while after the next stage is recorded
+        PlayUntil(() => Stage == route.Index && InGame && Game != played && Talk is { bTalkingFlg: true }, 60);
+        played = Game;
+        foreach (var step in route.Steps)
+        {
+            PlayUntilIdle(answer: Answer);
+            switch (step.Verb)
+            {
+                case ChapterOneRoute.Tap: TapObject(step.What); break;
+                case ChapterOneRoute.Hold: HoldItem(step.What); break;
+                case ChapterOneRoute.Move: MoveTo(step.What); break;
+                default: throw new ArgumentException(step.Verb);
+            }
+        }
+        PlayUntil(() => Stage != route.Index, 120, Answer);
+        if (answers.Count > 0) throw new Xunit.Sdk.XunitException($"{route.Index} left {answers.Count} answers unasked: " + Where());
+    }
+
+    /// <summary>Makes moves until the screen waits for the player to act in the room.</summary>
+    public void PlayUntilIdle(double limitSeconds = 120, Func<string, int>? answer = null)
+    {
+        double end = Host.Clock.UnscaledTime + limitSeconds;
+        int idle = 0;
+        while (idle < 120 || Talk is { bTalkingFlg: true })
+        {
+            if (Host.Clock.UnscaledTime > end) throw new Xunit.Sdk.XunitException("The play-through stopped: " + Where());
+            if (Step(answer)) idle = 0;
+            else { idle++; Host.Tick(); }
+        }
+    }
+
+    /// <summary>Taps a part of the room by name (its hit area where it has one).</summary>
+    public void TapObject(string name)
+    {
+        // "view/part": a part under the first active object of that name
+        string[] path = name.Split('/', 2);
+        var part = Game?.StageBase?.goBackground?.FindChild(name) is { ActiveInHierarchy: true } found ? found : FindActive(Host.CurrentScene.RootObjects, path[0]);
+        if (path.Length > 1) part = part?.FindChild(path[1]);
+        if (part is not { ActiveInHierarchy: true }) throw new Xunit.Sdk.XunitException($"No tappable {name} (zoom view {Game?.GetComponent<ItemManager>()?.goZmBg?.Name}): " + Where());
+        var target = part.FindChild("col") is { ActiveInHierarchy: true } col ? col : part;
+        Note("tap " + name);
+        Host.Tap(target);
+        Host.Tick(3);
+    }
+
+    private static SceneObject? FindActive(IEnumerable<SceneObject> roots, string name)
+    {
+        foreach (var o in roots)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            if (o.Name == name) return o;
+            if (FindActive(o.Children, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Opens the item file from the held-item box, takes the item's cell and closes the file.</summary>
+    public void HoldItem(string item)
+    {
+        var file = Game!.GetComponent<ItemManager>()!;
+        Note("hold " + item);
+        Host.Tap(Game.C_PosPanel.go_GameUI!.FindChild("haveItem")!);
+        Host.RunFor(0.5);
+        var list = file.goItemChoice!;
+        Host.Tap(Corvelle.Game.Stage.Notebook.ItemIcon.FindUnder(list, item) ?? throw new Xunit.Sdk.XunitException($"No {item} in the item file: " + Where()));
+        Host.RunFor(0.5);
+        Host.Tap(list.FindChild("close/closecol") ?? list.FindChild("close")!);
+        Host.RunFor(0.5);
+    }
+
+    /// <summary>Walks to a room (its picture's file name) through the move menu, by the label its button shows in the player's language.</summary>
+    public void MoveTo(string room)
+    {
+        string label = File.ReadLines(Path.Combine(RepoPaths.Resources, GlobalData.GetCSVResource(), "BackGroundData.csv")).Skip(1)
+            .Select(l => l.Split(',')).First(f => f[2] == room)[4];
+        const string menu = "CanvasPE/Popup/" + StageMenuPanels.MoveMenuName + "/";
+        string before = Room ?? "";
+        Note("move to " + label);
+        Host.Tap("CanvasMain/GameUI/Menu/moveMenuBtn");
+        Host.Tick(3);
+        var button = Enumerable.Range(1, 8).Select(k => Host.Find(menu + moveMenuControl.ButtonsPath + k))
+            .FirstOrDefault(b => b?.GetComponentInChildren<Corvelle.Engine.UI.Text>()?.Value == label)
+            ?? throw new Xunit.Sdk.XunitException($"No move to {label}: " + Where());
+        Host.Tap(button);
+        Host.Tick();
+        Host.Tap(menu + "moveMenu/moveBtn");
+        Host.RunUntil(() => Room != before, 10, "the walk to " + label);
+    }
+
+    private void Note(string what) => Trace.Add($"{Stage} {Room}: {what}");
+
+    public string Where() =>
+        $"scene {Host.CurrentScene.Name}, stage {Stage}, room {Room}, talking {Talk?.bTalkingFlg}, last rows "
+        + string.Join(",", Host.Log.Lines.Where(l => l.Text.StartsWith("TalkManager row ", StringComparison.Ordinal)).TakeLast(6).Select(l => l.Text[(l.Text.IndexOf('[') + 1)..^1]))
+        + "\n" + string.Join("\n", Trace.TakeLast(15));
+}
