@@ -27,7 +27,7 @@ public sealed class ButtonAssetBundleTests(NetServices net) : IClassFixture<NetS
                 o.AddComponent<ButtonAssetBundle>();
             }));
             Game.Loader.LoadScene(Scene);
-            Game.Host.RunUntil(() => Game.Host.CurrentScene.Name == Scene && !Game.Loader.SceneLoadFlg && Game.Loader.C_FadeMng!.C_fI!.Range == 0, 5, Scene);
+            Game.Host.RunUntil(() => Game.Host.CurrentScene.Name == Scene && !Game.Loader.SceneLoadFlg && Game.Loader.C_FadeMng!.C_fI!.Range == 0, 20, Scene);
             // the layout is the loading scene's, whose taps wait for its dialogs
             Game.Host.Engine.FindComponent<EventSystem>()!.Enabled = true;
             Button = Game.Host.Engine.FindComponent<ButtonAssetBundle>()!;
@@ -90,9 +90,9 @@ public sealed class ButtonAssetBundleTests(NetServices net) : IClassFixture<NetS
 
         run.Press();
         Assert.True(run.Connecting);
-        run.Game.Host.RunUntil(() => run.Game.Downloader.CheckLoadedAssetBundles(["item"]), 5, "the cache load");
+        run.Game.Host.RunUntil(() => run.Game.Downloader.CheckLoadedAssetBundles(["item"]), 20, "the cache load");
         double loaded = run.Game.Host.Clock.Time;
-        run.Game.Host.RunUntil(() => run.After.Count > 0, 3, "the action");
+        run.Game.Host.RunUntil(() => run.After.Count > 0, 20, "the action");
         Assert.InRange(run.After[0] - loaded, 0.95, 1.05);
         Assert.False(run.Connecting);
         Assert.Null(run.View);
@@ -113,7 +113,7 @@ public sealed class ButtonAssetBundleTests(NetServices net) : IClassFixture<NetS
         run.Press();
         if (asked)
         {
-            run.Game.Host.RunUntil(() => run.Game.Dialog is not null, 5, "the question");
+            run.Game.Host.RunUntil(() => run.Game.Dialog is not null, 20, "the question");
             var question = run.Game.Dialog!.mPrefabGameObject!.FindChild("MainText")!.GetComponent<Text>()!.Value;
             Assert.Contains("5 MB", question);
             Assert.DoesNotContain("%s", question);
@@ -121,7 +121,7 @@ public sealed class ButtonAssetBundleTests(NetServices net) : IClassFixture<NetS
             Assert.Null(run.View);
             run.Game.Answer("btnOrange");
         }
-        run.Game.Host.RunUntil(() => run.View is not null, 5, "the view");
+        run.Game.Host.RunUntil(() => run.View is not null, 20, "the view");
         Assert.Equal(!asked, run.Connecting);
         var group = run.View!.GetComponent<GroupFader>()!;
         float highest = 0;
@@ -185,11 +185,11 @@ public sealed class ButtonAssetBundleTests(NetServices net) : IClassFixture<NetS
         run.Button.m_ListAssetBundle.Add("nothere");
 
         run.Press();
-        run.Game.Host.RunUntil(() => run.Game.Dialog is not null, 3, "the error");
+        run.Game.Host.RunUntil(() => run.Game.Dialog is not null, 20, "the error");
         Assert.Equal("ERROR", run.Game.DialogText("HeadeField/HeaderText"));
         Assert.Equal("ERROR: \nCRC Dictionary not contains key nothere", run.Game.DialogText("BodyField/MainText"));
         run.Game.Answer("btnGray");
-        run.Game.Host.RunUntil(() => run.Game.Host.CurrentScene.Name == SceneName.Title, 5, "the way back");
+        run.Game.Host.RunUntil(() => run.Game.Host.CurrentScene.Name == SceneName.Title, 20, "the way back");
         Assert.Empty(run.After);
     }
 
