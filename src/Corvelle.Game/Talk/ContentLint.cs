@@ -196,7 +196,7 @@ public static class ContentLint
     }
 
     /// <summary>The stage of a main-story script whose stage select row makes it an exploration ("T" or "NT"), or none.</summary>
-    private static string? ExplorationStage(ContentPack pack, string file)
+    internal static string? ExplorationStage(ContentPack pack, string file)
     {
         string stage = Path.GetFileNameWithoutExtension(file);
         if (!file.Contains("/MainStory/", StringComparison.Ordinal) || stage.Split('-') is not [var chapter, _]
@@ -209,7 +209,7 @@ public static class ContentLint
     }
 
     /// <summary>The parts a stage's row of a room's child-activity table shows.</summary>
-    private static HashSet<string> StageParts(string?[,]? table, string stage)
+    internal static HashSet<string> StageParts(string?[,]? table, string stage)
     {
         var parts = new HashSet<string>(StringComparer.Ordinal);
         if (table is null || table.GetLength(1) < 2) return parts;
