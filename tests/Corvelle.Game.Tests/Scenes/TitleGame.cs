@@ -16,11 +16,11 @@ internal sealed class TitleGame : IDisposable
 {
     private readonly ServicesFixture net;
 
-    public TitleGame(ServicesFixture net, Action<GameHost>? before = null, bool settle = true)
+    public TitleGame(ServicesFixture net, Action<GameHost>? before = null, bool settle = true, Func<Corvelle.Game.Settings.GameSettings, Corvelle.Game.Settings.GameSettings>? settings = null)
     {
         this.net = net;
         Serve(net);
-        Host = GameHost.PrepareGame(new GameHostOptions { Services = net });
+        Host = GameHost.PrepareGame(new GameHostOptions { Services = net, Settings = settings });
         before?.Invoke(Host);
         Host.Boot();
         if (settle) Host.RunUntilTitleSettled(10);

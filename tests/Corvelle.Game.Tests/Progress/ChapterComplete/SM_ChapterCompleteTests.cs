@@ -21,6 +21,23 @@ public sealed class SM_ChapterCompleteTests
         ((int)enumPresentType.FreeStone, 100, 10),
     ];
 
+    /// <summary>An early clear brings a rainbow map and a dash jelly; every chapter's reward texts say so, in every language.</summary>
+    [Theory]
+    [InlineData("JP")]
+    [InlineData("Eng")]
+    [InlineData("CT")]
+    public void EveryChaptersEarlyClearRewardTextNamesTheItemsThePresentBoxReceives(string language)
+    {
+        string Csv(string table) => Path.Combine(RepoPaths.Resources, "Csv", language, table);
+        var names = File.ReadLines(Csv("Common_ItemList.csv")).Skip(1).Select(l => l.Split(',')).ToDictionary(f => f[0], f => f[1]);
+        var rows = File.ReadLines(Csv("StageSelect/ChapterData.csv")).Select(l => l.Split('\t')).ToList();
+        int left = Array.IndexOf(rows[0], "BonusTextLeft"), all = Array.IndexOf(rows[0], "BonusText");
+        foreach (var row in rows.Skip(1))
+            foreach (var text in new[] { row[left], row[all].Split('@')[0] })
+                Assert.True(text.Contains(names["map_rainbow"], StringComparison.Ordinal) && text.Contains(names["jelly"], StringComparison.Ordinal),
+                    $"chapter {row[0]}: {text}");
+    }
+
     [Fact]
     public void TheFirstCompletionOfAFreshSaveGivesTheOneTimeGiftAndNeverAgain()
     {

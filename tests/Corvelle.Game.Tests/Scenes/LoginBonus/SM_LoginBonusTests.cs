@@ -53,6 +53,26 @@ public class SM_LoginBonusTests
         Assert.Equal(lines, heard.Order());
     }
 
+    /// <summary>Every line a greeter can speak is packaged, so the card never logs a missing voice.</summary>
+    [Fact]
+    public void EveryGreetersLineIsHeard()
+    {
+        using var g = new LoginBonusGame();
+        g.PP.SetString(PPKey.LoginBonus_DateReceived, "2026/12/27 12:00:00");
+        g.Enter(false, false, false, true);
+        var card = (LoginBonusViewController)g.WaitCard();
+        var audio = AudioManager.AudioManagerInstance!;
+        var heard = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            card.PlayLoginVoice(LoginBonusViewController.Greeters[i % LoginBonusViewController.Greeters.Length].Name);
+            g.Host.RunFor(0.15);
+            if (audio.isPlaySound(card.LastVoice)) heard.Add(card.LastVoice);
+        }
+        Assert.Equal(7, heard.Count);
+        Assert.DoesNotContain(g.Host.Log.Errors, e => e.Contains("voice", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheGreetersAreDrawnByTheirWeights()
     {

@@ -13,7 +13,7 @@ namespace Corvelle.Game.Tests.Story.PlayThrough;
 /// Plays the booted game as a player would, through real taps only: the talk window, answers,
 /// room objects, the item view and the stage-end overlay. Keeps a trace of what it did for the failure message.
 /// </summary>
-internal sealed class ChapterOnePlayer(GameHost host)
+internal sealed partial class ChapterOnePlayer(GameHost host)
 {
     public const string WindowPath = "CanvasMain/GameUI/TalkUI/window";
     public const string MenuPath = "CanvasMain/GameUI/QuestionMenu";
