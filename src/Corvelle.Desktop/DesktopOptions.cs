@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Desktop;
@@ -16,6 +17,8 @@ public sealed class DesktopOptions
           --log FILE         write every log line to FILE, also while console output is off
           --screenshot FILE  save the canvas as a PNG after the last frame (window only)
           --scene NAME       open this scene of the catalogue directly (development)
+          --stage C-S        play this stage of the shipped chapters, started by the stage select
+                             (development; alone or with --scene Game)
           --effect NAME=V    switch on an image effect of the main camera with value V: blur,
                              optimized-blur, sepia or vignette (development; repeatable)
           --settings FILE    read the settings from FILE instead of settings.json beside the program
@@ -42,6 +45,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? Scene { get; private set; }
+
+    /// <summary>A stage index ("1-4") to play from start-up.</summary>
+    public string? Stage { get; private set; }
 
     /// <summary>Image effects to switch on after boot, with their value.</summary>
     public List<(string Name, float Value)> Effects { get; } = new();
@@ -96,6 +102,10 @@ public sealed class DesktopOptions
                     o.Scene = Value() ?? Fail(ref error, "--scene needs a scene name");
                     if (error is not null) return null;
                     break;
+                case "--stage":
+                    o.Stage = Value() ?? Fail(ref error, "--stage needs a stage such as 1-4");
+                    if (error is not null) return null;
+                    break;
                 case "--effect":
                     var pair = Value()?.Split('=', 2);
                     if (pair is not [{ Length: > 0 } name, var v]
@@ -133,6 +143,11 @@ public sealed class DesktopOptions
         if (o.ServicesSntp is not null && o.ServicesUrl is null)
         {
             error = "--services-sntp goes with --services";
+            return null;
+        }
+        if (o.Stage is not null && o.Scene is not (null or SceneName.Game))
+        {
+            error = "--stage plays in the scene Game; it does not go with --scene " + o.Scene;
             return null;
         }
         return o;

@@ -7,6 +7,7 @@ using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Text;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
 
@@ -98,14 +99,20 @@ var engine = running = new EngineLoop(new EngineOptions
 });
 GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
 WindowDemoScenes.Register(engine);
-if (options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
+if (options.Stage is { } stage && (!settings.Development || !StageLaunch.BootInto(engine, stage)))
+{
+    Log.Error(settings.Development ? $"no stage {stage} with a story in the shipped chapters" : "--stage needs a development build");
+    window?.Dispose();
+    return 2;
+}
+if (options.Stage is null && options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
 {
     // test and demo scenes are for development builds only
     Log.Error(settings.Development ? $"no scene named {scene}" : "--scene needs a development build");
     window?.Dispose();
     return 2;
 }
-if (options.Scene is null) engine.Boot();
+if (options.Scene is null && options.Stage is null) engine.Boot();
 foreach (var (name, value) in options.Effects)
 {
     if (!settings.Development || !MediaDemoScene.SwitchOn(engine, name, value))

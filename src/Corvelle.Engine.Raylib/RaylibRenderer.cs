@@ -144,7 +144,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var g = glyphs[i];
             if (g.Codepoint <= 32) continue;
-            int size = Math.Max(1, (int)MathF.Round(g.Size * scale));
+            // a text squashed flat (a panel tweened shut) leaves no pixel per glyph behind
+            int size = Placement.GlyphPixelSize(g.Size, scale);
+            if (size < 1) continue;
             var font = fonts.Get(face, size, CollectionsMarshal.AsSpan(codepoints));
             var topLeft = Placement.ToTarget(item.ToCanvasPoint(new Vector2(g.Cell.X, g.Cell.YMax) + offset));
             var c = flat ? color : g.Color is { } rich ? rich * item.Modulate : color;

@@ -52,6 +52,8 @@ public class DesktopProgramTests
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--data")]
+    [InlineData("--stage")]
+    [InlineData("--stage", "1-4", "--scene", "Demo")]
     public void ABadCommandLinePrintsTheUsageAndExitsWithTwo(params string[] args)
     {
         var (code, output) = Run(args);
@@ -88,6 +90,71 @@ public class DesktopProgramTests
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    // a stage index reaches no path unless it is one of the shipped stages with a story
+    [Theory]
+    [InlineData(false, "1-4", "--stage needs a development build")]
+    [InlineData(true, "1-99", "no stage 1-99 with a story")]
+    [InlineData(true, "2-1", "no stage 2-1 with a story")]
+    [InlineData(true, "../1-4", "no stage ../1-4 with a story")]
+    public void AStageIsOpenedOnlyInDevelopmentBuildsAndOnlyAShippedOne(bool development, string stage, string error)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "corvelle-stage-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var settings = Path.Combine(folder, "settings.json");
+            File.WriteAllText(settings, development ? "{ \"Development\": true }" : "{ \"Development\": false }");
+            var (code, output) = Run("--headless", "--frames", "5", "--data", folder, "--settings", settings, "--stage", stage);
+            Assert.Equal(2, code);
+            Assert.Contains(error, output);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>A headless run on a fresh data folder; its log's lines, after checking it ended well.</summary>
+    private static string[] RunLogged(params string[] args)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "corvelle-run-" + Guid.NewGuid().ToString("N"));
+        var log = Path.Combine(data, "run.log");
+        Directory.CreateDirectory(data);
+        try
+        {
+            var (code, output) = Run(["--headless", "--data", data, "--log", log, .. args]);
+            Assert.True(code == 0, output);
+            return File.ReadAllLines(log);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--stage", "1-4")]
+    [InlineData("--scene", "Game", "--stage", "1-4")]
+    public void AStageOpenedFromTheCommandLineFetchesItsBundlesAndPlaysItsFirstLine(params string[] stage)
+    {
+        var lines = RunLogged(["--frames", "900", .. stage]);
+        Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        // the stage's room comes from its bundle, fetched after the ones the title's start fetches
+        Assert.Contains(lines, l => l.Contains("/bundles/1/Android/chap1_csv", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("/bundles/1/Android/bg_kura1", StringComparison.Ordinal));
+        Assert.Contains("TalkManager row 0 [s1]", lines);
+    }
+
+    [Fact]
+    public void TheChapterOneCompleteSceneOpensTheScreenWithTheEarlyClearWonAndItsBundleFetched()
+    {
+        var lines = RunLogged("--frames", "600", "--scene", "Test_ChapterComplete_1");
+        Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("--- Unlock SoukiClear ---", lines);
+        Assert.Contains(lines, l => l.Contains("/bundles/1/Android/chaptercomplete", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("AnimationOpen_Finished", StringComparison.Ordinal));
     }
 
     public enum StartProblem

@@ -43,4 +43,7 @@ public static class Placement
     /// <summary>How much the matrix stretches each local axis.</summary>
     public static Vector2 AxisScale(in Matrix4x4 m) =>
         new(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+
+    /// <summary>The pixel size a glyph is drawn at; 0 when the matrix squashes it below half a pixel, so it is not drawn at all.</summary>
+    public static int GlyphPixelSize(float size, float axisScale) => (int)MathF.Round(size * axisScale);
 }

@@ -39,4 +39,13 @@ public class PlacementTests
         }
         Assert.Equal((Vector3.Zero, Vector3.Zero), Placement.RectUvRows(Matrix4x4.CreateScale(0), local));
     }
+
+    [Theory]
+    [InlineData(20f, 1f, 20)]
+    [InlineData(20f, 0.5f, 10)]
+    [InlineData(20f, 0f, 0)]
+    [InlineData(20f, 0.02f, 0)]
+    [InlineData(20f, 0.03f, 1)]
+    public void AGlyphSquashedBelowHalfAPixelIsNotDrawn(float size, float scale, int pixels) =>
+        Assert.Equal(pixels, Placement.GlyphPixelSize(size, scale));
 }

@@ -56,5 +56,6 @@ public static class GameSceneCatalogue
         PlaceholderScene.Register(engine, SceneName.Gacha, "Gacha");
         PlaceholderScene.Register(engine, SceneName.SpecialStory, "Special Stories");
         Story.TestTutorialScenes.Register(engine);
+        Progress.ChapterComplete.Templates.TestChapterOneCompleteScene.Register(engine);
     }
 }

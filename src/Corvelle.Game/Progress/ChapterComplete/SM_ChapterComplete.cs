@@ -204,11 +204,12 @@ public class SM_ChapterComplete : SceneMainManager
         if (body.FindChild(path)?.GetComponent<Text>() is { } text) text.Value = value;
     }
 
-    /// <summary>A picture the bundle lacks leaves the template's own.</summary>
+    /// <summary>A picture the bundle lacks leaves the template's own; a found one is drawn in its own colours, not the template's tint.</summary>
     private static void SetPicture(SceneObject body, string path, string asset)
     {
-        if (body.FindChild(path)?.GetComponent<Image>() is { } image && AbdlManager.Load<Sprite>(Bundle, asset) is { } sprite)
-            image.Sprite = sprite;
+        if (body.FindChild(path)?.GetComponent<Image>() is not { } image || AbdlManager.Load<Sprite>(Bundle, asset) is not { } sprite) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
     }
 
     private static Dictionary<string, string> ReadTexts()

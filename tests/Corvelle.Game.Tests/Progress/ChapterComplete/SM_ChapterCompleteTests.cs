@@ -1,3 +1,5 @@
+using Corvelle.Engine.Media;
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
@@ -176,8 +178,25 @@ public sealed class SM_ChapterCompleteTests
         Assert.Contains(chapter.BonusTextRight, body.FindChild("Top/ImageR/text")!.GetComponent<Text>()!.Value);
         Assert.Equal("gallery_still_1_souki", body.FindChild("Top/ImageL")!.GetComponent<Image>()!.Sprite?.Name);
         Assert.Equal("chaptercomplete_early_1", body.FindChild("Top/ImageR")!.GetComponent<Image>()!.Sprite?.Name);
+        // the pictures in their own colours, not under the placeholder's tint
+        Assert.All(["Top/ImageL", "Top/ImageR"], p => Assert.Equal(Color.White, body.FindChild(p)!.GetComponent<Image>()!.Color));
+        // the dialog hides its own title for a body: the body's stands over the header band, the rest inside the body's area
+        var field = WorldRect(reward.SceneObject.FindChild("BodyField")!);
+        Inside(WorldRect(reward.SceneObject.FindChild("HeadeField")!), WorldRect(body.FindChild("HeaderText")!));
+        foreach (var part in new[] { "Top/ImageL", "Top/ImageR", "Top/ImageL/text", "Top/ImageR/text", "Bottom/SpriteL", "Bottom/SpriteR" })
+            Inside(field, WorldRect(body.FindChild(part)!));
 
         g.Press(reward, Gray);
         g.WaitPopup(g.Scene.GetUIText("Share_Title"));
     }
+
+    private static Rect WorldRect(SceneObject o)
+    {
+        var c = o.RectTransform!.WorldCorners();
+        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    private static void Inside(Rect outer, Rect inner) =>
+        Assert.True(inner.XMin >= outer.XMin - 1e-3f && inner.XMax <= outer.XMax + 1e-3f && inner.YMin >= outer.YMin - 1e-3f && inner.YMax <= outer.YMax + 1e-3f,
+            $"{inner} lies outside {outer}");
 }

@@ -91,22 +91,25 @@ public static class ChapterCompleteScene
         return name;
     }
 
-    /// <summary>The early-clear reward: two pictures with their texts on top, two notes below.</summary>
+    /// <summary>
+    /// The early-clear reward: its title over the dialog's header band (the dialog hides its own for
+    /// a body), two pictures with their texts, two notes below, all inside the body's area.
+    /// </summary>
     private static SceneObject BuildSoukiClearBody()
     {
         var root = SceneObject.CreateUI(SM_ChapterComplete.SoukiClearBodyPath);
-        root.RectTransform!.SizeDelta = new Vector2(660, 320);
-        UiBuilder.Label(root, "HeaderText", "", new Vector2(0, 140), new Vector2(640, 36), 26, Ink);
+        root.RectTransform!.SizeDelta = new Vector2(660, 248);
+        UiBuilder.Label(root, "HeaderText", "", new Vector2(0, 170), new Vector2(640, 56), 30, Color.White);
         var top = SceneObject.CreateUI("Top", root);
-        top.RectTransform!.AnchoredPosition = new Vector2(0, 20);
+        top.RectTransform!.AnchoredPosition = new Vector2(0, 50);
         foreach (var (side, x) in new[] { ("ImageL", -160f), ("ImageR", 160f) })
         {
-            var picture = UiBuilder.Panel(top, side, new Vector2(x, 20), new Vector2(256, 144), Dusk);
-            var caption = UiBuilder.Label(picture, "text", "", new Vector2(0, -100), new Vector2(300, 52), 17, Ink);
-            caption.SceneObject.RectTransform!.SizeDelta = new Vector2(300, 52);
+            var picture = UiBuilder.Panel(top, side, new Vector2(x, 0), new Vector2(224, 126), Dusk);
+            var caption = UiBuilder.Label(picture, "text", "", new Vector2(0, -90), new Vector2(300, 50), 17, Ink);
+            caption.SceneObject.RectTransform!.SizeDelta = new Vector2(300, 50);
         }
         var bottom = SceneObject.CreateUI("Bottom", root);
-        bottom.RectTransform!.AnchoredPosition = new Vector2(0, -120);
+        bottom.RectTransform!.AnchoredPosition = new Vector2(0, -98);
         foreach (var (side, x) in new[] { ("SpriteL", -160f), ("SpriteR", 160f) })
         {
             var note = PopupFrame.Rounded(bottom, side, new Vector2(x, 0), new Vector2(300, 40), new Color32(241, 236, 224), "popup_round");

@@ -108,11 +108,12 @@ public static class TitleSceneTemplate
     }
 
     /// <summary>The managers that live for the whole run, each made once: later copies would remove themselves.</summary>
-    private static void PlaceManagers()
+    public static void PlaceManagers()
     {
         // opened directly, without the boot scene
         if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
-        if (SceneLoadManager.Instance is null) InitAppScene.BuildSceneLoadManager();
+        // looked up quietly: the instance's own getter logs an error when there is none yet
+        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) InitAppScene.BuildSceneLoadManager();
         if (NotificationCenter.DefaultCenter is null) new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
         if (NTPTimeManager.Instance is null) new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
         if (AssetBundleDownloader.Instance is null)
