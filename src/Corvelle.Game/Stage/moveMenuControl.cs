@@ -43,7 +43,15 @@ public class moveMenuControl : ExtendedBehaviour
 
     private bool NightNow => GC_GameManager?.TalkManager?.Appliers.Scenery is TalkScenery { bRoukaYoru: true };
 
-    private string CurrentFile => Stage?.goBackground is { } bg && bg ? bg.Name.Replace("(Clone)", "") : "";
+    /// <summary>The current room's file name: its room row's, the background being named by its tag; the name itself without a row.</summary>
+    private string CurrentFile
+    {
+        get
+        {
+            string tag = Stage?.goBackground is { } bg && bg ? bg.Name.Replace("(Clone)", "") : "";
+            return tag.Length > 0 && Column(0, tag, 2) is { Length: > 0 } file ? file : tag;
+        }
+    }
 
     public void onChoiceBtn()
     {

@@ -7,8 +7,9 @@ namespace Corvelle.Game.Talk;
 /// What the story scripts and tables of a content pack name that the pack does not hold: a tag no
 /// row carries, a speaker, background, still, item, memo or sound that does not exist where the
 /// game fetches it (story music, stills, story voices and rooms come from the bundle server), a
-/// text or a table row missing from a language. Each problem reads "file, row N, column Name: what is
-/// missing"; rows count from 0 after the header line, as the talk manager counts them.
+/// text or a table row missing from a language, a table line wider than its header. Each problem
+/// reads "file, row N, column Name: what is missing"; rows count from 0 after the header line, as
+/// the talk manager counts them.
 /// </summary>
 public static class ContentLint
 {
@@ -36,6 +37,7 @@ public static class ContentLint
     {
         var problems = new List<string>();
         var rooms = BackgroundTemplates.Rooms.Select(r => r.Tag).ToHashSet(StringComparer.Ordinal);
+        foreach (var table in pack.Tables()) CheckWidths(table, pack.Text(table) ?? "", problems);
         foreach (var language in ContentPack.Languages)
         {
             var lookups = new Lookups(pack, language);
@@ -87,6 +89,9 @@ public static class ContentLint
                     string thing = target[3..];
                     if (!lookups.Items.Contains(thing) && !lookups.Memos.Contains(thing))
                         Problem(r, TalkManager.Index_NextTag, $"the item or memo {thing} is in neither ItemExplain nor MemoData");
+                    // the item view, once closed, goes on with the thing's own talk
+                    else if (script.Find("s-" + thing) < 0 && script.Find("s-" + thing + "-e") < 0)
+                        Problem(r, TalkManager.Index_NextTag, $"no row carries the tag s-{thing}, which the item view asks for when it closes");
                     continue;
                 }
                 if (target.StartsWith("chaptitle@", StringComparison.Ordinal))
@@ -155,6 +160,25 @@ public static class ContentLint
                         && script.Lookup("s-" + area.Name, 0) < 0)
                         Problem(row, column, $"the room {tag} has the tap area {area.Name}, and no row carries its talk s-{area.Name}");
             }
+        }
+    }
+
+    /// <summary>
+    /// No line of a table is wider than its header: tables have no quoting, so a separator inside
+    /// a cell splits it, and the game refuses the whole table.
+    /// </summary>
+    private static void CheckWidths(string file, string text, List<string> problems)
+    {
+        // blank lines are no rows, as the game reads them
+        string[] lines = text.TrimStart('\uFEFF').Split(["\r\n", "\r", "\n"], StringSplitOptions.RemoveEmptyEntries);
+        if (lines.Length == 0) return;
+        char separator = lines[0].Contains('\t') ? '\t' : ',';
+        string[] header = lines[0].Split(separator);
+        for (int row = 1; row < lines.Length; row++)
+        {
+            int width = lines[row].Split(separator).Length;
+            if (width > header.Length)
+                problems.Add($"{file}, row {row - 1}, column {header[^1]}: {width} cells where the header has {header.Length}; a cell cannot hold a '{(separator == ',' ? "," : "TAB")}'");
         }
     }
 

@@ -76,6 +76,19 @@ public sealed class ContentPack
     private static bool Kind(string file, string[] kinds) =>
         kinds.Length == 0 || kinds.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Every table of the pack, packaged or bundled, by its path ("Csv/Eng/SStill.csv").</summary>
+    public IReadOnlyList<string> Tables()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        string root = Path.Combine(resources, "Csv");
+        if (Directory.Exists(root))
+            foreach (var file in Directory.EnumerateFiles(root, "*.csv", SearchOption.AllDirectories))
+                names.Add(Path.GetRelativePath(resources, file).Replace('\\', '/'));
+        foreach (var path in bundleTexts.Keys)
+            if (path.StartsWith("Csv/", StringComparison.Ordinal)) names.Add(path);
+        return names.ToList();
+    }
+
     /// <summary>
     /// The story scripts of the Japanese folder, packaged or bundled, by their path below the
     /// language folder without extension ("MainStory/1-1").

@@ -22,6 +22,7 @@ public class MoveMenuTests
         "bg_ima_n,居間（夜）,bg_ima_n,,夜の居間,ima",
         "bg_roka2_n,廊下（夜）,bg_roka2_n,,夜の廊下,roka",
         "bg_niwa,庭,bg_niwa,,居間,niwa",
+        "bg_hall,大広間（夜）,hallway,,大広間,hall",
     ];
 
     /// <summary>A stage with the move positions, standing in the room <paramref name="current"/>.</summary>
@@ -88,6 +89,18 @@ public class MoveMenuTests
         s.Host.Tick(2);
         Assert.Equal((false, true), (Marked(s, 1), Marked(s, 2)));
         Assert.True(Asked(s, "bg_roka2_n"));
+    }
+
+    [Fact]
+    public void TheCurrentRoomIsFoundByTheFileNameOfItsRoomRow()
+    {
+        // the background is named by its tag, the positions and previews by the file
+        using var s = Stage("bg_kura1-hallway", "bg_hall", night: true);
+        Menu(s).onChoiceBtn();
+        s.Host.Tick(2);
+        Assert.Equal((false, true), (Marked(s, 1), Marked(s, 2)));
+        Assert.True(Asked(s, "hallway"));
+        Assert.False(Asked(s, "bg_hall_n"));
     }
 
     [Fact]

@@ -28,14 +28,15 @@ public class ChapterOneStoryTests
     }
 
     [Fact]
-    public void EachStageLeadsToTheNextAndTheLastToTheSecondChapter()
+    public void EachStageLeadsToTheNextAndTheLastEndsOnItsStill()
     {
         for (int stage = 0; stage <= 11; stage++)
         {
             var script = Script("JP", stage);
             var ends = Enumerable.Range(0, script.Rows).Select(r => script.Cell(r, TalkManager.Index_NextTag))
                 .Where(n => n.StartsWith("csv", StringComparison.Ordinal)).Distinct().ToList();
-            Assert.Equal([stage == 11 ? "csv2_0" : $"csv1_{stage + 1}"], ends);
+            // the last stage's talk ends plainly: its closing still ends the stage and the chapter
+            Assert.Equal(stage == 11 ? [] : [$"csv1_{stage + 1}"], ends);
             Assert.Equal(0, script.Find("s1"));
         }
     }
@@ -44,7 +45,7 @@ public class ChapterOneStoryTests
     public void TheDialCodeTheStoryGivesOpensTheBoxLock()
     {
         // the box's clue: the hour the clocks stopped and the day circled on the calendar
-        Assert.Equal("318", Corvelle.Game.Stage.Templates.PuzzleTemplates.BoxCode);
+        Assert.Equal("318", Corvelle.Game.Story.StageScripts.Templates.StorehouseZoomTemplates.DialCode);
         var dial = Script("JP", 8);
         Assert.Contains("三、一、八", dial.Cell(dial.Find("s3") + 1, TalkManager.Index_Serif), StringComparison.Ordinal);
         var calendar = Script("JP", 7);

@@ -63,13 +63,16 @@ public class ContentLintTests
             Row((0, "e"), (1, "csv1_2"), (3, "on"), (23, "iteminfo_key")),
             Row((0, "s3"), (1, "chaptitle@大広間（夜）"), (3, "title")),
             Row((0, "s4"), (1, "TalkMenu"), (3, "menu")),
-            Row((0, "s5-e"), (1, "s4"), (3, "end"))));
+            Row((0, "s5-e"), (1, "s4"), (3, "end")),
+            Row((0, "s-iteminfo_key-e"), (3, "a key")),
+            Row((0, "s-memo_clock"), (3, "the clock"))));
         Assert.Empty(Lint(pack));
     }
 
     [Theory]
     [InlineData(1, "s9", "column Next: no row carries the tag s9")]
     [InlineData(1, "ig-iteminfo_lamp", "column Next: the item or memo iteminfo_lamp is in neither ItemExplain nor MemoData")]
+    [InlineData(1, "ig-memo_clock", "column Next: no row carries the tag s-memo_clock, which the item view asks for when it closes")]
     [InlineData(1, "chaptitle@食堂", "column Next: the background 食堂 is not in BackgroundData")]
     [InlineData(4, "03", "column Name: the speaker 03 is not in CharaData")]
     [InlineData(9, "butler", "column B_Chara: the figure butler is not in CharaData")]
@@ -168,6 +171,18 @@ public class ContentLintTests
             "Csv/CT/CharaData.csv, row 2, column Key: no row 03, which Csv/JP/CharaData.csv has",
             "Csv/CT/MemoData.csv, row 0, column Key: the CT table MemoData is missing",
         ], Lint(pack));
+    }
+
+    [Fact]
+    public void ASeparatorInsideACellOfATableIsReported()
+    {
+        using var pack = Pack(Script(Row((0, "s1"), (3, "a"))), p =>
+        {
+            // quotes protect nothing: the second caption splits; a comma in a tab table is plain text
+            p.Write("Csv/Eng/SStill.csv", "tag,text\r\n1-11-0,Cold.\r\n\r\n1-11-1,\"No, the door!\"\r\n");
+            p.Write("Csv/Eng/StageSelect/Stg01.csv", "Index\tStageName\n1-0\tOne, two\n");
+        });
+        Assert.Equal(["Csv/Eng/SStill.csv, row 1, column text: 3 cells where the header has 2; a cell cannot hold a ','"], Lint(pack));
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public static class RoomTapAreas
         ("bg_roka3", "tap_bg_roka3_door1", new Vector2(0, 20), new Vector2(160, 240), false, Kind.Tap),
         ("bg_roka3", "tap_bg_roka1_kaidan", new Vector2(-408, -35), new Vector2(140, 400), false, Kind.Tap),
         ("bg_study", "bgobj_study_window", new Vector2(0, 107), new Vector2(190, 310), false, Kind.Tap),
+        ("bg_study", "bgobj_study_portrait", new Vector2(-193, 115), new Vector2(150, 190), false, Kind.Tap),
 
         // chapter 1: the storehouse's ground floor
         ("bg_kura1", "bgzmobj_kura1_kaidan", new Vector2(-420, 80), new Vector2(120, 460), false, Kind.Col),

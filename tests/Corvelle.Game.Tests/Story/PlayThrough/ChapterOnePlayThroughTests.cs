@@ -16,7 +16,14 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     private static IEnumerable<string> Faults(GameHost host) =>
         host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
             t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
-            || t.Contains("has no background", StringComparison.Ordinal)));
+            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)));
+
+    /// <summary>Fails with every fault in the log, not the first one cut short.</summary>
+    private static void NoFaults(GameHost host)
+    {
+        var faults = Faults(host).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 
     /// <summary>The start of the first line a stage's script gives in that language, up to its first break.</summary>
     private static string FirstLine(GlobalData.enumLanguage language, string stage)
@@ -44,13 +51,16 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal(["title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
         Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
         Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
-        Assert.Empty(Faults(game.Host));
+        NoFaults(game.Host);
     }
 
-    /// <summary>The stages the route covers so far, played one after another; the stage after them opens.</summary>
+    /// <summary>
+    /// Every stage of chapter 1 played one after another by taps, the closing still watched to the
+    /// stage-end panel, whose tap leaves 1-11 for the chapter-complete screen with the chapter cleared.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheFirstStartPlaysTheRoutedStagesOneAfterAnotherByTaps(GlobalData.enumLanguage language)
+    public void TheFirstStartPlaysChapterOneByTapsThroughItsClosingStillToTheChapterComplete(GlobalData.enumLanguage language)
     {
         using var game = new TitleGame(net);
         GlobalData.AppLanguage = language;
@@ -59,8 +69,15 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
         var player = new ChapterOnePlayer(game.Host);
         foreach (var stage in ChapterOneRoute.Stages) player.PlayStage(stage);
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.ChapterComplete, 30, "the chapter-complete screen");
 
-        Assert.Equal($"1-{ChapterOneRoute.Stages.Length}", player.Stage);
-        Assert.Empty(Faults(game.Host));
+        Assert.Equal(Enumerable.Range(0, 12).Select(s => $"1-{s}"), ChapterOneRoute.Stages.Select(s => s.Index));
+        // from the closing still on, the stage-end panel is the player's only move
+        Assert.Equal(["1-11 bg_kuro(Clone): still", "1-11 bg_kuro(Clone): overlay"], player.Trace.SkipWhile(t => !t.EndsWith(": still", StringComparison.Ordinal)));
+        var progress = StageDataManager.Instance!;
+        Assert.All(Enumerable.Range(0, 12), s => Assert.Equal(StageStatus.Clear, progress.GetStatusOfStage(1, s)));
+        Assert.Equal("1-11", progress.mCompletedStageData?.Index);
+        Assert.Equal("2-0", progress.CorvelIconStage);
+        NoFaults(game.Host);
     }
 }

@@ -59,6 +59,13 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         }
         if (!InGame || !Idle) { Host.Tick(); return true; }
         if (Shown(OverlayPath)) { Note("overlay"); Host.RunFor(TalkStageEnd.EndTapLock + 0.1); if (Shown(OverlayPath)) Host.Tap(OverlayPath); Host.Tick(3); return true; }
+        // an animated still asks for no tap: the player watches it to its end
+        if (Host.Engine.FindComponent<Corvelle.Game.Story.Stills.still_1_11Mng>() is not null)
+        {
+            if (Trace.Count == 0 || !Trace[^1].EndsWith(": still", StringComparison.Ordinal)) Note("still");
+            Host.Tick();
+            return true;
+        }
         if (Shown(MenuPath))
         {
             int n = answer?.Invoke(Stage) ?? 1;
@@ -111,6 +118,9 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
                 case ChapterOneRoute.Tap: TapObject(step.What); break;
                 case ChapterOneRoute.Hold: HoldItem(step.What); break;
                 case ChapterOneRoute.Move: MoveTo(step.What); break;
+                case ChapterOneRoute.Topic: ChooseTopic(step.What); break;
+                case ChapterOneRoute.Combine: CombineItems(step.What); break;
+                case ChapterOneRoute.Dial: SetDials(step.What); break;
                 default: throw new ArgumentException(step.Verb);
             }
         }
@@ -170,6 +180,57 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         Host.RunFor(0.5);
     }
 
+    /// <summary>Chooses a topic of the open talk menu by the label its button shows in the player's language.</summary>
+    public void ChooseTopic(string command)
+    {
+        string label = File.ReadLines(Path.Combine(RepoPaths.Resources, GlobalData.GetCSVResource(), "TalkMenu.csv")).Skip(1)
+            .SelectMany(l => l.Split(',').Skip(3)).First(e => e.StartsWith(command + "_", StringComparison.Ordinal)).Split('_')[1];
+        var menu = Game?.StageBase?.goTalkMenu is { ActiveInHierarchy: true } open ? open : throw new Xunit.Sdk.XunitException($"No talk menu for {label}: " + Where());
+        var button = Enumerable.Range(1, 4).Select(k => menu.FindChild("right/Ans" + k))
+            .FirstOrDefault(b => b is { ActiveInHierarchy: true } && b.FindChild("text")?.GetComponent<Corvelle.Engine.UI.Text>()?.Value == label)
+            ?? throw new Xunit.Sdk.XunitException($"No topic {label} in the talk menu: " + Where());
+        Note("topic " + label);
+        Host.Tap(button);
+        Host.RunFor(1.2);
+    }
+
+    /// <summary>Combines two items ("first+second") on the item file's combine tab.</summary>
+    public void CombineItems(string pair)
+    {
+        string[] items = pair.Split('+');
+        var file = Game!.GetComponent<ItemManager>()!;
+        Note("combine " + pair);
+        Host.Tap(Game.C_PosPanel.go_GameUI!.FindChild("haveItem")!);
+        Host.RunFor(0.5);
+        var list = file.goItemChoice!;
+        Host.Tap(list.FindChild("headerTab/kumiawase")!);
+        Host.RunFor(0.5);
+        foreach (string item in items)
+        {
+            Host.Tap(Corvelle.Game.Stage.Notebook.ItemIcon.FindUnder(list, item) ?? throw new Xunit.Sdk.XunitException($"No {item} to combine: " + Where()));
+            Host.RunFor(0.5);
+        }
+        Host.Tap(list.FindChild("gouseiBtn")!);
+        Host.RunFor(0.5);
+    }
+
+    /// <summary>Turns each dial on screen ("dial1", "dial2", ...) until it shows its digit of the code.</summary>
+    public void SetDials(string code)
+    {
+        Note("dial " + code);
+        for (int i = 0; i < code.Length; i++)
+        {
+            var dial = FindActive(Host.CurrentScene.RootObjects, "dial" + (i + 1)) ?? throw new Xunit.Sdk.XunitException($"No dial {i + 1}: " + Where());
+            string Shown() => dial.GetComponent<Corvelle.Engine.UI.Image>()?.Sprite?.Name ?? "";
+            for (int turns = 0; !Shown().EndsWith("_" + code[i], StringComparison.Ordinal); turns++)
+            {
+                if (turns == 10) throw new Xunit.Sdk.XunitException($"Dial {i + 1} never shows {code[i]} ({Shown()}): " + Where());
+                Host.Tap(dial);
+                Host.Tick();
+            }
+        }
+    }
+
     /// <summary>Walks to a room (its picture's file name) through the move menu, by the label its button shows in the player's language.</summary>
     public void MoveTo(string room)
     {
@@ -192,7 +253,7 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
     private void Note(string what) => Trace.Add($"{Stage} {Room}: {what}");
 
     public string Where() =>
-        $"scene {Host.CurrentScene.Name}, stage {Stage}, room {Room}, talking {Talk?.bTalkingFlg}, last rows "
+        $"scene {Host.CurrentScene.Name}, stage {Stage}, room {Room}, talking {Talk?.bTalkingFlg}, items {string.Join(",", Game?.GetComponent<ItemManager>()?.listStrItem ?? [])}, last rows "
         + string.Join(",", Host.Log.Lines.Where(l => l.Text.StartsWith("TalkManager row ", StringComparison.Ordinal)).TakeLast(6).Select(l => l.Text[(l.Text.IndexOf('[') + 1)..^1]))
         + "\n" + string.Join("\n", Trace.TakeLast(15));
 }

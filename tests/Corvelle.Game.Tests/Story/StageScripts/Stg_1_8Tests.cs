@@ -63,7 +63,7 @@ public class Stg_1_8Tests
         items.setBgZm(StorehouseZoomTemplates.DialView);
         s.Host.Tick(2);
         var again = ZoomParts.Deep(items.goZmBg2!, Stg_1_8.Dial)!.GetComponent<BoxLockController>()!;
-        Assert.Equal([4, 1, 8], again.DialValues);
+        Assert.Equal(StorehouseZoomTemplates.DialCode.Select(c => c - '0'), again.DialValues);
         for (int n = 0; n < 10; n++) s.Host.Tap(again.oArrayNumber[0]);
         s.Host.RunFor(Stg_1_8.UnlockWait + 0.1);
         Assert.Equal(1, s.Sounds("keyopen"));

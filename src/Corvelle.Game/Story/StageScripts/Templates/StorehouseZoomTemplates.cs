@@ -30,7 +30,7 @@ public static class StorehouseZoomTemplates
     public const string Picture = "bg_kura1/bg/soko1";
 
     /// <summary>The box's combination, one digit per dial.</summary>
-    public const string DialCode = "418";
+    public const string DialCode = "318";
     public const string DialStart = "000";
 
     public static readonly Vector2 ViewSize = new(760, 448);
