@@ -26,12 +26,12 @@ public sealed class ChapterOneFinishTests(NetServices net) : IClassFixture<NetSe
         var player = new ChapterOnePlayer(game.Host);
 
         player.PlayUntil(() => game.Host.CurrentScene.Name == SceneName.ChapterComplete, 120);
-        // 1-11 played to its stage-end card
-        Assert.Contains(player.Trace, t => t.StartsWith("1-11", StringComparison.Ordinal) && t.EndsWith("overlay", StringComparison.Ordinal));
+        // 1-11 played through its closing still to its stage-end card
+        Assert.Equal(["still", "overlay"], player.Trace.Where(t => t.StartsWith("1-11", StringComparison.Ordinal)).Select(t => t[(t.LastIndexOf(':') + 2)..]).TakeLast(2));
         player.PlayToHome();
 
         ChapterOneCleared.Check(game.Host, player);
-        Assert.Empty(ChapterOnePlayer.Faults(game.Host));
+        ChapterOnePlayer.NoFaults(game.Host);
     }
 
     /// <summary>

@@ -12,17 +12,18 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     public static TheoryData<GlobalData.enumLanguage> Languages() =>
         [GlobalData.enumLanguage.Japanese, GlobalData.enumLanguage.English, GlobalData.enumLanguage.ChineseTraditional];
 
-    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset.</summary>
-    private static IEnumerable<string> Faults(GameHost host) =>
-        host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
-            t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
-            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)));
-
-    /// <summary>Fails with every fault in the log, not the first one cut short.</summary>
-    private static void NoFaults(GameHost host)
+    /// <summary>
+    /// A fresh data folder in the player's language from the boot on (the tables read at the boot are in
+    /// it too), the back end on the local services (the bonus stones are reported to it), and the
+    /// title's first start pressed through to the game.
+    /// </summary>
+    private TitleGame FirstStart(GlobalData.enumLanguage language)
     {
-        var faults = Faults(host).ToList();
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        var game = new TitleGame(net, _ => GlobalData.AppLanguage = language, settings: s => s with { BackEnd = Economy.EconomyGame.BackEnd(net) });
+        game.Press("btnOrange");
+        game.TapStart();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+        return game;
     }
 
     /// <summary>The start of the first line a stage's script gives in that language, up to its first break.</summary>
@@ -38,12 +39,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     [MemberData(nameof(Languages))]
     public void TheFirstStartPlaysStageZeroThroughItsFilmAndTitleCardIntoStageOne(GlobalData.enumLanguage language)
     {
-        using var game = new TitleGame(net);
-        // the player's language, as chosen before the first start
-        GlobalData.AppLanguage = language;
-        game.Press("btnOrange");
-        game.TapStart();
-        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+        using var game = FirstStart(language);
         var player = new ChapterOnePlayer(game.Host);
 
         player.PlayUntil(() => player.Stage == "1-1" && player.InGame && player.Room is not null && player.Talk is { bTalkingFlg: false }, 120);
@@ -51,22 +47,19 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal(["title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
         Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
         Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
-        NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host);
     }
 
     /// <summary>
     /// Every stage of chapter 1 played one after another by taps, the closing still watched to the
-    /// stage-end panel, whose tap leaves 1-11 for the chapter-complete screen with the chapter cleared.
+    /// stage-end panel, whose tap leaves 1-11 for the chapter-complete screen with the chapter cleared;
+    /// then its dialogs, the title and the day's bonus cards to the home screen, and the save checked there.
     /// </summary>
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheFirstStartPlaysChapterOneByTapsThroughItsClosingStillToTheChapterComplete(GlobalData.enumLanguage language)
+    public void TheFirstStartPlaysChapterOneByTapsThroughItsClosingStillAndTheChapterCompleteToTheHomeScreen(GlobalData.enumLanguage language)
     {
-        using var game = new TitleGame(net);
-        GlobalData.AppLanguage = language;
-        game.Press("btnOrange");
-        game.TapStart();
-        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+        using var game = FirstStart(language);
         var player = new ChapterOnePlayer(game.Host);
         foreach (var stage in ChapterOneRoute.Stages) player.PlayStage(stage);
         game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.ChapterComplete, 30, "the chapter-complete screen");
@@ -78,6 +71,9 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.All(Enumerable.Range(0, 12), s => Assert.Equal(StageStatus.Clear, progress.GetStatusOfStage(1, s)));
         Assert.Equal("1-11", progress.mCompletedStageData?.Index);
         Assert.Equal("2-0", progress.CorvelIconStage);
-        NoFaults(game.Host);
+
+        player.PlayToHome();
+        ChapterOneCleared.Check(game.Host, player);
+        ChapterOnePlayer.NoFaults(game.Host);
     }
 }

@@ -104,12 +104,6 @@ internal sealed partial class ChapterOnePlayer
         popup.SceneObject.FindChild(PopUpManager.PATH_HeaderText)?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } header ? header
         : popup.mPrefabGameObject?.FindChild("HeaderText")?.GetComponent<Corvelle.Engine.UI.Text>()?.Value ?? "";
 
-    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset.</summary>
-    public static IEnumerable<string> Faults(Corvelle.Testing.GameHost host) =>
-        host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
-            t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
-            || t.Contains("has no background", StringComparison.Ordinal)));
-
     /// <summary>Presses a footer button by name, or else the orange one, or the only one shown.</summary>
     private void Press(PopUp_Common popup, string? button)
     {

@@ -43,6 +43,19 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
 
     private bool Idle => Talk is { bShowText: false, bScMoveAndTalk: false };
 
+    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture.</summary>
+    public static IEnumerable<string> Faults(GameHost host) =>
+        host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
+            t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
+            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)));
+
+    /// <summary>Fails with every fault in the log, not the first one cut short.</summary>
+    public static void NoFaults(GameHost host)
+    {
+        var faults = Faults(host).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>One player's move if one stands open; false when nothing on screen asks for a tap.</summary>
     public bool Step(Func<string, int>? answer = null)
     {
