@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Device;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
@@ -101,6 +102,9 @@ public class VideoPlayManagerTests
         Assert.Equal(1, p.Ended);
         Assert.False(p.Video.isCalled);
         Assert.Null(p.Host.Find(ScreenPath));
+        // the veil under the dialog goes with it: the story behind the film takes taps again
+        p.Host.RunFor(0.5);
+        Assert.Null(p.Stage.Game.goPopupOverlay);
     }
 
     [Fact]
@@ -162,6 +166,18 @@ public class VideoPlayManagerTests
         Assert.Null(p.Host.Find(ScreenPath));
         Assert.Null(p.FirstView);
         Assert.Equal(0, p.Dialogs);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:9/Movie/OP1.mp4")]
+    [InlineData("https://store.example/Movie/OP1.mp4?v=2")]
+    public void AFilmAddressedOnTheStorageServerPlaysFromThePackagesCopyOfTheSameFile(string address)
+    {
+        using var p = new Played();
+        p.PlayUntilRunning(address);
+        Assert.Equal(VideoSource.Clip, p.Stage.Game.goVideoPlayer!.GetComponent<VideoPlayer>()!.Source);
+        Assert.Equal(0, p.Ended);
+        Assert.False(p.Host.Log.Contains("web addresses cannot be played"));
     }
 
     [Fact]

@@ -99,7 +99,15 @@ public class VideoPlayManager : Behaviour
         // a stage script may number its film after the start
         if (firstViewOf != iVideoNo) ReadFirstView();
         if (_videoPlayer is not { } player) return;
-        if (FilePath.StartsWith("http", StringComparison.Ordinal))
+        bool address = FilePath.StartsWith("http", StringComparison.Ordinal);
+        var copy = address ? PackagedCopy(FilePath) : null;
+        if (copy is not null)
+        {
+            Log.Info("VideoLoad Resources in place of " + FilePath);
+            player.Source = VideoSource.Clip;
+            player.Clip = copy;
+        }
+        else if (address)
         {
             player.Source = VideoSource.Url;
             player.Url = FilePath;
@@ -119,6 +127,16 @@ public class VideoPlayManager : Behaviour
         if (_audioSource is not null) _audioSource.Volume = AudioManager.AudioManagerInstance?.GetVolme_BGM ?? 1f;
         if (RunExecPrepare) ExecPrepare();
     }
+
+    /// <summary>
+    /// The engine's player cannot stream, so a film addressed on the storage server plays from the
+    /// package's copy of the same file where the package holds one; otherwise the address stays and
+    /// the film ends at once.
+    /// </summary>
+    private static VideoClip? PackagedCopy(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && Path.GetFileNameWithoutExtension(uri.AbsolutePath) is { Length: > 0 } name
+            ? MyDataLoad.ResourcesLoad<VideoClip>(ClipFolder + name)
+            : null;
 
     public void ScVideoPlay(bool TapSkipEnable)
     {
@@ -232,8 +250,7 @@ public class VideoPlayManager : Behaviour
         player.Prepared -= FirstViewOnPrepared;
         if (!isCalled && !IsOnScreen) return;
         Log.Warning("The film cannot be played (" + error + "); it ends at once");
-        SMM?.PopupClose(true, false);
-        puC = null;
+        CloseDialogs();
         isPause = false;
         VideoEnd(player);
     }
@@ -434,10 +451,11 @@ public class VideoPlayManager : Behaviour
         popup.SetText_MainText(GetPopupText(text));
     }
 
+    /// <summary>Every dialog closes, and the veil under them goes too, so the story behind the film takes taps again.</summary>
     private void CloseDialogs()
     {
         puC = null;
-        SMM?.PopupClose(true, false);
+        SMM?.PopupClose(true, true);
     }
 
     protected override void OnDestroy()

@@ -44,7 +44,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
 
         player.PlayUntil(() => player.Stage == "1-1" && player.InGame && player.Room is not null && player.Talk is { bTalkingFlg: false }, 120);
 
-        Assert.Equal(["title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
+        Assert.Equal(["film", "title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
         Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
         Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
         ChapterOnePlayer.NoFaults(game.Host);

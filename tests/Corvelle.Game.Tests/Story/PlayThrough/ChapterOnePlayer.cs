@@ -71,6 +71,13 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             return true;
         }
         if (!InGame || !Idle) { Host.Tick(); return true; }
+        // a film on screen hides the interface: the player watches it to its end
+        if (Game?.goVideoPlayer?.GetComponent<Corvelle.Game.Talk.Video.VideoPlayManager>() is { isCalled: true })
+        {
+            if (Trace.LastOrDefault()?.EndsWith(": film", StringComparison.Ordinal) != true) Note("film");
+            Host.Tick();
+            return true;
+        }
         if (Shown(OverlayPath)) { Note("overlay"); Host.RunFor(TalkStageEnd.EndTapLock + 0.1); if (Shown(OverlayPath)) Host.Tap(OverlayPath); Host.Tick(3); return true; }
         // an animated still asks for no tap: the player watches it to its end
         if (Host.Engine.FindComponent<Corvelle.Game.Story.Stills.still_1_11Mng>() is not null)
