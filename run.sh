@@ -36,7 +36,7 @@ out=artifacts/run
 stamp=$out/.published
 if [ ! -x "$out/Corvelle.Desktop" ] || [ ! -f "$stamp" ] || [ -n "$(find src content Directory.Build.props Directory.Packages.props \
      \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit)" ]; then
-  touch "$stamp.new"
+  mkdir -p "$out" && touch "$stamp.new"
   dotnet publish src/Corvelle.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out" -v q -nologo \
     >/dev/null || { echo "build failed"; exit 1; }
   mv "$stamp.new" "$stamp"

@@ -81,9 +81,13 @@ public sealed partial class SvgSource(string sourceRoot)
     private XDocument Part(string partFile, string file, int line, IReadOnlyDictionary<string, string> vars)
     {
         var key = partFile + "\n" + string.Join("\n", vars.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => v.Key + "=" + v.Value));
-        if (parts.TryGetValue(key, out var cached)) return cached;
-        if (!File.Exists(Path.Combine(sourceRoot, partFile))) throw new BuildError(file, line, $"unknown reference: {partFile} is missing");
-        return parts[key] = Parse(partFile, vars);
+        // pictures are drawn side by side, and they share the cache of parts
+        lock (parts)
+        {
+            if (parts.TryGetValue(key, out var cached)) return cached;
+            if (!File.Exists(Path.Combine(sourceRoot, partFile))) throw new BuildError(file, line, $"unknown reference: {partFile} is missing");
+            return parts[key] = Parse(partFile, vars);
+        }
     }
 
     private static void CheckLocalReferences(XDocument doc, string file)
