@@ -7,7 +7,8 @@ namespace Corvelle.Game.Talk;
 /// What the story scripts and tables of a content pack name that the pack does not hold: a tag no
 /// row carries, a speaker, background, still, item, memo or sound that does not exist where the
 /// game fetches it (story music, stills, story voices and rooms come from the bundle server), a
-/// text or a table row missing from a language, a table line wider than its header. Each problem
+/// text or a table row missing from a language, a table line wider than its header or with quotes
+/// the game warns of. Each problem
 /// reads "file, row N, column Name: what is missing"; rows count from 0 after the header line, as
 /// the talk manager counts them.
 /// </summary>
@@ -165,7 +166,8 @@ public static class ContentLint
 
     /// <summary>
     /// No line of a table is wider than its header: tables have no quoting, so a separator inside
-    /// a cell splits it, and the game refuses the whole table.
+    /// a cell splits it, and the game refuses the whole table. Nor does a cell open with a quote it
+    /// does not close, which the game reads as it stands but warns of.
     /// </summary>
     private static void CheckWidths(string file, string text, List<string> problems)
     {
@@ -176,9 +178,15 @@ public static class ContentLint
         string[] header = lines[0].Split(separator);
         for (int row = 1; row < lines.Length; row++)
         {
-            int width = lines[row].Split(separator).Length;
-            if (width > header.Length)
-                problems.Add($"{file}, row {row - 1}, column {header[^1]}: {width} cells where the header has {header.Length}; a cell cannot hold a '{(separator == ',' ? "," : "TAB")}'");
+            string[] cells = lines[row].Split(separator);
+            if (cells.Length > header.Length)
+                problems.Add($"{file}, row {row - 1}, column {header[^1]}: {cells.Length} cells where the header has {header.Length}; a cell cannot hold a '{(separator == ',' ? "," : "TAB")}'");
+            // the same quotes the game warns of as it reads the table
+            else if (Foundation.MyLibCSV.CSVMethod.QuoteProblem(lines[row], cells, separator) is { } quotes)
+            {
+                int cell = Math.Max(0, Array.FindIndex(cells, c => c.Contains('"')));
+                problems.Add($"{file}, row {row - 1}, column {header[Math.Min(cell, header.Length - 1)]}: {quotes}; tables have no quoting");
+            }
         }
     }
 

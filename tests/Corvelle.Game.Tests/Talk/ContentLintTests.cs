@@ -181,8 +181,14 @@ public class ContentLintTests
             // quotes protect nothing: the second caption splits; a comma in a tab table is plain text
             p.Write("Csv/Eng/SStill.csv", "tag,text\r\n1-11-0,Cold.\r\n\r\n1-11-1,\"No, the door!\"\r\n");
             p.Write("Csv/Eng/StageSelect/Stg01.csv", "Index\tStageName\n1-0\tOne, two\n");
+            // a cell opening on a quote it does not close is read as it stands, with a warning
+            p.Write("Csv/Eng/ChapterComplete/ChapterComplete_UI.csv", "Key\tTitle\nInfo02\t\"%T\" was added\nInfo03\tSee \"%T\"\n");
         });
-        Assert.Equal(["Csv/Eng/SStill.csv, row 1, column text: 3 cells where the header has 2; a cell cannot hold a ','"], Lint(pack));
+        Assert.Equal(
+        [
+            "Csv/Eng/ChapterComplete/ChapterComplete_UI.csv, row 0, column Title: a quoted field is split at its TAB; tables have no quoting",
+            "Csv/Eng/SStill.csv, row 1, column text: 3 cells where the header has 2; a cell cannot hold a ','",
+        ], Lint(pack));
     }
 
     [Fact]
