@@ -1,6 +1,7 @@
 using Corvelle.Game.Framework;
 using Corvelle.Game.Settings;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Talk.Video;
 
 namespace Corvelle.Game.Story.StageScripts;
@@ -9,24 +10,14 @@ namespace Corvelle.Game.Story.StageScripts;
 public class Stg_1_0 : StageBase
 {
     public const string Film = "OP1.mp4";
-    public const string FilmFolder = "/Movie/";
     public const string Black = "黒";
 
     public VideoPlayManager? VPM;
 
-    /// <summary>
-    /// The film streams from the storage server when one is set, else the packaged film plays;
-    /// the address is made from the setting and the fixed name only, never from story data.
-    /// </summary>
-    public static string FilmAddress(string storageServer) =>
-        storageServer.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || storageServer.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
-            ? storageServer.TrimEnd('/') + FilmFolder + Film
-            : Film;
-
     public override void vir_Start()
     {
         VPM = GC_GameManager?.goVideoPlayer?.GetComponent<VideoPlayManager>();
-        VPM?.ScVideoClipSet(FilmAddress(GameSettings.Current.StorageServer), true);
+        VPM?.ScVideoClipSet(StageFilm.Address(GameSettings.Current.StorageServer, Film), true);
     }
 
     public override void vir_makeTalkMenu(string stageKey, string chara) => splitTalkMenuText(stageKey, chara, 1);

@@ -2,6 +2,7 @@ using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Settings;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Talk;
 using Corvelle.Game.Talk.Video;
 
@@ -11,18 +12,13 @@ namespace Corvelle.Game.Story.StageScripts;
 public class Stg_9_13 : StageBase, IStageFilm
 {
     public const string FilmFile = "OP2.mp4";
-    public const string FilmFolder = "/Movie/";
 
     public VideoPlayManager? VPM;
-
-    /// <summary>The film on the storage server; the packaged film when no server address is set.</summary>
-    public static string FilmAddress(string storageServer) =>
-        storageServer.StartsWith("http", StringComparison.Ordinal) ? storageServer.TrimEnd('/') + FilmFolder + FilmFile : FilmFile;
 
     public override void vir_Start()
     {
         VPM = GC_GameManager?.goVideoPlayer?.GetComponent<VideoPlayManager>();
-        VPM?.ScVideoClipSet(FilmAddress(GameSettings.Current.StorageServer), true);
+        VPM?.ScVideoClipSet(StageFilm.Address(GameSettings.Current.StorageServer, FilmFile), true);
     }
 
     public void PlayVideo()

@@ -20,14 +20,6 @@ public class Chapter1FilmAndStillTests
             return root;
         });
 
-    [Theory]
-    [InlineData("https://store.example/", "https://store.example/Movie/OP1.mp4")]
-    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/Movie/OP1.mp4")]
-    [InlineData("", "OP1.mp4")]
-    [InlineData("file:///etc", "OP1.mp4")]
-    public void TheOpeningFilmComesFromTheStorageServerOrThePackage(string server, string address) =>
-        Assert.Equal(address, Stg_1_0.FilmAddress(server));
-
     [Fact]
     public void AfterTheFilmTheChapterTitleOnBlackLeadsToS2()
     {

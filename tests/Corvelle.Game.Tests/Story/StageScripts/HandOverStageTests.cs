@@ -156,12 +156,4 @@ public class HandOverStageTests
         p.Host.RunFor(1);
         Assert.Equal(SceneName.StageSelect, Loaded);
     }
-
-    [Theory]
-    [InlineData("https://cdn.example.test/", "https://cdn.example.test/Movie/OP2.mp4")]
-    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/Movie/OP2.mp4")]
-    [InlineData("local", "OP2.mp4")]
-    [InlineData("", "OP2.mp4")]
-    public void TheFilmComesFromTheStorageServerOrThePackage(string server, string address) =>
-        Assert.Equal(address, Stg_9_13.FilmAddress(server));
 }
