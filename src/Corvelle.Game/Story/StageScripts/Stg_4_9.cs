@@ -1,4 +1,3 @@
-using Corvelle.Engine.UI;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.StageSteps;
 
@@ -8,7 +7,6 @@ namespace Corvelle.Game.Story.StageScripts;
 public class Stg_4_9 : StageBase
 {
     public const string Key = "iteminfo_akikey";
-    public const string HeldItemPath = "haveItem/img";
 
     public bool bbgobj_niwa_garasudo;
     public bool bbgobj_niwa_mado;
@@ -31,16 +29,12 @@ public class Stg_4_9 : StageBase
                 bbgobj_niwa_mizu = true;
                 return false;
             case "tap_bg_roka3_door2":
-                if (!HoldsKey()) return false;
+                if (!HeldItem.Is(this, Key)) return false;
                 GC_TalkManager?.ctrAdvTalk("s3-e", -1);
                 return true;
         }
         return false;
     }
-
-    private bool HoldsKey() =>
-        GC_GameManager?.C_PosPanel.go_GameUI?.FindChild(HeldItemPath) is { ActiveInHierarchy: true } slot
-        && slot.GetComponent<Image>()?.Sprite?.Name == Key;
 
     public override bool vir_EndTalkOption(string tag)
     {

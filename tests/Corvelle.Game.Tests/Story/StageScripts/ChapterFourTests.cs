@@ -80,10 +80,12 @@ public class ChapterFourTests
             "s-bgobj_niwa_mado-e", "s-memoinfo_mizutamari-e");
 
     [Theory]
-    [InlineData(null, "s-tap_bg_roka3_door2")]
-    [InlineData("iteminfo_rope", "s-tap_bg_roka3_door2")]
-    [InlineData(Stg_4_9.Key, "s3-e")]
-    public void In4_9OnlyTheHeldKeyOpensTheCorridorDoor(string? held, string talk)
+    // the held item's picture, whether the held-item picture is shown, the talk the door plays
+    [InlineData(null, true, "s-tap_bg_roka3_door2")]
+    [InlineData("iteminfo_rope", true, "s-tap_bg_roka3_door2")]
+    [InlineData(Stg_4_9.Key, true, "s3-e")]
+    [InlineData(Stg_4_9.Key, false, "s-tap_bg_roka3_door2")]
+    public void In4_9OnlyTheHeldKeyOpensTheCorridorDoor(string? held, bool shown, string talk)
     {
         using var p = ScriptedStage.Open("4-9", GardenTalks);
         var slot = p.Game.C_PosPanel.go_GameUI!.FindChild("haveItem")!;
@@ -92,6 +94,7 @@ public class ChapterFourTests
             slot.SetActive(true);
             slot.FindChild("img")!.GetComponent<Image>()!.Sprite = Sprite.Placeholder(held);
         }
+        slot.FindChild("img")!.SetActive(shown);
         ChapterTwoThreeTests.TapAndRead(p, p.ScriptOf<Stg_4_9>(), "tap_bg_roka3_door2", talk);
     }
 
