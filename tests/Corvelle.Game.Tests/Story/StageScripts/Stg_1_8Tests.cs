@@ -71,6 +71,27 @@ public class Stg_1_8Tests
         Assert.NotNull(items.goZmBg2);
     }
 
+    [Fact]
+    public void EachViewsCloseControlClosesTheTopViewWithTheCancelSound()
+    {
+        using var s = Open();
+        var items = s.Items();
+        OpenDial(s);
+        var box = items.goZmBg!;
+        s.Host.Tap(items.goZmBg2!.FindChild("close")!);
+        s.Host.Tick(2);
+        Assert.Null(items.goZmBg2);
+        Assert.Same(box, items.goZmBg);
+        Assert.False(box.IsDestroyed);
+        Assert.Equal(1, s.Sounds("cancel"));
+
+        s.Host.Tap(box.FindChild("close")!);
+        s.Host.Tick(2);
+        Assert.Null(items.goZmBg);
+        Assert.True(box.IsDestroyed);
+        Assert.Equal(2, s.Sounds("cancel"));
+    }
+
     [Theory]
     [InlineData(Storehouse.Ground, true)]
     [InlineData(Storehouse.Upper, false)]

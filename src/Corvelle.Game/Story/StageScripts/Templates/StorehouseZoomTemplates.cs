@@ -75,12 +75,12 @@ public static class StorehouseZoomTemplates
         return whole.IsPlaceholder ? whole : new Sprite(Picture + "_part", whole.Texture, part, new Vector2(0.5f, 0.5f), Vector4.Zero);
     }
 
-    /// <summary>The close control of a view.</summary>
+    /// <summary>The close control of a view: the shared zoom close, which closes the top view.</summary>
     private static void Close(SceneObject root)
     {
         var close = UiBuilder.Panel(root, "close", new Vector2(ViewSize.X / 2 - 40, ViewSize.Y / 2 - 40), new Vector2(56, 56), new Color32(0x3a, 0x30, 0x44), takesTaps: true);
         UiBuilder.Label(close, "x", "×", Vector2.Zero, new Vector2(56, 56), 30, Color.White);
-        close.AddComponent<Button>().OnClick.AddListener(close.AddComponent<ZoomViewClose>().Close);
+        close.AddComponent<Button>().OnClick.AddListener(close.AddComponent<Corvelle.Game.UI.DestoryObj>().DestoryObjZmBg);
     }
 
     /// <summary>A tap area whose "col" part takes the tap and sends the area itself, as the pointer's hole expects.</summary>
