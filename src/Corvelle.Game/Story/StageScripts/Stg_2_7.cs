@@ -53,14 +53,8 @@ public class Stg_2_7 : StageBase
         if (tag == HintTalk)
         {
             bCloseTalkReady = true;
-            var ui = GC_GameManager?.C_PosPanel.go_GameUI;
-            var button = TutorialSteps.NotebookButton(ui);
-            var navi = TutorialSteps.Show(this, GC_GameManager?.C_PosPanel.go_Popup);
-            if (navi is not null && button is not null)
-            {
-                navi.setTutorial(button, 1, 0, 0, 0);
-                TutorialSteps.PointAt(navi, button);
-            }
+            var button = TutorialSteps.NotebookButton(GC_GameManager?.C_PosPanel.go_GameUI);
+            TutorialSteps.At(this, GC_GameManager?.C_PosPanel.go_Popup, button, 0);
             TutorialSteps.Listen(button, TutorialAddFunc);
             return false;
         }
@@ -80,14 +74,9 @@ public class Stg_2_7 : StageBase
         TutorialSteps.Unlisten(TutorialSteps.NotebookButton(GC_GameManager?.C_PosPanel.go_GameUI), TutorialAddFunc);
         Wait(TutorialSteps.NextPointerDelay, () =>
         {
-            var navi = TutorialSteps.Show(this, GC_GameManager?.C_PosPanel.go_Popup);
-            if (Notebook() is not { } popup) return;
-            var first = popup.FindChild(FirstEntryPath);
-            if (navi is not null && first is not null)
-            {
-                navi.setTutorialCustumPos(first, 1, 1.5f, -223, 116.9f);
-                TutorialSteps.PointAt(navi, first);
-            }
+            var popup = TutorialSteps.OpenNotebook(this);
+            TutorialSteps.Placed(this, GC_GameManager?.C_PosPanel.go_Popup, popup?.FindChild(FirstEntryPath), 1.5f, new System.Numerics.Vector2(-223, 116.9f));
+            if (popup is null) return;
             entries = [.. EntryPaths.Select(popup.FindChild).OfType<SceneObject>()];
             foreach (var entry in entries) TutorialSteps.Listen(entry, TutorialAddFunc2);
         });
@@ -107,9 +96,4 @@ public class Stg_2_7 : StageBase
         bFirstCloseTalk = true;
         GC_TalkManager?.ctrAdvTalk("s2", -1);
     }
-
-    /// <summary>The notebook list shown.</summary>
-    internal SceneObject? Notebook() =>
-        GC_GameManager?.SceneObject.GetComponent<PopUpCustumForGame>()?.goPopUp is { } list && list ? list
-        : mGC_NowPopUp is { } popup && popup ? popup.SceneObject : null;
 }

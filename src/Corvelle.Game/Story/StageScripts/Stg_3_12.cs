@@ -44,14 +44,8 @@ public class Stg_3_12 : StageBase
                     presentButton = goTalkMenu?.FindChild(PresentButtonPath);
                     presentButton?.SetActive(true);
                     var button = presentButton;
-                    Wait(TutorialSteps.NextPointerDelay, () =>
-                    {
-                        // the talk menu lives on the popup layer, so the pointer goes there to be seen over it
-                        var navi = TutorialSteps.Show(this, PopupLayer ?? GameUi);
-                        if (navi is null || button is null || !button) return;
-                        navi.setTutorial(button, 1, -38.5f, 0, 0);
-                        TutorialSteps.PointAt(navi, button);
-                    });
+                    // the talk menu lives on the popup layer, so the pointer goes there to be seen over it
+                    Wait(TutorialSteps.NextPointerDelay, () => TutorialSteps.At(this, PopupLayer ?? GameUi, button, -38.5f));
                     TutorialSteps.Listen(presentButton, TutorialAddFunc);
                     splitTalkMenuText(stageKey, chara, 2);
                     bTutorialFlg = true;
@@ -73,13 +67,8 @@ public class Stg_3_12 : StageBase
         TutorialSteps.Unlisten(presentButton, TutorialAddFunc);
         Wait(TutorialSteps.NextPointerDelay, () =>
         {
-            var navi = TutorialSteps.Show(this, PopupLayer);
-            firstEntry = Notebook()?.FindChild(FirstEntryPath);
-            if (navi is not null && firstEntry is not null)
-            {
-                navi.setTutorialCustumPos(firstEntry, 1, 1.5f, -223, 116.9f);
-                TutorialSteps.PointAt(navi, firstEntry);
-            }
+            firstEntry = TutorialSteps.OpenNotebook(this)?.FindChild(FirstEntryPath);
+            TutorialSteps.Placed(this, PopupLayer, firstEntry, 1.5f, new System.Numerics.Vector2(-223, 116.9f));
             TutorialSteps.Listen(firstEntry, TutorialAddFunc2);
         });
     }
@@ -91,14 +80,9 @@ public class Stg_3_12 : StageBase
         TutorialSteps.Unlisten(firstEntry, TutorialAddFunc2);
         Wait(TutorialSteps.NextPointerDelay, () =>
         {
-            var navi = TutorialSteps.Show(this, PopupLayer);
             if (GC_GameManager is { } game) game.strEndFlg = "Teiji";
-            notebookPresent = Notebook()?.FindChild(NotebookPresentPath);
-            if (navi is not null && notebookPresent is not null)
-            {
-                navi.setTutorialCustumPos(notebookPresent, 1, -37, 0, -228);
-                TutorialSteps.PointAt(navi, notebookPresent);
-            }
+            notebookPresent = TutorialSteps.OpenNotebook(this)?.FindChild(NotebookPresentPath);
+            TutorialSteps.Placed(this, PopupLayer, notebookPresent, -37, new System.Numerics.Vector2(0, -228));
             TutorialSteps.Listen(notebookPresent, TutorialAddFunc3);
         });
     }
@@ -141,8 +125,4 @@ public class Stg_3_12 : StageBase
     {
         if (tag == RevisedMemo) GC_ItemManager?.listStrMemo.Remove(OldMemo);
     }
-
-    private SceneObject? Notebook() =>
-        GC_GameManager?.SceneObject.GetComponent<PopUpCustumForGame>()?.goPopUp is { } list && list ? list
-        : mGC_NowPopUp is { } popup && popup ? popup.SceneObject : null;
 }

@@ -74,6 +74,11 @@ public static class TutorialSteps
         mask.Position = new Vector3(at.X, at.Y, mask.Position.Z);
     }
 
+    /// <summary>The open notebook's list: the game's notebook popup, else the stage's popup.</summary>
+    public static SceneObject? OpenNotebook(StageBase stage) =>
+        stage.GC_GameManager?.SceneObject.GetComponent<PopUpCustumForGame>()?.goPopUp is { } list && list ? list
+        : stage.mGC_NowPopUp is { } popup && popup ? popup.SceneObject : null;
+
     /// <summary>The notebook button of the game interface; the menu entry itself where it has no picture child.</summary>
     public static SceneObject? NotebookButton(SceneObject? gameUi) =>
         gameUi?.FindChild(NotebookButtonPath) ?? gameUi?.FindChild(NotebookMenuPath);

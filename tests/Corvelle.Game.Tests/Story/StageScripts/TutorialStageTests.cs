@@ -103,6 +103,19 @@ public class TutorialStageTests
     }
 
     [Fact]
+    public void WhenTheNotebookDidNotOpenNoPointerShadesTheScreen()
+    {
+        using var p = Stage27();
+        p.Play(Stg_2_7.HintTalk);
+        // the button's step runs, but no notebook comes up
+        p.ScriptOf<Stg_2_7>().TutorialAddFunc();
+        p.Host.RunFor(0.6);
+        Assert.Null(Notebook(p).goPopUp);
+        Assert.Null(Pointer(p));
+        Assert.True(p.Host.Log.Contains("the tutorial pointer's target is not there"));
+    }
+
+    [Fact]
     public void S5WaitsForTheSixthSpotAndThenFollowsItsTalkOnce()
     {
         using var p = Stage27();
