@@ -66,12 +66,13 @@ public class Stg_6_40 : StageBase
             Audio?._Stop(Crowd, 1.0f);
             goLive = StageStill.Open(Bundle, StillPath, game.C_PosPanel.go_Main);
         }
-        void After() => GC_EffectManager?.InitFade();
-        if (GC_EffectManager?.C_FadeMng is { } fade && fade) fade.Fade_WrappingSwitchBtAction(CoverSeconds, UncoverSeconds, Between, After);
-        else
+        if (GC_EffectManager is not { } effects)
         {
             Between();
-            After();
+            return;
         }
+        effects.fFadeInTime = CoverSeconds;
+        effects.fFadeOutTime = UncoverSeconds;
+        effects.WholeScreenFade(Between, effects.InitFade);
     }
 }

@@ -94,9 +94,16 @@ public class HandOverStageTests
         Assert.False(p.Game.goMenu!.FindChild("ItemMenu")!.ActiveSelf);
         foreach (string name in StillSteps.LockedMenuButtons) Assert.False(MenuButton(p, name).Interactable, name);
         Assert.Null(script.goLive);
-        p.Host.RunFor(Stg_6_40.CoverSeconds + 0.1);
+        p.Host.RunFor(Stg_6_40.CoverSeconds - 0.2);
+        Assert.Null(script.goLive);
+        p.Host.RunFor(0.3);
         Assert.Same(p.Game.C_PosPanel.go_Main, script.goLive!.Parent);
         Assert.NotNull(script.goLive.GetComponent<still_6_40Mng>());
+        // uncovered, the effect manager's fades are its own again
+        var effects = script.GC_EffectManager!;
+        Assert.Equal(Stg_6_40.UncoverSeconds, effects.fFadeOutTime);
+        p.Host.RunFor(Stg_6_40.UncoverSeconds + 0.2);
+        Assert.Equal((Corvelle.Game.Talk.EffectManager.DefaultFadeSeconds, Corvelle.Game.Talk.EffectManager.DefaultFadeSeconds), (effects.fFadeInTime, effects.fFadeOutTime));
     }
 
     [Fact]
