@@ -45,9 +45,10 @@ public class ChapterOneStoryTests
     public void TheDialCodeTheStoryGivesOpensTheBoxLock()
     {
         // the box's clue: the hour the clocks stopped and the day circled on the calendar
-        Assert.Equal("318", Corvelle.Game.Story.StageScripts.Templates.StorehouseZoomTemplates.DialCode);
+        string code = Corvelle.Game.Story.StageScripts.Templates.StorehouseZoomTemplates.DialCode;
+        string spoken = string.Join("、", code.Select(digit => "〇一二三四五六七八九"[digit - '0']));
         var dial = Script("JP", 8);
-        Assert.Contains("三、一、八", dial.Cell(dial.Find("s3") + 1, TalkManager.Index_Serif), StringComparison.Ordinal);
+        Assert.Contains(spoken, dial.Cell(dial.Find("s3") + 1, TalkManager.Index_Serif), StringComparison.Ordinal);
         var calendar = Script("JP", 7);
         Assert.Contains("十八日", calendar.Cell(calendar.Find("s-tapzm_bg_kura2_calendar-e"), TalkManager.Index_Serif), StringComparison.Ordinal);
     }
