@@ -48,8 +48,11 @@ public static class StorehouseZoomTemplates
         t.Register(Folder + Light, BuildLight);
     }
 
-    /// <summary>A view: a part of the storehouse picture in the window frame, with a close control.</summary>
-    private static SceneObject View(string name, Rect part, out SceneObject picture)
+    /// <summary>
+    /// A view: a part of the storehouse picture in the window frame, with a close control. A
+    /// <paramref name="tappable"/> picture is itself a tap area of the view's own name.
+    /// </summary>
+    private static SceneObject View(string name, Rect part, bool tappable, out SceneObject picture)
     {
         var root = SceneObject.CreateUI(name);
         root.RectTransform!.SizeDelta = ViewSize;
@@ -62,8 +65,11 @@ public static class StorehouseZoomTemplates
             back.Type = ImageType.Sliced;
         }
         else back.Color = new Color32(0x15, 0x12, 0x1c);
-        picture = UiBuilder.Panel(root, name, Vector2.Zero, ViewSize - new Vector2(40, 40), Color.White);
-        picture.GetComponent<Image>()!.Sprite = Part(part);
+        var size = ViewSize - new Vector2(40, 40);
+        picture = tappable ? TapArea.Make(root, name, Vector2.Zero, size) : UiBuilder.Panel(root, name, Vector2.Zero, size, Color.White);
+        var image = picture.GetComponent<Image>()!;
+        image.Color = Color.White;
+        image.Sprite = Part(part);
         Close(root);
         return root;
     }
@@ -97,8 +103,7 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildStairs()
     {
-        var root = View(Stairs, new Rect(120, 0, 360, 300), out var picture);
-        MakeSpot(picture);
+        var root = View(Stairs, new Rect(120, 0, 360, 300), true, out var picture);
         UiBuilder.Panel(picture, "door", new Vector2(160, 20), new Vector2(180, 300), new Color32(0x5a, 0x37, 0x23));
         UiBuilder.Panel(picture, "knob", new Vector2(110, 10), new Vector2(26, 26), Brass);
         ColSpot(picture, "tap_zmbg_kura1_doornobu", new Vector2(110, 10), new Vector2(120, 120)).SetActive(false);
@@ -107,8 +112,7 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildDressingTable()
     {
-        var root = View(DressingTable, new Rect(190, 120, 270, 200), out var picture);
-        MakeSpot(picture);
+        var root = View(DressingTable, new Rect(190, 120, 270, 200), true, out var picture);
         var open = UiBuilder.Panel(picture, "zmbgobj_kura1_kyodai_aki", new Vector2(0, -140), new Vector2(360, 70), new Color32(0x3b, 0x24, 0x17));
         open.SetActive(false);
         var key = TapArea.Make(picture, "zmbgitem_kura1_kyodai_kurakey", new Vector2(0, -140), new Vector2(90, 60));
@@ -119,8 +123,7 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildToolBox()
     {
-        var root = View(ToolBox, new Rect(690, 230, 310, 260), out var picture);
-        MakeSpot(picture);
+        var root = View(ToolBox, new Rect(690, 230, 310, 260), true, out var picture);
         var open = TapArea.Make(picture, "zmbgobj_kura1_kogubako_aki", new Vector2(0, -60), new Vector2(420, 120));
         open.GetComponent<Image>()!.Color = new Color32(0x3b, 0x24, 0x17);
         open.SetActive(false);
@@ -135,8 +138,7 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildBox()
     {
-        var root = View(Box, new Rect(490, 370, 185, 115), out var picture);
-        MakeSpot(picture);
+        var root = View(Box, new Rect(490, 370, 185, 115), true, out var picture);
         var open = UiBuilder.Panel(picture, "zmbgobj_kura1_box_aki", new Vector2(0, 40), new Vector2(600, 180), new Color32(0x2a, 0x1a, 0x10));
         open.SetActive(false);
         TapArea.Make(picture, "tapzm_bg_kura1_box_dial", new Vector2(0, -40), new Vector2(120, 120));
@@ -145,7 +147,7 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildDialView()
     {
-        var root = View(DialView, new Rect(540, 395, 90, 70), out var picture);
+        var root = View(DialView, new Rect(540, 395, 90, 70), false, out var picture);
         UiBuilder.Panel(picture, "plate", new Vector2(0, -10), new Vector2(360, 170), Brass);
         var dials = new SceneObject[DialCode.Length];
         for (int i = 0; i < dials.Length; i++)
@@ -177,17 +179,5 @@ public static class StorehouseZoomTemplates
         dark.RaycastTarget = false;
         dark.Fade(0f, 0.12f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         return root;
-    }
-
-    /// <summary>The picture itself is a tap area of the view's own name.</summary>
-    private static void MakeSpot(SceneObject picture)
-    {
-        var image = picture.GetComponent<Image>()!;
-        image.RaycastTarget = true;
-        var button = picture.GetComponent<Corvelle.Game.UI.Buttons.BtnMng>() ?? picture.AddComponent<Corvelle.Game.UI.Buttons.BtnMng>();
-        button.BtnTarget = Corvelle.Game.UI.MyBtnLib.BtnData.EnumBtnTarget.Tag_SceneManager;
-        button.strFuncName = nameof(StageBase.bgTapAction);
-        button.DataType = Corvelle.Game.UI.MyBtnLib.BtnData.EnumBtnDataType.SceneObject;
-        button.goFuncTartget = picture;
     }
 }
