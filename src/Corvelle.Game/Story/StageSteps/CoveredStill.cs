@@ -2,6 +2,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Stills;
+using Corvelle.Game.Story.Stills.Templates;
 
 namespace Corvelle.Game.Story.StageSteps;
 
@@ -14,7 +15,6 @@ public static class CoveredStill
     public const float CoverTime = 2f;
     public const float UncoverTime = 1f;
     public const float MusicFade = 0.5f;
-    public const string Folder = "still/";
 
     public static void Open(StageBase stage, string still, Action<SceneObject>? added = null)
     {
@@ -25,10 +25,10 @@ public static class CoveredStill
         {
             if (game is not null)
                 foreach (string name in StillSteps.LockedMenuButtons) game.TalkManager?.setMenuBtnLock(name, true);
-            var o = Corvelle.Engine.Loop.EngineLoop.Current.Templates.Instantiate(Folder + still, game?.C_PosPanel.go_Main);
+            var o = Corvelle.Engine.Loop.EngineLoop.Current.Templates.Instantiate(StillTemplates.Folder + still, game?.C_PosPanel.go_Main);
             if (o is null)
             {
-                Corvelle.Engine.Logging.Log.Error("No still template " + Folder + still);
+                Corvelle.Engine.Logging.Log.Error("No still template " + StillTemplates.Folder + still);
                 return;
             }
             added?.Invoke(o);
@@ -43,7 +43,7 @@ public static class CoveredStill
         effects.WholeScreenFade(Between, effects.InitFade);
     }
 
-    /// <summary>The menu's notebook button: the item-menu button itself, or its picture where the menu has one.</summary>
+    /// <summary>The menu bar's notebook button.</summary>
     private static SceneObject? NotebookButton(SM_Game? game) =>
         game?.goMenu?.FindChild("ItemMenu");
 }
