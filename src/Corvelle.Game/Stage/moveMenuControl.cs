@@ -71,7 +71,7 @@ public class moveMenuControl : ExtendedBehaviour
         ShowPreview(list.Contains(current) || !current.EndsWith("_n", StringComparison.Ordinal) && !NightNow ? current : current + "_n");
         GC_GameManager?.PopupEffect(true);
         // without the label's row the template's own text stays
-        if (SceneObject.FindChild(MoveLabelPath)?.GetComponent<Text>() is { } label && MoveLabel() is { Length: > 0 } text) label.Value = text;
+        if (SceneObject.FindChild(MoveLabelPath)?.GetComponent<Text>() is { } label && GC_ItemManager?.CommonText("idou_text") is { Length: > 0 } text) label.Value = text;
         GC_GameManager?.goGameForMask?.SetActive(true);
         setMakeBtn();
     }
@@ -101,7 +101,7 @@ public class moveMenuControl : ExtendedBehaviour
             if (list is not null && !list.Contains(positions[k - 1])) list.Add(positions[k - 1]);
             if (SceneObject.FindChild(ButtonsPath + k) is not { } button) continue;
             button.SetActive(true);
-            if (button.GetComponentInChildren<Text>() is { } label) label.Value = Column(2, positions[k - 1], 4) ?? "";
+            if (button.GetComponentInChildren<Text>() is { } label) label.Value = Column(2, positions[k - 1], 4);
         }
     }
 
@@ -110,8 +110,8 @@ public class moveMenuControl : ExtendedBehaviour
         AudioManager.AudioManagerInstance?._Play("button");
         string label = button.GetComponentInChildren<Text>()?.Value ?? "";
         // a position without its room row has no label and cannot be chosen
-        string? file = label.Length == 0 ? null : Column(4, label, 2);
-        if (string.IsNullOrEmpty(file)) return;
+        string file = label.Length == 0 ? "" : Column(4, label, 2);
+        if (file.Length == 0) return;
         for (int i = 1; i <= Positions.Length; i++) Mark(i, false);
         button.FindChild("img")?.SetActive(true);
         strSelectBgFileName = chkYoruBg(file) ? file + "_n" : file;
@@ -124,8 +124,8 @@ public class moveMenuControl : ExtendedBehaviour
     public void moveBg()
     {
         if (strSelectBgFileName is null) return;
-        string? view = Column(2, strSelectBgFileName, 1);
-        if (string.IsNullOrEmpty(view))
+        string view = Column(2, strSelectBgFileName, 1);
+        if (view.Length == 0)
         {
             Log.Error("moveMenuControl: no BackGroundData row for " + strSelectBgFileName);
             return;
@@ -151,15 +151,9 @@ public class moveMenuControl : ExtendedBehaviour
 
     private void Mark(int k, bool shown) => SceneObject.FindChild(ButtonsPath + k + "/img")?.SetActive(shown);
 
-    /// <summary>Column <paramref name="column"/> of the first room row whose column <paramref name="key"/> holds the value.</summary>
-    private string? Column(int key, string value, int column)
-    {
-        var rooms = Rooms;
-        if (rooms.GetLength(1) <= Math.Max(key, column)) return null;
-        for (int r = 0; r < rooms.GetLength(0); r++)
-            if (rooms[r, key] == value) return rooms[r, column];
-        return null;
-    }
+    /// <summary>Column <paramref name="column"/> of the first room row whose column <paramref name="key"/> holds the value; "" without one.</summary>
+    private string Column(int key, string value, int column) =>
+        TableRows.Cell(Rooms, TableRows.Find(Rooms, key, value), column);
 
     /// <summary>A room without a preview picture shows none.</summary>
     private void ShowPreview(string file)
@@ -169,21 +163,6 @@ public class moveMenuControl : ExtendedBehaviour
         bool shown = sprite is { IsPlaceholder: false };
         preview.Sprite = shown ? sprite : null;
         preview.Enabled = shown;
-    }
-
-    private string MoveLabel()
-    {
-        try
-        {
-            var table = LoadCSV("Commonitem", false);
-            for (int r = 0; r < table.GetLength(0); r++)
-                if (table[r, 0] == "idou_text" && table.GetLength(1) > 1) return table[r, 1] ?? "";
-        }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
-        {
-            Log.Warning("moveMenuControl: no Commonitem table: " + e.Message);
-        }
-        return "";
     }
 
     private void PlayTweens(bool backwards)

@@ -32,6 +32,7 @@ public class MoveMenuTests
         {
             p.Content.Table("BackGroundData", [Rooms, .. RoomRows]);
             p.Content.Table("TansakuMovePos", "Stage,Positions", "13-0," + positions);
+            p.Content.Table("Commonitem", "Key,Text", "idou_text,ここへ移動");
         });
         s.Played.Stage.goBackground = new SceneObject(current + "(Clone)");
         ((TalkScenery)s.Played.Talk.Appliers.Scenery).bRoukaYoru = night;
@@ -60,6 +61,7 @@ public class MoveMenuTests
         Assert.True(s.Played.Game.goGameForMask!.ActiveSelf);
         Assert.True(Asked(s, "bg_kura2"));
         Assert.Equal(1, s.Sounds("button"));
+        Assert.Equal("ここへ移動", s.Host.Get(MenuPath + moveMenuControl.MoveLabelPath).GetComponent<Text>()!.Value);
     }
 
     [Theory]

@@ -96,7 +96,7 @@ public class itemFileControl : ExtendedBehaviour
         Tabs(select: false);
         Show("gouseiBtn", true);
         if (Child("gouseiBtn/text")?.GetComponent<Text>() is { } label && Items is { } items)
-            label.Value = TableRows.Cell(items.ItemCommon, TableRows.Find(items.ItemCommon, 0, "gousei_text"), 1);
+            label.Value = items.CommonText("gousei_text");
         goSelect?.SetActive(false);
         Show("detail", false);
         Show("kumiawaseMenu", true);
