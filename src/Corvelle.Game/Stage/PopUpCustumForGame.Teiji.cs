@@ -15,21 +15,14 @@ public partial class PopUpCustumForGame
         {
             var confront = popup.FindChild(ConfrontPath);
             if (talkHidden) confront?.SetActive(true);
-            Rebind(confront, Confront);
+            confront?.GetComponent<Button>()?.OnClick.ReplaceListeners(Confront);
         }
         else if (game.bTansakuMode && talkHidden && game.bTansakuTeijiMode)
         {
             var present = popup.FindChild(PresentPath);
             present?.SetActive(true);
-            Rebind(present, Present);
+            present?.GetComponent<Button>()?.OnClick.ReplaceListeners(Present);
         }
-    }
-
-    private static void Rebind(SceneObject? button, Action action)
-    {
-        if (button?.GetComponent<Button>() is not { } b) return;
-        b.OnClick.RemoveAllListeners();
-        b.OnClick.AddListener(action);
     }
 
     /// <summary>Confronting with the entry shown: the talk goes on with the script's reaction under the next command.</summary>

@@ -165,8 +165,7 @@ public partial class PopUpCustumForGame : ExtendedBehaviour
     private void Tab(string path, Action<bool, string> open)
     {
         if (goPopUp?.FindChild(path)?.GetComponent<Button>() is not { } button) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() =>
+        button.OnClick.ReplaceListeners(() =>
         {
             Sound("button");
             if (Items is { } items) items.iPageNum = 1;

@@ -153,8 +153,7 @@ public class TutorialNavi : ExtendedBehaviour
             image.Color = new Color(1, 1, 1, 0);
             image.RaycastTarget = true;
             var button = mask.GetComponent<Button>() ?? mask.AddComponent<Button>();
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => targetButton.OnClick.Invoke());
+            button.OnClick.ReplaceListeners(() => targetButton.OnClick.Invoke());
             return;
         }
         if (target.GetComponent<BtnMng>() is not { } named) return;

@@ -70,21 +70,14 @@ public class ItemClick : ExtendedBehaviour
         {
             var confront = popup.FindChild(PopUpCustumForGame.ConfrontPath);
             if (talkHidden) confront?.SetActive(true);
-            Bind(confront, Confront);
+            confront?.GetComponent<Button>()?.OnClick.ReplaceListeners(Confront);
         }
         else if (game.bTansakuMode && talkHidden && game.bTansakuTeijiMode)
         {
             var present = popup.FindChild(PopUpCustumForGame.PresentPath);
             present?.SetActive(true);
-            Bind(present, Present);
+            present?.GetComponent<Button>()?.OnClick.ReplaceListeners(Present);
         }
-    }
-
-    private static void Bind(SceneObject? button, Action action)
-    {
-        if (button?.GetComponent<Button>() is not { } b) return;
-        b.OnClick.RemoveAllListeners();
-        b.OnClick.AddListener(action);
     }
 
     private void Confront()

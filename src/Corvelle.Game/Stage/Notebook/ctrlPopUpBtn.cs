@@ -114,19 +114,12 @@ public class ctrlPopUpBtn : ExtendedBehaviour
         }
         popup.SetText_BtnGray(Framework.Templates.PopupTexts.Common("btn_cancel"));
         popup.SetText_BtnOrange(Framework.Templates.PopupTexts.Common("btn_ok"));
-        Rebind(popup, PopUp_Common.PATH_btnGray, () =>
+        popup.AddListener_BtnGray(() =>
         {
             Sound("cancel");
             game.PopupClose(false, true);
         });
-        Rebind(popup, PopUp_Common.PATH_btnOrange, popup.chkTypeAns);
-    }
-
-    private static void Rebind(PopUp_Common popup, string path, Action action)
-    {
-        if (popup.SceneObject.FindChild(path)?.GetComponent<Button>() is not { } button) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
+        popup.AddListener_BtnOrange(popup.chkTypeAns);
     }
 
     private SceneObject? PopupRoot()

@@ -40,16 +40,9 @@ public class PopUp_IDPASS : PopUp_Common
         else checker.WrongMessage(tag);
     }
 
-    public void AddListener_BtnOrange(Action action) => Replace(btnOrange, action);
+    public void AddListener_BtnOrange(Action action) => btnOrange?.OnClick.ReplaceListeners(action);
 
-    public void AddListener_BtnGray(Action action) => Replace(btnGray, action);
-
-    private static void Replace(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
+    public void AddListener_BtnGray(Action action) => btnGray?.OnClick.ReplaceListeners(action);
 
     public override void AnimationOpen_Finished()
     {

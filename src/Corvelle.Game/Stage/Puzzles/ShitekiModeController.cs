@@ -38,8 +38,7 @@ public class ShitekiModeController : Behaviour
         {
             button.Interactable = false;
             if ((button.TargetGraphic ?? check!.GetComponent<Image>()) is { } look) look.Color = GlobalData.ColorDisable;
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(Check);
+            button.OnClick.ReplaceListeners(Check);
         }
         mPoint?.SceneObject.SetActive(false);
         camera = Engine.FindWithTag("MainCamera")?.GetComponent<Camera>();

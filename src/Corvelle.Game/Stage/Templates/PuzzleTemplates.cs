@@ -182,8 +182,7 @@ public static class PuzzleTemplates
         popup.btnGray = root.FindChild(Framework.Popups.PopUp_Common.PATH_btnGray)?.GetComponent<Button>();
         popup.btnOrange = root.FindChild(Framework.Popups.PopUp_Common.PATH_btnOrange)?.GetComponent<Button>();
         root.FindChild(Framework.Popups.PopUp_Common.PATH_btnBlue)?.SetActive(false);
-        popup.btnOrange?.OnClick.RemoveAllListeners();
-        popup.btnOrange?.OnClick.AddListener(popup.chkTypeAns);
+        popup.AddListener_BtnOrange(popup.chkTypeAns);
         var body = root.FindChild("BodyField")!;
         body.FindChild("MainText")?.SetActive(false);
         UiBuilder.Label(body, "Prompt", "番号を入力してください", new Vector2(0, 64), new Vector2(560, 40), 26, Ink);
