@@ -210,6 +210,35 @@ public class VideoPlayManagerTests
         Assert.True(p.InterfaceDrawn);
     }
 
+    [Fact]
+    public void ThePleaseConnectDialogLeadsBackToTheNoNetworkDialogWithTheFilmStillHeld()
+    {
+        using var p = new Played();
+        ((SettingsNetworkStatus)Devices.Current.Network).Override = false;
+        p.Play(Film);
+        p.Host.RunUntil(() => p.Dialogs == 1, 2, "the no-network dialog");
+        p.Host.RunFor(1);
+        var noNetwork = p.Stage.Game.goPopupList.Last().GetComponent<PopUp_Common>()!;
+        p.Host.Tap(noNetwork.SceneObject.FindChild(PopUp_Common.PATH_btnBlue)!);
+        p.Host.RunFor(1);
+        Assert.Equal(2, p.Dialogs);
+        var connect = p.Stage.Game.goPopupList.Last().GetComponent<PopUp_Common>()!;
+        Assert.NotSame(noNetwork, connect);
+        Assert.Equal("通信エラー", connect.SceneObject.FindChild(PopUpManager.PATH_HeaderText)!.GetComponent<Text>()!.Value);
+        Assert.False(connect.SceneObject.FindChild(PopUp_Common.PATH_btnBlue)!.ActiveInHierarchy);
+
+        p.Host.Tap(connect.SceneObject.FindChild(PopUp_Common.PATH_btnOrange)!);
+        p.Host.RunFor(1);
+        // the playback under way is not started again: the film stays held behind the dialog that came back
+        Assert.Equal(1, p.Dialogs);
+        Assert.NotNull(p.Host.Find(noNetwork.SceneObject.Path));
+        Assert.True(p.Video.GetIsPause());
+        Assert.False(p.Video.GetIsPlaying());
+        Assert.Equal(0, p.Ended);
+        p.Host.Tap(noNetwork.SceneObject.FindChild(PopUp_Common.PATH_btnOrange)!);
+        Assert.Equal(1, p.Ended);
+    }
+
     [Theory]
     [InlineData(Film, true)]
     [InlineData("none", false)]
