@@ -7,29 +7,34 @@ namespace Corvelle.Game.Stage;
 public partial class PopUpCustumForGame
 {
     /// <summary>Shows the footer button of the current mode and binds it to the entry in the detail view.</summary>
-    public void setAddActionTeiji()
+    public void setAddActionTeiji() => ShowFooter(Confront, Present);
+
+    /// <summary>Shows the footer button of the current mode with the given presentations bound to it.</summary>
+    internal void ShowFooter(Action confront, Action present)
     {
         if (Game is not { } game || goPopUp is not { } popup) return;
         bool talkHidden = game.goTalkUI is not { ActiveSelf: true };
         if (game.bSuiriMode)
         {
-            var confront = popup.FindChild(ConfrontPath);
-            if (talkHidden) confront?.SetActive(true);
-            confront?.GetComponent<Button>()?.OnClick.ReplaceListeners(Confront);
+            var button = popup.FindChild(ConfrontPath);
+            if (talkHidden) button?.SetActive(true);
+            button?.GetComponent<Button>()?.OnClick.ReplaceListeners(confront);
         }
         else if (game.bTansakuMode && talkHidden && game.bTansakuTeijiMode)
         {
-            var present = popup.FindChild(PresentPath);
-            present?.SetActive(true);
-            present?.GetComponent<Button>()?.OnClick.ReplaceListeners(Present);
+            var button = popup.FindChild(PresentPath);
+            button?.SetActive(true);
+            button?.GetComponent<Button>()?.OnClick.ReplaceListeners(present);
         }
     }
 
     /// <summary>Confronting with the entry shown: the talk goes on with the script's reaction under the next command.</summary>
-    private void Confront()
+    private void Confront() => ConfrontWith(strSelectItemName, closingSound: false);
+
+    /// <summary>Confronting with <paramref name="entry"/>; the icon's own binding closes the notebook with its sound.</summary>
+    internal void ConfrontWith(string entry, bool closingSound)
     {
-        string entry = strSelectItemName;
-        closeMenu(false);
+        closeMenu(closingSound);
         setWrongStatus(entry);
         Items?.teijiAction($"{Talk?.stNextCommand}-{entry}");
         Game?.PopupDestroy();
@@ -38,11 +43,13 @@ public partial class PopUpCustumForGame
     }
 
     /// <summary>Presenting the entry shown to the character of the talk menu; the menu and notebook open again after the reaction.</summary>
-    private void Present()
+    private void Present() => PresentWith(strSelectItemName, closingSound: false);
+
+    /// <summary>Presenting <paramref name="entry"/>; the icon's own binding closes the notebook with its sound.</summary>
+    internal void PresentWith(string entry, bool closingSound)
     {
-        string entry = strSelectItemName;
         Sound("ok");
-        closeMenu(false);
+        closeMenu(closingSound);
         setWrongStatus(entry);
         // set before the request, whose switching off of the exploration interface then hides the item button too
         if (Game is { } game) game.strEndFlg = "Teiji";

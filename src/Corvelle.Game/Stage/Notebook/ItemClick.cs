@@ -62,55 +62,18 @@ public class ItemClick : ExtendedBehaviour
     }
 
     /// <summary>The footer button of the mode, bound to this icon's entry.</summary>
-    public void setAddActionTeiji()
-    {
-        if (GC_GameManager is not { } game || GC_PopUpCustumForGame?.goPopUp is not { } popup) return;
-        bool talkHidden = game.goTalkUI is not { ActiveSelf: true };
-        if (game.bSuiriMode)
-        {
-            var confront = popup.FindChild(PopUpCustumForGame.ConfrontPath);
-            if (talkHidden) confront?.SetActive(true);
-            confront?.GetComponent<Button>()?.OnClick.ReplaceListeners(Confront);
-        }
-        else if (game.bTansakuMode && talkHidden && game.bTansakuTeijiMode)
-        {
-            var present = popup.FindChild(PopUpCustumForGame.PresentPath);
-            present?.SetActive(true);
-            present?.GetComponent<Button>()?.OnClick.ReplaceListeners(Present);
-        }
-    }
+    public void setAddActionTeiji() => GC_PopUpCustumForGame?.ShowFooter(Confront, Present);
 
     private void Confront()
     {
-        var notebook = GC_PopUpCustumForGame;
-        var confront = notebook?.goPopUp?.FindChild(PopUpCustumForGame.ConfrontPath);
-        notebook?.closeMenu(true);
-        setWrongStatus(SceneObject.Name);
-        GC_ItemManager?.teijiAction($"{GC_TalkManager?.stNextCommand}-{ItemIcon.TagOf(SceneObject)}");
         // seen while the popup closes
-        if (confront?.GetComponent<Image>() is { } face && ItemPictures.Load("uiandzoombg", TeijiButtonPicture) is { IsPlaceholder: false } picture)
+        if (GC_PopUpCustumForGame?.goPopUp?.FindChild(PopUpCustumForGame.ConfrontPath)?.GetComponent<Image>() is { } face
+            && ItemPictures.Load("uiandzoombg", TeijiButtonPicture) is { IsPlaceholder: false } picture)
             face.Sprite = picture;
-        End("Tukitukeru");
+        GC_PopUpCustumForGame?.ConfrontWith(ItemIcon.TagOf(SceneObject), closingSound: true);
     }
 
-    private void Present()
-    {
-        Sound("ok");
-        GC_PopUpCustumForGame?.closeMenu(true);
-        setWrongStatus(SceneObject.Name);
-        if (GC_GameManager is { } game) game.strEndFlg = "Teiji";
-        GC_ItemManager?.teijiAction($"tt-{GC_GameManager?.StageBase?.strTalkMenuChara}-{ItemIcon.TagOf(SceneObject)}");
-        GC_GameManager?.PopupDestroy();
-        GC_GameManager?.StageBase?.destroyTalkMenu(true);
-        offPopUpBack();
-    }
-
-    private void End(string endWord)
-    {
-        GC_GameManager?.PopupDestroy();
-        GC_GameManager?.StageBase?.destroyTalkMenu(true);
-        if (GC_GameManager is { } game) game.strEndFlg = endWord;
-    }
+    private void Present() => GC_PopUpCustumForGame?.PresentWith(ItemIcon.TagOf(SceneObject), closingSound: true);
 
     public void setWrongStatus(string name)
     {
