@@ -21,7 +21,7 @@ public static class ItemFileTemplate
     private static readonly Color SlotColour = new Color32(232, 224, 206);
 
     public static void Register(EngineLoop engine) =>
-        engine.Templates.Register(itemFileControl.MarkerPath, () => Ring("selecttansaku", new Vector2(124, 124)));
+        engine.Templates.Register(itemFileControl.MarkerPath, () => NotebookTemplates.Ring("selecttansaku", new Vector2(124, 124)));
 
     /// <summary>Builds the hidden panel under <paramref name="parent"/> and makes <paramref name="haveItem"/> open it.</summary>
     public static SceneObject Build(SceneObject parent, SceneObject haveItem)
@@ -137,24 +137,9 @@ public static class ItemFileTemplate
         img.GetComponent<Image>()!.PreserveAspect = true;
         img.SetActive(false);
         UiBuilder.Label(slot, "text", caption, Vector2.Zero, new Vector2(130, 40), 22, PopupFrame.Ink);
-        var waku = Ring("waku", new Vector2(150, 150));
+        var waku = NotebookTemplates.Ring("waku", new Vector2(150, 150));
         waku.SetParent(slot, worldPositionStays: false);
         waku.SetActive(false);
         return slot;
     }
-
-    private static SceneObject Ring(string name, Vector2 size)
-    {
-        var ring = SceneObject.CreateUI(name);
-        ring.RectTransform!.SizeDelta = size;
-        const float w = 6;
-        Bar(ring, new Vector2(0, size.Y / 2 - w / 2), new Vector2(size.X, w));
-        Bar(ring, new Vector2(0, -size.Y / 2 + w / 2), new Vector2(size.X, w));
-        Bar(ring, new Vector2(-size.X / 2 + w / 2, 0), new Vector2(w, size.Y));
-        Bar(ring, new Vector2(size.X / 2 - w / 2, 0), new Vector2(w, size.Y));
-        return ring;
-    }
-
-    private static void Bar(SceneObject parent, Vector2 at, Vector2 size) =>
-        UiBuilder.Panel(parent, "edge", at, size, PopupFrame.Accent).GetComponent<Image>()!.RaycastTarget = false;
 }

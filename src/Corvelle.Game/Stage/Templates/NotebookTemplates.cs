@@ -207,7 +207,7 @@ public static class NotebookTemplates
     }
 
     /// <summary>The gold ring round a selected icon's slot.</summary>
-    private static SceneObject Ring(string name, Vector2 size)
+    internal static SceneObject Ring(string name, Vector2 size)
     {
         var ring = SceneObject.CreateUI(name);
         ring.RectTransform!.SizeDelta = size;
