@@ -44,13 +44,7 @@ public class PopUp_IDPASS : PopUp_Common
 
     public void AddListener_BtnGray(Action action) => btnGray?.OnClick.ReplaceListeners(action);
 
-    public override void AnimationOpen_Finished()
-    {
-        Log.Info("AnimationOpen_Finished >> " + GetType().FullName);
-        TapOK();
-        ClickFlg = true;
-    }
-
+    // the opening's end is the common dialog's; the closing's logs the short class name
     public override void AnimationClose_Finished()
     {
         Log.Info("AnimationClose_Finished >> " + GetType().Name);
