@@ -66,6 +66,18 @@ public class VideoPlayManagerTests
 
         public int Dialogs => Stage.Game.goPopupList.Count(p => p);
 
+        public PopUp_Common TopDialog => Stage.Game.goPopupList.Last().GetComponent<PopUp_Common>()!;
+
+        /// <summary>Starts the film with the network gone; the no-network dialog it waits behind, opened in full.</summary>
+        public PopUp_Common PlayWithoutNetwork()
+        {
+            ((SettingsNetworkStatus)Devices.Current.Network).Override = false;
+            Play(Film);
+            Host.RunUntil(() => Dialogs == 1, 2, "the no-network dialog");
+            Host.RunFor(1);
+            return TopDialog;
+        }
+
         public void Dispose() => Stage.Dispose();
     }
 
@@ -196,14 +208,9 @@ public class VideoPlayManagerTests
     public void WithoutANetworkTheFilmWaitsBehindTheNoNetworkDialogWhoseOkEndsIt()
     {
         using var p = new Played();
-        ((SettingsNetworkStatus)Devices.Current.Network).Override = false;
-        p.Play(Film);
-        p.Host.RunUntil(() => p.Dialogs == 1, 2, "the no-network dialog");
-        p.Host.Tick(2);
+        var dialog = p.PlayWithoutNetwork();
         Assert.True(p.Video.GetIsPause());
         Assert.False(p.Video.GetIsPlaying());
-        var dialog = p.Stage.Game.goPopupList.Last().GetComponent<PopUp_Common>()!;
-        p.Host.RunFor(1);
         Assert.Equal("通信エラー", dialog.SceneObject.FindChild(PopUpManager.PATH_HeaderText)!.GetComponent<Text>()!.Value);
         p.Host.Tap(dialog.SceneObject.FindChild(PopUp_Common.PATH_btnOrange)!);
         Assert.Equal(1, p.Ended);
@@ -214,15 +221,11 @@ public class VideoPlayManagerTests
     public void ThePleaseConnectDialogLeadsBackToTheNoNetworkDialogWithTheFilmStillHeld()
     {
         using var p = new Played();
-        ((SettingsNetworkStatus)Devices.Current.Network).Override = false;
-        p.Play(Film);
-        p.Host.RunUntil(() => p.Dialogs == 1, 2, "the no-network dialog");
-        p.Host.RunFor(1);
-        var noNetwork = p.Stage.Game.goPopupList.Last().GetComponent<PopUp_Common>()!;
+        var noNetwork = p.PlayWithoutNetwork();
         p.Host.Tap(noNetwork.SceneObject.FindChild(PopUp_Common.PATH_btnBlue)!);
         p.Host.RunFor(1);
         Assert.Equal(2, p.Dialogs);
-        var connect = p.Stage.Game.goPopupList.Last().GetComponent<PopUp_Common>()!;
+        var connect = p.TopDialog;
         Assert.NotSame(noNetwork, connect);
         Assert.Equal("通信エラー", connect.SceneObject.FindChild(PopUpManager.PATH_HeaderText)!.GetComponent<Text>()!.Value);
         Assert.False(connect.SceneObject.FindChild(PopUp_Common.PATH_btnBlue)!.ActiveInHierarchy);
