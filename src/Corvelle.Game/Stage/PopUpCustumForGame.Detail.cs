@@ -84,8 +84,8 @@ public partial class PopUpCustumForGame
         {
             case "Memo":
                 list = Items?.listStrMemo ?? [];
-                string tag = name.Contains("memo", StringComparison.Ordinal) ? name
-                    : TableRows.Cell(Game?.MemoData ?? new string?[0, 0], TableRows.Find(Game?.MemoData ?? new string?[0, 0], 2, name), 0);
+                var memos = Game?.MemoData ?? new string?[0, 0];
+                string tag = name.Contains("memo", StringComparison.Ordinal) ? name : TableRows.Cell(memos, TableRows.Find(memos, 2, name), 0);
                 pos = list.IndexOf(tag);
                 strSelectMemoNum = (pos + 1).ToString(CultureInfo.InvariantCulture);
                 break;
