@@ -135,26 +135,21 @@ public class itemFileControl : ExtendedBehaviour
     public void makeItemIcon(List<string> list)
     {
         GC_GameManager = Engine.Find(GlobalData.Tag_SceneManager)?.GetComponent<SM_Game>();
-        if (GC_GameManager is not { bTansakuTeijiMode: true }) iPageNum = 1;
         BuildPage(list, 1);
     }
 
-    public void makeItemIconSecond(List<string> list)
-    {
-        iPageNum = 2;
-        BuildPage(list, 2);
-    }
+    public void makeItemIconSecond(List<string> list) => BuildPage(list, 2);
 
-    public void makeItemIconThird(List<string> list)
-    {
-        iPageNum = 3;
-        BuildPage(list, 3);
-    }
+    public void makeItemIconThird(List<string> list) => BuildPage(list, 3);
 
-    /// <summary>Pages follow one another while entries remain, so every held item can be chosen.</summary>
+    /// <summary>
+    /// Pages follow one another while entries remain, so every held item can be chosen. The page
+    /// number is the page built, in the present-to-character mode too: the marker and the rebuild
+    /// after a change go by it.
+    /// </summary>
     private void BuildPage(List<string> list, int page)
     {
-        if (page > 3) iPageNum = page;
+        iPageNum = page;
         ItemIcon.DestroyUnder(SceneObject);
         goSelect?.SetActive(iClickPage == iPageNum);
         var entries = list.Skip((page - 1) * iMaxValue).Take(iMaxValue).ToList();

@@ -68,10 +68,16 @@ public class itemFileControlTests
         Assert.Null(s.Notebook.goPopUp);
     }
 
-    [Fact]
-    public void TheHeldItemsMarkerShowsOnlyOnItsPage()
+    [Theory]
+    [InlineData(false)]
+    // the present-to-character mode keeps the notebook's page, never the item file's
+    [InlineData(true)]
+    public void TheHeldItemsMarkerShowsOnlyOnItsPage(bool presenting)
     {
         using var s = Opened(7);
+        s.Stage.Game.bTansakuTeijiMode = presenting;
+        Tap(s, "arrow/right/rightcol");
+        Tap(s, "arrow/left/leftcol");
         Press(s, 2, 1);
         var marker = File(s).goSelect!;
         Assert.Equal(s.Stage.Host.Get(Panel + "bg/Item/2"), marker.Parent);
