@@ -90,7 +90,7 @@ public class KoukandoPopupController : ExtendedBehaviour
     }
 
     private string[] Labels(string c) =>
-        table.TryGetValue(c, out var value) && value.Length > 0 ? value.Split(['@', '\n']) : [];
+        table.TryGetValue(c, out var value) && value.Length > 0 ? value.Split('@') : [];
 
     private IEnumerable<string> ActiveKeys(string c)
     {
@@ -98,16 +98,11 @@ public class KoukandoPopupController : ExtendedBehaviour
         return Labels(c).Select(label => "kandoactive" + label.Replace("-", "_") + "_" + c);
     }
 
-    /// <summary>The reader turns the "@" between labels into line breaks; both separate labels.</summary>
     private static Dictionary<string, string> ReadTable()
     {
         try
         {
-            var rows = CSVExtensions.LoadCSVToListDictionary(Table);
-            var found = new Dictionary<string, string>();
-            foreach (var row in rows)
-                if (row.TryGetValue("Key", out var key) && row.TryGetValue("Title", out var value)) found[key] = value;
-            return found;
+            return CSVExtensions.LoadCSVToDictionary(Table);
         }
         catch (FileNotFoundException e)
         {
