@@ -126,16 +126,22 @@ public sealed class SM_ChapterCompleteTests
         g.WaitLeave(SceneName.StageSelect);
     }
 
-    [Fact]
-    public void AShareCallbackThatFiresTwiceGrantsTheCoinsOnceAndOnlyWhileTheSharePopupIsUp()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShareCallbackThatFiresTwiceGrantsTheCoinsOnceAndOnlyWhileTheSharePopupIsUp(bool freeReading)
     {
         using var g = new ChapterCompleteGame();
         g.Prefs.SetInt(PPKey.int_AppFlg_ReleaseCampaign, 1);
         g.Enter(2, SceneName.StageSelect);
+        AppManager.AppManagerInstance!.isReadHoudaiRunning = freeReading;
         var share = g.WaitPopup(g.Scene.GetUIText("Share_Title"));
         g.Press(share, Orange);
         g.Host.RunUntil(() => g.Host.Devices.Share.Shared.Count == 1, 3, "the share");
-        Assert.Contains("「雨の館」第2章", g.Host.Devices.Share.Shared[0].Text);
+        // the free-reading campaign's line goes in front of the chapter's own text
+        var chapterText = g.Scene.mStageSNSBonusDataCSV[1].Contain;
+        Assert.Contains("「雨の館」第2章", chapterText);
+        Assert.StartsWith((freeReading ? SM_ChapterComplete.CampaignLine : "") + chapterText, g.Host.Devices.Share.Shared[0].Text);
 
         g.Host.Background().Foreground();
         NotificationCenter.DefaultCenter!.PostNotification(ShareMissionController.ShareCallbackEvent, true);
