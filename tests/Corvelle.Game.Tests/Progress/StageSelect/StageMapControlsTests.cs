@@ -350,4 +350,44 @@ public sealed class StageMapControlsTests
         Assert.Equal(development ? new string('1', 14) : "", g.Prefs.GetString(PPKey.string_kokandoitiran + "_radev", ""));
         Assert.Equal(development ? 1 : 0, g.Prefs.GetInt("kandoactive2_4_radev", 0));
     }
+
+    [Theory]
+    [InlineData(0, "radev")]
+    [InlineData(1, "rozozu")]
+    [InlineData(2, "toma")]
+    [InlineData(3, "sarii")]
+    public void EachFillButtonFillsItsOwnCharacterAndTheLastEmptiesEveryOne(int button, string chara)
+    {
+        using var g = new StageSelectGame().Enter();
+        BuildFlags.DevelopmentBuild = true;
+        var popup = UiTools.AddChild(g.Scene.C_PosPanel.go_Popup, StageDetailViewController.KoukandoPopupPath);
+        g.Host.Tick();
+        var fill = popup.GetComponent<KoukandoPopupController>()!;
+        SceneObject Group(string c) => popup.FindChild("LayoutGroup_" + c)!;
+        bool Lit(SceneObject cell) => cell.GetComponent<Image>()!.Sprite?.Name != KoukandoPopupController.HeartOff;
+        string Active(string c) => "kandoactive" + Group(c).Children.First().FindChild("text")!.GetComponent<Text>()!.Value.Replace("-", "_") + "_" + c;
+
+        fill.SetFullMax(button);
+        g.Host.Tick();
+
+        foreach (var c in KoukandoPopupController.mListChara)
+        {
+            bool full = c == chara;
+            Assert.Equal(full ? 1f : 0f, g.Prefs.GetFloat(PPKey.float_Kokando(c), 0));
+            Assert.Equal(full ? new string('1', KoukandoPopupController.FullLength[c]) : "", g.Prefs.GetString(PPKey.string_kokandoitiran + "_" + c, ""));
+            Assert.Equal(full ? 1 : 0, g.Prefs.GetInt(Active(c), 0));
+            Assert.All(Group(c).Children, cell => Assert.Equal(full, Lit(cell)));
+        }
+
+        fill.SetFullMax(4);
+        g.Host.Tick();
+
+        foreach (var c in KoukandoPopupController.mListChara)
+        {
+            Assert.Equal(0f, g.Prefs.GetFloat(PPKey.float_Kokando(c), 1));
+            Assert.Equal(new string('0', KoukandoPopupController.FullLength[c]), g.Prefs.GetString(PPKey.string_kokandoitiran + "_" + c, ""));
+            Assert.Equal(0, g.Prefs.GetInt(Active(c), 0));
+            Assert.All(Group(c).Children, cell => Assert.False(Lit(cell)));
+        }
+    }
 }
