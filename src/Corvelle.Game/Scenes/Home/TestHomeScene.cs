@@ -5,6 +5,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Net;
+using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Scenes.LoginBonus.Templates;
 using Corvelle.Game.Settings;
 
@@ -37,24 +38,14 @@ public static class TestHomeScene
         new SceneObject("FetchCampaign").AddComponent<FetchCampaign>();
     }
 
-    /// <summary>Fetches the campaign bundle, then changes to the home screen whatever the answer.</summary>
+    /// <summary>Fetches the always-loaded bundles, the campaign among them, then changes to the home screen whatever the answer.</summary>
     public sealed class FetchCampaign : Behaviour
     {
-        protected override void Start()
+        protected override void Start() => StartRoutine(StageLaunch.FetchAsTheTitleDoes(fetched =>
         {
-            if (AssetBundleDownloader.Instance is not { } downloader)
-            {
-                Home();
-                return;
-            }
-            // the version and the checksum list first, as the title's start fetches them
-            downloader.GetAssetbundleVersion(_ => downloader.GetCRCFromServer(_ =>
-                downloader.DownloadAssetBundle(Economy.LoginBonusManager.CampaignBundle, (_, complete, error) =>
-                {
-                    if (!string.IsNullOrEmpty(error)) Log.Warning("Test_Home: the campaign bundle did not load: " + error);
-                    if (complete || !string.IsNullOrEmpty(error)) Home();
-                })));
-        }
+            if (!fetched) Log.Warning("Test_Home: the campaign bundle did not load");
+            Home();
+        }));
 
         private static void Home() => SceneLoadManager.Instance?.LoadScene(SceneName.Home, 0);
     }
