@@ -10,7 +10,8 @@ namespace Corvelle.Game.Scenes.Social;
 /// </summary>
 public class GiftControl : ExtendedBehaviour
 {
-    public const string ShareCallbackEvent = "iOSShareCallback";
+    /// <summary>The share sheet's report, the same notification the share mission listens to.</summary>
+    public const string ShareCallbackEvent = Economy.ShareMissionController.ShareCallbackEvent;
 
     public enum enumGiftMissionType
     {
