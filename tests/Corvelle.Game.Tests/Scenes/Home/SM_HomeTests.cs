@@ -175,21 +175,17 @@ public class SM_HomeTests
         Assert.Equal("2", home.txtPresentCount!.Value);
     }
 
-    [Fact]
-    public void BeforeStageTwoOneTheMissionButtonKeepsItsLockAndAllTakenHidesIt()
+    [Theory]
+    // saved missions, button shown, its lock shown
+    [InlineData("", true, true)]
+    [InlineData("222222222", false, true)]
+    public void BeforeStageTwoOneTheMissionButtonKeepsItsLockAndAllTakenHidesIt(string missions, bool shown, bool locked)
     {
-        using (var g = new HomeGame())
-        {
-            var home = g.Enter();
-            Assert.True(home.goStartMission!.FindChild("Lock")!.ActiveSelf);
-            Assert.True(home.goStartMission.ActiveSelf);
-        }
-        using (var g = new HomeGame())
-        {
-            g.Prefs.SetString(PPKey.string_StartMission, "222222222");
-            var home = g.Enter();
-            Assert.False(home.goStartMission!.ActiveSelf);
-        }
+        using var g = new HomeGame();
+        if (missions.Length > 0) g.Prefs.SetString(PPKey.string_StartMission, missions);
+        var home = g.Enter();
+        Assert.Equal(shown, home.goStartMission!.ActiveSelf);
+        Assert.Equal(locked, home.goStartMission.FindChild("Lock")!.ActiveSelf);
     }
 
     [Theory]
