@@ -72,17 +72,6 @@ internal sealed class LoginBonusGame : IDisposable
             + "8,2026/12/01,2027/01/31,campaign_spring,,coin:200@odekake_pt:10\n");
     }
 
-    /// <summary>Skips the card to its result view, closes the view, then taps the card away.</summary>
-    public void PlayThrough(LoginBonusBase card)
-    {
-        card.OnSkipCliked();
-        WaitResult();
-        Scene.controllerResult!.ScreenClick();
-        Host.Tick();
-        card.ScreenClicked();
-        Host.Tick();
-    }
-
     public void WaitResult() => Host.RunUntil(() => Scene.controllerResult is { } r && r && !r.IsClosing, 6, "the result view");
 
     public void Dispose() => Host.Dispose();
