@@ -116,7 +116,10 @@ public sealed class SM_ChapterCompleteTests
         using var g = new ChapterCompleteGame();
         if (shared) g.Prefs.SetString(SM_ChapterComplete.SharedKey, "1");
         g.Enter(chapter, SceneName.StageSelect);
-        g.Press(g.WaitPopup(g.Scene.GetUIText("Share_Title")), Gray);
+        // a challenge that was not won opens the share popup first
+        var share = g.WaitPopup();
+        Assert.Equal(g.Scene.GetUIText("Share_Title"), ChapterCompleteGame.Header(share));
+        g.Press(share, Gray);
 
         if (asked)
         {
