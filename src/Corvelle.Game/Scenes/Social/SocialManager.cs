@@ -7,6 +7,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
 using Corvelle.Game.Settings;
+using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes.Social;
 
@@ -64,7 +65,7 @@ public class SocialManager : ExtendedBehaviour
         base.Awake();
         if (Instance is { } live && !ReferenceEquals(live, this))
         {
-            UiToolsDestroy();
+            UiTools.Destroy(SceneObject);
             return;
         }
         myInstance.Value = this;
@@ -246,6 +247,4 @@ public class SocialManager : ExtendedBehaviour
             return "";
         }
     }
-
-    private void UiToolsDestroy() => Corvelle.Engine.Objects.SceneObject.Destroy(SceneObject);
 }
