@@ -84,7 +84,7 @@ public partial class SM_Home
     private void Show(Image? image, string path)
     {
         if (image is null) return;
-        (image.SceneObject.GetComponent<PictureName>() ?? image.SceneObject.AddComponent<PictureName>()).Shown = path;
+        PictureName.Set(image.SceneObject, path);
         image.Sprite = LoginBonusPictures.Load(SceneObject, path);
     }
 

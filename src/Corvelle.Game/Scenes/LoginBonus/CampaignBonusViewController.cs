@@ -34,7 +34,7 @@ public class CampaignBonusViewController : LoginBonusBase
     public void SetBackgroundImage(string name)
     {
         if (SceneObject.FindChild("Image")?.GetComponent<Image>() is not { } image) return;
-        (image.SceneObject.GetComponent<PictureName>() ?? image.SceneObject.AddComponent<PictureName>()).Shown = name;
+        PictureName.Set(image.SceneObject, name);
         if (AbdlManager.Load<Sprite>(LoginBonusManager.CampaignBundle, Folder + name) is { } sprite) image.Sprite = sprite;
     }
 

@@ -30,8 +30,7 @@ public static class LoginBonusPictures
     public static bool Show(Image? image, string name, bool nativeSize = true)
     {
         if (image is null) return false;
-        var mark = image.SceneObject.GetComponent<PictureName>() ?? image.SceneObject.AddComponent<PictureName>();
-        mark.Shown = name;
+        PictureName.Set(image.SceneObject, name);
         var content = image.SceneObject.Engine.Content;
         var sheet = content.Load<SpriteAtlas>(IconSheet);
         Sprite? sprite = null;

@@ -72,7 +72,7 @@ public class LoginBonusViewController : LoginBonusBase
         Greeter = WeightedRandom.GetWeightedRandom(Greeters.ToDictionary(g => g.Name, g => g.Weight)).Key;
         if (SceneObject.FindChild("Left/Image")?.GetComponent<Image>() is { } figure)
         {
-            (figure.SceneObject.GetComponent<PictureName>() ?? figure.SceneObject.AddComponent<PictureName>()).Shown = Greeter;
+            PictureName.Set(figure.SceneObject, Greeter);
             if (LoginBonusPictures.Load(SceneObject, GreeterFigures[Greeter]) is { } sprite) figure.Sprite = sprite;
         }
         PlayLoginVoice(Greeter);
