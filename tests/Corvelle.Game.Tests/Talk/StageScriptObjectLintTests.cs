@@ -67,11 +67,13 @@ public class StageScriptObjectLintTests
             char q = '"'; char e = '\''; /* "bgobj_nothing"
             */ var s = $"{(on ? "zmbg_nothing" : "b")}"; var r = """tap_bg_raw""";
             	string Sack = "tap_bg_kura2_hukuro";
+            var h = $"{(c == '}' ? "zmbg_hole" : "")}"; var t = $$"""{{name}}""" + "tap_bg_after"; var u = "tap_bg_last";
             """";
         Assert.Equal(
         [
             "ZoomParts.cs, line 5, column 54: tap_bg_raw is in no room or close-up",
             "ZoomParts.cs, line 6, column 16: tap_bg_kura2_hukuro is in no room or close-up",
+            "ZoomParts.cs, line 7, column 96: tap_bg_last is in no room or close-up",
         ], Lint("ZoomParts.cs", source));
     }
 

@@ -1,8 +1,11 @@
-using System.Text;
 using System.Text.RegularExpressions;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Talk;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
-namespace Corvelle.Game.Talk;
+namespace Corvelle.Game.Tests.Talk;
 
 /// <summary>
 /// The room parts, close-ups and close-up parts a bespoke stage script finds by name, read from its
@@ -170,146 +173,30 @@ public static partial class StageScriptObjectLint
         public bool Is(string text) => Kind is Kind.Punct or Kind.Ident && Text == text;
     }
 
-    /// <summary>Just enough of C# to find string literals and the calls around them: comments and character literals are passed over.</summary>
-    private sealed class Lexer(string s)
+    /// <summary>The tokens of a C# source; an interpolated string, holes and all, is one token made at run time.</summary>
+    private static class Lexer
     {
-        private int i, line = 1, column = 1;
-
         public static List<Token> Read(string source)
         {
-            var lexer = new Lexer(source);
             var tokens = new List<Token>();
-            while (lexer.Next() is { } t) tokens.Add(t);
+            foreach (var t in CSharpSyntaxTree.ParseText(source).GetRoot().DescendantTokens())
+            {
+                if (t.IsKind(SyntaxKind.EndOfFileToken)) continue;
+                var interpolated = t.Parent?.AncestorsAndSelf().OfType<InterpolatedStringExpressionSyntax>().LastOrDefault();
+                if (interpolated is not null && t != interpolated.StringStartToken) continue;
+                var at = t.GetLocation().GetLineSpan().StartLinePosition;
+                var kind = interpolated is not null ? Kind.Made
+                    : t.Kind() switch
+                    {
+                        SyntaxKind.StringLiteralToken or SyntaxKind.SingleLineRawStringLiteralToken or SyntaxKind.MultiLineRawStringLiteralToken => Kind.String,
+                        SyntaxKind.IdentifierToken => Kind.Ident,
+                        SyntaxKind.NumericLiteralToken or SyntaxKind.CharacterLiteralToken => Kind.Number,
+                        var k when SyntaxFacts.IsKeywordKind(k) => Kind.Ident,
+                        _ => Kind.Punct,
+                    };
+                tokens.Add(new Token(kind, kind is Kind.Punct ? t.Text : t.ValueText, at.Line + 1, at.Character + 1));
+            }
             return tokens;
-        }
-
-        private char At(int k) => i + k < s.Length ? s[i + k] : '\0';
-
-        private void Step(int n = 1)
-        {
-            for (; n > 0 && i < s.Length; n--, i++)
-                if (s[i] == '\n') { line++; column = 1; }
-                else column++;
-        }
-
-        private Token? Next()
-        {
-            while (i < s.Length)
-            {
-                char c = s[i];
-                if (char.IsWhiteSpace(c)) Step();
-                else if (c == '/' && At(1) == '/') while (i < s.Length && s[i] != '\n') Step();
-                else if (c == '/' && At(1) == '*')
-                {
-                    Step(2);
-                    while (i < s.Length && !(s[i] == '*' && At(1) == '/')) Step();
-                    Step(2);
-                }
-                else break;
-            }
-            if (i >= s.Length) return null;
-            int l = line, col = column, start = i;
-            char first = s[i];
-            if (StringStart() is var (prefix, made))
-            {
-                Step(prefix);
-                string text = ReadString(verbatim: s[start..i].Contains('@'), made);
-                return new Token(made ? Kind.Made : Kind.String, text, l, col);
-            }
-            if (first == '\'')
-            {
-                Step();
-                while (i < s.Length && s[i] != '\'') Step(s[i] == '\\' ? 2 : 1);
-                Step();
-                return new Token(Kind.Number, s[start..i], l, col);
-            }
-            if (char.IsLetter(first) || first == '_' || first == '@' && char.IsLetter(At(1)))
-            {
-                Step();
-                while (i < s.Length && (char.IsLetterOrDigit(s[i]) || s[i] == '_')) Step();
-                return new Token(Kind.Ident, s[start..i].TrimStart('@'), l, col);
-            }
-            if (char.IsAsciiDigit(first))
-            {
-                while (i < s.Length && (char.IsLetterOrDigit(s[i]) || s[i] == '_' || s[i] == '.' && char.IsAsciiDigit(At(1)))) Step();
-                return new Token(Kind.Number, s[start..i], l, col);
-            }
-            Step();
-            return new Token(Kind.Punct, first.ToString(), l, col);
-        }
-
-        /// <summary>The length of a string's prefix up to its first quote ("$@", "@", …), and whether it is interpolated.</summary>
-        private (int Prefix, bool Made)? StringStart()
-        {
-            int k = 0;
-            bool made = false;
-            while (At(k) is '$' or '@')
-            {
-                made |= At(k) == '$';
-                k++;
-            }
-            return At(k) == '"' && k <= 3 ? (k, made) : null;
-        }
-
-        /// <summary>Reads a string from its first quote on: a raw string of three or more quotes, a verbatim or a regular one, holes of an interpolated one passed over.</summary>
-        private string ReadString(bool verbatim, bool made)
-        {
-            var text = new StringBuilder();
-            int quotes = 0;
-            while (At(quotes) == '"') quotes++;
-            if (quotes >= 3 && !verbatim)
-            {
-                Step(quotes);
-                while (i < s.Length && !Enumerable.Range(0, quotes).All(k => At(k) == '"')) { text.Append(s[i]); Step(); }
-                Step(quotes);
-                return text.ToString();
-            }
-            Step();
-            while (i < s.Length)
-            {
-                char c = s[i];
-                if (made && c == '{' && At(1) != '{')
-                {
-                    SkipHole();
-                    continue;
-                }
-                if (made && c is '{' or '}') { text.Append(c); Step(2); continue; }
-                if (c == '"')
-                {
-                    if (verbatim && At(1) == '"') { text.Append('"'); Step(2); continue; }
-                    Step();
-                    break;
-                }
-                if (!verbatim && c == '\\')
-                {
-                    text.Append(At(1) switch { 'n' => '\n', 't' => '\t', '0' => '\0', var e => e });
-                    Step(2);
-                    continue;
-                }
-                if (c == '\n' && !verbatim) break;
-                text.Append(c);
-                Step();
-            }
-            return text.ToString();
-        }
-
-        /// <summary>An interpolation hole, which may hold strings of its own.</summary>
-        private void SkipHole()
-        {
-            int depth = 0;
-            while (i < s.Length)
-            {
-                if (s[i] == '{') depth++;
-                else if (s[i] == '}' && --depth == 0) { Step(); return; }
-                if (StringStart() is var (prefix, made))
-                {
-                    int start = i;
-                    Step(prefix);
-                    ReadString(s[start..i].Contains('@'), made);
-                    continue;
-                }
-                Step();
-            }
         }
     }
 }
