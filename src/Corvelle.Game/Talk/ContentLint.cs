@@ -51,14 +51,9 @@ public static class ContentLint
                     problems.Add($"{file}, row 0, column Serif: the {language} copy of Csv/JP/{name}.csv is missing");
                     continue;
                 }
-                StoryScript script;
-                try
+                if (Read(text, out string twice) is not { } script)
                 {
-                    script = StoryScript.Index(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(text, true));
-                }
-                catch (InvalidDataException e)
-                {
-                    problems.Add($"{file}, row 0, column Tag: the tag {e.Message["System.Exception".Length..]} stands twice");
+                    problems.Add($"{file}, row 0, column Tag: the tag {twice} stands twice");
                     continue;
                 }
                 bool tutorial = Path.GetFileName(name).StartsWith("1-", StringComparison.Ordinal);
@@ -66,8 +61,9 @@ public static class ContentLint
                     problems.Add($"{file}, row {Math.Max(row, 0)}, column {ColumnNames[column]}: {what}");
                 CheckScript(pack, file, script, lookups, rooms, problems);
                 CheckTalkMenu(pack, language, name, script, problems);
-                if (language != "JP" && pack.Text($"Csv/JP/{name}.csv") is { } jp)
-                    CheckCopy(file, StoryScript.Index(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(jp, true)), script, problems);
+                // a Japanese script that cannot be read is reported on its own
+                if (language != "JP" && pack.Text($"Csv/JP/{name}.csv") is { } jp && Read(jp, out _) is { } original)
+                    CheckCopy(file, original, script, problems);
             }
         }
         return problems;
@@ -224,6 +220,21 @@ public static class ContentLint
             foreach (int column in new[] { TalkManager.Index_Serif, TalkManager.Index_Question, TalkManager.Index_FileQuestion })
                 if (jp.Cell(r, column).Length > 0 && copy.Cell(r, column).Length == 0)
                     problems.Add($"{file}, row {r}, column {ColumnNames[column]}: no text where the Japanese has text");
+        }
+    }
+
+    /// <summary>A script indexed by its tags; null, with the tag, when a tag stands twice.</summary>
+    internal static StoryScript? Read(string text, out string twice)
+    {
+        twice = "";
+        try
+        {
+            return StoryScript.Index(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(text, true));
+        }
+        catch (InvalidDataException e)
+        {
+            twice = e.Message["System.Exception".Length..];
+            return null;
         }
     }
 

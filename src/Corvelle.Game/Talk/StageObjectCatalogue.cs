@@ -77,17 +77,8 @@ public sealed class StageObjectCatalogue
             if (ContentLint.ExplorationStage(pack, file) is not null)
                 foreach (var room in BackgroundTemplates.Rooms)
                     catalogue.Show(stage, room.Tag, [.. ContentLint.StageParts(pack.Table($"Csv/{StageBase.BgActiveFolder}{room.Tag}.csv"), stage)]);
-            if (pack.Text(file) is not { } text) continue;
-            StoryScript script;
-            try
-            {
-                script = StoryScript.Index(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(text, true));
-            }
-            catch (InvalidDataException)
-            {
-                // the story lint reports the broken script; its options then show nothing
-                continue;
-            }
+            // the story lint reports a broken script; its options then show nothing
+            if (pack.Text(file) is not { } text || ContentLint.Read(text, out _) is not { } script) continue;
             for (int r = 0; r < script.Rows; r++)
             {
                 string option = script.Cell(r, TalkManager.Index_BgOption);
