@@ -51,9 +51,9 @@ public static class ContentLint
                     problems.Add($"{file}, row 0, column Serif: the {language} copy of Csv/JP/{name}.csv is missing");
                     continue;
                 }
-                if (Read(text, out string twice) is not { } script)
+                if (Read(text, out var twice) is not { } script)
                 {
-                    problems.Add($"{file}, row 0, column Tag: the tag {twice} stands twice");
+                    problems.Add($"{file}, row {twice.Row}, column Tag: the tag {twice.Tag} stands twice");
                     continue;
                 }
                 bool tutorial = Path.GetFileName(name).StartsWith("1-", StringComparison.Ordinal);
@@ -223,17 +223,18 @@ public static class ContentLint
         }
     }
 
-    /// <summary>A script indexed by its tags; null, with the tag, when a tag stands twice.</summary>
-    internal static StoryScript? Read(string text, out string twice)
+    /// <summary>A script indexed by its tags; null, with the second row of the tag and the tag as written there, when a tag stands twice.</summary>
+    internal static StoryScript? Read(string text, out (int Row, string Tag) twice)
     {
-        twice = "";
+        twice = (0, "");
+        var grid = Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(text, true);
         try
         {
-            return StoryScript.Index(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(text, true));
+            return StoryScript.Index(grid);
         }
-        catch (InvalidDataException e)
+        catch (InvalidDataException e) when (e.Data[StoryScript.TwiceRow] is int row)
         {
-            twice = e.Message["System.Exception".Length..];
+            twice = (row, grid[row, TalkManager.Index_SearchTag] ?? "");
             return null;
         }
     }

@@ -38,6 +38,9 @@ public sealed class StoryScript
 
     public List<string> TeijiQuestions { get; } = new();
 
+    /// <summary>The key of the row a tag stands twice in, in the data of the load's error.</summary>
+    public const string TwiceRow = "Row";
+
     /// <summary>
     /// Indexes a grid read with its header dropped. Tags starting with "s", "t", "q" or "T" open a
     /// section; an "e" tag belongs to the section above it and is indexed with that section's tag
@@ -54,7 +57,7 @@ public sealed class StoryScript
             {
                 if (tag[0] is 's' or 't' or 'q' or 'T') section = tag;
                 else if (tag[0] == 'e') tag += section;
-                if (!script.Tags.TryAdd(tag, r)) throw new InvalidDataException("System.Exception" + tag);
+                if (!script.Tags.TryAdd(tag, r)) throw new InvalidDataException("System.Exception" + tag) { Data = { [TwiceRow] = r } };
             }
             string bgm = script.Cell(r, TalkManager.Index_BGM);
             if (bgm.Length > 0) script.Bgm.Add(bgm);

@@ -131,13 +131,16 @@ public class ContentLintTests
     [Fact]
     public void ATagStandingTwiceAndTheLintOfTheTalkRulesAreReported()
     {
-        using var twice = Pack(Script(Row((0, "s1"), (3, "a")), Row((0, "s1"), (3, "b"))));
-        Assert.Contains("Csv/JP/MainStory/1-1.csv, row 0, column Tag: the tag s1 stands twice", Lint(twice));
+        // named at its second row as written there; an end tag is known by its section
+        using var twice = Pack(Script(Row((0, "s1"), (3, "a")), Row((0, "e"), (3, "b")), Row((0, "s1"), (3, "c"))));
+        Assert.Contains("Csv/JP/MainStory/1-1.csv, row 2, column Tag: the tag s1 stands twice", Lint(twice));
+        using var end = Pack(Script(Row((0, "s1"), (3, "a")), Row((0, "e"), (3, "b")), Row((0, "s2"), (3, "c")), Row((0, "e"), (3, "d")), Row((0, "e"), (3, "f"))));
+        Assert.Contains("Csv/JP/MainStory/1-1.csv, row 4, column Tag: the tag e stands twice", Lint(end));
 
         // the copies are checked against the Japanese, which cannot be read: the copies' own problems are still reported
         using var original = Pack(Script(Row((0, "s1"), (3, "a"))), p =>
             p.Write("Csv/JP/MainStory/1-1.csv", Script(Row((0, "s1"), (3, "a")), Row((0, "s1"), (3, "b")))));
-        Assert.Equal(["Csv/JP/MainStory/1-1.csv, row 0, column Tag: the tag s1 stands twice"], Lint(original));
+        Assert.Equal(["Csv/JP/MainStory/1-1.csv, row 1, column Tag: the tag s1 stands twice"], Lint(original));
 
         using var merge = Pack(Script(Row((0, "s1"), (1, "s1-s1"), (3, "a"), (24, "sg10_Yes-No"))));
         Assert.Contains("Csv/JP/MainStory/1-1.csv, row 0, column Question: the merge label sg10_Yes is read as merge tag sg1", Lint(merge));

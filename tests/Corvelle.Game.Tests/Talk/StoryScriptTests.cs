@@ -39,6 +39,7 @@ public class StoryScriptTests
     {
         var e = Assert.Throws<InvalidDataException>(() => Indexed(Tags("s1", "e", "s2", "s1")));
         Assert.Equal("System.Exceptions1", e.Message);
+        Assert.Equal(3, e.Data[StoryScript.TwiceRow]);
     }
 
     [Fact]
