@@ -70,9 +70,6 @@ public sealed class ContentPack
         bundles.TryGetValue(bundle, out var entries)
         && entries.Any(e => e.StartsWith(path + ".", StringComparison.Ordinal) && e.IndexOf('/', path.Length) < 0 && Kind(e, kinds));
 
-    /// <summary>Whether the asset is packaged under its bundle's name or in the bundle itself.</summary>
-    public bool Has(string bundle, string path, params string[] kinds) => Packaged(bundle + "/" + path, kinds) || InBundle(bundle, path, kinds);
-
     private static bool Kind(string file, string[] kinds) =>
         kinds.Length == 0 || kinds.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase);
 
