@@ -95,7 +95,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         }
         if (DisplayMode.Of(engine).TakeWindowRequest() is { } window)
         {
-            if (!window.FullScreen && RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+            if (window.FullScreen != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
             RL.SetWindowSize(window.Width, window.Height);
         }
         bool resized = RL.IsWindowResized();
