@@ -32,17 +32,17 @@ public static partial class StageScriptObjectLint
 
     private static void CheckScript(string file, string source, StageObjectCatalogue catalogue, List<string> problems)
     {
-        var tokens = Lexer.Read(source);
-        var constants = Constants(tokens);
-        var shownHere = ShownByScript(tokens, constants, out bool showsAny);
+        var root = CSharpSyntaxTree.ParseText(source).GetRoot();
+        var constants = Constants(root);
+        var shownHere = ShownByScript(root, constants, out bool showsAny);
         string? stage = StageOf(file);
 
-        for (int i = 0; i < tokens.Count; i++)
+        foreach (var literal in root.DescendantNodes().OfType<LiteralExpressionSyntax>())
         {
-            var t = tokens[i];
-            if (t.Kind != Kind.String || Joined(tokens, i) || Affix(tokens, i)) continue;
-            string name = t.Text;
-            void Problem(string what) => problems.Add($"{file}, line {t.Line}, column {t.Column}: {what}");
+            if (!literal.IsKind(SyntaxKind.StringLiteralExpression) || MadeAtRunTime(literal) || Affix(literal)) continue;
+            string name = literal.Token.ValueText;
+            var at = literal.GetLocation().GetLineSpan().StartLinePosition;
+            void Problem(string what) => problems.Add($"{file}, line {at.Line + 1}, column {at.Character + 1}: {what}");
 
             if (name.StartsWith(StageObjectCatalogue.ZoomFolder, StringComparison.Ordinal))
             {
@@ -86,75 +86,67 @@ public static partial class StageScriptObjectLint
         return m.Success ? m.Groups[1].Value + "-" + m.Groups[2].Value : null;
     }
 
-    /// <summary>A literal beside a '+' is a piece of a name made at run time.</summary>
-    private static bool Joined(List<Token> tokens, int i) =>
-        i > 0 && tokens[i - 1].Is("+") || i + 1 < tokens.Count && tokens[i + 1].Is("+");
+    /// <summary>A piece of a name joined with '+', or a literal in an interpolated string's hole.</summary>
+    private static bool MadeAtRunTime(LiteralExpressionSyntax literal) =>
+        literal.Parent is BinaryExpressionSyntax { RawKind: (int)SyntaxKind.AddExpression }
+        || literal.Ancestors().OfType<InterpolatedStringExpressionSyntax>().Any();
 
     /// <summary>The start or end of a name a StartsWith or EndsWith looks for is no name of its own.</summary>
-    private static bool Affix(List<Token> tokens, int i) =>
-        i > 1 && tokens[i - 1].Is("(") && (tokens[i - 2].Is("StartsWith") || tokens[i - 2].Is("EndsWith"));
+    private static bool Affix(LiteralExpressionSyntax literal) =>
+        literal.Parent is ArgumentSyntax { Parent.Parent: InvocationExpressionSyntax call } && CalledName(call) is "StartsWith" or "EndsWith";
 
-    /// <summary>Each `string NAME = "literal";` of the file, constants and read-only fields alike.</summary>
-    private static Dictionary<string, string> Constants(List<Token> tokens)
+    /// <summary>Each `string NAME = "literal"` of the file, constants and read-only fields alike.</summary>
+    private static Dictionary<string, string> Constants(SyntaxNode root)
     {
         var constants = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 1; i + 3 < tokens.Count; i++)
-            if (tokens[i - 1].Is("string") && tokens[i].Kind == Kind.Ident && tokens[i + 1].Is("=")
-                && tokens[i + 2].Kind == Kind.String && (tokens[i + 3].Is(";") || tokens[i + 3].Is(",")))
-                constants[tokens[i].Text] = tokens[i + 2].Text;
+        foreach (var declaration in root.DescendantNodes().OfType<VariableDeclarationSyntax>())
+            if (declaration.Type is PredefinedTypeSyntax { Keyword.RawKind: (int)SyntaxKind.StringKeyword })
+                foreach (var variable in declaration.Variables)
+                    if (variable.Initializer?.Value is LiteralExpressionSyntax { RawKind: (int)SyntaxKind.StringLiteralExpression } value)
+                        constants[variable.Identifier.ValueText] = value.Token.ValueText;
         return constants;
     }
 
     /// <summary>The room parts the script turns on by name; <paramref name="any"/> when it turns on one it names at run time.</summary>
-    private static HashSet<string> ShownByScript(List<Token> tokens, Dictionary<string, string> constants, out bool any)
+    private static HashSet<string> ShownByScript(SyntaxNode root, Dictionary<string, string> constants, out bool any)
     {
         var shown = new HashSet<string>(StringComparer.Ordinal);
         any = false;
-        for (int i = 0; i + 1 < tokens.Count; i++)
+        foreach (var call in root.DescendantNodes().OfType<InvocationExpressionSyntax>())
         {
-            if (tokens[i].Kind != Kind.Ident || !tokens[i + 1].Is("(")) continue;
-            string call = tokens[i].Text;
-            if (call is not ("makeBgOverWrite" or "makeBgOverWriteOn" or "setONBgObj")) continue;
-            // a declaration of the method, not a call
-            if (i > 0 && tokens[i - 1].Is("void")) continue;
-            var args = Arguments(tokens, i + 1);
+            string? name = CalledName(call);
+            if (name is not ("makeBgOverWrite" or "makeBgOverWriteOn" or "setONBgObj")) continue;
+            var args = call.ArgumentList.Arguments;
             if (args.Count == 0) continue;
-            if (call == "makeBgOverWrite" && args.Count > 1 && args[1] is [{ Text: "false" }]) continue;
-            if (Value(args[0], constants) is not { } value)
+            if (name == "makeBgOverWrite" && args.Count > 1 && args[1].Expression.IsKind(SyntaxKind.FalseLiteralExpression)) continue;
+            if (Value(args[0].Expression, constants) is not { } value)
             {
                 any = true;
                 continue;
             }
-            shown.UnionWith(call == "setONBgObj" ? value.Split('-', StringSplitOptions.RemoveEmptyEntries) : [value]);
+            shown.UnionWith(name == "setONBgObj" ? value.Split('-', StringSplitOptions.RemoveEmptyEntries) : [value]);
         }
         return shown;
     }
 
-    /// <summary>The tokens of each argument of the call whose '(' stands at <paramref name="open"/>.</summary>
-    private static List<List<Token>> Arguments(List<Token> tokens, int open)
+    private static string? CalledName(InvocationExpressionSyntax call) => call.Expression switch
     {
-        var args = new List<List<Token>> { new() };
-        int depth = 0;
-        for (int i = open; i < tokens.Count; i++)
-        {
-            var t = tokens[i];
-            if (t.Is("(") || t.Is("[") || t.Is("{")) { if (depth++ == 0) continue; }
-            else if (t.Is(")") || t.Is("]") || t.Is("}")) { if (--depth == 0) break; }
-            else if (depth == 1 && t.Is(",")) { args.Add(new()); continue; }
-            args[^1].Add(t);
-        }
-        return args[0].Count == 0 ? [] : args;
-    }
+        SimpleNameSyntax n => n.Identifier.ValueText,
+        MemberAccessExpressionSyntax m => m.Name.Identifier.ValueText,
+        MemberBindingExpressionSyntax b => b.Name.Identifier.ValueText,
+        _ => null,
+    };
 
     /// <summary>A literal, or a constant of the file by its name (qualified or not); null for anything made at run time.</summary>
-    private static string? Value(List<Token> arg, Dictionary<string, string> constants)
+    private static string? Value(ExpressionSyntax argument, Dictionary<string, string> constants) => argument switch
     {
-        if (arg is [{ Kind: Kind.String } literal]) return literal.Text;
-        if (arg.Count == 0 || arg[^1].Kind != Kind.Ident) return null;
-        for (int i = 0; i < arg.Count; i++)
-            if (arg[i].Kind != (i % 2 == 0 ? Kind.Ident : Kind.Punct) || i % 2 == 1 && !arg[i].Is(".")) return null;
-        return constants.GetValueOrDefault(arg[^1].Text);
-    }
+        LiteralExpressionSyntax { RawKind: (int)SyntaxKind.StringLiteralExpression } literal => literal.Token.ValueText,
+        IdentifierNameSyntax name => constants.GetValueOrDefault(name.Identifier.ValueText),
+        MemberAccessExpressionSyntax { Name: IdentifierNameSyntax name } access
+            when access.Expression.DescendantNodesAndSelf().All(n => n is IdentifierNameSyntax or MemberAccessExpressionSyntax or ThisExpressionSyntax)
+            => constants.GetValueOrDefault(name.Identifier.ValueText),
+        _ => null,
+    };
 
     [GeneratedRegex(@"^(?<name>(?:bg|tap|bgobj|bgitem|bgzmobj|tapzm|zmbg|zmbgobj|zmbgitem)_[A-Za-z0-9_]*[A-Za-z0-9])(?<clone>\(Clone\))?$")]
     private static partial Regex ObjectForm();
@@ -164,39 +156,4 @@ public static partial class StageScriptObjectLint
 
     [GeneratedRegex(@"^Stg_(\d+)_(\d+)\.cs$")]
     private static partial Regex StageFile();
-
-    private enum Kind { Ident, String, Made, Punct, Number }
-
-    /// <summary>A token with its place, line and column counted from 1; a string's text is its value.</summary>
-    private sealed record Token(Kind Kind, string Text, int Line, int Column)
-    {
-        public bool Is(string text) => Kind is Kind.Punct or Kind.Ident && Text == text;
-    }
-
-    /// <summary>The tokens of a C# source; an interpolated string, holes and all, is one token made at run time.</summary>
-    private static class Lexer
-    {
-        public static List<Token> Read(string source)
-        {
-            var tokens = new List<Token>();
-            foreach (var t in CSharpSyntaxTree.ParseText(source).GetRoot().DescendantTokens())
-            {
-                if (t.IsKind(SyntaxKind.EndOfFileToken)) continue;
-                var interpolated = t.Parent?.AncestorsAndSelf().OfType<InterpolatedStringExpressionSyntax>().LastOrDefault();
-                if (interpolated is not null && t != interpolated.StringStartToken) continue;
-                var at = t.GetLocation().GetLineSpan().StartLinePosition;
-                var kind = interpolated is not null ? Kind.Made
-                    : t.Kind() switch
-                    {
-                        SyntaxKind.StringLiteralToken or SyntaxKind.SingleLineRawStringLiteralToken or SyntaxKind.MultiLineRawStringLiteralToken => Kind.String,
-                        SyntaxKind.IdentifierToken => Kind.Ident,
-                        SyntaxKind.NumericLiteralToken or SyntaxKind.CharacterLiteralToken => Kind.Number,
-                        var k when SyntaxFacts.IsKeywordKind(k) => Kind.Ident,
-                        _ => Kind.Punct,
-                    };
-                tokens.Add(new Token(kind, kind is Kind.Punct ? t.Text : t.ValueText, at.Line + 1, at.Character + 1));
-            }
-            return tokens;
-        }
-    }
 }
