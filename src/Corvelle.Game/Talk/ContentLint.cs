@@ -23,6 +23,18 @@ public static class ContentLint
         ("MemoData", 0, [2]),
     ];
 
+    /// <summary>The tables of the screens around the story that every language carries row for row where the Japanese has them.</summary>
+    public static readonly (string Table, int Key, int[] Text)[] ScreenTables =
+    [
+        ("BackGroundData", 0, [4]),
+        ("SStill", 0, [1]),
+        ("StageStart", 0, [1]),
+        ("StageSelect/ChapterData", 0, [2, 3, 4, 7]),
+        ("StageSelect/StageSelectText", 0, [1]),
+        ("ChapterComplete/ChapterComplete_UI", 0, [1]),
+        .. Enumerable.Range(1, 12).Select(n => ($"StageSelect/Stg{n:00}", 0, new[] { 8, 11 })),
+    ];
+
     /// <summary>Next commands that are not tags: the talk manager acts on them instead of looking them up.</summary>
     private static readonly string[] Commands =
         ["csv", "Sc", "chaptitle", "TalkMenu", "Teiji", "ig", "ssback", "AE", "TE", "GE", "END", "ministory_list", "suretigai_list"];
@@ -303,7 +315,7 @@ public static class ContentLint
 
         public Lookups(ContentPack pack, string language)
         {
-            foreach (var (table, key, text) in LanguageTables)
+            foreach (var (table, key, text) in LanguageTables.Concat(ScreenTables.Where(t => pack.Text($"Csv/JP/{t.Table}.csv") is not null)))
             {
                 string file = $"Csv/{language}/{table}.csv";
                 var grid = pack.Table(file);

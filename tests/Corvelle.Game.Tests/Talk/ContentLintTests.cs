@@ -114,7 +114,7 @@ public class ContentLintTests
         const string table = "Index\tRow\tCol\tParentIndex\tBonus\tImage\tBadEndLayout\tOdekake\tStageName\tStageType\n";
         using var pack = Pack(Script(Row((0, "s1-e"), (3, "a"), (20, "大広間（夜）")), Row((0, "s-bgobj_clock"), (3, "the clock"))), p =>
         {
-            p.Write("Csv/JP/StageSelect/Stg01.csv", table + "1-1\t0\t0\t\t\t\t\t\tHall\tT\n");
+            foreach (var language in ContentPack.Languages) p.Write($"Csv/{language}/StageSelect/Stg01.csv", table + "1-1\t0\t0\t\t\t\t\t\tHall\tT\n");
             p.Write("Csv/JP/BgActiveData/bg_hall.csv", "Stage,Shown\n1-2,\n");
         });
         Assert.Equal(ContentPack.Languages.Select(l => $"Csv/{l}/MainStory/1-1.csv, row 0, column Bg: the room bg_hall has no row 1-1 in Csv/JP/BgActiveData/bg_hall.csv, which an exploration stage reads"), Lint(pack));
@@ -178,6 +178,28 @@ public class ContentLintTests
             "Csv/Eng/ItemExplain.csv, row 0, column Text: no text where the Japanese has text",
             "Csv/CT/CharaData.csv, row 2, column Key: no row 03, which Csv/JP/CharaData.csv has",
             "Csv/CT/MemoData.csv, row 0, column Key: the CT table MemoData is missing",
+        ], Lint(pack));
+    }
+
+    [Fact]
+    public void TheScreenTablesTheJapaneseHasStandInEveryLanguageWithTheirTexts()
+    {
+        const string stages = "Index\tRow\tCol\tParentIndex\tBonus\tImage\tBadEndLayout\tOdekake\tStageName\tStageType\tGoToScreen\tHint\n";
+        using var pack = Pack(Script(Row((0, "s1"), (3, "a"))), p =>
+        {
+            foreach (var language in ContentPack.Languages)
+                p.Write($"Csv/{language}/StageSelect/Stg01.csv", stages + "1-0\t1\t0\t\t\t\t\t\tThe letter\tNT\t\t\n1-1\t1\t1\t\t\t\t\t\tThe doors\tT\t\tKnock\n");
+            p.Write("Csv/Eng/StageSelect/Stg01.csv", stages + "1-0\t1\t0\t\t\t\t\t\tThe letter\tNT\t\t\n1-1\t1\t1\t\t\t\t\t\tThe doors\tT\t\t\n");
+            p.Write("Csv/JP/StageStart.csv", "tag,text\nStage1,雨の夜。\nStage2,朝。\n");
+            p.Write("Csv/Eng/StageStart.csv", "tag,text\nStage1,A rainy night.\n");
+            // a table the Japanese does not have is asked of no language
+            p.Write("Csv/CT/SStill.csv", "tag,text\n1-11-0,門關上了。\n");
+        });
+        Assert.Equal(
+        [
+            "Csv/Eng/StageStart.csv, row 1, column tag: no row Stage2, which Csv/JP/StageStart.csv has",
+            "Csv/Eng/StageSelect/Stg01.csv, row 1, column Hint: no text where the Japanese has text",
+            "Csv/CT/StageStart.csv, row 0, column tag: the CT table StageStart is missing",
         ], Lint(pack));
     }
 
