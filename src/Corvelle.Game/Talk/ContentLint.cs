@@ -205,7 +205,6 @@ public static class ContentLint
         string stage = name["MainStory/".Length..];
         string file = $"Csv/{language}/TalkMenu.csv";
         if (pack.Table(file) is not { } menu) return;
-        string[] header = (pack.Text(file) ?? "").Split('\n')[0].TrimEnd('\r').Split(',');
         for (int r = 0; r < menu.GetLength(0); r++)
         {
             if (menu[r, 0] != stage) continue;
@@ -215,7 +214,7 @@ public static class ContentLint
                 if (topic.Length == 0) continue;
                 string tag = topic.Split('_')[0];
                 if (script.Find(tag) < 0 && script.Find(tag + "-e") < 0)
-                    problems.Add($"{file}, row {r}, column {(c < header.Length ? header[c] : c.ToString(System.Globalization.CultureInfo.InvariantCulture))}: the topic {tag} is no tag of Csv/{language}/{name}.csv");
+                    problems.Add($"{file}, row {r}, column {ColumnName(pack, file, c)}: the topic {tag} is no tag of Csv/{language}/{name}.csv");
             }
         }
     }
@@ -272,6 +271,14 @@ public static class ContentLint
         for (int r = 0; r < table.GetLength(0); r++)
             if (table[r, 0] == stage) parts.UnionWith((table[r, 1] ?? "").Split('-', StringSplitOptions.RemoveEmptyEntries));
         return parts;
+    }
+
+    /// <summary>A column's name in the header line of a table; its number where the header names none.</summary>
+    private static string ColumnName(ContentPack pack, string file, int column)
+    {
+        string header = pack.Text(file)?.TrimStart('\uFEFF').Split('\n')[0].TrimEnd('\r') ?? "";
+        string[] names = header.Split(header.Contains('\t') ? '\t' : ',');
+        return column < names.Length && names[column].Length > 0 ? names[column] : column.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static bool HasRow(string?[,]? table, string key)
@@ -353,11 +360,6 @@ public static class ContentLint
 
         private static string Cell(string?[,] grid, int r, int c) => c < grid.GetLength(1) ? grid[r, c] ?? "" : "";
 
-        private static string HeaderOf(ContentPack pack, string table, int column)
-        {
-            string header = pack.Text($"Csv/JP/{table}.csv")?.Split('\n')[0].TrimEnd('\r') ?? "";
-            string[] names = header.Split(header.Contains('\t') ? '\t' : ',');
-            return column < names.Length && names[column].Length > 0 ? names[column] : column.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        private static string HeaderOf(ContentPack pack, string table, int column) => ColumnName(pack, $"Csv/JP/{table}.csv", column);
     }
 }
