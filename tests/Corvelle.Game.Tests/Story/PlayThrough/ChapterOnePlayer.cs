@@ -59,8 +59,7 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
     /// <summary>One player's move if one stands open; false when nothing on screen asks for a tap.</summary>
     public bool Step(Func<string, int>? answer = null)
     {
-        if (SceneMainManager.Current is { goPopupList.Count: > 0 } m && m.goPopupList[^1].GetComponent<Corvelle.Game.Framework.Popups.PopUp_Common>() is { ClickFlg: true } popup
-            && MainEventSystem.Instance!.TapEnabled)
+        if (TopPopup is { ClickFlg: true } popup && MainEventSystem.Instance!.TapEnabled)
         {
             var footer = popup.SceneObject.FindChild("FooterField");
             var button = footer?.Children.FirstOrDefault(c => c.ActiveInHierarchy && c.Name == "btnOrange") ?? footer?.Children.FirstOrDefault(c => c.ActiveInHierarchy);
