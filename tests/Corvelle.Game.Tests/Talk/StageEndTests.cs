@@ -257,7 +257,7 @@ public class StageEndTests
     [InlineData("TalkMenu", false, "", true, "TalkMenu")]
     [InlineData("TalkMenu", true, "", false, "")]
     [InlineData("Tukitukeru", false, "", false, "")]
-    public void TheEndWordOfATalkDecidesWhatFollowsAndIsCleared(string endWord, bool menuOff, string page, bool menu, string wordAfter)
+    public void TheEndWordOfATalkDecidesWhatFollowsAndIsClearedUnlessTheTalkMenuReopens(string endWord, bool menuOff, string page, bool menu, string wordAfter)
     {
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, Script(Row("s1", text: "Hm."), Row("s1-e", text: "Well.")), p => p.AddStage());
         s.Start();
