@@ -1,4 +1,3 @@
-using Corvelle.Engine.Motion;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Talk;
@@ -8,17 +7,14 @@ using Corvelle.Game.UI.Buttons;
 namespace Corvelle.Game.Stage;
 
 /// <summary>The character talk menu's own part: a tap beside the buttons fades the menu out and closes it.</summary>
-public partial class CharaTalkManager : ExtendedBehaviour
+public partial class CharaTalkManager : TapClosedView
 {
-    public const string FadeOutId = "ItemViewFadeOut";
-
     public List<string> listTalkMenu = new();
     public List<string> listTalkMenuTalked = new();
     public List<Dictionary<string, string>> mTalkMenuDataCSV = new();
     public TalkManager? GC_TalkManager;
     public ItemManager? GC_ItemManager;
     public SM_Game? GC_GameManager;
-    private bool closing;
 
     protected override void Start()
     {
@@ -31,20 +27,15 @@ public partial class CharaTalkManager : ExtendedBehaviour
     [ButtonHandler]
     public void touchScreen()
     {
-        // taps during the fade-out would start a second close
-        if (closing) return;
-        closing = true;
+        if (!BeginClose(GC_GameManager, out float fade)) return;
         AudioManager.AudioManagerInstance?._Play("cancel");
-        var fade = GetComponents<TweenAnimation>().FirstOrDefault(t => t.Id == FadeOutId);
-        fade?.PlayForward();
         if (GC_GameManager is { } game)
         {
-            game.PopupEffect(false);
             game.bTansakuTeijiMode = false;
             if (game.goGameForMask is { ActiveSelf: true } mask) mask.SetActive(false);
         }
-        if (fade is null) destroyObj();
-        else Wait(fade.Delay + fade.Duration, destroyObj);
+        if (fade <= 0f) destroyObj();
+        else Wait(fade, destroyObj);
     }
 
     public void destroyObj()

@@ -1,4 +1,3 @@
-using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Talk;
@@ -8,13 +7,10 @@ using Corvelle.Game.UI.Buttons;
 namespace Corvelle.Game.Stage;
 
 /// <summary>The item-get view's own part: a tap fades it out and starts the comment talk of what it shows.</summary>
-public class itemGetViewControl : ExtendedBehaviour
+public class itemGetViewControl : TapClosedView
 {
-    public const string FadeOutId = "ItemViewFadeOut";
-
     public TalkManager? GC_TalkManager;
     public ItemManager? GC_ItemManager;
-    private bool closing;
 
     protected override void Start()
     {
@@ -25,11 +21,7 @@ public class itemGetViewControl : ExtendedBehaviour
     [ButtonHandler]
     public void touchScreen()
     {
-        // the fade-out keeps the view on screen for a moment; a second tap must not talk twice
-        if (closing) return;
-        closing = true;
-        GetComponent<TweenAnimation>()?.PlayForwardById(FadeOutId);
-        GC_ItemManager?.GC_GameManager?.PopupEffect(false);
+        if (!BeginClose(GC_ItemManager?.GC_GameManager, out _)) return;
         if (GC_ItemManager is { } items)
         {
             if (items.goItemChoice is not { ActiveInHierarchy: true })
