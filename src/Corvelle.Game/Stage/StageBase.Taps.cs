@@ -1,5 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Stage;
@@ -38,7 +39,7 @@ public partial class StageBase
             GC_ItemManager?.ctrlItemGet(item);
             var items = GC_ItemManager;
             var view = items?.goZmBg2 is { } second && second ? second : items?.goZmBg;
-            if (view is not null && view) FindDeep(view, name)?.SetActive(false);
+            if (view is not null && view) ZoomParts.Deep(view, name)?.SetActive(false);
             return;
         }
         if (name.StartsWith("bgzmobj", StringComparison.Ordinal))
@@ -65,17 +66,5 @@ public partial class StageBase
     {
         if (!(name.StartsWith("tap_", StringComparison.Ordinal) || name.StartsWith("bgobj", StringComparison.Ordinal)) || chara.Length > 0) return;
         if (!Guard(nameof(vir_chkTapSE), () => vir_chkTapSE(name))) AudioManager.AudioManagerInstance?._Play("button");
-    }
-
-    /// <summary>A named part anywhere under a view: spots sit inside the view's own groups.</summary>
-    private static SceneObject? FindDeep(SceneObject root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.Name == name) return c;
-            if (FindDeep(c, name) is { } found) return found;
-        }
-        return null;
     }
 }
