@@ -65,8 +65,10 @@ public partial class ItemManager : ExtendedBehaviour
     /// <summary>What the player holds when the stage starts.</summary>
     public void FillHeld(string key)
     {
-        int charaRow = RowOf(CharaExplain, key, from: 1);
-        if (charaRow >= 0)
+        if (key.Length == 0) return;
+        // row 0 names the characters, so only a later row is a stage's
+        int charaRow = TableRows.Find(CharaExplain, 0, key);
+        if (charaRow > 0)
             for (int c = 1; c <= 22 && c < CharaExplain.GetLength(1); c++)
                 if (!string.IsNullOrEmpty(CharaExplain[charaRow, c]) && !string.IsNullOrEmpty(CharaExplain[0, c]))
                     listStrChara.Add(CharaExplain[0, c]!);
@@ -76,7 +78,7 @@ public partial class ItemManager : ExtendedBehaviour
 
     private static void AppendRow(string?[,] table, string key, int lastColumn, List<string> into)
     {
-        int row = RowOf(table, key, from: 0);
+        int row = TableRows.Find(table, 0, key);
         if (row < 0) return;
         for (int c = 1; c <= lastColumn && c < table.GetLength(1); c++)
         {
@@ -85,20 +87,8 @@ public partial class ItemManager : ExtendedBehaviour
         }
     }
 
-    private static int RowOf(string?[,] table, string key, int from)
-    {
-        if (key.Length == 0 || table.GetLength(1) == 0) return -1;
-        for (int r = from; r < table.GetLength(0); r++)
-            if (table[r, 0] == key) return r;
-        return -1;
-    }
-
     /// <summary>Column 1 of a "Commonitem" row; "" when the row is missing.</summary>
-    public string CommonText(string key)
-    {
-        int row = RowOf(ItemCommon, key, from: 0);
-        return row >= 0 && ItemCommon.GetLength(1) > 1 ? ItemCommon[row, 1] ?? "" : "";
-    }
+    public string CommonText(string key) => CellOf(ItemCommon, key, 1);
 
     private string?[,] ReadTable(string name, bool skipHeader)
     {
@@ -160,12 +150,12 @@ public partial class ItemManager : ExtendedBehaviour
         if (item.Contains("memo", StringComparison.Ordinal))
         {
             if (img is not null) img.Sprite = Engine.UI.Pictures.LoadSprite(MemoPicture);
-            if (name is not null) name.Value = DisplayName(GC_GameManager?.MemoData, item, 2);
+            if (name is not null) name.Value = CellOf(GC_GameManager?.MemoData, item, 2);
         }
         else if (item.Contains("item", StringComparison.Ordinal))
         {
             if (img is not null) img.Sprite = ItemPicture(item);
-            if (name is not null) name.Value = DisplayName(GC_GameManager?.ItemData, item, 1);
+            if (name is not null) name.Value = CellOf(GC_GameManager?.ItemData, item, 1);
         }
         addItemFunc(item);
     }
@@ -178,12 +168,8 @@ public partial class ItemManager : ExtendedBehaviour
         return new Sprite(item, loaded.Texture, loaded.Rect, loaded.Pivot, loaded.Border);
     }
 
-    private static string DisplayName(string?[,]? table, string key, int column)
-    {
-        if (table is null || table.GetLength(1) <= column) return "";
-        int row = RowOf(table, key, from: 0);
-        return row >= 0 ? table[row, column] ?? "" : "";
-    }
+    private static string CellOf(string?[,]? table, string key, int column) =>
+        table is null ? "" : TableRows.Cell(table, TableRows.Find(table, 0, key), column);
 
     public void addItemFunc(string tag)
     {
@@ -310,7 +296,7 @@ public partial class ItemManager : ExtendedBehaviour
         var button = Engine.Find("PopUp_ItemList(Clone)")?.FindChild("Body/detail/zoombtn");
         if (button is null) return;
         var table = GC_GameManager?.ItemData;
-        button.SetActive(DisplayName(table, item, 3).Length > 0);
+        button.SetActive(CellOf(table, item, 3).Length > 0);
     }
 
     public void clickItemIcon(string name) { }

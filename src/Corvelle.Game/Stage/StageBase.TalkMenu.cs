@@ -76,14 +76,11 @@ public partial class StageBase
     private string DefaultCharaCell(string key, string chara)
     {
         var t = DefultCharaData;
-        if (t.GetLength(0) < 2 || key.Length == 0) return "";
-        int column = -1;
-        for (int c = 1; c < t.GetLength(1); c++)
-            if (t[0, c] == chara) { column = c; break; }
-        if (column < 0) return "";
-        for (int r = 1; r < t.GetLength(0); r++)
-            if (t[r, 0] == key) return t[r, column] ?? "";
-        return "";
+        if (key.Length == 0) return "";
+        // row 0 names the characters; column 0 keys the stages
+        int column = TableRows.FindColumn(t, 0, chara);
+        int row = TableRows.Find(t, 0, key);
+        return column > 0 && row > 0 ? TableRows.Cell(t, row, column) : "";
     }
 
     public void splitTalkMenuText(string stageKey, string chara, int indexInStage)
