@@ -12,6 +12,7 @@ public class ItemManagerTests
         Row("s-memo_clock", text: "The clock stopped at three."), Row("e", text: "Hm."),
         Row("s-memo_sound", text: "A noise from the study."), Row("e", text: "Or the wind."),
         Row("s-iteminfo_letter", text: "Only a few words remain."), Row("e", text: "At three."),
+        Row("s-chara_radev", text: "Radev keeps to himself."), Row("e", text: "For now."),
         Row("give", "ig-iteminfo_letter", "A letter falls out."),
     ];
 
@@ -87,22 +88,18 @@ public class ItemManagerTests
     }
 
     [Theory]
-    // a find marked "ig-" stays over the game; any other goes into the item file
-    [InlineData("ig-memo_sound", "s-memo_sound")]
-    [InlineData("chara_radev", null)]
-    public void AMemoOrCharacterCardsTalkIsNamedByItsTag(string tag, string? talk)
+    // a find marked "ig-" stays over the game; a character card keeps the template's picture and name
+    [InlineData("ig-memo_sound", "The Noise", "s-memo_sound")]
+    [InlineData("ig-chara_radev", "", "s-chara_radev")]
+    public void AMemoOrCharacterCardsTalkIsNamedByItsTag(string tag, string shownName, string talk)
     {
         using var s = Open();
         var items = s.Items();
         items.ctrlItemGetForBg(tag);
         s.Host.Tick(2);
-        if (talk is null)
-        {
-            // neither item nor memo: kept, no view of its own
-            Assert.Contains(tag, items.listStrChara);
-            return;
-        }
-        Assert.Equal("The Noise", items.goItemGetView!.FindChild("itemName")!.GetComponent<Corvelle.Engine.UI.Text>()!.Value);
+        Assert.Contains(tag[3..], tag.Contains("chara") ? items.listStrChara : items.listStrMemo);
+        Assert.Same(s.Game.C_PosPanel.go_GameUI, items.goItemGetView!.Parent);
+        Assert.Equal(shownName, items.goItemGetView.FindChild("itemName")!.GetComponent<Corvelle.Engine.UI.Text>()!.Value);
         s.Host.Tap(items.goItemGetView.FindChild("back")!);
         s.Host.RunFor(0.5);
         Assert.Equal(talk, s.Played[^1]);
