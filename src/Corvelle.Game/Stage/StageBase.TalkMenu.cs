@@ -140,7 +140,11 @@ public partial class StageBase
         if (index < 0) index = listTalkMenu.FindIndex(e => e.Contains(strCommand, StringComparison.Ordinal));
         string topic = index >= 0 ? listTalkMenu[index] : strCommand;
         if (index >= 0 && goTalkMenu is { } menu && menu)
-            menu.FindChild("right/Ans" + listTalkMenu.Take(index + 1).Count(e => e.IndexOf('_') > 0))?.GetComponent<TweenAnimation>()?.Restart();
+        {
+            // the button's number counts only the topics that got a button
+            int n = listTalkMenu.Take(index + 1).Count(e => e.IndexOf('_') > 0);
+            menu.FindChild("right/Ans" + n)?.GetComponent<TweenAnimation>()?.RestartById(ExplorationTemplates.TopicLightId + n);
+        }
         if (game is not null) game.strEndFlg = "TalkMenu";
         yield return WaitFor.Seconds(1f);
         string talked = topic + "_" + strDefaultChara;

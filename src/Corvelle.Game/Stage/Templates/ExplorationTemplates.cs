@@ -16,6 +16,9 @@ public static class ExplorationTemplates
     public const string TalkMenuPath = "Game/CharaTalkMenu";
     public const string TalkMenuAtlas = "UI/talk_menu";
     public const int Topics = 4;
+
+    /// <summary>The light-up tween of topic button n is this id followed by n.</summary>
+    public const string TopicLightId = "btnColor";
     public const float FadeSeconds = 0.3f;
 
     public static readonly Color Shade = new(0.02f, 0.02f, 0.05f, 0.45f);
@@ -65,7 +68,7 @@ public static class ExplorationTemplates
             light.Loops = 2;
             light.LoopType = LoopType.Yoyo;
             light.AutoPlay = false;
-            light.Id = "btnColor" + n;
+            light.Id = TopicLightId + n;
             var text = UiBuilder.Label(topic, "text", "", new Vector2(-10, 0), new Vector2(420, 64), 26, GameSceneTemplate.Ink);
             text.Alignment = TextAnchor.MiddleLeft;
             var chk = UiBuilder.Panel(topic, "chk", new Vector2(226, 0), new Vector2(44, 44), Color.White);

@@ -90,7 +90,7 @@ public class TalkMenuTests
         s.Host.Tap(Menu + "/right/Ans2");
         s.Host.Tick();
         // "talk1" is its own topic, not the first one containing it
-        var lit = s.Host.Get(Menu + "/right/Ans2").GetComponent<TweenAnimation>()!;
+        var lit = s.Host.Get(Menu + "/right/Ans2").GetComponents<TweenAnimation>().Single(t => t.Id == "btnColor2");
         Assert.True(lit.Tween is { IsPlaying: true });
         Assert.True(s.Game.goRayBloack!.ActiveSelf);
         Assert.Equal(1, s.Sounds("button"));
