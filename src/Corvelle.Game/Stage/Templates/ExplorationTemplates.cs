@@ -47,11 +47,11 @@ public static class ExplorationTemplates
         back.AddComponent<Button>().OnClick.AddListener(manager.touchScreen);
 
         var left = UiBuilder.Panel(root, "left", new Vector2(-300, -10), new Vector2(380, 540), Color.White);
-        Art(left, ui, "chara_frame", GameSceneTemplate.WindowColor);
+        GameSceneTemplate.Art(left, ui, "chara_frame", GameSceneTemplate.WindowColor);
         var chara = UiBuilder.Panel(left, "charaImg", new Vector2(0, 30), new Vector2(340, 440), Color.White);
         chara.GetComponent<Image>()!.PreserveAspect = true;
         var present = UiBuilder.Panel(left, "teijibtn", new Vector2(0, -232), new Vector2(260, 56), Color.White, takesTaps: true);
-        Art(present, ui, "present_button", new Color32(120, 36, 48));
+        GameSceneTemplate.Art(present, ui, "present_button", new Color32(120, 36, 48));
         present.AddComponent<Button>();
         UiBuilder.Label(present, "text", "つきつける", Vector2.Zero, new Vector2(240, 48), 24, GameSceneTemplate.Ink);
 
@@ -59,7 +59,7 @@ public static class ExplorationTemplates
         for (int n = 1; n <= Topics; n++)
         {
             var topic = UiBuilder.Panel(right, "Ans" + n, new Vector2(230, 150 - (n - 1) * 100), new Vector2(520, 80), Color.White, takesTaps: true);
-            Art(topic, ui, "topic_button", TopicColor);
+            GameSceneTemplate.Art(topic, ui, "topic_button", TopicColor);
             topic.AddComponent<Button>();
             var light = topic.AddComponent<TweenAnimation>();
             light.Type = TweenAnimationType.Color;
@@ -72,7 +72,7 @@ public static class ExplorationTemplates
             var text = UiBuilder.Label(topic, "text", "", new Vector2(-10, 0), new Vector2(420, 64), 26, GameSceneTemplate.Ink);
             text.Alignment = TextAnchor.MiddleLeft;
             var chk = UiBuilder.Panel(topic, "chk", new Vector2(226, 0), new Vector2(44, 44), Color.White);
-            Art(chk, ui, "check", GameSceneTemplate.Gold);
+            GameSceneTemplate.Art(chk, ui, "check", GameSceneTemplate.Gold);
             chk.SetActive(false);
             topic.SetActive(false);
         }
@@ -91,7 +91,7 @@ public static class ExplorationTemplates
         back.AddComponent<Image>().Color = Shade;
         back.AddComponent<Button>().OnClick.AddListener(control.touchScreen);
         var frame = UiBuilder.Panel(root, "frame", new Vector2(0, 10), new Vector2(520, 400), Color.White);
-        Art(frame, ui, "get_frame", GameSceneTemplate.WindowColor);
+        GameSceneTemplate.Art(frame, ui, "get_frame", GameSceneTemplate.WindowColor);
         var img = UiBuilder.Panel(root, "img", new Vector2(0, 50), new Vector2(180, 180), Color.White);
         img.GetComponent<Image>()!.PreserveAspect = true;
         UiBuilder.Label(root, "itemName", "", new Vector2(0, -82), new Vector2(460, 44), 30, GameSceneTemplate.Ink);
@@ -120,17 +120,5 @@ public static class ExplorationTemplates
         fade.Duration = FadeSeconds;
         fade.AutoPlay = false;
         fade.Id = id;
-    }
-
-    private static void Art(SceneObject o, SpriteAtlas? atlas, string sprite, Color fallback)
-    {
-        var image = o.GetComponent<Image>()!;
-        if (atlas?.GetSprite(sprite) is not { } picture)
-        {
-            image.Color = fallback;
-            return;
-        }
-        image.Sprite = picture;
-        image.Type = ImageType.Sliced;
     }
 }
