@@ -242,8 +242,9 @@ public partial class ItemManager : ExtendedBehaviour
     /// <summary>The item file's selection marker goes with a combination, whatever it ends in.</summary>
     private void DestroySelectMarker()
     {
-        if (goItemChoice is not { } choice || !choice) return;
-        foreach (var panel in choice.GetComponents<IItemSelectMarker>()) panel.DestroySelectMarker();
+        if (goItemChoice is not { } choice || !choice || choice.GetComponent<Notebook.itemFileControl>() is not { } file) return;
+        if (file.goSelect is { } marker) UiTools.Destroy(marker);
+        file.goSelect = null;
     }
 
     // ---- presenting and zoom views

@@ -168,6 +168,25 @@ public class ItemManagerTests
         Assert.Null(s.Host.Engine.FindComponent<Corvelle.Game.Stage.AfterMissGousei>());
     }
 
+    [Theory]
+    // a recipe's pair, and a pair without one
+    [InlineData("iteminfo_rimokon", "iteminfo_denchi2")]
+    [InlineData("iteminfo_card", "iteminfo_candle")]
+    public void CombiningTakesTheItemFilesSelectionMarkerWhateverItEndsIn(string first, string second)
+    {
+        using var s = Open();
+        var items = s.Items();
+        items.listStrItem.AddRange([first, second]);
+        Playing("12-3");
+        var file = items.goItemChoice!.GetComponent<Corvelle.Game.Stage.Notebook.itemFileControl>()!;
+        var marker = Corvelle.Engine.Objects.SceneObject.CreateUI("selecttansaku", items.goItemChoice);
+        file.goSelect = marker;
+        items.ctrlGoiseiAction(first, second);
+        s.Host.Tick(2);
+        Assert.Null(file.goSelect);
+        Assert.True(marker.IsDestroyed);
+    }
+
     [Fact]
     public void ZoomViewsStackTwoDeepAndAThirdReplacesTheSecond()
     {
