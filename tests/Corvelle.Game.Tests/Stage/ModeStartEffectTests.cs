@@ -60,22 +60,9 @@ public class ModeStartEffectTests
     }
 
     [Theory]
-    [InlineData("tansaku")]
-    [InlineData("suiri")]
-    public void TheScriptsModeWordPlaysTheBandAndSwitchesTheStageAtItsEnd(string mode)
-    {
-        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage,
-            Script(Row("s1", text: "Look around.", effect: mode), Row(text: "Then.")), p => p.AddStage(), "NT");
-        s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is not null, 5, "the mode's band");
-        s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is null, 10, "the band's end");
-        Assert.Equal(mode == "tansaku", s.Game.bTansakuMode);
-        Assert.Equal(mode == "suiri", s.Game.bSuiriMode);
-    }
-
-    [Theory]
     [InlineData("tansaku", StageInterface.TansakuFrame)]
     [InlineData("suiri", StageInterface.SuiriFrame)]
-    public void TheBandsPictureAndCaptionFadeInAndOutAndTheHiddenFrameOfTheModeShowsAndGrowsIn(string mode, string frame)
+    public void TheScriptsModeWordPlaysTheBandWhosePictureAndCaptionFadeInAndOutThenSwitchesTheStageAndGrowsItsFrameIn(string mode, string frame)
     {
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage,
             Script(Row("s1", text: "Look around.", effect: mode), Row(text: "Then.")), p => p.AddStage(), "NT");
@@ -95,6 +82,8 @@ public class ModeStartEffectTests
         Assert.True(band);
 
         s.Host.RunUntil(() => s.Host.Find("CanvasMain/GameUI/" + mode) is null, 2, "the band's end");
+        Assert.Equal(mode == "tansaku", s.Game.bTansakuMode);
+        Assert.Equal(mode == "suiri", s.Game.bSuiriMode);
         var shown = s.Host.Get("CanvasMain/GameUI/" + frame).Transform;
         Assert.True(shown.LocalScale.X > 1.01f, "growing in from " + shown.LocalScale.X);
         s.Host.RunFor(SuiriFrame.NyokiTime + 0.05);
