@@ -41,9 +41,6 @@ public partial class ItemManager : ExtendedBehaviour
 
     private StageBase? Stage => GC_GameManager?.StageBase ?? SceneObject.GetComponent<StageBase>();
 
-    private static string StageKey =>
-        StageDataManager.Instance?.mPlayingStageData is { } s ? $"{s.Chapter}-{s.Stage}" : "";
-
     private static string WithoutIg(string tag) => tag.StartsWith("ig-", StringComparison.Ordinal) ? tag[3..] : tag;
 
     // ---- scene start
@@ -59,7 +56,7 @@ public partial class ItemManager : ExtendedBehaviour
         MemoHave = ReadTable("MemoHave", true);
         var mode = AppManager.AppManagerInstance?.AppGameMode ?? AppManager.enumGameMode.None;
         if (mode is AppManager.enumGameMode.SideStory or AppManager.enumGameMode.ShortStory) return;
-        FillHeld(StageKey);
+        FillHeld(StageBase.PlayingStageKey);
     }
 
     /// <summary>What the player holds when the stage starts.</summary>
@@ -199,7 +196,7 @@ public partial class ItemManager : ExtendedBehaviour
     /// <summary>The product of the pair in the playing stage, or "" when no recipe of the stage fits.</summary>
     public string chkGoiseiAction(string first, string second)
     {
-        string key = StageKey;
+        string key = StageBase.PlayingStageKey;
         foreach (var r in Recipes)
         {
             if (r.Stage != key) continue;

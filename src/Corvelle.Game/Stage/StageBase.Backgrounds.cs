@@ -200,8 +200,7 @@ public partial class StageBase
     /// <summary>Column 1 of the background's child-activity row for the playing stage; a missing table or row throws.</summary>
     private string StageRowOf(string tag)
     {
-        var stage = StageDataManager.Instance?.mPlayingStageData;
-        string key = stage is null ? "" : $"{stage.Chapter}-{stage.Stage}";
+        string key = PlayingStageKey;
         var table = CSVMethod.CSVLoad("Csv/" + BgActiveFolder + tag, false);
         for (int r = 0; r < table.GetLength(0); r++)
             if (table[r, 0] == key) return table.GetLength(1) > 1 ? table[r, 1] ?? "" : "";

@@ -22,7 +22,8 @@ public partial class StageBase
 {
     public const string TalkMenuPictureFolder = "ui/talkmenuchara/";
 
-    private static string PlayingStageKey =>
+    /// <summary>The key "&lt;chapter&gt;-&lt;stage&gt;" of the stage being played, by which the stage tables keep their rows; "" when none is.</summary>
+    public static string PlayingStageKey =>
         StageDataManager.Instance?.mPlayingStageData is { } s ? $"{s.Chapter}-{s.Stage}" : "";
 
     public void viewCharaMenu(string chara)

@@ -208,8 +208,7 @@ public partial class StageBase : ExtendedBehaviour
     /// <summary>The stage's move positions from "TansakuMovePos"; none, and no moving, when the table has no row for it.</summary>
     public string[]? makeMovePosValue()
     {
-        var stage = StageDataManager.Instance?.mPlayingStageData;
-        string key = stage is null ? "" : $"{stage.Chapter}-{stage.Stage}";
+        string key = PlayingStageKey;
         var table = BackGroundData_TansakuPos;
         int row = table.GetLength(1) > 1 ? CSVMethod._GetIndex_RowNoErrorChk(ref table, key) : -1;
         if (row < 0)
