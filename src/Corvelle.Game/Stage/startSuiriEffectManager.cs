@@ -26,7 +26,6 @@ public class startSuiriEffectManager : Behaviour
     public const float AfterTime = 0.3f;
 
     public const string FadeId = "fade";
-    public const string NyokiId = "nyoki";
 
     public SM_Game? GC_GameManager;
     public SceneObject? goSuiriUI;

@@ -14,6 +14,7 @@ public static class SuiriFrame
     public static readonly Color Edge = new Color32(150, 36, 48, 210);
     public static readonly Color TansakuEdge = new Color32(34, 52, 104, 210);
 
+    public const string NyokiId = "nyoki";
     public const float NyokiTime = 0.4f;
     public const float NyokiFrom = 1.04f;
 
@@ -25,7 +26,7 @@ public static class SuiriFrame
         var t = frame.Transform;
         Tweens.Kill(t);
         t.LocalScale = new Vector3(NyokiFrom, NyokiFrom, 1f);
-        t.Scale(Vector3.One, NyokiTime).SetEase(Ease.OutBack).SetId(startSuiriEffectManager.NyokiId);
+        t.Scale(Vector3.One, NyokiTime).SetEase(Ease.OutBack).SetId(NyokiId);
     }
 
     public static SceneObject Build(SceneObject gameUI, string name, Color edge)
