@@ -102,6 +102,14 @@ public partial class StageBase
     public void splitTalkMenuCommand()
     {
         if (goTalkMenu is not { } menu || !menu) return;
+        // a stage can fill an open menu again: nothing of the topics before may stay
+        for (int i = 1; i <= ExplorationTemplates.Topics; i++)
+        {
+            if (menu.FindChild("right/Ans" + i) is not { } old) continue;
+            old.SetActive(false);
+            old.FindChild("chk")?.SetActive(false);
+            old.GetComponent<Button>()?.OnClick.RemoveAllListeners();
+        }
         int n = 0;
         foreach (string entry in listTalkMenu)
         {

@@ -56,6 +56,25 @@ public class TalkMenuTests
         Assert.Equal("talk1", s.Played[^1]);
     }
 
+    [Fact]
+    public void FillingAnOpenMenuAgainLeavesOnlyTheNewTopicsEachPlayingOnce()
+    {
+        using var s = Open($"{Explore.Stage},1,radev,talk10_Letter,talk2_Rain,,", $"{Explore.Stage},2,radev,talk1_Floor,,,");
+        s.Exploring().listTalkMenuTalked.Add("talk10_Letter_radev");
+        s.Exploring().viewCharaMenu("radev");
+        s.Host.Tick(2);
+        Assert.True(Shown(s, "right/Ans1/chk"));
+        s.Exploring().splitTalkMenuText(Explore.Stage, "radev", 2);
+        s.Host.Tick();
+        Assert.Equal("Floor", s.TextAt(Menu + "/right/Ans1/text"));
+        Assert.False(Shown(s, "right/Ans1/chk"));
+        Assert.False(Shown(s, "right/Ans2"));
+        s.Host.Tap(Menu + "/right/Ans1");
+        s.Host.RunFor(1.1);
+        Assert.Equal(1, s.Sounds("button"));
+        Assert.Equal(["talk1"], s.Played.Where(t => t.StartsWith("talk")).ToList());
+    }
+
     [Theory]
     [InlineData("radev", "story_tansaku_03_radev")]
     [InlineData("sarii", "story_tansaku_sarii")]
