@@ -1,5 +1,5 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Stage.Notebook;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Stage;
@@ -9,11 +9,12 @@ public class AfterMissGousei : WaitBehaviour
 {
     public const float ShownSeconds = 1.5f;
 
-    public SceneObject? GC_ItemFileControl;
+    /// <summary>The item file control of the panel "choiceItem" the view is shown over.</summary>
+    public itemFileControl? GC_ItemFileControl;
 
     protected override void Start()
     {
-        GC_ItemFileControl = Engine.Find("choiceItem");
+        GC_ItemFileControl = Engine.Find(Templates.ItemFileTemplate.Name)?.GetComponent<itemFileControl>();
         Wait(ShownSeconds, AfterMissAction);
     }
 

@@ -159,8 +159,9 @@ public class ItemManagerTests
         items.goItemChoice!.SetActive(true);
         items.ctrlGoiseiAction("iteminfo_card", "iteminfo_candle");
         s.Host.Tick(2);
-        Assert.Equal("Nothing happens.", s.Host.Engine.FindComponent<Corvelle.Game.Stage.AfterMissGousei>()!.SceneObject.FindChild("Text")!
-            .GetComponent<Corvelle.Engine.UI.Text>()!.Value);
+        var message = s.Host.Engine.FindComponent<Corvelle.Game.Stage.AfterMissGousei>()!;
+        Assert.Equal("Nothing happens.", message.SceneObject.FindChild("Text")!.GetComponent<Corvelle.Engine.UI.Text>()!.Value);
+        Assert.Same(items.goItemChoice.GetComponent<Corvelle.Game.Stage.Notebook.itemFileControl>(), message.GC_ItemFileControl);
         Assert.DoesNotContain(s.Exploring().Heard, h => h.StartsWith("vir_ctrlFailGouseiOpt"));
         s.Host.RunFor(1.1);
         Assert.Contains("vir_ctrlFailGouseiOpt iteminfo_card+iteminfo_candle", s.Exploring().Heard);
