@@ -63,7 +63,7 @@ public partial class PopUpCustumForGame
                 break;
             case "Chara":
                 int column = TableRows.FindColumn(table, 0, name);
-                int stage = TableRows.Find(table, 0, StageKey());
+                int stage = TableRows.Find(table, 0, StageBase.PlayingStageKey);
                 SetText(popup, "Body/detail/detailtext", TableRows.Cell(table, stage, column));
                 SetText(popup, "Body/detail/titletext", TableRows.Cell(table, 1, column));
                 SetPicture(popup, "Body/detail/charaimg", ItemPictures.Chara(name));
@@ -162,9 +162,6 @@ public partial class PopUpCustumForGame
         if (Game is { bSuiriMode: true }) popup.FindChild(ConfrontPath)?.SetActive(false);
         else if (Game is { bTansakuMode: true }) popup.FindChild(PresentPath)?.SetActive(false);
     }
-
-    private static string StageKey() =>
-        StageDataManager.Instance?.mPlayingStageData is { } stage ? $"{stage.Chapter}-{stage.Stage}" : "";
 
     private static void SetText(SceneObject popup, string path, string value)
     {
