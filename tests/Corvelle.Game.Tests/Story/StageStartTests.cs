@@ -17,7 +17,7 @@ public class StageStartTests
         Row("s2", text: "After the title."));
 
     private static void Titles(PlayedStage p) =>
-        p.Content.Table("StageStart", "tag,text", "Stage1,A letter@arrives", "Stage12,The last night", "Stage13,Rain", "SS-4,A quiet visit");
+        p.Content.Table("StageStart", "tag,text", "Stage1,A letter@arrives", "Stage12,The last night", "Stage13,Rain@at dusk", "SS-4,A quiet visit");
 
     private static StageStartMng ShowTitle(PlayedStage s)
     {
@@ -28,16 +28,18 @@ public class StageStartTests
     }
 
     [Fact]
-    public void AChapterTitleEndShowsTheCardAndItsTapLeadsToS2()
+    public void AChapterTitleEndShowsTheChaptersCardEvenAfterASpecialStoryAndItsTapLeadsToS2()
     {
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
         {
             Titles(p);
             p.AddStage();
+            // the name of the special story played before stays set in the main story
+            GlobalData.sPlayingShortStoryName = "SS-4";
         });
         var card = ShowTitle(s);
         Assert.Equal("story_stagestart_title13", card.TitleName);
-        Assert.Equal("Rain", card.txtStageText!.Value);
+        Assert.Equal("Rain\nat dusk", card.txtStageText!.Value);
         Assert.False(s.Talk.bChapTitle);
         s.Host.Tap(OverlayPath);
         s.Host.RunUntil(() => s.Played.Contains("s2"), 10, "tag s2");
@@ -145,8 +147,16 @@ public class StageStartTests
         var card = ShowTitle(s);
         card.screenBlood(chapter);
         for (int i = 0; i < 3; i++) Assert.Equal(i == shown, card.goBloods[i].ActiveSelf);
-        Assert.Equal("story_stagestart_title12", StageStartOverlay.TitleImage(AppManager.enumGameMode.MainStory, "SS-4", 12));
     }
+
+    [Theory]
+    [InlineData(AppManager.enumGameMode.MainStory, "", 1, "story_stagestart_title01")]
+    [InlineData(AppManager.enumGameMode.MainStory, "SS-4", 12, "story_stagestart_title12")]
+    [InlineData(AppManager.enumGameMode.ShortStory, "SS-9", 3, "story_stagestart_titless09")]
+    [InlineData(AppManager.enumGameMode.ShortStory, "SS-10", 3, "story_stagestart_title03")]
+    [InlineData(AppManager.enumGameMode.SideStory, "SS-4", 5, "story_stagestart_title05")]
+    public void OnlyAShortStoryNamedSS1ToSS9ShowsASpecialTitle(AppManager.enumGameMode mode, string shortStory, int chapter, string image) =>
+        Assert.Equal(image, StageStartOverlay.TitleImage(mode, shortStory, chapter));
 
     [Fact]
     public void AChapterTitleOnAStageThatShowsNoneEndsTheTalk()
