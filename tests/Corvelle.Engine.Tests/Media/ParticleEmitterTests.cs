@@ -59,6 +59,26 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void WithEmissionOffPlayingEmitsNothingButAnExplicitEmitDoesAndSwitchingItOnResumesTheRate()
+    {
+        using var host = new GameHost();
+        var emitter = NewEmitter();
+        emitter.StartLifetime = 10;
+        emitter.BurstCount = 2;
+        emitter.RateOverTime = 6;
+        emitter.EmissionEnabled = false;
+        emitter.Play();
+        host.Tick(60);
+        Assert.Equal((0, true), (emitter.ParticleCount, emitter.IsPlaying));
+        emitter.Emit(3);
+        Assert.Equal(3, emitter.ParticleCount);
+
+        emitter.EmissionEnabled = true;
+        host.Tick(60);
+        Assert.Equal(9, emitter.ParticleCount);
+    }
+
+    [Fact]
     public void AnEmitterThatPlaysOnAwakeBurstsBeforeAnyUpdateOfItsFrame()
     {
         using var host = new GameHost();
