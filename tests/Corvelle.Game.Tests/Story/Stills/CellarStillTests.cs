@@ -1,3 +1,5 @@
+using Corvelle.Engine.Objects;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Story.Stills;
 using Corvelle.Game.Story.Stills.Templates;
 using static Corvelle.Game.Tests.Story.Stills.StillFixture;
@@ -65,5 +67,21 @@ public class CellarStillTests
         p.Host.RunFor(6);
         Assert.Equal(0f, Alpha(mng.imgVelune3), 3);
         Assert.Equal("「違う。これは夢じゃない。\nあの夜、本当にあったこと」", mng.txtText!.Value);
+    }
+
+    [Fact]
+    public void DestroyingTheReturnFormMidSequenceStopsItsMusicWithinAFifthOfASecond()
+    {
+        using var p = InGame("12-7");
+        p.Start();
+        var still = Open(p, StillTemplates.Cellar);
+        var audio = AudioManager.AudioManagerInstance!;
+        p.Host.RunFor(14);
+        Assert.True(audio.isPlaySound(StillTemplates.CellarMusic));
+
+        SceneObject.Destroy(still);
+        p.Host.RunFor(0.2);
+        Assert.False(audio.isPlaySound(StillTemplates.CellarMusic));
+        Assert.DoesNotContain("s2", p.Played);
     }
 }
