@@ -49,6 +49,22 @@ public class StageStartTests
     }
 
     [Fact]
+    public void AChapterWithoutATitleRowShowsItsCardWithNoTextAndLogsTheMissingRow()
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
+        {
+            p.Content.Table("StageStart", "tag,text", "Stage1,A letter@arrives");
+            p.AddStage();
+        });
+        var card = ShowTitle(s);
+        Assert.Equal("story_stagestart_title13", card.TitleName);
+        Assert.Equal("", card.txtStageText!.Value);
+        Assert.Single(s.Host.Log.Lines, l => l.Text.Contains("StageStart has no row Stage13"));
+        s.Host.Tap(OverlayPath);
+        s.Host.RunUntil(() => s.Played.Contains("s2"), 10, "tag s2");
+    }
+
+    [Fact]
     public void ATapDuringTheIntroCompletesItWithoutLeavingAndOnlyTheButtonAfterItLeaves()
     {
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
