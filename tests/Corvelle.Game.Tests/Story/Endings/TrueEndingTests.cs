@@ -76,12 +76,17 @@ public class TrueEndingTests
         }
         Assert.True(seen.Count > 100, $"the flicker changed {seen.Count} times");
         Assert.False(m.Timeline!.IsActive);
-        Assert.All(TweenManager.Of(run.Host.Engine).Find(TrueEndMng.OverRayId), t => Assert.False(t.IsPlaying));
-        float last = m.Black.Color.A;
+        // the scene's shade keeps its tween, paused, and stays where it stood
+        var overRay = TweenManager.Of(run.Host.Engine).Find(TrueEndMng.OverRayId);
+        Assert.NotEmpty(overRay);
+        Assert.All(overRay, t => Assert.False(t.IsPlaying));
+        float shade = m.OverRay!.Color.A;
+        float last = m.Black!.Color.A;
         int count = m.iTime;
         // the step of 210.5 s moves until 217.5 s and fades out from 215.5 s
         run.At(217.5);
         Assert.Equal(last, m.Black.Color.A);
+        Assert.Equal(shade, m.OverRay.Color.A);
         Assert.Equal(count, m.iTime);
         Assert.Equal("still_SS_6", m.ImgSp2!.Sprite!.Name);
         Assert.Equal(-183f, m.goStillSP_2!.Transform.LocalPosition.X, 2);
