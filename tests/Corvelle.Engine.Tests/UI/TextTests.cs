@@ -29,43 +29,46 @@ public class TextTests
         }
     }
 
+    public static TheoryData<string, bool> Copyings => new()
+    {
+        // how the copies are made, whether the original was laid out before
+        { "component", false },
+        { "component", true },
+        { "object", false },
+        { "object", true },
+        { "template", false },
+        { "template", true },
+    };
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void CopiesOfATextLayOutTheirOwnStrings(bool laidOutBeforeCopying)
+    [MemberData(nameof(Copyings))]
+    public void CopiesOfATextLayOutTheirOwnStrings(string copying, bool laidOutBeforeCopying)
     {
         using var ui = new UiScene();
-        var template = ui.Label("Cell", "template", 200, 40);
-        if (laidOutBeforeCopying) _ = template.Glyphs.Count;
-        var a = Corvelle.Engine.Objects.SceneObject.Instantiate(template);
-        var b = Corvelle.Engine.Objects.SceneObject.Instantiate(template);
-        a.Value = "2-4";
-        b.Value = "11-20";
-
-        Assert.Equal(3, a.Glyphs.Count);
-        Assert.Equal(5, b.Glyphs.Count);
-        Assert.Equal(3, a.Glyphs.Count);
-        Assert.Equal(8, template.Glyphs.Count);
-    }
-
-    [Fact]
-    public void TwoCopiesOfOneTemplateShowTheirOwnStrings()
-    {
-        using var ui = new UiScene();
+        var original = ui.Label("Cell", "template", 200, 40);
+        if (laidOutBeforeCopying) _ = original.Glyphs.Count;
         ui.Host.Engine.Templates.Register("Cells/Cell", () =>
         {
             var root = Corvelle.Engine.Objects.SceneObject.CreateUI("Cell");
-            UiBuilder.Label(root, "title", "", Vector2.Zero, new Vector2(300, 40), 20, Color.White);
+            var title = UiBuilder.Label(root, "title", "template", Vector2.Zero, new Vector2(300, 40), 20, Color.White);
+            if (laidOutBeforeCopying) _ = title.Glyphs.Count;
             return root;
         });
-        var first = ui.Host.Engine.Templates.Instantiate("Cells/Cell", ui.Canvas.SceneObject)!.FindChild("title")!.GetComponent<Text>()!;
-        var second = ui.Host.Engine.Templates.Instantiate("Cells/Cell", ui.Canvas.SceneObject)!.FindChild("title")!.GetComponent<Text>()!;
-        first.Value = "ab";
-        Assert.Equal(2, first.Glyphs.Count);
-        second.Value = "abcd";
-        Assert.Equal(4, second.Glyphs.Count);
-        // laid out before, the first keeps its own glyphs
-        Assert.Equal(2, first.Glyphs.Count);
+        Text Copy() => copying switch
+        {
+            "component" => Corvelle.Engine.Objects.SceneObject.Instantiate(original),
+            "object" => Corvelle.Engine.Objects.SceneObject.Instantiate(original.SceneObject, ui.Canvas.SceneObject).GetComponent<Text>()!,
+            _ => ui.Host.Engine.Templates.Instantiate("Cells/Cell", ui.Canvas.SceneObject)!.FindChild("title")!.GetComponent<Text>()!,
+        };
+        var copies = new[] { Copy(), Copy(), Copy() };
+
+        copies[0].Value = "8";
+        Assert.Single(copies[0].Glyphs);
+        copies[1].Value = "88";
+        copies[2].Value = "888";
+        // the first, laid out before the others changed, keeps its own glyphs
+        Assert.Equal([1, 2, 3], copies.Select(c => c.Glyphs.Count));
+        Assert.Equal(8, original.Glyphs.Count);
     }
 
     [Fact]
@@ -200,18 +203,5 @@ public class TextTests
         Assert.Equal(face.Advance('A', 10), face.Advance('雨', 10));
         Assert.True(face.Advance(0x3000, 10) > 0);
         Assert.Equal(10, LineBreaker.Layout(face, "a\nb", 100, 10, lineSpacing: 0).Height / 2, 3);
-    }
-
-    [Fact]
-    public void CopiesOfALaidOutTextEachDrawTheirOwnGlyphs()
-    {
-        using var ui = new UiScene();
-        var original = ui.Label("Amount", "", 100, 40, ui.Host.Engine.UI.Fonts.Default, size: 20);
-        _ = original.Glyphs;
-        var copies = Enumerable.Range(0, 3).Select(_ => Corvelle.Engine.Objects.SceneObject.Instantiate(original.SceneObject, original.SceneObject.Parent)
-            .GetComponent<Text>()!).ToList();
-        for (int i = 0; i < copies.Count; i++) copies[i].Value = new string('8', i + 1);
-        Assert.Equal([1, 2, 3], copies.Select(c => c.Glyphs.Count));
-        Assert.Empty(original.Glyphs);
     }
 }
