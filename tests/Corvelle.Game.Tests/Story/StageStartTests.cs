@@ -117,6 +117,37 @@ public class StageStartTests
     }
 
     [Fact]
+    public void TheMusicOfTheRowsBeforeTheTitleStartsAgainWhenTheRowAfterItNamesItOnceMore()
+    {
+        static string WithMusic(string row, string music)
+        {
+            var cells = row.Split(',');
+            cells[Corvelle.Game.Talk.TalkManager.Index_BGM] = music;
+            return string.Join(",", cells);
+        }
+
+        const string music = "bgm_common";
+        string script = Script(
+            WithMusic(Row("s1", "chaptitle@bg_room", "Night falls on the manor."), music),
+            WithMusic(Row("s2", text: "After the title."), music));
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, script, p =>
+        {
+            Titles(p);
+            p.AddStage();
+        });
+        var audio = AudioManager.AudioManagerInstance!;
+        s.Start();
+        Assert.True(audio.isPlaySound(music));
+        s.TapWindow();
+        s.Host.RunUntil(() => s.Host.Find(OverlayPath + "/goBtn") is not null, 8, "the card's button");
+        Assert.False(audio.isPlaySound(music));
+        s.Host.Tap(OverlayPath);
+        s.Host.RunUntil(() => s.Played.Contains("s2"), 10, "tag s2");
+        s.Settle();
+        Assert.True(audio.isPlaySound(music));
+    }
+
+    [Fact]
     public void TheTapPromptBlinksOnceTheIntroHasEnded()
     {
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, TitleScript, p =>
