@@ -172,12 +172,18 @@ public class StageStartTests
     }
 
     [Fact]
-    public void AShortStoryShowsItsOwnTitle()
+    public void AShortStoryShowsItsOwnTitleAtThePicturesOwnSize()
     {
         using var s = PlayedStage.SubStory(AppManager.enumGameMode.ShortStory, "SS-4", TitleScript, Titles);
         var card = ShowTitle(s);
         Assert.Equal("story_stagestart_titless04", card.TitleName);
         Assert.Equal("A quiet visit", card.txtStageText!.Value);
+        // the title picture stands at its own size, whatever the card's frame was
+        var title = card.uiifaStageName!;
+        Assert.Equal(card.TitleName, title.Sprite!.Name);
+        title.RectTransform!.SizeDelta = new System.Numerics.Vector2(10, 10);
+        card.jadgeStory();
+        Assert.Equal(new System.Numerics.Vector2(title.Sprite.Rect.Width, title.Sprite.Rect.Height), title.RectTransform.SizeDelta);
     }
 
     [Theory]

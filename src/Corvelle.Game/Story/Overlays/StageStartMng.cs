@@ -82,6 +82,7 @@ public class StageStartMng : ExtendedPrefabScript
         {
             uiifaStageName.Sprite = plate;
             uiifaStageName.Color = Color.White;
+            uiifaStageName.SetNativeSize();
         }
         if (txtTitle is not null) txtTitle.Value = special ? "Special Story " + shortStory[3..] : "Chapter " + iStartStageNo;
         string text = "";
