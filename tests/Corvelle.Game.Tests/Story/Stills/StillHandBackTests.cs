@@ -88,6 +88,56 @@ public class StillHandBackTests
         if (at >= 16.8) Assert.Equal(new Color(198 / 255f, 0, 0, 1), mng.ImgWhite.Color);
     }
 
+    public static TheoryData<double, string> BlowMoments => new()
+    {
+        // time, the layers shown then (every other one hidden)
+        { 4.25, "Base1 4" },
+        { 4.35, "Base1 4 4_2" },
+        { 5.85, "Base2 4 4_2 5" },
+        { 6.35, "Base2 5" },
+        { 7.85, "Base2 6 Line" },
+        { 8.75, "Base3" },
+        { 9.05, "Base3 7" },
+        { 9.55, "Base3 8 8_or" },
+        { 10.6, "Base3 8 8_or" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlowMoments))]
+    public void TheBlowSwapsItsLayersOnTime(double at, string shown)
+    {
+        using var p = InGame();
+        p.Start();
+        var m = Open(p, StillTemplates.Blow).GetComponent<still_12_38_2Mng>()!;
+        var layers = new Dictionary<string, Corvelle.Engine.Objects.SceneObject?>
+        {
+            ["Base1"] = m.goBase1, ["Base2"] = m.goBase2, ["Base3"] = m.goBase3, ["Line"] = m.goLine,
+            ["4"] = m.goObj4, ["4_2"] = m.goObj4_2, ["5"] = m.goObj5, ["6"] = m.goObj6, ["7"] = m.goObj7, ["8"] = m.goObj8, ["8_or"] = m.goObj8_or,
+        };
+        p.Host.RunFor(at);
+        Assert.Equal(shown.Split(' ').Order(), layers.Where(l => l.Value!.ActiveSelf).Select(l => l.Key).Order());
+    }
+
+    [Theory]
+    [InlineData(7.85, true, false)]
+    [InlineData(7.95, false, false)]
+    [InlineData(8.95, false, false)]
+    [InlineData(9.05, false, false)]
+    [InlineData(9.15, false, true)]
+    [InlineData(9.25, false, false)]
+    [InlineData(9.35, false, true)]
+    public void ThePlungeHidesItsPicturesAndFlashesWhiteTwiceBeforeItEnds(double at, bool firstPictures, bool white)
+    {
+        using var p = InGame();
+        p.Start();
+        var m = Open(p, StillTemplates.Plunge).GetComponent<still_12_38_1Mng>()!;
+        p.Host.RunFor(at);
+        Assert.Equal(firstPictures, m.goObj1!.ActiveSelf);
+        Assert.Equal(firstPictures, m.goObj2!.ActiveSelf);
+        Assert.Equal(at < 9.0, m.goObj3!.ActiveSelf);
+        Assert.Equal(white, m.ImgWhite!.Enabled);
+    }
+
     [Fact]
     public void TheFadeAfterTheZoomStartsATenthLaterAndEndsWithItAt16Point2()
     {
