@@ -95,31 +95,36 @@ public sealed class TweenManager
     internal void Step(double dt, double unscaledDt, long frame)
     {
         int n = tweens.Count;
+        // timelines go last, so a step that starts a tween finds what this frame's tweens left
         for (int i = 0; i < n; i++)
-        {
-            var t = tweens[i];
-            if (!Live(t)) continue;
-            if (t.Target is EngineObject target && target.IsDestroyed)
-            {
-                t.Kill();
-                continue;
-            }
-            if (!t.IsPlaying || t.SkipFrame == frame) continue;
-            try
-            {
-                t.Advance(t.IsUnscaled ? unscaledDt : dt);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "tween of " + (t.Target ?? t.Id ?? "no target"));
-                t.Kill();
-            }
-        }
+            if (tweens[i] is not Timeline) StepOne(tweens[i], dt, unscaledDt, frame);
+        for (int i = 0; i < n; i++)
+            if (tweens[i] is Timeline) StepOne(tweens[i], dt, unscaledDt, frame);
         // tweens made during the step sit after n and stay
         int w = 0;
         for (int r = 0; r < tweens.Count; r++)
             if (Live(tweens[r])) tweens[w++] = tweens[r];
         tweens.RemoveRange(w, tweens.Count - w);
+    }
+
+    private static void StepOne(Tween t, double dt, double unscaledDt, long frame)
+    {
+        if (!Live(t)) return;
+        if (t.Target is EngineObject target && target.IsDestroyed)
+        {
+            t.Kill();
+            return;
+        }
+        if (!t.IsPlaying || t.SkipFrame == frame) return;
+        try
+        {
+            t.Advance(t.IsUnscaled ? unscaledDt : dt);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "tween of " + (t.Target ?? t.Id ?? "no target"));
+            t.Kill();
+        }
     }
 
     private int ForEach(object? key, Action<Tween> action)

@@ -87,6 +87,21 @@ public class TimelineTests
     }
 
     [Fact]
+    public void AStepAtTheEndOfAnEarlierStepsTweenStartsFromThatTweensEndValue()
+    {
+        using var host = new GameHost();
+        var obj = new SceneObject("o");
+        obj.Transform.LocalPosition = new Vector3(0, 640, 0);
+        // the drop ends at 2.9 s, when the shake takes the position it shakes around and ends at
+        Timeline.Create()
+            .Tween(2.5, () => obj.Transform.MoveLocalY(0, 0.4f))
+            .Shake(2.9, obj.Transform, 0.3f, 20, 30, 90, fadeOut: false);
+
+        host.RunFor(3.5);
+        Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void AFadeStartedByAStepIsDoneWithinItsDurationOfTheStep()
     {
         using var host = new GameHost();
