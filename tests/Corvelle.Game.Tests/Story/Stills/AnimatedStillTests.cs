@@ -173,6 +173,34 @@ public class AnimatedStillTests
     }
 
     [Fact]
+    public void TheGratingDropsWithTwoRattlesAndRemovesItselfAtTenSecondsWhileTheTalkStays()
+    {
+        using var p = InGame("12-7");
+        p.Start();
+        var still = Open(p, StillTemplates.Grating);
+        var m = still.GetComponent<still_12_7Mng>()!;
+        double? completed = null;
+        double start = p.Host.Clock.Time;
+        m.OnAniamtionCompleted = () => completed = p.Host.Clock.Time - start;
+
+        var rattles = EffectTimes(p.Host, still_12_7Mng.Rattle, 4.5);
+        Assert.Equal(2, rattles.Count);
+        foreach (var (at, due) in rattles.Zip([3.2, 4.0])) Assert.InRange(at, due, due + 2.0 / 60);
+        // the shakes end where the drop left the grating
+        Assert.Equal(0f, m.RecTranOBj1!.LocalPosition.Y, 3);
+        Assert.Equal(1f, Alpha(m.ImgObj1), 3);
+
+        p.Host.RunFor(9.95 - (p.Host.Clock.Time - start));
+        Assert.InRange(completed!.Value, 7.5, 7.5 + 2.0 / 60);
+        Assert.Equal(1f, Alpha(m.ImgFade), 3);
+        Assert.False(still.IsDestroyed);
+        p.Host.RunFor(0.1);
+        Assert.True(still.IsDestroyed);
+        Assert.DoesNotContain("s2", p.Played);
+        Assert.True(p.Talk.bTalkingFlg);
+    }
+
+    [Fact]
     public void TheLyricLineFadesOutThreeTimesAndComesBackWithinATenthAtTheNextLine()
     {
         using var p = InGame("6-40");
