@@ -72,6 +72,8 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal("1-11", progress.mCompletedStageData?.Index);
         Assert.Equal("2-0", progress.CorvelIconStage);
 
+        Assert.True(player.Undrawn.Count == 0, string.Join("\n", player.Undrawn));
+
         player.PlayToHome();
         ChapterOneCleared.Check(game.Host, player);
         ChapterOnePlayer.NoFaults(game.Host);

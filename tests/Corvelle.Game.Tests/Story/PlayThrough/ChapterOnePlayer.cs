@@ -26,6 +26,9 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
 
     private SM_Game? played;
 
+    /// <summary>What the player saw undrawn on the way: a blank item picture, a tap area over nothing drawn.</summary>
+    public List<string> Undrawn { get; } = [];
+
     /// <summary>The lines read in the talk window, in order.</summary>
     public List<string> Lines { get; } = [];
 
@@ -93,7 +96,15 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             Host.RunFor(TalkQuestions.ButtonDelay + TalkQuestions.ButtonAnimation + 0.05);
             return true;
         }
-        if (Game?.GetComponent<ItemManager>()?.goItemGetView is { ActiveInHierarchy: true } view) { Note("item view"); Host.Tap(view); Host.Tick(5); return true; }
+        if (Game?.GetComponent<ItemManager>()?.goItemGetView is { ActiveInHierarchy: true } view)
+        {
+            Note("item view");
+            if (view.FindChild("img")?.GetComponent<Corvelle.Engine.UI.Image>()?.Sprite is not { IsPlaceholder: false } shown)
+                Undrawn.Add($"{Stage}: the item view of {Game.GetComponent<ItemManager>()!.strGetItemName} shows no picture");
+            Host.Tap(view);
+            Host.Tick(5);
+            return true;
+        }
         if (Shown(TitleCardPath)) { Note("title card"); Host.Tap(TitleCardPath); Host.RunFor(Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeIn + Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeOut + 0.2); return true; }
         if (Shown(WindowPath))
         {
