@@ -109,6 +109,7 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         if (Shown(WindowPath))
         {
             if (Host.Find(WindowPath + "/text")?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line)) Lines.Add(line);
+            ReadLine();
             Host.Tap(WindowPath);
             Host.Tick(2);
             return true;
