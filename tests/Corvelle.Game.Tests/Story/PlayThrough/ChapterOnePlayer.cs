@@ -181,9 +181,23 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         if (path.Length > 1) part = part?.FindChild(path[1]);
         if (part is not { ActiveInHierarchy: true }) throw new Xunit.Sdk.XunitException($"No tappable {name} (zoom view {Game?.GetComponent<ItemManager>()?.goZmBg?.Name}): " + Where());
         var target = part.FindChild("col") is { ActiveInHierarchy: true } col ? col : part;
+        CheckDrawn(name);
         Note("tap " + name);
         Host.Tap(target);
         Host.Tick(3);
+    }
+
+    /// <summary>A tap area of the room the player is in must lie over something drawn there.</summary>
+    private void CheckDrawn(string name)
+    {
+        if (Game?.StageBase?.goBackground is not { } room) return;
+        string tag = room.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        if (RoomTapAreas.Areas.FirstOrDefault(a => a.Room == tag && a.Name == name) is not { Room: not null } area) return;
+        var picture = room.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Corvelle.Engine.UI.Image>() is { Sprite: not null })
+            ?.GetComponent<Corvelle.Engine.UI.Image>()!.Sprite!.Name.Split('/')[^1];
+        if (picture is null) Undrawn.Add($"{Stage}: {tag} shows no picture under {name}");
+        else if (!DrawnParts.Covers($"Resources/{tag}/bg/{picture}", (area.Room, area.Name, area.At, area.Size), out string why))
+            Undrawn.Add($"{Stage}: in {tag} ({picture}) {why}");
     }
 
     private static SceneObject? FindActive(IEnumerable<SceneObject> roots, string name)
