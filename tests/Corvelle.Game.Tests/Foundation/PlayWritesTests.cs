@@ -9,6 +9,7 @@ public class PlayWritesTests
     [InlineData("receive-all")]
     [InlineData("receive-one")]
     [InlineData("login-bonus")]
+    [InlineData("login-bonus-full")]
     [InlineData("ticket-refill")]
     public void EachPlayWritesThePreferenceFileOnceAndEndsWhole(string name)
     {

@@ -27,7 +27,9 @@ public static class SavedPlays
         new("receive-all", host => PrepareBox(host, (enumPresentType.Coin, 300), (enumPresentType.FreeStone, 50), (enumPresentType.MapNormal, 2), (enumPresentType.DashJelly, 1)),
             ReceiveAll, CheckBox),
         new("receive-one", host => PrepareBox(host, (enumPresentType.Coin, 300), (enumPresentType.MapRainbow, 1)), ReceiveOneItem, CheckBox),
-        new("login-bonus", PrepareBonus, TakeBonus, CheckBonus),
+        new("login-bonus", host => PrepareBonus(host, Coins), TakeBonus, host => CheckBonus(host, Coins)),
+        // coins at their limit: the bonus goes to the present box instead
+        new("login-bonus-full", host => PrepareBonus(host, CoinManager.MAX_POSSESSOIN_COIN), TakeBonus, host => CheckBonus(host, CoinManager.MAX_POSSESSOIN_COIN)),
         new("ticket-refill", PrepareTickets, RefillTickets, CheckTickets),
     ];
 
@@ -158,10 +160,11 @@ public static class SavedPlays
 
     // ---- the daily rewards
 
-    private static void PrepareBonus(GameHost host)
+    private static void PrepareBonus(GameHost host, int coins)
     {
         Balances(host);
         var s = Store(host);
+        s.SetInt(PPKey.int_AppItem_Coin, coins);
         s.SetString(PPKey.LoginBonus_DateReceived, BonusDates.Write(Yesterday));
         s.SetInt(PPKey.BeginnerLoginBonus_IsCompleted, 1);
         s.SetInt(PPKey.LoginBonus_CurrentDayCount, BonusDay);
@@ -173,12 +176,16 @@ public static class SavedPlays
         Bonus(host).TakeBonus(LoginBonusType.Normal, Today, new LoginBonusData { ItemGet = "coin", Amount = BonusCoins });
     }
 
-    private static IReadOnlyList<string> CheckBonus(GameHost host)
+    /// <summary>The day recorded with its coins, in the balance or, past the limit, as one present.</summary>
+    private static IReadOnlyList<string> CheckBonus(GameHost host, int coins)
     {
         var problems = Common(host);
         var s = Store(host);
-        var state = (Date: s.GetString(PPKey.LoginBonus_DateReceived), Day: s.GetInt(PPKey.LoginBonus_CurrentDayCount), Coins: s.GetInt(PPKey.int_AppItem_Coin));
-        if (state != (BonusDates.Write(Yesterday), BonusDay, Coins) && state != (BonusDates.Write(Today), BonusDay + 1, Coins + BonusCoins))
+        int presents = PresentBoxDatabase.Current.ReadAll().Count(r => r.PresentType == (int)enumPresentType.Coin && r.PresentNum == BonusCoins);
+        var state = (Date: s.GetString(PPKey.LoginBonus_DateReceived), Day: s.GetInt(PPKey.LoginBonus_CurrentDayCount), Coins: s.GetInt(PPKey.int_AppItem_Coin), Presents: presents);
+        bool full = coins == CoinManager.MAX_POSSESSOIN_COIN;
+        var after = (BonusDates.Write(Today), BonusDay + 1, full ? coins : coins + BonusCoins, full ? 1 : 0);
+        if (state != (BonusDates.Write(Yesterday), BonusDay, coins, 0) && state != after)
             problems.Add($"the login bonus is half done: {state}");
         return problems;
     }
