@@ -102,7 +102,7 @@ public partial class SM_Game : SceneMainManager
     public void ctrlTyuyudan()
     {
         AudioManager.AudioManagerInstance?._Play("button");
-        ShowPopupText(PopupType.S, " ", "ゲームを中断してよろしいですか？", "btn_cancel", "", "btn_ok", answer =>
+        ShowPopupText(PopupType.S, " ", GameTexts.Get("Menu_Interrupt"), "btn_cancel", "", "btn_ok", answer =>
         {
             if (answer == PopupCallback.ButtonOrange)
             {

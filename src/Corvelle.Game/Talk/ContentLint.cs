@@ -32,6 +32,8 @@ public static class ContentLint
         ("StageSelect/ChapterData", 0, [2, 3, 4, 7]),
         ("StageSelect/StageSelectText", 0, [1]),
         ("ChapterComplete/ChapterComplete_UI", 0, [1]),
+        ("Commonitem", 0, [1]),
+        ("Title", 0, [1]),
         .. Enumerable.Range(1, 12).Select(n => ($"StageSelect/Stg{n:00}", 0, new[] { 8, 11 })),
     ];
 

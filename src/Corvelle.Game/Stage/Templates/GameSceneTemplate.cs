@@ -205,10 +205,10 @@ public static class GameSceneTemplate
         var menu = UiBuilder.Panel(parent, "Menu", new Vector2(318, 284), new Vector2(496, 64), Color.White);
         Art(menu, ui, "menu_frame", new Color(0.06f, 0.05f, 0.1f, 0.72f));
         string[] names = ["log", "auto", "forward", "ItemMenu", "btnTyuyudan"];
-        string[] labels = ["LOG", "AUTO", "SKIP", "ITEMS", "MENU"];
+        string[] labels = [GameTexts.Get("Menu_Log"), GameTexts.Get("Menu_Auto"), GameTexts.Get("Menu_Skip"), GameTexts.Get("Menu_Items"), GameTexts.Get("Menu_Menu")];
         for (int i = 0; i < names.Length; i++)
             MenuButton(menu, ui, names[i], labels[i], new Vector2(-192 + i * 96, 0), i == names.Length - 1 ? "btn_orange" : "btn_blue");
-        MenuButton(menu, ui, "moveMenuBtn", "MOVE", new Vector2(-310, 0), "btn_gray").SetActive(false);
+        MenuButton(menu, ui, "moveMenuBtn", GameTexts.Get("Menu_Move"), new Vector2(-310, 0), "btn_gray").SetActive(false);
         return menu;
     }
 
@@ -238,7 +238,7 @@ public static class GameSceneTemplate
     private static (SceneObject Fill, SceneObject Trail) BuildPowerGauge(SceneObject parent)
     {
         var gauge = UiBuilder.Panel(parent, "PowerGauge", new Vector2(-380, 284), new Vector2(340, 36), new Color(0.06f, 0.05f, 0.1f, 0.72f));
-        UiBuilder.Label(gauge, "label", "POWER", new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
+        UiBuilder.Label(gauge, "label", GameTexts.Get("Power"), new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
         var trail = Fill(gauge, "EXPhide", new Color32(150, 52, 58));
         var fill = Fill(gauge, "EXP", new Color32(96, 178, 160));
         // shown by the deduction interface
