@@ -17,9 +17,16 @@ public class AppManager : ExtendedBehaviour
 {
     public enum enumGameMode
     {
+        /// <summary>No story is being played.</summary>
         None = 0,
+
+        /// <summary>A stage of the twelve chapters.</summary>
         MainStory = 1,
+
+        /// <summary>A mini story of the outings.</summary>
         SideStory = 2,
+
+        /// <summary>A special story.</summary>
         ShortStory = 3,
     }
 

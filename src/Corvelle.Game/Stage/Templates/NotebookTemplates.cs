@@ -35,7 +35,17 @@ public static class NotebookTemplates
         templates.Register(Select2Path, BuildSelect2);
     }
 
-    private enum ListKind { Item, Chara, Memo }
+    private enum ListKind
+    {
+        /// <summary>The items tab.</summary>
+        Item,
+
+        /// <summary>The people tab.</summary>
+        Chara,
+
+        /// <summary>The memos tab.</summary>
+        Memo,
+    }
 
     private static string SceneMainManagerFolder(string name) => Framework.SceneMainManager.PopupFolder + name;
 
