@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk;
 
 namespace Corvelle.Game.Tests.Foundation;
 
@@ -74,7 +75,7 @@ public partial class EnglishScreensTests
         host.Tap(menu + StageMenuPanels.ConfigButton);
         host.RunFor(1);
         var drawn = Drawn(host);
-        host.Tap(menu + "btnTyuyudan");
+        host.Tap(menu + TalkStageEnd.MenuButtonsName + "/btnTyuyudan");
         host.RunFor(1);
         drawn.AddRange(Drawn(host));
         Assert.Contains("label: Settings", drawn);
