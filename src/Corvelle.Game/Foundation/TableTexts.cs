@@ -9,15 +9,11 @@ namespace Corvelle.Game.Foundation;
 /// </summary>
 public static class TableTexts
 {
-    /// <summary>
-    /// Column <paramref name="column"/> of the row whose column <paramref name="searchColumn"/> is
-    /// <paramref name="key"/>, "@" as line breaks; "" when the table or the row is missing.
-    /// </summary>
-    public static string Get(string table, string key, int column = 1, int searchColumn = 0)
+    /// <summary>Column 1 of the row keyed <paramref name="key"/>, "@" as line breaks; "" when the table or the row is missing.</summary>
+    public static string Get(string table, string key)
     {
         if (CSVMethod.LoadTextFromPath(GlobalData.GetCSVResource() + table) is not { } text) return "";
         var grid = CSVMethod.CSVLoadFromString(text, false);
-        if (grid.GetLength(1) <= Math.Max(column, searchColumn)) return "";
-        return CSVMethod._GetTextData_RowWithOutCheckError(grid, key, column, searchColumn) ?? "";
+        return grid.GetLength(1) < 2 ? "" : CSVMethod._GetTextData_RowWithOutCheckError(grid, key, 1) ?? "";
     }
 }

@@ -66,6 +66,24 @@ public partial class EnglishScreensTests
         Assert.True(japanese.Count == 0, scene + " draws Japanese:\n" + string.Join("\n", japanese));
     }
 
+    /// <summary>Texts the builders look up are there in English, not only free of Japanese: an empty look-up draws nothing.</summary>
+    [Theory]
+    [InlineData("Test_QuestionMenu", "label: Done")]
+    [InlineData("Test_SuiriStart", "moji: Deduction", "sub: DEDUCTION")]
+    [InlineData("Test_ItemFile", "text: Combine", "text: Close")]
+    [InlineData("Test_MoveMenu", "Text: Move")]
+    [InlineData("Test_Password", "Prompt: Enter the number.")]
+    [InlineData("Test_PointingOut", "Text: Point Out")]
+    [InlineData("Test_StageLockOdekake", "CurrentPointLabel: Outing Points", "textPoint: With Points")]
+    [InlineData("Test_YomikaeshiResult", "YomikaeshiResultView_Top: Chapter 2 is now free to re-read!", "Sprite_TapScreen: Tap the screen")]
+    [InlineData("Test_Koukando", "Name_radev: Radev", "Name_rozozu: Rozoz", "Name_sarii: Sally", "Name_toma: Toma")]
+    public void TheBuildersTextsReadInEnglish(string scene, params string[] labels)
+    {
+        using var host = Open(scene, GlobalData.enumLanguage.English);
+        var drawn = Drawn(host);
+        foreach (var label in labels) Assert.Contains(label, drawn);
+    }
+
     /// <summary>The game scene's settings panel and its interruption dialog, opened by taps.</summary>
     [Fact]
     public void TheGameScenesSettingsAndInterruptionAreEnglish()

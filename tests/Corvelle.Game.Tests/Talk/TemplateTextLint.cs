@@ -14,7 +14,8 @@ namespace Corvelle.Game.Tests.Talk;
 /// symbols and digits only (format marks such as "%i1" count as symbols), or a key of one of the
 /// screen's tables, which the builder then looks up. A development scene's file ("Test…"), a
 /// method named for debugging and a block under a development-build condition may keep plain
-/// texts. Each problem reads "file, line N, column M: what is wrong".
+/// texts. A key the builder looks up through one of the texts classes (<see cref="TextLookups"/>)
+/// must be a key of the screen's tables too. Each problem reads "file, line N, column M: what is wrong".
 /// </summary>
 public static partial class TemplateTextLint
 {
@@ -75,9 +76,37 @@ public static partial class TemplateTextLint
                 problems.Add($"{file}, line {at.Line + 1}, column {at.Character + 1}: the label text \"{text}\" is written in the builder; "
                     + $"it must be empty, symbols or digits, or a key of {string.Join(", ", tables)}");
             }
+            foreach (var key in LookedUpKeys(root))
+            {
+                if (known.Contains(key.Token.ValueText)) continue;
+                var at = key.GetLocation().GetLineSpan().StartLinePosition;
+                problems.Add($"{file}, line {at.Line + 1}, column {at.Character + 1}: the key \"{key.Token.ValueText}\" is in none of {string.Join(", ", tables)}");
+            }
         }
         return problems;
     }
+
+    /// <summary>The texts classes a builder looks its labels up through, by the method that takes the key last.</summary>
+    public static readonly string[] TextLookups =
+        ["TableTexts.Get", "GameTexts.Get", "StageSelectTexts.Get", "TitleTexts.Common", "PopupTexts.Common", "LoginBonusTexts.Get"];
+
+    /// <summary>The keys written out in the builder's look-ups.</summary>
+    private static IEnumerable<LiteralExpressionSyntax> LookedUpKeys(SyntaxNode root) =>
+        root.DescendantNodes().OfType<InvocationExpressionSyntax>()
+            .Where(call => call.Expression is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax owner } access
+                && TextLookups.Contains(owner.Identifier.ValueText + "." + access.Name.Identifier.ValueText))
+            .Select(call => call.ArgumentList.Arguments.LastOrDefault()?.Expression)
+            .SelectMany(key => key is null ? [] : Keys(key))
+            .Where(literal => !Development(literal));
+
+    /// <summary>A key written whole, or either branch of a choice; one put together at run time is none.</summary>
+    private static IEnumerable<LiteralExpressionSyntax> Keys(ExpressionSyntax expression) => expression switch
+    {
+        LiteralExpressionSyntax literal when literal.IsKind(SyntaxKind.StringLiteralExpression) => [literal],
+        ParenthesizedExpressionSyntax parenthesized => Keys(parenthesized.Expression),
+        ConditionalExpressionSyntax conditional => Keys(conditional.WhenTrue).Concat(Keys(conditional.WhenFalse)),
+        _ => [],
+    };
 
     /// <summary>Empty, or no letter once the format marks are taken out.</summary>
     public static bool Plain(string text) => !FormatMark().Replace(text, "").Any(char.IsLetter);

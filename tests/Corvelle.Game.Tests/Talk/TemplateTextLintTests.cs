@@ -64,6 +64,10 @@ public class TemplateTextLintTests
     [InlineData("Stage/Templates/TestPanels.cs", "void F() { UiBuilder.Label(p, \"x\", \"Debug\", a, s, 20, c); }", 0)]
     [InlineData("Stage/Templates/Panels.cs", "void DebugCorner() { UiBuilder.Label(p, \"x\", \"DEBUG SS\", a, s, 20, c); }", 0)]
     [InlineData("Stage/Templates/Panels.cs", "void F() { if (GameSettings.Current.Development) UiBuilder.Label(p, \"x\", \"Prefs\", a, s, 20, c); else UiBuilder.Label(p, \"x\", \"Off\", a, s, 20, c); }", 1)]
+    // a key looked up must be one of the screen's tables; one made at run time is not checked
+    [InlineData("Stage/Templates/Panels.cs", "UiBuilder.Label(p, \"x\", GameTexts.Get(\"Menu_Settings\"), a, s, 20, c); PopupFrame.Button(p, \"b\", a, s, PopupTexts.Common(\"btn_close\"), c);", 0)]
+    [InlineData("Stage/Templates/Panels.cs", "UiBuilder.Label(p, \"x\", GameTexts.Get(\"Menu_Setings\"), a, s, 20, c); UiBuilder.Label(p, \"y\", TableTexts.Get(T, \"SoukiClear_Title\"), a, s, 20, c);", 2)]
+    [InlineData("Stage/Templates/Panels.cs", "UiBuilder.Label(p, \"x\", GameTexts.Get(on ? \"Menu_Settings\" : \"Menu_Hide\"), a, s, 20, c); UiBuilder.Label(p, \"y\", GameTexts.Get(\"Name_\" + c), a, s, 20, c);", 1)]
     // only template builders are read
     [InlineData("Stage/SM_Game.cs", "void F() { UiBuilder.Label(p, \"x\", \"設定\", a, s, 20, c); }", 0)]
     public void HelpersAreFollowedAndDevelopmentTextsAllowed(string file, string body, int count)

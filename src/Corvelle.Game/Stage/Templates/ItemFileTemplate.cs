@@ -71,7 +71,7 @@ public static class ItemFileTemplate
         UiBuilder.Label(combine, "plus", "+", Vector2.Zero, new Vector2(30, 40), 34, PopupFrame.Band);
         combine.SetActive(false);
 
-        var close = PopupFrame.Button(panel, "close", new Vector2(Size.X / 2 - 80, Size.Y / 2 - 40), new Vector2(120, 48), PopupTexts.Common("btn_close"), new Color32(128, 134, 146));
+        var close = PopupFrame.Button(panel, "close", new Vector2(Size.X / 2 - 80, Size.Y / 2 - 40), new Vector2(120, 48), GameTexts.Get("Panel_Close"), new Color32(128, 134, 146));
         close.OnClick.AddListener(control.closeFileMenu);
 
         // over the list only: the two slots stay pressable, so a filled slot can be chosen again

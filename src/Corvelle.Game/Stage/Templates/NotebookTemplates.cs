@@ -64,7 +64,7 @@ public static class NotebookTemplates
         Tab(header, "ItemText", GameTexts.Get("Notebook_Items"), -300, kind == ListKind.Item);
         Tab(header, "CharacterText", GameTexts.Get("Notebook_People"), -100, kind == ListKind.Chara);
         Tab(header, "MemoText", GameTexts.Get("Notebook_Memos"), 100, kind == ListKind.Memo);
-        var close = PopupFrame.Button(header, "btnGray", new Vector2(inner.X / 2 - 70, 0), new Vector2(110, 46), PopupTexts.Common("btn_close"), new Color32(128, 134, 146));
+        var close = PopupFrame.Button(header, "btnGray", new Vector2(inner.X / 2 - 70, 0), new Vector2(110, 46), GameTexts.Get("Panel_Close"), new Color32(128, 134, 146));
         close.SceneObject.FindChild("text")!.GetComponent<Text>()!.FontSize = 22;
         var closer = close.SceneObject.AddComponent<GamePopUpClose>();
         close.OnClick.AddListener(closer.closePopUp);
@@ -99,7 +99,7 @@ public static class NotebookTemplates
         var footer = PopupFrame.Footer(root, inner);
         FooterButton(footer, "Tukitukeru", GameTexts.Get("Notebook_Confront"), new Color32(196, 58, 70));
         FooterButton(footer, "TansakuTeiji", GameTexts.Get("Notebook_Present"), new Color32(52, 116, 196));
-        FooterButton(footer, "btnGray", PopupTexts.Common("btn_close"), new Color32(128, 134, 146)).OnClick.AddListener(popup.Btn_Close_Click);
+        FooterButton(footer, "btnGray", GameTexts.Get("Panel_Close"), new Color32(128, 134, 146)).OnClick.AddListener(popup.Btn_Close_Click);
         return root;
     }
 

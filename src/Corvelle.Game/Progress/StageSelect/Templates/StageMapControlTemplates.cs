@@ -158,7 +158,7 @@ public static class StageMapControlTemplates
         {
             var c = KoukandoPopupController.mListChara[i];
             var (y, count) = rows[i];
-            UiBuilder.Label(root, "Name_" + c, TableTexts.Get("CharaData", c, column: 2, searchColumn: 1), new Vector2(-350, y), new Vector2(110, 40), 22, Band);
+            UiBuilder.Label(root, "Name_" + c, StageSelectTexts.Get("KoukandoName_" + c), new Vector2(-350, y), new Vector2(110, 40), 22, Band);
             var group = SceneObject.CreateUI("LayoutGroup_" + c, root);
             group.RectTransform!.SizeDelta = new Vector2(660, count * 60 - 4);
             group.RectTransform.AnchoredPosition = new Vector2(60, y);
