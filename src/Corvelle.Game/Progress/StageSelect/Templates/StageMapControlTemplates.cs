@@ -152,7 +152,7 @@ public static class StageMapControlTemplates
     {
         var root = SceneObject.CreateUI("KoukandoPopup");
         root.RectTransform!.SizeDelta = new Vector2(820, 440);
-                // radev and rozozu take two rows of hearts, sarii and toma one
+        // radev and rozozu take two rows of hearts, sarii and toma one
         (float Y, int Rows)[] rows = [(140, 2), (10, 2), (-92, 1), (-160, 1)];
         for (int i = 0; i < 4; i++)
         {
