@@ -23,14 +23,8 @@ public class ChapterSixToNineTests
     {
         p.Play(tag);
         if (tag != "talk4") return;
-        var view = p.ScriptOf<Stg_6_11>().GC_ItemManager!.goItemGetView!;
         Assert.Contains("memoinfo_mfcircle", p.ScriptOf<Stg_6_11>().GC_ItemManager!.listStrMemo);
-        p.Host.Tap(view.FindChild("back")!);
-        p.Host.Tap(view.FindChild("back")!);
-        p.Host.RunFor(0.5);
-        p.Settle();
-        Assert.Equal("s-memoinfo_mfcircle-e", p.Played[^1]);
-        p.ReadToEnd("s-memoinfo_mfcircle-e");
+        p.CloseFind("s-memoinfo_mfcircle-e");
     }
 
     [Theory]
