@@ -1,6 +1,5 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.StageSteps;
 
@@ -21,10 +20,6 @@ public class Stg_11_22 : StageBase
     public bool flag03;
 
     private string BgName => goBackground is { } bg && bg ? bg.Name : "";
-
-    /// <summary>Whether the hidden key may lie on the shore: chapter 12's stage 40 cleared and the key not yet taken.</summary>
-    public static bool KeyHidden() =>
-        StageDataManager.Instance?.GetStatusOfStage(12, 40) == StageStatus.Clear && AnswerFlags.Get(PPKey.int_SariiKey_Get) != 1;
 
     public override bool vir_bgTapAction(string name)
     {
@@ -103,6 +98,6 @@ public class Stg_11_22 : StageBase
 
     public override void vir_MoveViewOnBlack()
     {
-        if (BgName.Contains("bg_hamabe", StringComparison.Ordinal) && KeyHidden()) goBackground?.FindChild(HiddenKey)?.SetActive(true);
+        if (BgName.Contains("bg_hamabe", StringComparison.Ordinal) && Warehouse.KeyReachable() && !Warehouse.KeyTaken()) goBackground?.FindChild(HiddenKey)?.SetActive(true);
     }
 }

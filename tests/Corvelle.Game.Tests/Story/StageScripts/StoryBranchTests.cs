@@ -79,6 +79,10 @@ public class StoryBranchTests
         AnswerAsk(p, replayAnswer);
         Assert.Equal(replayAnswer == 1 ? 1 : 0, Prefs(p).GetInt(PPKey.int_6_0_suzukiryousyou));
         Assert.Equal(after6_41, TalkStageEnd.chkSpecialRoot("6-41"));
+        // the flag reaches the disk with the next scene
+        p.Host.Engine.Scenes.Load(Corvelle.Game.Framework.SceneName.Game);
+        p.Host.Tick(3);
+        Assert.Contains(Prefs(p).SavedKeys, k => k.Key == PPKey.int_6_0_suzukiryousyou);
     }
 
     // ---- 8-26
