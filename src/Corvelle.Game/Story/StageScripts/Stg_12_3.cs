@@ -168,18 +168,25 @@ public class Stg_12_3 : StageBase, IPasswordCheck
             open.SetActive(true);
             return;
         }
+        goRimokon = MakePad(GC_GameManager);
+    }
+
+    /// <summary>The number pad under the game's main panel, off the popup stack, with its two buttons wired.</summary>
+    public static SceneObject? MakePad(SM_Game? game)
+    {
         var pad = MyMethod.setInstantiate(PuzzleTemplates.Password);
-        if (pad is null) return;
-        pad.SetParent(GC_GameManager?.C_PosPanel.go_Main, false);
-        goRimokon = pad;
-        if (pad.GetComponent<PopUp_IDPASS>() is not { } popup) return;
+        if (pad is null) return null;
+        pad.SetParent(game?.C_PosPanel.go_Main, false);
+        if (pad.GetComponent<PopUp_IDPASS>() is not { } popup) return pad;
         popup.SetText_BtnOrange(popup.LoadCommonBtnText_ok);
         popup.AddListener_BtnGray(() =>
         {
             Audio?._Play("cancel");
-            GC_GameManager?.PopupClose(false, true);
+            // the pad is on no stack: this closes only what the stack holds, if anything
+            game?.PopupClose(false, true);
         });
         popup.AddListener_BtnOrange(popup.chkTypeAns);
+        return pad;
     }
 
     public void CorrectNumber()
