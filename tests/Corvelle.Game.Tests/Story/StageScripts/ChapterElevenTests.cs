@@ -229,4 +229,47 @@ public class ChapterElevenTests
         Assert.True(script.flag03);
         Assert.False(script.vir_bgTapAction("bgzmobj_kanrizho_soko"));
     }
+
+    // ---- 11-12
+
+    [Fact]
+    public void In11_12TheCottageOpensTheWayTheShoreFollowsAndBothDoneLeadToTheMountainPath()
+    {
+        using var p = ScriptedStage.Open("11-12", ScriptedStage.Talks("s-tap_bg_cottage_gake", "s-bgobj_cottage_hako", "s-memoinfo_sotokaranikaihe",
+            "s2-e", "s2", "s3", "talk1-e", "talk2", "talk3", "s-bgobj_hamabe_rope", "s-memoinfo_kietaharnessglove"));
+        var script = p.ScriptOf<Stg_11_12>();
+        var move = p.Game.C_PosPanel.go_GameUI!.FindChild("Menu/moveMenuBtn")!;
+        Assert.True(script.bMoveNoPossible);
+        Assert.False(move.ActiveSelf);
+
+        ChapterTwoThreeTests.Room(p, script, "bg_cottage");
+        ChapterTwoThreeTests.TapAndRead(p, script, "tap_bg_cottage_gake", "s-tap_bg_cottage_gake");
+        ChapterTwoThreeTests.TapAndRead(p, script, "bgobj_cottage_hako", "s-bgobj_cottage_hako");
+        // the box's first talk gives its memo; the memo's talk then completes the cottage
+        p.CloseFind("s-memoinfo_sotokaranikaihe");
+        Assert.Equal("s2-e", p.Played[^1]);
+        Assert.True(script.isCottageComp);
+        Assert.False(script.bMoveNoPossible);
+        p.ReadToEnd("s2-e");
+
+        ChapterTwoThreeTests.Room(p, script, "bg_hamabe");
+        script.vir_MoveViewAfter();
+        p.Settle();
+        Assert.Equal("s3", p.Played[^1]);
+        p.ReadToEnd("s3");
+        script.bgTapAction(new SceneObject("bgobj_hamabe_sarii"));
+        p.Host.Tick(2);
+        Assert.NotNull(p.Host.Find(Explore.MenuPath));
+        p.Host.Engine.FindComponent<CharaTalkManager>()!.touchScreen();
+        p.Host.RunFor(1);
+        foreach (string talk in new[] { "talk1-e", "talk2", "talk3" }) p.Play(talk);
+        Assert.Equal(0, p.Times("s2"));
+        ChapterTwoThreeTests.TapAndRead(p, script, "bgobj_hamabe_rope", "s-bgobj_hamabe_rope");
+        p.CloseFind("s-memoinfo_kietaharnessglove");
+        Assert.Equal("s2", p.Played[^1]);
+        Assert.True(script.isHamabeComp);
+        int mark = p.Sounds("walk");
+        p.ReadToEnd("s2");
+        Assert.Equal(mark + 1, p.Sounds("walk"));
+    }
 }

@@ -207,4 +207,30 @@ public class ChapterTenTests
         Assert.Equal(["iteminfo_rope"], script.GC_ItemManager.listStrItem);
         Assert.Equal("s2", p.Played[^1]);
     }
+
+    // ---- 10-4
+
+    [Fact]
+    public void In10_4TheNightIsSetThePeopleComeBackWithTheRoomAndBothPeopleAndTheDoorLeadToS2e()
+    {
+        using var p = ScriptedStage.Open("10-4", ScriptedStage.Talks("s-bgobj_goraku_n_radev", "s-bgobj_goraku_n_toma-e", "s-bgobj_cottageroka1_door", "s2-e"));
+        var script = p.ScriptOf<Stg_10_4>();
+        Assert.True(((Corvelle.Game.Talk.TalkScenery)p.Talk.Appliers.Scenery).bRoukaYoru);
+        var room = ChapterTwoThreeTests.Room(p, script, "bg_goraku_n", Stg_10_4.Radev, Stg_10_4.Toma);
+        script.vir_MoveViewOnBlack();
+        Assert.True(room.FindChild(Stg_10_4.Radev)!.ActiveSelf && room.FindChild(Stg_10_4.Toma)!.ActiveSelf);
+        var corridor = ChapterTwoThreeTests.Room(p, script, "bg_cottageroka1_n", Stg_10_4.Radev);
+        script.vir_MoveViewOnBlack();
+        Assert.False(corridor.FindChild(Stg_10_4.Radev)!.ActiveSelf);
+
+        int sounds = p.Sounds("button");
+        ChapterTwoThreeTests.TapAndRead(p, script, Stg_10_4.Radev, "s-bgobj_goraku_n_radev");
+        // a character plays no tap sound of its own: the script plays it
+        Assert.Equal(sounds + 1, p.Sounds("button"));
+        ChapterTwoThreeTests.TapAndRead(p, script, "bgobj_cottageroka1_door", "s-bgobj_cottageroka1_door");
+        Assert.Equal(0, p.Times("s2-e"));
+        ChapterTwoThreeTests.TapAndRead(p, script, Stg_10_4.Toma, "s-bgobj_goraku_n_toma-e");
+        Assert.Equal("s2-e", p.Played[^1]);
+        Assert.Null(p.Host.Find(Explore.MenuPath));
+    }
 }
