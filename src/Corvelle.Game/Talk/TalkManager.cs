@@ -270,6 +270,8 @@ public partial class TalkManager : ExtendedBehaviour
         vir_setAudio();
     }
 
+    public void AddSoundDataName(string mBGM, string mSE) => script.AddSoundDataName(mBGM, mSE);
+
     public void setFirstBGM() => Appliers.Sound.PlayOpeningMusic(script.Cell(0, Index_BGM));
 
     public void setAdvTalkParam_Sound(int miTalkNo) =>
