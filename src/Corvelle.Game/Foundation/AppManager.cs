@@ -95,6 +95,7 @@ public class AppManager : ExtendedBehaviour
         GlobalData.sPlayingCsvName = "1-0";
 
         var pp = PPManager.instance;
+        SavedRanges.Repair(pp);
         if (AudioManager.instance is { } audio) SetUpSound(pp, audio);
         else Log.Error("AppManager: no AudioManager in the first scene; volumes and common sounds not set");
 
