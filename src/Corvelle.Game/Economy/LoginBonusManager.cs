@@ -187,6 +187,8 @@ public class LoginBonusManager : ExtendedBehaviour
         if (now is not { } t) return false;
         // missing or damaged, the date counts as never: today's refill is due
         if (BonusDates.TryReadSaved(PP, PPKey.Ticket_DateReceived, out var received) && !BonusDates.IsDue(received, t)) return true;
+        // the date and the tickets in one write: a refill is never recorded without its tickets
+        using var refill = EngineLoop.Current.Preferences.Batch();
         PP.SetString(PPKey.Ticket_DateReceived, BonusDates.Write(t));
         if (AppManager.instance?.GC_TicketManager is { } tickets) tickets.AddFreeTicket();
         else PP.SetInt(PPKey.int_AppItem_TicketFree, TicketManager.MAX_FREE_TICKET, true);
@@ -273,6 +275,14 @@ public class LoginBonusManager : ExtendedBehaviour
         if (BonusDates.TryRead(received, out var date)) return BonusDates.IsDue(date, now);
         Log.Warning($"Saved {PPKey.Ticket_DateReceived} \"{received}\" is no date; read as never");
         return true;
+    }
+
+    /// <summary>Records today's grant of <paramref name="type"/> and gives its reward, in one preference write.</summary>
+    public void TakeBonus(LoginBonusType type, DateTime now, LoginBonusData reward)
+    {
+        using var bonus = EngineLoop.Current.Preferences.Batch();
+        GetBounus(type, now);
+        GiveBonusItem(reward, false);
     }
 
     /// <summary>Records today's grant of <paramref name="type"/>: its date and its day count.</summary>
