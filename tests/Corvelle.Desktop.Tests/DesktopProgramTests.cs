@@ -54,6 +54,9 @@ public class DesktopProgramTests
     [InlineData("--data")]
     [InlineData("--stage")]
     [InlineData("--stage", "1-4", "--scene", "Demo")]
+    [InlineData("--language")]
+    [InlineData("--language", "ja")]
+    [InlineData("--language", "../JP")]
     public void ABadCommandLinePrintsTheUsageAndExitsWithTwo(params string[] args)
     {
         var (code, output) = Run(args);
