@@ -2,6 +2,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.Progress;
@@ -180,6 +181,7 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         Assert.Equal(1f, Load!.cgCommonBg!.Alpha);
         var question = game.Dialog!.mPrefabGameObject!.FindChild("MainText")!.GetComponent<Text>()!.Value;
         Assert.Contains("3 MB", question);
+        Assert.Equal("追加データのダウンロード", game.Dialog.SceneObject.FindChild(PopUp_Common.PATH_HeaderText)!.GetComponent<Text>()!.Value);
         Assert.True(game.Host.Log.Contains("--- GetSizeMustDownload Completed ---"));
 
         game.Answer("btnBlue");
