@@ -47,7 +47,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal(["film", "title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
         Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
         Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 
     /// <summary>
@@ -74,6 +74,6 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
 
         player.PlayToHome();
         ChapterOneCleared.Check(game.Host, player);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 }
