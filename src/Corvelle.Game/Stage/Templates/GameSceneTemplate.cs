@@ -182,7 +182,7 @@ public static class GameSceneTemplate
         window = UiBuilder.Panel(talkUI, "window", new Vector2(0, -220), new Vector2(1056, 176), Color.White, takesTaps: true);
         Art(window, ui, "talk_window", WindowColor);
         window.AddComponent<Button>();
-        text = UiBuilder.Label(window, "text", "", new Vector2(14, -10), new Vector2(940, 124), 26, Ink);
+        text = UiBuilder.Label(window, "text", "", new Vector2(14, -8), new Vector2(940, 132), 26, Ink);
         text.Alignment = TextAnchor.UpperLeft;
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.LineSpacing = 1.2f;

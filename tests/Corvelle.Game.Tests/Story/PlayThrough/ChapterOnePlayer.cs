@@ -43,11 +43,12 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
 
     private bool Idle => Talk is { bShowText: false, bScMoveAndTalk: false };
 
-    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture.</summary>
+    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture, a text cut off.</summary>
     public static IEnumerable<string> Faults(GameHost host) =>
         host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
             t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
-            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)));
+            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)
+            || t.StartsWith("Text overflow: ", StringComparison.Ordinal)));
 
     /// <summary>Rows read over another background than the one they name.</summary>
     public List<string> Misplaced { get; } = [];
