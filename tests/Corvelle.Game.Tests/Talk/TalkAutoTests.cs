@@ -129,7 +129,7 @@ public sealed class TalkAutoTests : IDisposable
         using var stage = Open(rows);
         stage.Start();
         for (int i = 1; i < 12; i++) stage.TapWindow();
-        stage.Host.Tap("CanvasMain/GameUI/Menu/log");
+        stage.Host.Tap("CanvasMain/GameUI/Menu/MenuOpenAllBtn/log");
         stage.Host.Tick(2);
         const string view = "CanvasPE/Popup/BackLog/frame/Scroll View";
         var scroll = stage.Host.Find(view)!.GetComponent<Corvelle.Engine.UI.ScrollRect>()!;
