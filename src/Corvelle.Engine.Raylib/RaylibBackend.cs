@@ -98,8 +98,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
             if (window.FullScreen != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
             RL.SetWindowSize(window.Width, window.Height);
         }
-        bool resized = RL.IsWindowResized();
-        if (resized) UpdateLetterbox();
+        // the window's picture was drawn at the old size: the next frame draws whole again
+        if (RL.IsWindowResized())
+        {
+            UpdateLetterbox();
+            renderer.Invalidate();
+        }
         bool nowFocused = RL.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -111,20 +115,10 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         engine.Tick(Math.Clamp(now - lastTick, 0, 0.1));
         lastTick = now;
 
-        if (renderer.Changed || resized)
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(Raylib_cs.Color.Black);
-            var (x, y, w, h) = letterbox.Target;
-            RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, CanvasSize.X, -CanvasSize.Y),
-                new Rectangle(x, y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-            RL.EndDrawing();
-        }
-        else
-        {
-            // nothing new to show: keep input alive without redrawing
-            RL.PollInputEvents();
-        }
+        // a changed frame left the window's drawing open
+        if (renderer.Changed) RL.EndDrawing();
+        // nothing new to show: keep input alive without redrawing
+        else RL.PollInputEvents();
         pacer.Wait();
         return true;
     }
@@ -133,6 +127,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     {
         letterbox = Letterbox.Fit(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), CanvasSize);
         input.Letterbox = letterbox;
+        renderer.Letterbox = letterbox;
     }
 
     public string GetText() => RL.GetClipboardText_() ?? "";
