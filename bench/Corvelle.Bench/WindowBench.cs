@@ -27,6 +27,7 @@ public static class WindowBench
         var engine = new EngineLoop(new EngineOptions { Backend = window, ConsoleLog = false });
         engine.Scenes.Register("Busy", _ => Build(engine, images: 300, texts: 40, animate: true));
         engine.Scenes.Register("Still", _ => Build(engine, images: 12, texts: 3, animate: false));
+        engine.Scenes.Register("Typing", _ => BuildTyping(engine));
 
         engine.Boot("Busy");
         var (frames, cpu) = Measure(window, engine, frameCount: 300, seconds: null);
@@ -38,6 +39,12 @@ public static class WindowBench
         var (stillFrames, stillCpu) = Measure(window, engine, frameCount: null, seconds: 10);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"still screen: {stillFrames.Count} frames in 10 s, process CPU {stillCpu:F2} s ({stillCpu / 10 * 100:F1} % of one core)"));
+        engine.Boot("Typing");
+        int pagesBefore = window.GlyphPagesBuilt;
+        var (typing, typingCpu) = Measure(window, engine, frameCount: TypedLines * LineLength * FramesPerCharacter, seconds: null);
+        typing.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"typing {TypedLines} lines of {LineLength} new characters: median frame interval {typing[typing.Count / 2] * 1000:F2} ms, p95 {typing[(int)(typing.Count * 0.95)] * 1000:F2} ms, max {typing[^1] * 1000:F2} ms, process CPU {typingCpu / typing.Count * 1000:F2} ms per frame, glyph pages built {window.GlyphPagesBuilt - pagesBefore}"));
         window.Dispose();
         return 0;
     }
@@ -79,6 +86,40 @@ public static class WindowBench
             var t = o.AddComponent<Text>();
             t.Value = i % 2 == 0 ? "雨の夜、探偵は古い洋館の扉を叩いた。" : "The detective knocked on the manor's door.";
             t.FontSize = 20;
+        }
+    }
+
+    private const int TypedLines = 8, LineLength = 40, FramesPerCharacter = 3;
+
+    /// <summary>A line label typing a character every third frame, each character one it has not shown before.</summary>
+    private static void BuildTyping(EngineLoop engine)
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas", rect: true);
+        canvas.AddComponent<Canvas>();
+        var back = SceneObject.CreateUI("Back", canvas);
+        back.RectTransform!.SizeDelta = new Vector2(1000, 200);
+        back.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.2f, 0.9f);
+        var o = SceneObject.CreateUI("Line", canvas);
+        o.RectTransform!.SizeDelta = new Vector2(960, 160);
+        var label = o.AddComponent<Text>();
+        label.FontSize = 28;
+        o.AddComponent<Typist>();
+    }
+
+    private sealed class Typist : Behaviour
+    {
+        private int frame;
+
+        protected override void Update()
+        {
+            var label = GetComponent<Text>()!;
+            int shown = frame / FramesPerCharacter % LineLength + 1;
+            int line = frame / FramesPerCharacter / LineLength;
+            var text = new string(Enumerable.Range(0, LineLength).Select(i => (char)(0x4E00 + (line * LineLength + i) * 7)).ToArray());
+            if (frame % (FramesPerCharacter * LineLength) == 0) label.Reserve(text);
+            label.Value = text[..shown];
+            frame++;
         }
     }
 

@@ -57,6 +57,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
 
     public IRenderer Renderer => renderer;
 
+    /// <summary>How many glyph atlas pages were built so far (for measurements).</summary>
+    public int GlyphPagesBuilt => renderer.GlyphPagesBuilt;
+
     public IInputSource Input => input;
 
     public IClipboard Clipboard => this;

@@ -28,6 +28,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly GlyphAtlases fonts = new();
     private readonly List<int> codepoints = new();
+    private readonly List<int> sizes = new();
     private readonly Shaders shaders = new();
     private readonly EffectChain effects;
     private readonly WorldDrawer world;
@@ -53,6 +54,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Whether the last call to <see cref="Draw"/> changed the picture (and began the window's drawing).</summary>
     public bool Changed { get; private set; }
+
+    public int GlyphPagesBuilt => fonts.Builds;
 
     /// <summary>Where the canvas sits in the window.</summary>
     public Letterbox Letterbox { get; set; } = Letterbox.Fit(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
@@ -201,9 +204,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var glyphs = text.Glyphs;
         if (glyphs.Count == 0) return;
         float scale = Placement.AxisScale(item.ToCanvas).Y;
-        codepoints.Clear();
-        foreach (var g in glyphs) codepoints.Add(g.Codepoint);
         var face = text.Face;
+        EnsureGlyphs(text, glyphs, face, scale);
         if (text.Shadow) DrawGlyphs(item, glyphs, face, scale, text.ShadowDistance, text.ShadowColor * item.Modulate, true);
         if (text.Outline)
         {
@@ -213,6 +215,31 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawGlyphs(item, glyphs, face, scale, o, text.OutlineColor * item.Modulate, true);
         }
         DrawGlyphs(item, glyphs, face, scale, Vector2.Zero, item.Color, false);
+    }
+
+    /// <summary>
+    /// The text's characters and those it is about to show (a typed line's rest) go into the
+    /// atlases together, once per pixel size, so a line typing out adds none one at a time.
+    /// </summary>
+    private void EnsureGlyphs(UI.Text text, IReadOnlyList<GlyphQuad> glyphs, Text.FontFace face, float scale)
+    {
+        codepoints.Clear();
+        sizes.Clear();
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            codepoints.Add(g.Codepoint);
+            int size = Placement.GlyphPixelSize(g.Size, scale);
+            if (size >= 1 && !sizes.Contains(size)) sizes.Add(size);
+        }
+        var upcoming = text.Upcoming;
+        for (int i = 0; i < upcoming.Length; i++)
+        {
+            int cp = upcoming[i];
+            if (char.IsHighSurrogate(upcoming[i]) && i + 1 < upcoming.Length) cp = char.ConvertToUtf32(upcoming[i], upcoming[++i]);
+            codepoints.Add(cp);
+        }
+        foreach (var size in sizes) fonts.Ensure(face, size, CollectionsMarshal.AsSpan(codepoints));
     }
 
     private void DrawGlyphs(in DrawItem item, IReadOnlyList<GlyphQuad> glyphs, Text.FontFace face, float scale, Vector2 offset,
@@ -226,7 +253,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             // a text squashed flat (a panel tweened shut) leaves no pixel per glyph behind
             int size = Placement.GlyphPixelSize(g.Size, scale);
             if (size < 1) continue;
-            var font = fonts.Get(face, size, CollectionsMarshal.AsSpan(codepoints));
+            var font = fonts.Get(face, size, g.Codepoint);
             var topLeft = Placement.ToTarget(item.ToCanvasPoint(new Vector2(g.Cell.X, g.Cell.YMax) + offset));
             var c = flat ? color : g.Color is { } rich ? rich * item.Modulate : color;
             var rc = RaylibDraw.ToRl(c);
