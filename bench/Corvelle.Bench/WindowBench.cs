@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.UI;
@@ -16,6 +17,7 @@ namespace Corvelle.Bench;
 /// </summary>
 public static class WindowBench
 {
+    /// <summary>All measurements, or with "cycle" the scene cycle alone.</summary>
     public static int Run(string[] args)
     {
         var window = RaylibBackend.Open(new WindowOptions { Title = "Corvelle bench" }, out var problem);
@@ -28,6 +30,19 @@ public static class WindowBench
         engine.Scenes.Register("Busy", _ => Build(engine, images: 300, texts: 40, animate: true));
         engine.Scenes.Register("Still", _ => Build(engine, images: 12, texts: 3, animate: false));
         engine.Scenes.Register("Typing", _ => BuildTyping(engine));
+        var pictures = Pictures();
+        for (int i = 0; i < CycleScenes; i++)
+        {
+            int first = i * PicturesPerScene;
+            engine.Scenes.Register("Cycle" + i, _ => BuildPictures(pictures, first));
+        }
+
+        if (args.Contains("cycle"))
+        {
+            Cycle(window, engine);
+            window.Dispose();
+            return 0;
+        }
 
         engine.Boot("Busy");
         var (frames, cpu) = Measure(window, engine, frameCount: 300, seconds: null);
@@ -45,6 +60,7 @@ public static class WindowBench
         typing.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"typing {TypedLines} lines of {LineLength} new characters: median frame interval {typing[typing.Count / 2] * 1000:F2} ms, p95 {typing[(int)(typing.Count * 0.95)] * 1000:F2} ms, max {typing[^1] * 1000:F2} ms, process CPU {typingCpu / typing.Count * 1000:F2} ms per frame, glyph pages built {window.GlyphPagesBuilt - pagesBefore}"));
+        if (pictures.Count > 0) Cycle(window, engine);
         window.Dispose();
         return 0;
     }
@@ -86,6 +102,59 @@ public static class WindowBench
             var t = o.AddComponent<Text>();
             t.Value = i % 2 == 0 ? "雨の夜、探偵は古い洋館の扉を叩いた。" : "The detective knocked on the manor's door.";
             t.FontSize = 20;
+        }
+    }
+
+    private const int CycleScenes = 6, PicturesPerScene = 8, CycleLoads = 300, FramesPerScene = 12;
+
+    /// <summary>Scenes of pictures loaded in turn, 300 loads: the resident memory after the first round and at the end.</summary>
+    private static void Cycle(RaylibBackend window, EngineLoop engine)
+    {
+        double firstRound = 0;
+        for (int load = 0; load < CycleLoads; load++)
+        {
+            engine.Boot("Cycle" + load % CycleScenes);
+            window.RunFrames(engine, FramesPerScene);
+            if (load == CycleScenes - 1) firstRound = RssMb();
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scene cycle: {CycleLoads} loads of {CycleScenes} scenes of {PicturesPerScene} pictures, RSS {firstRound:F0} MB after the first round, {RssMb():F0} MB after the last, textures held {window.TextureBytes / 1048576.0:F1} MB"));
+    }
+
+    private static double RssMb()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
+    }
+
+    /// <summary>The pack's largest pictures (built by the content tool), largest first.</summary>
+    private static List<(string file, int width, int height)> Pictures()
+    {
+        var folder = AppContext.BaseDirectory;
+        while (folder is not null && !Directory.Exists(Path.Combine(folder, "content", "Resources"))) folder = Path.GetDirectoryName(folder);
+        if (folder is null) return [];
+        return Directory.EnumerateFiles(Path.Combine(folder, "content", "Resources"), "*.png", SearchOption.AllDirectories)
+            .Select(f => (file: f, info: ImageInfo.ReadFile(f)))
+            .Where(p => p.info is not null)
+            .Select(p => (p.file, p.info!.Value.Width, p.info.Value.Height))
+            .OrderByDescending(p => (long)p.Width * p.Height)
+            .Take(CycleScenes * PicturesPerScene)
+            .ToList();
+    }
+
+    private static void BuildPictures(List<(string file, int width, int height)> pictures, int first)
+    {
+        var canvas = new SceneObject("Canvas", rect: true);
+        canvas.AddComponent<Canvas>();
+        for (int i = first; i < Math.Min(pictures.Count, first + PicturesPerScene); i++)
+        {
+            var (file, w, h) = pictures[i];
+            var o = SceneObject.CreateUI("Picture" + i, canvas);
+            o.RectTransform!.SizeDelta = new Vector2(300, 200);
+            o.RectTransform.AnchoredPosition = new Vector2((i - first) % 4 * 280 - 420, (i - first) / 4 * 240 - 120);
+            o.AddComponent<Image>().Sprite = Sprite.Whole(Path.GetFileName(file), new Texture(Path.GetFileName(file), file, w, h));
         }
     }
 

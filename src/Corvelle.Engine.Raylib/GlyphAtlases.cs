@@ -18,7 +18,12 @@ internal sealed unsafe class GlyphAtlases : IDisposable
     /// <summary>A page of this many glyphs builds in a few milliseconds at text sizes.</summary>
     public const int PageSize = 256;
 
+    /// <summary>A face and size no drawn frame used for this long is released.</summary>
+    public const double IdleSeconds = 10;
+
     private readonly Dictionary<(FontFace face, int size), Atlas> atlases = new();
+    private readonly List<(FontFace face, int size)> idle = new();
+    private double now, lastSweep;
 
     /// <summary>How many pages were built (or built again) so far, for measurements.</summary>
     public int Builds { get; private set; }
@@ -39,7 +44,25 @@ internal sealed unsafe class GlyphAtlases : IDisposable
     {
         if (!atlases.TryGetValue((face, size), out var atlas))
             atlases[(face, size)] = atlas = new Atlas(face, size);
+        atlas.LastUsed = now;
         return atlas;
+    }
+
+    /// <summary>After a drawn frame (<paramref name="time"/> in seconds): releases the atlases of sizes and faces long unused (the scenes that drew them are gone).</summary>
+    public void EndFrame(double time)
+    {
+        now = time;
+        if (now - lastSweep < 1) return;
+        lastSweep = now;
+        idle.Clear();
+        foreach (var (key, atlas) in atlases)
+            if (now - atlas.LastUsed > IdleSeconds) idle.Add(key);
+        foreach (var key in idle)
+        {
+            atlases[key].Dispose();
+            atlases.Remove(key);
+        }
+        idle.Clear();
     }
 
     public void Dispose()
@@ -54,6 +77,8 @@ internal sealed unsafe class GlyphAtlases : IDisposable
         private readonly List<Font> fonts = new();
 
         public Font First => fonts.Count > 0 ? fonts[0] : default;
+
+        public double LastUsed { get; set; }
 
         public bool TryGet(int codepoint, out Font font)
         {

@@ -60,6 +60,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     /// <summary>How many glyph atlas pages were built so far (for measurements).</summary>
     public int GlyphPagesBuilt => renderer.GlyphPagesBuilt;
 
+    /// <summary>Bytes of the pictures' textures held now (for measurements).</summary>
+    public long TextureBytes => renderer.TextureBytes;
+
     public IInputSource Input => input;
 
     public IClipboard Clipboard => this;

@@ -80,6 +80,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var (x, y, w, h) = Letterbox.Target;
             RL.DrawTexturePro(Target.Texture, new Rectangle(0, 0, Canvas.ReferenceWidth, -Canvas.ReferenceHeight),
                 new Rectangle(x, y, w, h), Vector2.Zero, 0, RColor.White);
+            EndFrame();
             return;
         }
         targetCurrent = false;
@@ -104,7 +105,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             materials.FragmentView = view.FragmentView;
         }
         DrawBars(box);
+        EndFrame();
     }
+
+    private void EndFrame()
+    {
+        double now = RL.GetTime();
+        textures.EndFrame(now);
+        fonts.EndFrame(now);
+    }
+
+    /// <summary>Bytes of the pictures' textures held now (for measurements).</summary>
+    public long TextureBytes => textures.Bytes;
 
     private static bool HasEffects(in Frame frame)
     {
