@@ -7,6 +7,9 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.UI;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+using RL = Raylib_cs.Raylib;
 
 namespace Corvelle.Bench;
 
@@ -17,9 +20,10 @@ namespace Corvelle.Bench;
 /// </summary>
 public static class WindowBench
 {
-    /// <summary>All measurements, or with "cycle" the scene cycle alone.</summary>
+    /// <summary>All measurements, with "cycle" the scene cycle alone, with "floor" a bare raylib window's.</summary>
     public static int Run(string[] args)
     {
+        if (args.Contains("floor")) return Floor();
         var window = RaylibBackend.Open(new WindowOptions { Title = "Corvelle bench" }, out var problem);
         if (window is null)
         {
@@ -103,6 +107,50 @@ public static class WindowBench
             t.Value = i % 2 == 0 ? "雨の夜、探偵は古い洋館の扉を叩いた。" : "The detective knocked on the manor's door.";
             t.FontSize = 20;
         }
+    }
+
+    /// <summary>The floor: a bare raylib window of the same size cleared at 60 frames a second, nothing else.</summary>
+    private static int Floor()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("no display: run it under xvfb-run");
+            return 1;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(908, 512, "floor");
+        RL.SetTargetFPS(60);
+        // redrawn every frame, then drawn once and only polled (what a still screen needs)
+        var (drawn, drawnCpu) = FloorLoop(redraw: true);
+        var (still, stillCpu) = FloorLoop(redraw: false);
+        RL.CloseWindow();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"floor (bare raylib window): cleared and shown every frame {drawn} frames in 10 s, {drawnCpu / 10 * 100:F1} % of one core; still {still} frames in 10 s, {stillCpu / 10 * 100:F1} % of one core"));
+        return 0;
+    }
+
+    private static (int frames, double cpu) FloorLoop(bool redraw)
+    {
+        double cpu0 = ProcessCpuSeconds();
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < 10)
+        {
+            if (redraw || frames == 0)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                RL.EndDrawing();
+            }
+            else
+            {
+                RL.PollInputEvents();
+                RL.WaitTime(1.0 / 60);
+            }
+            frames++;
+        }
+        return (frames, ProcessCpuSeconds() - cpu0);
     }
 
     private const int CycleScenes = 6, PicturesPerScene = 8, CycleLoads = 300, FramesPerScene = 12;
