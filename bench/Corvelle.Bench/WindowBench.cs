@@ -49,10 +49,13 @@ public static class WindowBench
         }
 
         engine.Boot("Busy");
+        window.RunFrames(engine, 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var (frames, cpu) = Measure(window, engine, frameCount: 300, seconds: null);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         frames.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"busy screen: median frame {frames[frames.Count / 2] * 1000:F2} ms, p95 {frames[(int)(frames.Count * 0.95)] * 1000:F2} ms, process CPU {cpu / frames.Count * 1000:F2} ms per frame"));
+            $"busy screen: median frame {frames[frames.Count / 2] * 1000:F2} ms, p95 {frames[(int)(frames.Count * 0.95)] * 1000:F2} ms, process CPU {cpu / frames.Count * 1000:F2} ms per frame, {allocated / (double)frames.Count:F0} B allocated per frame"));
 
         engine.Boot("Still");
         var (stillFrames, stillCpu) = Measure(window, engine, frameCount: null, seconds: 10);

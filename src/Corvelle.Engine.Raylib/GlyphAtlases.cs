@@ -89,7 +89,9 @@ internal sealed unsafe class GlyphAtlases : IDisposable
 
         public void Ensure(ReadOnlySpan<int> needed, GlyphAtlases owner)
         {
-            foreach (int page in set.Add(needed)) Build(page, owner);
+            // by index: an enumerator through the interface would allocate for every text drawn
+            var changed = set.Add(needed);
+            for (int i = 0; i < changed.Count; i++) Build(changed[i], owner);
         }
 
         private void Build(int page, GlyphAtlases owner)
