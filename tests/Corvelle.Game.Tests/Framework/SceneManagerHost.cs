@@ -62,7 +62,9 @@ internal sealed class SceneManagerHost : IDisposable
         set => ((SettingsNetworkStatus)Devices.Current.Network).Override = value;
     }
 
-    public PopUp_Common Top => Manager.goPopupList[^1].GetComponent<PopUp_Common>()!;
+    public PopupDriver Popups => new(Host);
+
+    public PopUp_Common Top => Popups.Dialog!;
 
     public static string Text(PopUpManager popup, string path) => popup.SceneObject.FindChild(path)!.GetComponent<Text>()!.Value;
 

@@ -82,8 +82,7 @@ internal sealed class BundleGame : IDisposable
     }
 
     /// <summary>The common dialog on top of the stack, or null.</summary>
-    public PopUp_Common? Dialog =>
-        SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    public PopUp_Common? Dialog => new PopupDriver(Host).Dialog;
 
     public string DialogText(string path) => Dialog!.SceneObject.FindChild(path)!.GetComponent<Corvelle.Engine.UI.Text>()!.Value;
 

@@ -15,7 +15,15 @@ public static class LoadSceneTemplate
 {
     public const string Name = SceneLoadManager.SceneName_Load;
 
-    public static void Build(Scene scene) => BuildLayout<SM_Load>();
+    /// <summary>What a scene change through here uses: the tap switch, the mask, the network time for the day change, the bundles of the next scene.</summary>
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NTPTimeManager | Resident.AssetBundleDownloader;
+
+    public static void Build(Scene scene)
+    {
+        // a screen opened directly may change scenes before the title made these
+        Residents.Ensure(Needs);
+        BuildLayout<SM_Load>();
+    }
 
     /// <summary>The scene's objects with a manager of the given kind, which gets the panels and the common background.</summary>
     public static T BuildLayout<T>() where T : SceneMainManager, new()

@@ -42,13 +42,12 @@ internal sealed class HomeGame : IDisposable
         }
         Host = GameHost.AtScene("HomeStart", _ =>
         {
-            if (packaged is not null) new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>().ResourcesLoad = true;
-            InitAppScene.BuildManagers();
-            InitAppScene.BuildSceneLoadManager();
-            new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-            var managers = new SceneObject("HomeManagers");
-            managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
-            managers.AddComponent<LoginBonusManager>();
+            if (packaged is not null) Residents.AssetBundleDownloader().ResourcesLoad = true;
+            Residents.AppManager();
+            Residents.SceneLoadManager();
+            Residents.NotificationCenter();
+            Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
+            Residents.LoginBonusManager();
         }, new GameHostOptions { WallClock = Wall, ContentRoots = roots });
         Host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null, 5, "the progress tables");
     }
