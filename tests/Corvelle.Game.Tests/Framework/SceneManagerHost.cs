@@ -107,7 +107,7 @@ internal sealed class SceneManagerHost : IDisposable
         var popup = UiBuilder.Stretched(front, "Popup");
         var effect = UiBuilder.Stretched(front, "Effect");
         // the title placed the time manager; a copy would remove itself
-        (NTPTimeManager.Instance ?? new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>()).FOR_APPLE_SUBMIT = true;
+        Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
         var manager = new SceneObject("SceneManager").AddComponent<RecordingSceneManager>();
         manager.tfHeaderPanel = header.Transform;
         manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };

@@ -33,9 +33,9 @@ internal sealed class BundleGame : IDisposable
         Host.RunUntilTitleSettled();
         Folder = "g" + Guid.NewGuid().ToString("N")[..8];
         // the title placed the downloader and the time manager; the tests choose the always-load list
-        Downloader = AssetBundleDownloader.Instance ?? new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        Downloader = Residents.AssetBundleDownloader();
         Downloader.listAssetBundleAlwayLoad.Clear();
-        if (NTPTimeManager.Instance is null) new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+        Residents.NTPTimeManager();
         Host.Tick();
         Downloader.baseURL = AssetBundleBase.Combine(net.Services.BundleUrl.ToString(), Folder + "/Android");
         Loads.Clear();

@@ -19,16 +19,16 @@ public sealed class ScreenGame : IDisposable
 
     /// <param name="screen">The entry's name in the catalogue.</param>
     /// <param name="options">The host's options (services, wall clock, content).</param>
-    /// <param name="also">Managers the screen's way in needs beyond its entry's.</param>
+    /// <param name="residents">The managers to stand on the start screen; by default those the entry names.</param>
     /// <param name="start">Runs on the start screen once the managers stand, to tune them.</param>
-    public ScreenGame(string screen, GameHostOptions? options = null, Resident also = Resident.None, Action<Scene>? start = null)
+    public ScreenGame(string screen, GameHostOptions? options = null, Resident? residents = null, Action<Scene>? start = null)
     {
         Entry = GameSceneCatalogue.For(development: true).FirstOrDefault(e => e.Name == screen)
             ?? throw new ArgumentException($"no screen named {screen}", nameof(screen));
         Host = GameHost.AtScene(StartScene, scene =>
         {
             // what the boot scene would have made, in its order
-            Residents.Ensure(Entry.Residents | also | Resident.AppManager | Resident.SceneLoadManager);
+            Residents.Ensure((residents ?? Entry.Residents) | Resident.AppManager | Resident.SceneLoadManager);
             start?.Invoke(scene);
         }, options);
         Popups = new PopupDriver(Host);

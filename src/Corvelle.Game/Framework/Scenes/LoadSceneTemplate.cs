@@ -15,12 +15,14 @@ public static class LoadSceneTemplate
 {
     public const string Name = SceneLoadManager.SceneName_Load;
 
-    /// <summary>What a scene change through here uses: the tap switch, the mask, the network time for the day change, the bundles of the next scene.</summary>
-    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NTPTimeManager | Resident.AssetBundleDownloader;
+    /// <summary>
+    /// The tap switch and the mask. The network time and the bundle downloader it uses are the
+    /// title's: a screen opened directly changes scenes without them, and says so.
+    /// </summary>
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager;
 
     public static void Build(Scene scene)
     {
-        // a screen opened directly may change scenes before the title made these
         Residents.Ensure(Needs);
         BuildLayout<SM_Load>();
     }

@@ -47,33 +47,45 @@ public static class Residents
 
     private static bool Holds(Resident one) => one switch
     {
-        Resident.AppManager => Foundation.AppManager.AppManagerInstance is not null,
-        // looked up quietly, as the instance getters log an error when there is none
-        Resident.MainEventSystem => EngineLoop.Current.FindComponent<MainEventSystem>() is not null,
-        Resident.SceneLoadManager => EngineLoop.Current.FindComponent<Framework.SceneLoadManager>() is not null,
-        Resident.NotificationCenter => Framework.NotificationCenter.DefaultCenter is not null,
+        Resident.AppManager => Standing<AppManager>() is not null,
+        Resident.MainEventSystem => Standing<MainEventSystem>() is not null,
+        Resident.SceneLoadManager => Standing<SceneLoadManager>() is not null,
+        Resident.NotificationCenter => Standing<NotificationCenter>() is not null,
         Resident.CommonTexts => AppCsvData.DictText_Common_Button is not null && AppCsvData.DictText_Common_Popup is not null,
-        Resident.NTPTimeManager => Net.NTPTimeManager.Instance is not null,
-        Resident.AssetBundleDownloader => Net.AssetBundleDownloader.Instance is not null,
-        Resident.AWS_APIManager => Net.AWS_APIManager.AWS_APIManagerInstance is not null,
-        Resident.LoginBonusManager => Economy.LoginBonusManager.instance is not null,
-        Resident.GachaManager => Economy.GachaManager.Instance is not null,
-        Resident.SocialManager => Corvelle.Game.Scenes.Social.SocialManager.Instance is not null,
+        Resident.NTPTimeManager => Standing<NTPTimeManager>() is not null,
+        Resident.AssetBundleDownloader => Standing<AssetBundleDownloader>() is not null,
+        Resident.AWS_APIManager => Standing<AWS_APIManager>() is not null,
+        Resident.LoginBonusManager => Standing<LoginBonusManager>() is not null,
+        Resident.GachaManager => Standing<GachaManager>() is not null,
+        Resident.SocialManager => Standing<SocialManager>() is not null,
         _ => false,
     };
+
+    // what this class made, known at once: a manager wakes, and its scene is searched, only once the scene has loaded
+    private static readonly EngineStatic<Dictionary<Type, Component>> made = new();
+
+    /// <summary>The manager already made, awake or still waiting for its scene; looked up quietly, as the instance getters log an error when there is none.</summary>
+    private static T? Standing<T>() where T : Component =>
+        made.Value?.GetValueOrDefault(typeof(T)) is T known && known ? known : EngineLoop.Current.FindComponent<T>();
+
+    private static T Made<T>(T manager) where T : Component
+    {
+        (made.Value ??= new())[typeof(T)] = manager;
+        return manager;
+    }
 
     /// <summary>The application object: saved settings, statics, the tap switch, sound, progress and the balances.</summary>
     public static AppManager AppManager()
     {
-        if (Foundation.AppManager.AppManagerInstance is { } standing) return standing;
+        if (Standing<AppManager>() is { } standing) return standing;
         var app = new SceneObject("AppManager");
         app.AddComponent<PPManager>();
         app.AddComponent<GlobalData>();
-        app.AddComponent<MainEventSystem>();
+        Made(app.AddComponent<MainEventSystem>());
         app.AddComponent<AudioManager>();
         app.AddComponent<LocalNotify>();
         app.AddComponent<StageDataManager>();
-        var manager = app.AddComponent<AppManager>();
+        var manager = Made(app.AddComponent<AppManager>());
         manager.GC_InitPrefs = app.AddComponent<InitPrefs>();
         manager.GC_StoneManager = app.AddComponent<StoneManager>();
         manager.GC_TicketManager = app.AddComponent<TicketManager>();
@@ -87,15 +99,14 @@ public static class Residents
 
     /// <summary>The tap switch on an object of its own, for a screen that needs nothing more of the application object.</summary>
     public static MainEventSystem MainEventSystem() =>
-        EngineLoop.Current.FindComponent<MainEventSystem>() ?? new SceneObject("MainEventSystem").AddComponent<MainEventSystem>();
+        Standing<MainEventSystem>() ?? Made(new SceneObject("MainEventSystem").AddComponent<MainEventSystem>());
 
     /// <summary>The scene-change manager with its mask, drawn over every other canvas.</summary>
     public static SceneLoadManager SceneLoadManager()
     {
-        // looked up quietly: the instance's own getter logs an error when there is none yet
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is { } standing) return standing;
+        if (Standing<SceneLoadManager>() is { } standing) return standing;
         var root = UiBuilder.Canvas("SceneLoadManager", sortOrder: short.MaxValue);
-        var loader = root.AddComponent<SceneLoadManager>();
+        var loader = Made(root.AddComponent<SceneLoadManager>());
         var mask = UiBuilder.Stretched(root, "FadeMask");
         var image = mask.AddComponent<FadeImage>();
         var fade = mask.AddComponent<FadeMng>();
@@ -109,7 +120,7 @@ public static class Residents
 
     /// <summary>The notification bus, on an object of its own: a later copy of the bus removes its whole object.</summary>
     public static NotificationCenter NotificationCenter() =>
-        Framework.NotificationCenter.DefaultCenter ?? new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
+        Standing<NotificationCenter>() ?? Made(new SceneObject("NotificationCenter").AddComponent<NotificationCenter>());
 
     /// <summary>The common button and popup texts, which the application manager loads as it wakes.</summary>
     public static void CommonTexts()
@@ -126,33 +137,33 @@ public static class Residents
     }
 
     public static NTPTimeManager NTPTimeManager() =>
-        Net.NTPTimeManager.Instance ?? new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+        Standing<NTPTimeManager>() ?? Made(new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>());
 
     /// <summary>The bundle downloader, with the bundles every start needs; with no bundle server configured the content comes from the package.</summary>
     public static AssetBundleDownloader AssetBundleDownloader()
     {
-        if (Net.AssetBundleDownloader.Instance is { } standing) return standing;
-        var downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        if (Standing<AssetBundleDownloader>() is { } standing) return standing;
+        var downloader = Made(new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>());
         downloader.listAssetBundleAlwayLoad.AddRange(TitleSceneTemplate.AlwaysLoad);
         downloader.ResourcesLoad = GameSettings.Current.AssetBundleURL == GameSettings.Local;
         return downloader;
     }
 
     public static AWS_APIManager AWS_APIManager() =>
-        Net.AWS_APIManager.AWS_APIManagerInstance ?? new SceneObject("AWS_APIManager").AddComponent<AWS_APIManager>();
+        Standing<AWS_APIManager>() ?? Made(new SceneObject("AWS_APIManager").AddComponent<AWS_APIManager>());
 
     public static LoginBonusManager LoginBonusManager() =>
-        Economy.LoginBonusManager.instance ?? new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>();
+        Standing<LoginBonusManager>() ?? Made(new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>());
 
     public static GachaManager GachaManager() =>
-        Economy.GachaManager.Instance ?? new SceneObject("GachaManager").AddComponent<GachaManager>();
+        Standing<GachaManager>() ?? Made(new SceneObject("GachaManager").AddComponent<GachaManager>());
 
     /// <summary>The links and share manager with the display settings.</summary>
     public static SocialManager SocialManager()
     {
-        if (Corvelle.Game.Scenes.Social.SocialManager.Instance is { } standing) return standing;
+        if (Standing<SocialManager>() is { } standing) return standing;
         var social = new SceneObject("SocialManager");
-        var manager = social.AddComponent<SocialManager>();
+        var manager = Made(social.AddComponent<SocialManager>());
         social.AddComponent<QualityManager>();
         return manager;
     }

@@ -21,7 +21,7 @@ public static class TestHomeScene
 {
     public const string Name = "Test_Home";
 
-    public const Resident Needs = HomeScene.Needs;
+    public const Resident Needs = HomeScene.Needs | Resident.AssetBundleDownloader;
 
     public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, Build)];
 
