@@ -188,6 +188,8 @@ public class LoginBonusManager : ExtendedBehaviour
         bool saved = PP.HasKey(PPKey.Ticket_DateReceived);
         bool readable = BonusDates.TryRead(PP.GetString(PPKey.Ticket_DateReceived), out var received);
         if (saved && readable && !BonusDates.IsDue(received, t)) return true;
+        // the date and the tickets in one write: a refill is never recorded without its tickets
+        using var refill = EngineLoop.Current.Preferences.Batch();
         PP.SetString(PPKey.Ticket_DateReceived, BonusDates.Write(t));
         if (!saved || readable)
         {
@@ -279,6 +281,14 @@ public class LoginBonusManager : ExtendedBehaviour
     /// <summary>The day rule on its own: <paramref name="now"/> against the saved date text.</summary>
     public static bool IsNewDay(DateTime now, string received, bool saved = true) =>
         saved && BonusDates.TryRead(received, out var date) && BonusDates.IsDue(date, now);
+
+    /// <summary>Records today's grant of <paramref name="type"/> and gives its reward, in one preference write.</summary>
+    public void TakeBonus(LoginBonusType type, DateTime now, LoginBonusData reward)
+    {
+        using var bonus = EngineLoop.Current.Preferences.Batch();
+        GetBounus(type, now);
+        GiveBonusItem(reward, false);
+    }
 
     /// <summary>Records today's grant of <paramref name="type"/>: its date and its day count.</summary>
     public void GetBounus(LoginBonusType type, DateTime now)

@@ -5,6 +5,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Foundation;
 
@@ -88,10 +89,13 @@ public class AppManager : ExtendedBehaviour
         InitAppData();
     }
 
-    /// <summary>Start-up, in this order: defaults, playing script, volumes, common sounds, outing items, common texts.</summary>
+    /// <summary>Start-up, in this order: defaults, plays cut short completed, playing script, volumes, common sounds, outing items, common texts.</summary>
     public void InitAppData()
     {
         InitPrefs.InitPrefsData();
+        // before anything reads a balance or the progress: what a play cut short left undone
+        PresentGrantJournal.Current.FinishAtStart();
+        StageDataManager.Instance?.RepairClearsCutShort();
         GlobalData.sPlayingCsvName = "1-0";
 
         var pp = PPManager.instance;

@@ -70,11 +70,12 @@ public class SM_ChapterComplete : SceneMainManager
 
     public void ShowPopup() => StartRoutine(PopupRoutine());
 
-    /// <summary>The flag is written first, so a crash while the presents go in cannot give the gift twice.</summary>
+    /// <summary>The flag and the presents in one write (the presents go into the box after it), so a crash neither gives the gift twice nor loses it.</summary>
     private void GiveReleaseGift()
     {
         var prefs = Engine.Preferences;
         if (prefs.GetInt(PPKey.int_AppFlg_ReleaseCampaign, 0) != 0) return;
+        using var gift = prefs.Batch();
         prefs.SetInt(PPKey.int_AppFlg_ReleaseCampaign, 1);
         prefs.Save();
         if (GC_PresentBoxManager is not { } box) return;
