@@ -18,9 +18,16 @@ public class AppManager : ExtendedBehaviour
 {
     public enum enumGameMode
     {
+        /// <summary>No story is being played.</summary>
         None = 0,
+
+        /// <summary>A stage of the twelve chapters.</summary>
         MainStory = 1,
+
+        /// <summary>A mini story of the outings.</summary>
         SideStory = 2,
+
+        /// <summary>A special story.</summary>
         ShortStory = 3,
     }
 
@@ -93,6 +100,8 @@ public class AppManager : ExtendedBehaviour
     public void InitAppData()
     {
         InitPrefs.InitPrefsData();
+        // a damaged or edited save's values within their ranges before anyone reads them
+        SavedRanges.Repair(PPManager.instance);
         // before anything reads a balance or the progress: what a play cut short left undone
         PresentGrantJournal.Current.FinishAtStart();
         StageDataManager.Instance?.RepairClearsCutShort();

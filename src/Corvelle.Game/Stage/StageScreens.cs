@@ -16,7 +16,7 @@ public static class StageScreens
                 Story.Stills.Templates.StillTemplates.Register(engine);
             },
             Residents = GameSceneTemplate.Needs,
-            Tables = [new("BackGroundData", 0, [4]), new("SStill", 0, [1]), new("StageStart", 0, [1])],
+            Tables = [new("BackGroundData", 0, [4]), new("SStill", 0, [1]), new("StageStart", 0, [1]), new(GameTexts.Table, 0, [1])],
             Development =
             [
                 .. ScreenEntry.Needing(GameSceneTemplate.Needs,

@@ -20,7 +20,8 @@ public static class StoryScreens
     [
         .. ScreenEntry.Needing(GameSceneTemplate.Needs,
         [
-            .. OverlayPreviewScenes.Entries(), .. StageScripts.StorehouseTestScenes.Entries(), .. TestTutorialScenes.Entries(),
+            .. OverlayPreviewScenes.Entries(), .. StageScripts.StorehouseTestScenes.Entries(), .. StageScripts.ChapterTwelveTestScenes.Entries(),
+            .. TestTutorialScenes.Entries(),
         ]),
         .. Stills.TestStillScenes.Entries(),
     ];

@@ -45,6 +45,8 @@ public sealed class GameSceneCatalogueTests : IClassFixture<NetServices>
         ["Test_Chat"] = ["Warning: Lime/LimeColor not loaded", "Error: Could not load Audio_se/lime."],
         ["Test_StageStart"] = ["Error: Could not load Audio_se/stagestart."],
         ["GameOver"] = ["Error: Could not load Audio_se/gameover."],
+        // chapter 12's inserts live in its picture bundle
+        ["Test_PointingOut_12_28"] = ["Error: Could not load insert/insert_12_28"],
         ["Test_ItemGet"] = ["Warning: TalkManager: no row for tag s-iteminfo_"],
         ["Test_StageClear"] = ["Error: nextScene: chapter 1 has no stage", NoTime, NoBundles],
         // only chapter 1 has stories
