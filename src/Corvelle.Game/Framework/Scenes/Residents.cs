@@ -82,7 +82,7 @@ public static class Residents
         app.AddComponent<PPManager>();
         app.AddComponent<GlobalData>();
         Made(app.AddComponent<MainEventSystem>());
-        app.AddComponent<AudioManager>();
+        app.AddComponent<AudioManager>().CommonBGMName = AudioManager.HomeMusic;
         app.AddComponent<LocalNotify>();
         app.AddComponent<StageDataManager>();
         var manager = Made(app.AddComponent<AppManager>());
