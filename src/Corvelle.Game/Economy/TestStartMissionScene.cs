@@ -4,7 +4,6 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy.Templates;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.UI;
 

@@ -3,9 +3,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
 using Corvelle.Game.UI;
 

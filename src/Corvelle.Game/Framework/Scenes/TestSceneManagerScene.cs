@@ -6,7 +6,6 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework.Scenes;
 

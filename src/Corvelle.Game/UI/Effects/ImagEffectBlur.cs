@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvelle.Engine.Effects;
-using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.UI.Effects;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.UI.Effects;
 

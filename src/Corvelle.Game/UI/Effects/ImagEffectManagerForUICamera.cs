@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.UI.Effects;
 

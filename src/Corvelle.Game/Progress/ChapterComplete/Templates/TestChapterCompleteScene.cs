@@ -1,6 +1,5 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Scenes;
 
 namespace Corvelle.Game.Progress.ChapterComplete.Templates;
 
