@@ -47,7 +47,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal(["film", "title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
         Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
         Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 
     /// <summary>
@@ -61,6 +61,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     {
         using var game = FirstStart(language);
         var player = new ChapterOnePlayer(game.Host);
+        player.ListenForSilence();
         foreach (var stage in ChapterOneRoute.Stages) player.PlayStage(stage);
         game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.ChapterComplete, 30, "the chapter-complete screen");
 
@@ -72,8 +73,13 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal("1-11", progress.mCompletedStageData?.Index);
         Assert.Equal("2-0", progress.CorvelIconStage);
 
+        Assert.True(player.Undrawn.Count == 0, string.Join("\n", player.Undrawn));
+        Assert.True(player.Silences.Count == 0, string.Join("\n", player.Silences));
+
         player.PlayToHome();
+        // home has a tune of its own, not the title's or the last stage's
+        Assert.Equal(AudioManager.HomeMusic, AudioManager.AudioManagerInstance!.PlayBGMName);
         ChapterOneCleared.Check(game.Host, player);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 }
