@@ -60,6 +60,10 @@ if [ -x tests/window-effects.sh ]; then
   if tests/window-effects.sh; then passed=$((passed + 1)); else failed=$((failed + 1)); fi
 fi
 
+# the house style of .editorconfig: a file the formatter would change fails the run
+if dotnet format whitespace Corvelle.slnx --verify-no-changes -v q; then passed=$((passed + 1))
+else echo "format check failed: run dotnet format whitespace Corvelle.slnx"; failed=$((failed + 1)); fi
+
 if [ $status -ne 0 ] && [ $failed -eq 0 ]; then failed=1; fi
 echo "tests: $passed passed, $failed failed"
 [ $failed -eq 0 ]

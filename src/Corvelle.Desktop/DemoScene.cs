@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 

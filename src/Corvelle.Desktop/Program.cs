@@ -10,7 +10,6 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Settings;
-using Corvelle.Game.UI.Effects;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)

@@ -102,7 +102,10 @@ public sealed class ServicesStartup : IDisposable
             {
                 return await LocalServices.StartAsync(new LocalServicesOptions
                 {
-                    ContentFolder = contentFolder, HttpSocket = http, SntpSocket = sntp, DataFolder = dataFolder,
+                    ContentFolder = contentFolder,
+                    HttpSocket = http,
+                    SntpSocket = sntp,
+                    DataFolder = dataFolder,
                 });
             }
             catch (Exception e)

@@ -3,8 +3,8 @@ using Corvelle.Engine.Backend;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Raylib.Geometry;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 using UIColor = Corvelle.Engine.UI.Color;
 
 namespace Corvelle.Engine.Raylib;

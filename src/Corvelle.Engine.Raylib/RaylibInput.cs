@@ -1,7 +1,6 @@
-using System.Numerics;
 using Corvelle.Engine.Backend;
-using RL = Raylib_cs.Raylib;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Corvelle.Engine.Raylib;
 

@@ -6,8 +6,8 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Raylib.Geometry;
 using Corvelle.Engine.UI;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 using UIColor = Corvelle.Engine.UI.Color;
 
 namespace Corvelle.Engine.Raylib;

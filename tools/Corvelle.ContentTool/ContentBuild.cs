@@ -75,13 +75,13 @@ public sealed class ContentBuild(string sourceRoot)
                 {
                     case "picture": pictures.Add(() => Picture(l, svg)); break;
                     case "atlas":
-                    {
-                        var sprites = new List<SourceLine>();
-                        while (i + 1 < lines.Count && lines[i + 1].Indented) sprites.Add(lines[++i]);
-                        if (sprites.Count == 0) throw l.Error("an atlas needs indented sprite lines");
-                        pictures.Add(() => Atlas(l, sprites, svg));
-                        break;
-                    }
+                        {
+                            var sprites = new List<SourceLine>();
+                            while (i + 1 < lines.Count && lines[i + 1].Indented) sprites.Add(lines[++i]);
+                            if (sprites.Count == 0) throw l.Error("an atlas needs indented sprite lines");
+                            pictures.Add(() => Atlas(l, sprites, svg));
+                            break;
+                        }
                     case "effect": sounds.Add(() => Effect(l)); break;
                     case "music": sounds.Add(() => Music(l, work.FullName)); break;
                     case "copy": Copy(l); break;

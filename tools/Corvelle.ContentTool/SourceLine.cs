@@ -74,8 +74,12 @@ public sealed class SourceLine
             }
             lines.Add(new SourceLine
             {
-                File = name, Line = number, Indented = char.IsWhiteSpace(raw[0]), Keyword = words[0],
-                Words = positional, Options = options,
+                File = name,
+                Line = number,
+                Indented = char.IsWhiteSpace(raw[0]),
+                Keyword = words[0],
+                Words = positional,
+                Options = options,
             });
         }
         return lines;

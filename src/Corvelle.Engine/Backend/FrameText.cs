@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.UI;
 
 namespace Corvelle.Engine.Backend;
 

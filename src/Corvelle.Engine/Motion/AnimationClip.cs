@@ -62,7 +62,8 @@ public sealed class AnimationClip
             AnimationCurve.Linear(keys.Select(k => (k.time, k.value.G)).ToArray()),
             AnimationCurve.Linear(keys.Select(k => (k.time, k.value.B)).ToArray()),
             AnimationCurve.Linear(keys.Select(k => (k.time, k.value.A)).ToArray()),
-        ]) { ColorSetter = setter });
+        ])
+        { ColorSetter = setter });
 
     /// <summary>Calls a method by name on the object's components when the clip passes the time.</summary>
     public AnimationClip Event(float time, string method, object? argument = null)

@@ -2,7 +2,7 @@ namespace Corvelle.Engine.Motion;
 
 /// <summary>
 /// A tween of one value through a getter and a setter. The start is read when the tween first
-/// moves (after its delay), unless <see cref="From()"/> fixed it at once.
+/// moves (after its delay), unless <see cref="From(bool)"/> fixed it at once.
 /// </summary>
 public class Tweener<T> : Tween where T : struct
 {

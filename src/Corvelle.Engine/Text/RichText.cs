@@ -12,16 +12,16 @@ public static class RichText
 {
     internal enum Kind
     {
-        /// <summary>A <b> tag.</summary>
+        /// <summary>A &lt;b&gt; tag.</summary>
         Bold,
 
-        /// <summary>An <i> tag.</summary>
+        /// <summary>An &lt;i&gt; tag.</summary>
         Italic,
 
-        /// <summary>A <color> tag.</summary>
+        /// <summary>A &lt;color&gt; tag.</summary>
         Color,
 
-        /// <summary>A <size> tag.</summary>
+        /// <summary>A &lt;size&gt; tag.</summary>
         Size,
     }
 

@@ -7,7 +7,6 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
-using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Economy;
 
@@ -217,44 +216,44 @@ public partial class PresentBoxManager : ExtendedBehaviour
         switch (type)
         {
             case 1 or 2:
-            {
-                if (app?.GC_StoneManager is not { } stones) return Missing("StoneManager");
-                if (!stones.CheckPossessoinStone_MinAndMax(count + (all ? iBulkFreeStone : 0))) return false;
-                if (type == 1) stones.StonePurchaseUpdate(count);
-                else if (!all) stones.StoneFreeUpdate(count, reason);
-                else CollectFreeStones(count, reason);
-                return true;
-            }
+                {
+                    if (app?.GC_StoneManager is not { } stones) return Missing("StoneManager");
+                    if (!stones.CheckPossessoinStone_MinAndMax(count + (all ? iBulkFreeStone : 0))) return false;
+                    if (type == 1) stones.StonePurchaseUpdate(count);
+                    else if (!all) stones.StoneFreeUpdate(count, reason);
+                    else CollectFreeStones(count, reason);
+                    return true;
+                }
             case 3:
-            {
-                if (app?.GC_CoinManager is not { } coins) return Missing("CoinManager");
-                if (!coins.CheckPossessoinCoin_MinAndMax(count)) return false;
-                coins.CoinUpdate(count);
-                return true;
-            }
+                {
+                    if (app?.GC_CoinManager is not { } coins) return Missing("CoinManager");
+                    if (!coins.CheckPossessoinCoin_MinAndMax(count)) return false;
+                    coins.CoinUpdate(count);
+                    return true;
+                }
             case 11:
-            {
-                if (PPManager.instance.GetInt(PPKey.int_MiniGame_HaveOmiyageCount, 0) > OdekakOmiyageData.MaxHaveCount - 1) return false;
-                if (OdekakOmiyageData.OdekakOmiyageDataInstance is not { } store) return Missing("OdekakOmiyageData");
-                store.OmiyagePPData_Add(PresentTexts.SplitIds(souvenirIds));
-                return true;
-            }
+                {
+                    if (PPManager.instance.GetInt(PPKey.int_MiniGame_HaveOmiyageCount, 0) > OdekakOmiyageData.MaxHaveCount - 1) return false;
+                    if (OdekakOmiyageData.OdekakOmiyageDataInstance is not { } store) return Missing("OdekakOmiyageData");
+                    store.OmiyagePPData_Add(PresentTexts.SplitIds(souvenirIds));
+                    return true;
+                }
             case 57:
-            {
-                var pp = PPManager.instance;
-                var still = pp.GetString(PPKey.string_Gallery_Still);
-                if (still.Length <= AprilfoolStillIndex) return Missing("gallery still " + AprilfoolStillIndex);
-                pp.SetString(PPKey.string_Gallery_Still, still[..AprilfoolStillIndex] + "3" + still[(AprilfoolStillIndex + 1)..], true);
-                return true;
-            }
+                {
+                    var pp = PPManager.instance;
+                    var still = pp.GetString(PPKey.string_Gallery_Still);
+                    if (still.Length <= AprilfoolStillIndex) return Missing("gallery still " + AprilfoolStillIndex);
+                    pp.SetString(PPKey.string_Gallery_Still, still[..AprilfoolStillIndex] + "3" + still[(AprilfoolStillIndex + 1)..], true);
+                    return true;
+                }
             default:
-            {
-                if (PresentTexts.Item(type) is not { } item) return false;
-                if (app?.GC_AppItemManager is not { } items) return Missing("AppItemManager");
-                if (!items.ItemCheckPossessoin_MinAndMax(item, count)) return false;
-                items.ItemUpdate(item, count);
-                return true;
-            }
+                {
+                    if (PresentTexts.Item(type) is not { } item) return false;
+                    if (app?.GC_AppItemManager is not { } items) return Missing("AppItemManager");
+                    if (!items.ItemCheckPossessoin_MinAndMax(item, count)) return false;
+                    items.ItemUpdate(item, count);
+                    return true;
+                }
         }
     }
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy.Templates;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.UI;
 

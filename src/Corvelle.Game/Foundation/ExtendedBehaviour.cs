@@ -1,8 +1,6 @@
 using System.Globalization;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.UI.Effects;
-using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Foundation;
 

@@ -5,7 +5,6 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation.PrefsAll;
-using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Foundation;
 

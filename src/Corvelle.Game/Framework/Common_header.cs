@@ -4,8 +4,8 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.UI.Motion;
 using Corvelle.Game.UI.Images;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Framework;
 

@@ -1,5 +1,4 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Framework;
 

@@ -4,7 +4,6 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Game.Economy;

@@ -9,7 +9,6 @@ using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
-using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework;
 

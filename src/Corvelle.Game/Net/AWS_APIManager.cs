@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
@@ -171,7 +170,11 @@ public partial class AWS_APIManager : Behaviour
         EnsureUser();
         return LedgerOrShow(createUseHistoryUrl, JsonText.Write(new UseHistory
         {
-            userId = GetUserID(), iUseNum = iUseNum, iUseReason = iUseReason, country = country, dev = DevelopFlg,
+            userId = GetUserID(),
+            iUseNum = iUseNum,
+            iUseReason = iUseReason,
+            country = country,
+            dev = DevelopFlg,
         }));
     }
 
@@ -181,7 +184,11 @@ public partial class AWS_APIManager : Behaviour
         EnsureUser();
         return LedgerOrShow(createFreeStoneHistory, JsonText.Write(new FreeStoneHistory
         {
-            userId = GetUserID(), iItemNum = iItemNum, iPlatform = iPlatform, iGiveReason = iGiveReason, dev = DevelopFlg,
+            userId = GetUserID(),
+            iItemNum = iItemNum,
+            iPlatform = iPlatform,
+            iGiveReason = iGiveReason,
+            dev = DevelopFlg,
         }));
     }
 
@@ -191,7 +198,11 @@ public partial class AWS_APIManager : Behaviour
         EnsureUser();
         var body = JsonText.Write(new FreeStoneHistoryBulk
         {
-            userId = GetUserID(), ItemNum = string.Join(",", ItemNum), iPlatform = iPlatform, GiveReason = string.Join(",", GiveReason), dev = DevelopFlg,
+            userId = GetUserID(),
+            ItemNum = string.Join(",", ItemNum),
+            iPlatform = iPlatform,
+            GiveReason = string.Join(",", GiveReason),
+            dev = DevelopFlg,
         });
         if (PostLedger(createFreeStoneHistoryBulk, body)) return true;
         Log.Info("failed");
@@ -204,7 +215,10 @@ public partial class AWS_APIManager : Behaviour
         EnsureUser();
         return LedgerOrShow(createFreeUseHistory, JsonText.Write(new FreeUseHistory
         {
-            userId = GetUserID(), iUseNum = iUseNum, iUseReason = iUseReason, dev = DevelopFlg,
+            userId = GetUserID(),
+            iUseNum = iUseNum,
+            iUseReason = iUseReason,
+            dev = DevelopFlg,
         }));
     }
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Corvelle.Engine.Content;
-using Corvelle.Engine.Media;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;

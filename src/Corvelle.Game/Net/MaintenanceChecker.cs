@@ -22,7 +22,7 @@ public class MaintenanceChecker : WaitBehaviour
 
     public string strEnvFolder = "";
     public bool isMaintenance;
-    public string?[,] S_CsvDataErrMsg = new string?[0, 0];
+    public string?[,] S_CsvDataErrMsg => errors.Table;
     public List<Dictionary<string, string>> S_CsvDataMaintenance = new();
     public WebCSVReader? GC_WebCSVReader;
     public INetCommonDialog? mGC_PopUp;
@@ -30,7 +30,7 @@ public class MaintenanceChecker : WaitBehaviour
     private string startDate = "";
 
     // the error dialog, closed by the same handler as the notice
-    private INetCommonDialog? errorDialog;
+    private readonly NetErrorDialog errors = new(nameof(MaintenanceChecker));
 
     public string _Json_PATH => GameSettings.Current.StorageServer.TrimEnd('/') + "/MaintenanceChecker/";
 
@@ -100,26 +100,20 @@ public class MaintenanceChecker : WaitBehaviour
         S_CsvDataMaintenance.FirstOrDefault(row => row.TryGetValue("Key", out var k) && k == key) is { } found
         && found.TryGetValue("Value", out var value) ? value : "";
 
-    public void ShowErrorPopup(string key)
-    {
-        S_CsvDataErrMsg = NetErrorTable.Load(nameof(MaintenanceChecker));
-        if (INetCommonDialog.Open("PopUp_CommonS", nameof(MaintenanceChecker)) is not { } popup) return;
-        errorDialog = popup;
-        popup.ALLDefautoObjectHide();
-        popup.OnAnswer(a => PopupEvent(a.ToPopupCode()));
-        popup.SetText_BtnOrange(popup.OkLabel);
-        popup.SetText_HeaderText(GetErrMsg("ErrTitle"));
-        popup.SetText_MainText(GetErrMsg(key));
-    }
+    public void ShowErrorPopup(string key) => errors.Show(key, PopupEvent);
 
-    public string GetErrMsg(string key) => NetErrorTable.Text(S_CsvDataErrMsg, key, nameof(MaintenanceChecker));
+    public string GetErrMsg(string key) => errors.Text(key);
 
     public void PopupEvent(int iEventType)
     {
         if (iEventType != 1) return;
-        (mGC_PopUp ?? errorDialog)?.Close(true);
+        if (mGC_PopUp is { } notice)
+        {
+            notice.Close(true);
+            errors.Forget();
+        }
+        else errors.Close();
         mGC_PopUp = null;
-        errorDialog = null;
     }
 
     private void JudgeStart(DateTime? now)

@@ -4,7 +4,6 @@ using Corvelle.Engine.Content;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;
@@ -24,9 +23,9 @@ public class WebCSVReader : WaitBehaviour
     public string strCSVFolder = "";
     public readonly List<Dictionary<string, string>> TextList = new();
 
-    private INetCommonDialog? errorDialog;
+    private readonly NetErrorDialog errors = new(nameof(WebCSVReader));
     public bool isDone;
-    public string?[,] S_CsvDataErrMsg = new string?[0, 0];
+    public string?[,] S_CsvDataErrMsg => errors.Table;
 
     public string CSVDomain => GameSettings.Current.StorageServer.TrimEnd('/') + "/CSV/";
 
@@ -70,24 +69,12 @@ public class WebCSVReader : WaitBehaviour
         reply.GetResponseHeader("Content-Type")?.Contains("html", StringComparison.OrdinalIgnoreCase) == true
         || reply.Text.TrimStart('\uFEFF', ' ', '\t', '\r', '\n').StartsWith('<');
 
-    public void ShowErrorPopup(string key)
-    {
-        S_CsvDataErrMsg = NetErrorTable.Load(nameof(WebCSVReader));
-        if (INetCommonDialog.Open("PopUp_CommonS", nameof(WebCSVReader)) is not { } popup) return;
-        errorDialog = popup;
-        popup.ALLDefautoObjectHide();
-        popup.OnAnswer(a => PopupEvent(a.ToPopupCode()));
-        popup.SetText_BtnOrange(popup.OkLabel);
-        popup.SetText_HeaderText(GetErrMsg("ErrTitle"));
-        popup.SetText_MainText(GetErrMsg(key));
-    }
+    public void ShowErrorPopup(string key) => errors.Show(key, PopupEvent);
 
-    public string GetErrMsg(string key) => NetErrorTable.Text(S_CsvDataErrMsg, key, nameof(WebCSVReader));
+    public string GetErrMsg(string key) => errors.Text(key);
 
     public void PopupEvent(int iEventType)
     {
-        if (iEventType != 1) return;
-        errorDialog?.Close(true);
-        errorDialog = null;
+        if (iEventType == 1) errors.Close();
     }
 }

@@ -3,9 +3,7 @@ using System.Numerics;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Stage.Notebook;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Stage;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Stage.Notebook;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Stage;
 

@@ -1,4 +1,3 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.UI;
 

@@ -3,14 +3,12 @@ using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Stage;
 

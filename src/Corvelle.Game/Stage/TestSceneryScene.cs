@@ -1,5 +1,4 @@
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Stage.Templates;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Stage;

@@ -20,8 +20,12 @@ public static class ChatOpener
             return rows.Where(r => Cell(r, "Tag") == tag)
                 .Select(r => new LimeData
                 {
-                    Tag = tag, Text = Cell(r, "Text"), Left = Cell(r, "Left"), Right = Cell(r, "Right"),
-                    NextTag = Cell(r, "NextTag"), CustomTag = Cell(r, "CustomTag"),
+                    Tag = tag,
+                    Text = Cell(r, "Text"),
+                    Left = Cell(r, "Left"),
+                    Right = Cell(r, "Right"),
+                    NextTag = Cell(r, "NextTag"),
+                    CustomTag = Cell(r, "CustomTag"),
                 }).ToList();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)

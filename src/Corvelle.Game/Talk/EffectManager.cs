@@ -2,12 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.UI;
@@ -28,7 +26,7 @@ public partial class EffectManager : ExtendedBehaviour
     public const float Attack3Gap = 0.35f;
 
     /// <summary>Pixels of shake per unit of a quake's amount.</summary>
-    public const float QuakePixels = 100f;
+    public const float QuakePixels = ViewQuake.Pixels;
 
     public const string EffectFolder = "Effect/";
 
@@ -65,7 +63,7 @@ public partial class EffectManager : ExtendedBehaviour
     public SceneObject? goEffect;
     public SceneObject? goEffect2;
 
-    private Tween? quake;
+    private readonly ViewQuake quake = new();
 
     private TalkManager? Talk => GC_GameManager?.TalkManager ?? GetComponent<TalkManager>();
 
@@ -278,29 +276,7 @@ public partial class EffectManager : ExtendedBehaviour
     // ---- covers
 
     /// <summary>The plain overlay: the first call brings it in, the next one takes it away.</summary>
-    public void startEffectFadeIn(float seconds, string colour)
-    {
-        if (goFadeOnly is { } shown && shown)
-        {
-            var leaving = shown;
-            goFadeOnly = null;
-            if (leaving.GetComponent<Image>() is { } img) StartRoutine(FadeAlpha(img, img.Color.A, 0f, seconds));
-            Wait(seconds, () => UiTools.Destroy(leaving));
-            return;
-        }
-        if (!Engine.Templates.Has(EffectFolder + "FadeOnly")) return;
-        var parent = GC_GameManager?.C_PosPanel.go_Main?.Parent;
-        var overlay = UiTools.AddChild(parent, EffectFolder + "FadeOnly");
-        if (fmFront is { } front && front) overlay.SiblingIndex = front.SceneObject.SiblingIndex;
-        if (overlay.GetComponent<Image>() is { } image)
-        {
-            var c = ColorOf(colour) ?? image.Color;
-            float alpha = image.Color.A;
-            image.Color = c with { A = 0 };
-            StartRoutine(FadeAlpha(image, 0f, alpha, seconds));
-        }
-        goFadeOnly = overlay;
-    }
+    public void startEffectFadeIn(float seconds, string colour) => PlainOverlay.Toggle(this, seconds, ColorOf(colour));
 
     public void Destroy_goFadeOnly()
     {
@@ -405,90 +381,21 @@ public partial class EffectManager : ExtendedBehaviour
     /// <summary>Shakes the story view along x.</summary>
     public void startQuake(float amount, float time)
     {
-        if (GC_GameManager?.C_PosPanel.go_Main is not { } main) return;
-        quake?.Kill();
-        main.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        quake = main.Transform.ShakePosition(time, new System.Numerics.Vector3(amount * QuakePixels, 0, 0), fadeOut: false);
+        if (GC_GameManager?.C_PosPanel.go_Main is { } main) quake.Start(main, amount, time);
     }
 
-    public bool IsQuaking => quake is { IsActive: true };
+    public bool IsQuaking => quake.IsActive;
 
-    public void stopQuake()
-    {
-        quake?.Kill();
-        quake = null;
-        if (GC_GameManager?.C_PosPanel.go_Main is { } main) main.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-    }
+    public void stopQuake() => quake.Stop(GC_GameManager?.C_PosPanel.go_Main);
 
-    // ---- power gauge words
+    // ---- power gauge words and the chat notice
 
-    /// <summary>
-    /// Settles the damage a question took from the front fill: a right answer gives it back (never
-    /// above the power before the damage, which the trailing fill still shows), a wrong one lowers the
-    /// trailing fill. No pending damage counts as 0.
-    /// </summary>
     private void SettleDamage(bool right)
     {
-        if (Talk is not { } talk) return;
-        float damage = float.TryParse(talk.stDamageCommand, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) ? d : 0f;
-        var front = GC_GameManager?.goEXP?.GetComponent<Image>();
-        var trail = GC_GameManager?.goEXPhide?.GetComponent<Image>();
-        if (right)
-        {
-            if (front is not null && trail is not null && damage > 0)
-            {
-                float before = trail.FillAmount;
-                front.FillAmount = before < damage ? before : Round(front.FillAmount + damage);
-            }
-        }
-        else if (trail is not null)
-        {
-            trail.FillAmount = Math.Max(0f, Round(trail.FillAmount - damage));
-            if (trail.FillAmount <= 0f) talk.bGameOver = true;
-        }
-        talk.stDamageCommand = "";
+        if (Talk is { } talk) GaugeDamage.Settle(talk, GC_GameManager, right);
     }
 
-    private static float Round(float v) => MathF.Round(v, 3);
-
-    // ---- messenger chat notice
-
-    private void ShowLimeNotice(int chat)
-    {
-        // a chat outside the saved chat list shows no notice
-        if (chat < 1 || chat > PPKey.MAX_DATALIME_MYPAGE_COUNT || StageDataManager.Instance is not { } progress) return;
-        try
-        {
-            ItemCommon = LoadCSV("Commonitem", true);
-        }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
-        {
-            Log.Error("EffectManager: table Commonitem not loaded: " + e.Message);
-            return;
-        }
-        progress.SetStatusOfMypageLime(chat, LimeStatus.Unlock);
-        InstantiateNotice(CommonText("LimeGetText1"), CommonText("LimeGetText2"));
-    }
-
-    private string CommonText(string tag)
-    {
-        for (int r = 0; r < ItemCommon.GetLength(0); r++)
-            if (ItemCommon[r, 0] == tag && ItemCommon.GetLength(1) > 1) return ItemCommon[r, 1] ?? "";
-        return "";
-    }
-
-    private void InstantiateNotice(string text1, string text2)
-    {
-        if (GC_GameManager?.C_PosPanel.go_Popup is not { } popup || !Engine.Templates.Has(Framework.Templates.PopupTemplates.Popup_Notice)) return;
-        goPopUp = UiTools.AddChild(popup, Framework.Templates.PopupTemplates.Popup_Notice);
-        goPopUp.Transform.LocalPosition = new System.Numerics.Vector3(0, 105, 0);
-        if (goPopUp.GetComponent<UI.Motion.AnimatioPopupNotice>() is { } notice)
-        {
-            notice.SetTextAndImageData(true, text1, text2);
-            notice.StartPopupNoticeAnimation();
-        }
-        goPopUp = null;
-    }
+    private void ShowLimeNotice(int chat) => ChatUnlockNotice.Show(this, chat);
 
     public void destroyFunc()
     {
@@ -529,19 +436,5 @@ public partial class EffectManager : ExtendedBehaviour
             if (resetMask) Mask(l, 0, Color.Black);
             TapOK();
         });
-    }
-
-    private IEnumerator FadeAlpha(Image image, float from, float to, float seconds)
-    {
-        float t = 0;
-        while (t < seconds && image)
-        {
-            float k = t / seconds;
-            // ease in-quad
-            image.Color = image.Color with { A = from + (to - from) * k * k };
-            yield return null;
-            t += (float)Clock.DeltaTime;
-        }
-        if (image) image.Color = image.Color with { A = to };
     }
 }

@@ -9,76 +9,54 @@ public partial class TalkManager
     /// <summary>Plays one row: row <paramref name="SelectIndex"/> when it is 0 or more, else the row of the tag, with the fall-backs of a missing tag.</summary>
     public void ctrAdvTalk(string mSearchCommand, int SelectIndex)
     {
-        string tag = mSearchCommand;
-        bool extended = false;
-        int row;
-        while (true)
+        bTalkingFlg = true;
+        if (emAutoMode is enumTextAutoMode.Auto or enumTextAutoMode.Auto2) goAutoPauseCol?.SetActive(true);
+        goSitenkirikae?.SetActive(false);
+        goMoveMenuBtn?.SetActive(false);
+        goTenmetu?.SetActive(false);
+        if (TansakuMode && goTansakuWaku is { ActiveSelf: true }) Stage?.setTansakuUIOff();
+
+        if (stNextCommand.StartsWith("ig", StringComparison.Ordinal))
         {
-            bTalkingFlg = true;
-            if (emAutoMode is enumTextAutoMode.Auto or enumTextAutoMode.Auto2) goAutoPauseCol?.SetActive(true);
-            goSitenkirikae?.SetActive(false);
-            goMoveMenuBtn?.SetActive(false);
-            goTenmetu?.SetActive(false);
-            if (TansakuMode && goTansakuWaku is { ActiveSelf: true }) Stage?.setTansakuUIOff();
+            Stage?.TapItemGet(stNextCommand);
+            bTalkingFlg = false;
+            return;
+        }
+        TapNGForGame();
+        goTalkUI?.SetActive(true);
 
-            if (stNextCommand.StartsWith("ig", StringComparison.Ordinal))
+        if (SelectIndex >= 0)
+        {
+            AdvtalkIndex = SelectIndex < script.Rows ? SelectIndex : -1;
+            bTalkCommon = AdvtalkIndex < 0;
+        }
+        else Add_AdvtalkIndex(mSearchCommand);
+        string tag = mSearchCommand;
+        if (AdvtalkIndex < 0)
+        {
+            var fallbacks = new TagFallbacks(SuiriMode, TansakuMode, stNextCommand, strWrongStatus, Stage?.strTalkMenuChara ?? "");
+            foreach (var candidate in fallbacks.After(mSearchCommand, iOneMoreSerch, inWrongFallback))
             {
-                Stage?.TapItemGet(stNextCommand);
-                bTalkingFlg = false;
-                return;
-            }
-            TapNGForGame();
-            goTalkUI?.SetActive(true);
-
-            if (SelectIndex >= 0)
-            {
-                AdvtalkIndex = SelectIndex < script.Rows ? SelectIndex : -1;
-                bTalkCommon = AdvtalkIndex < 0;
-            }
-            else Add_AdvtalkIndex(tag);
-            row = AdvtalkIndex;
-            if (row >= 0) break;
-            SelectIndex = -1;
-
-            if (SuiriMode && iOneMoreSerch <= 2 && !(iOneMoreSerch == 1 && inWrongFallback))
-            {
-                iOneMoreSerch++;
-                if (iOneMoreSerch == 2)
+                iOneMoreSerch = candidate.Counter;
+                if (candidate.OwnRequest)
                 {
-                    // the "-e" row is a request of its own; it never nests a second one
-                    inWrongFallback = true;
-                    try
-                    {
-                        ctrAdvTalk(stNextCommand + strWrongStatus + "-e", -1);
-                    }
-                    finally
-                    {
-                        inWrongFallback = false;
-                    }
-                    iOneMoreSerch = 0;
+                    RequestWrongEnd(candidate.Tag);
                     return;
                 }
-                tag = stNextCommand + strWrongStatus;
-                continue;
+                tag = candidate.Tag;
+                Add_AdvtalkIndex(tag);
+                if (AdvtalkIndex >= 0) break;
             }
-            if (TansakuMode && iOneMoreSerch <= 2)
-            {
-                iOneMoreSerch++;
-                tag = "tt-" + (Stage?.strTalkMenuChara ?? "") + strWrongStatus + (iOneMoreSerch == 2 ? "-e" : "");
-                continue;
-            }
-            if (!extended && (tag.Contains("item", StringComparison.Ordinal) || tag.Contains("memo", StringComparison.Ordinal)))
-            {
-                extended = true;
-                tag += "-e";
-                continue;
-            }
+        }
+        if (AdvtalkIndex < 0)
+        {
             string asked = mSearchCommand.Length == 0 ? "the next line" : "tag " + mSearchCommand;
             Log.Warning($"TalkManager: no row for {asked}{(tag != mSearchCommand ? " nor " + tag : "")}; the talk stops");
             bNoTagStopTalk = true;
             initTalk();
             return;
         }
+        int row = AdvtalkIndex;
         // A row reached by its tag (a jump, a stage's request) changes the scene as a row reached
         // in order does: through the fade into the background it names, which also sets its cast
         // and still; the fade then asks for the same tag again and the row plays.
@@ -91,6 +69,21 @@ public partial class TalkManager
         }
         jumpedInto = -1;
         PlayRow(row);
+    }
+
+    // the "-e" row is a request of its own; it never nests a second one
+    private void RequestWrongEnd(string tag)
+    {
+        inWrongFallback = true;
+        try
+        {
+            ctrAdvTalk(tag, -1);
+        }
+        finally
+        {
+            inWrongFallback = false;
+        }
+        iOneMoreSerch = 0;
     }
 
     // the row a jump's fade leads into: played when the fade asks again, never faded into twice

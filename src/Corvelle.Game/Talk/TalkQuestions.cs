@@ -7,7 +7,6 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Talk.Templates;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Logging;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;

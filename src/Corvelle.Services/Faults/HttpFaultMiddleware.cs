@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace Corvelle.Services.Faults;
 
 internal sealed class HttpFaultMiddleware(RequestDelegate next, HttpFaultPlan plan, CancellationToken stopping)

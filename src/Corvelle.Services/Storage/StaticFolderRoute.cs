@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace Corvelle.Services.Storage;
 
 /// <summary>Serves the files of one folder under a route prefix, GET and HEAD; the query is ignored.</summary>

@@ -13,7 +13,12 @@ public class EventManagerTests
 {
     private static readonly AttributionSettings Tokens = new()
     {
-        FirstVisit = "tokfv1", Login2Day = "tokl2d", TutorialComplete = "toktc1", Chapter1 = "tokch1", Chapter3 = "tokch3", Chapter12 = "tokc12",
+        FirstVisit = "tokfv1",
+        Login2Day = "tokl2d",
+        TutorialComplete = "toktc1",
+        Chapter1 = "tokch1",
+        Chapter3 = "tokch3",
+        Chapter12 = "tokc12",
     };
 
     private static GameHost Started()

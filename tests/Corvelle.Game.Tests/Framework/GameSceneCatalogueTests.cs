@@ -21,7 +21,12 @@ public sealed class GameSceneCatalogueTests : IClassFixture<NetServices>
 
     private static readonly Corvelle.Game.Settings.AttributionSettings Tokens = new()
     {
-        FirstVisit = "fv", Login2Day = "l2", TutorialComplete = "tc", Chapter1 = "c1", Chapter3 = "c3", Chapter12 = "c12",
+        FirstVisit = "fv",
+        Login2Day = "l2",
+        TutorialComplete = "tc",
+        Chapter1 = "c1",
+        Chapter3 = "c3",
+        Chapter12 = "c12",
     };
 
     private const string NoBundles = "Error: No bundle downloader: ";

@@ -33,18 +33,18 @@ public class LoadBundleListTests
 
     private static LoadBundleSources Game(string before, string?[,]? script = null, int mode = MainStory, string stage = "3-2",
         bool alwaysLoaded = true, string shortStory = "", IReadOnlyDictionary<string, string>? moves = null) => new()
-    {
-        BeforeScene = before,
-        Stage = Stage(stage, trueEnd: stage == "3-9"),
-        GameMode = mode,
-        ShortStoryName = shortStory,
-        AlwaysLoadLoaded = alwaysLoaded,
-        AlwaysLoad = AlwaysLoad,
-        ServerBundles = ["chap3_img", "chap3_voice", "chap13_img", "chap1_img", "ss_img"],
-        Script = script,
-        BackgroundTable = Backgrounds,
-        TansakuMoves = moves,
-    };
+        {
+            BeforeScene = before,
+            Stage = Stage(stage, trueEnd: stage == "3-9"),
+            GameMode = mode,
+            ShortStoryName = shortStory,
+            AlwaysLoadLoaded = alwaysLoaded,
+            AlwaysLoad = AlwaysLoad,
+            ServerBundles = ["chap3_img", "chap3_voice", "chap13_img", "chap1_img", "ss_img"],
+            Script = script,
+            BackgroundTable = Backgrounds,
+            TansakuMoves = moves,
+        };
 
     private static readonly string[] NineVoices = [.. Enumerable.Range(1, 9).Select(n => "ss" + n + "_voice")];
 

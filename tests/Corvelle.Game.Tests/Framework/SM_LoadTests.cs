@@ -65,7 +65,10 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         var parts = index.Split('-');
         StageDataManager.Instance!.mPlayingStageData = new StageData
         {
-            Index = index, Chapter = int.Parse(parts[0]), Stage = int.Parse(parts[1]), isTrueEnd = trueEnd,
+            Index = index,
+            Chapter = int.Parse(parts[0]),
+            Stage = int.Parse(parts[1]),
+            isTrueEnd = trueEnd,
         };
         AppManager.AppManagerInstance!.AppGameMode = AppManager.enumGameMode.MainStory;
     }

@@ -111,8 +111,8 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         var data = new TheoryData<string, int, bool>();
         foreach (var operation in new[] { "create-user", "update-last-login", "update-sync-id", "update-user", "update-user-stone",
                      "use-history", "free-stone-history", "free-stone-history-bulk", "free-use-history", "user-gift" })
-        foreach (var (status, success) in new[] { (201, false), (204, false), (200, true) })
-            data.Add(operation, status, success);
+            foreach (var (status, success) in new[] { (201, false), (204, false), (200, true) })
+                data.Add(operation, status, success);
         return data;
     }
 

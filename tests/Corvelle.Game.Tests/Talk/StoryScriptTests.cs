@@ -14,8 +14,18 @@ public class StoryScriptTests
         var script = Indexed(Tags("e", "s1", "e", "e2", "item_key", "e3", "tt-radev-floor", "e", "s3-e", "ig-key", "T9", "q1"));
         Assert.Equal(new Dictionary<string, int>
         {
-            ["e"] = 0, ["s1"] = 1, ["es1"] = 2, ["e2s1"] = 3, ["item_key"] = 4, ["e3s1"] = 5,
-            ["tt-radev-floor"] = 6, ["ett-radev-floor"] = 7, ["s3-e"] = 8, ["ig-key"] = 9, ["T9"] = 10, ["q1"] = 11,
+            ["e"] = 0,
+            ["s1"] = 1,
+            ["es1"] = 2,
+            ["e2s1"] = 3,
+            ["item_key"] = 4,
+            ["e3s1"] = 5,
+            ["tt-radev-floor"] = 6,
+            ["ett-radev-floor"] = 7,
+            ["s3-e"] = 8,
+            ["ig-key"] = 9,
+            ["T9"] = 10,
+            ["q1"] = 11,
         }, script.Tags);
         Assert.Equal(-1, script.Find("e2"));
     }

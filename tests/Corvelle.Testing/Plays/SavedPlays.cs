@@ -130,7 +130,11 @@ public static class SavedPlays
         var s = Store(host);
         var expected = new Dictionary<string, long>
         {
-            ["coins"] = Coins, ["free stones"] = FreeStones, ["normal maps"] = 0, ["rainbow maps"] = 0, ["jelly"] = 0,
+            ["coins"] = Coins,
+            ["free stones"] = FreeStones,
+            ["normal maps"] = 0,
+            ["rainbow maps"] = 0,
+            ["jelly"] = 0,
         };
         foreach (var row in PresentBoxDatabase.Current.ReadAll())
         {
@@ -150,8 +154,11 @@ public static class SavedPlays
         var maps = AppItemList.Parse(s.GetString(PPKey.string_AppItem_Map), 4, out _);
         var actual = new Dictionary<string, long>
         {
-            ["coins"] = s.GetInt(PPKey.int_AppItem_Coin), ["free stones"] = s.GetInt(PPKey.int_AppItem_StoneFree),
-            ["normal maps"] = maps[0], ["rainbow maps"] = maps[3], ["jelly"] = s.GetInt(PPKey.int_AppItem_Jelly),
+            ["coins"] = s.GetInt(PPKey.int_AppItem_Coin),
+            ["free stones"] = s.GetInt(PPKey.int_AppItem_StoneFree),
+            ["normal maps"] = maps[0],
+            ["rainbow maps"] = maps[3],
+            ["jelly"] = s.GetInt(PPKey.int_AppItem_Jelly),
         };
         foreach (var (what, value) in expected)
             if (actual[what] != value) problems.Add($"{what}: {actual[what]} held, {value} from the received presents");

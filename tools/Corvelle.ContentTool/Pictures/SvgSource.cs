@@ -97,14 +97,14 @@ public sealed partial class SvgSource(string sourceRoot)
             if ((string?)e.Attribute("id") is { } id && !ids.Add(id))
                 throw new BuildError(file, ((IXmlLineInfo)e).LineNumber, $"id \"{id}\" is defined twice (in this file or a part it uses)");
         foreach (var e in doc.Descendants())
-        foreach (var a in e.Attributes())
-        {
-            foreach (Match m in UrlReference().Matches(a.Value))
-                if (!ids.Contains(m.Groups[1].Value))
-                    throw new BuildError(file, ((IXmlLineInfo)e).LineNumber, $"unknown reference \"#{m.Groups[1].Value}\"");
-            if ((a.Name.LocalName == "href") && a.Value.StartsWith('#') && !ids.Contains(a.Value[1..]))
-                throw new BuildError(file, ((IXmlLineInfo)e).LineNumber, $"unknown reference \"{a.Value}\"");
-        }
+            foreach (var a in e.Attributes())
+            {
+                foreach (Match m in UrlReference().Matches(a.Value))
+                    if (!ids.Contains(m.Groups[1].Value))
+                        throw new BuildError(file, ((IXmlLineInfo)e).LineNumber, $"unknown reference \"#{m.Groups[1].Value}\"");
+                if ((a.Name.LocalName == "href") && a.Value.StartsWith('#') && !ids.Contains(a.Value[1..]))
+                    throw new BuildError(file, ((IXmlLineInfo)e).LineNumber, $"unknown reference \"{a.Value}\"");
+            }
     }
 
     private static string NormalisePath(string dir, string relative)

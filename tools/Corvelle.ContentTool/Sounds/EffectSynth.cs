@@ -31,21 +31,21 @@ public static class EffectSynth
                 case "length": length = Num(1); break;
                 case "echo": echoDelay = Num(1); echoGain = Num(2); break;
                 case "sine" or "triangle" or "square" or "saw" or "noise":
-                {
-                    var freq = w.Length > 1 ? w[1].Split("->") : [];
-                    float from = w[0] == "noise" && w.Length > 1 && w[1] == "-" ? 0 : ParseFreq(freq.ElementAtOrDefault(0), Bad);
-                    float to = freq.Length > 1 ? ParseFreq(freq[1], Bad) : from;
-                    var opts = new Dictionary<string, float>();
-                    for (int i = 2; i < w.Length; i += 2)
                     {
-                        if (w[i] is not ("at" or "for" or "gain" or "attack" or "decay" or "lowpass" or "highpass")) throw Bad($"unknown word \"{w[i]}\"");
-                        opts[w[i]] = Num(i + 1);
+                        var freq = w.Length > 1 ? w[1].Split("->") : [];
+                        float from = w[0] == "noise" && w.Length > 1 && w[1] == "-" ? 0 : ParseFreq(freq.ElementAtOrDefault(0), Bad);
+                        float to = freq.Length > 1 ? ParseFreq(freq[1], Bad) : from;
+                        var opts = new Dictionary<string, float>();
+                        for (int i = 2; i < w.Length; i += 2)
+                        {
+                            if (w[i] is not ("at" or "for" or "gain" or "attack" or "decay" or "lowpass" or "highpass")) throw Bad($"unknown word \"{w[i]}\"");
+                            opts[w[i]] = Num(i + 1);
+                        }
+                        if (!opts.TryGetValue("for", out var dur) || dur <= 0) throw Bad("a voice needs \"for SECONDS\"");
+                        voices.Add(new Voice(w[0], from, to, opts.GetValueOrDefault("at"), dur, opts.GetValueOrDefault("gain", 0.5f),
+                            opts.GetValueOrDefault("attack", 0.003f), opts.GetValueOrDefault("decay", 4f), opts.GetValueOrDefault("lowpass"), opts.GetValueOrDefault("highpass")));
+                        break;
                     }
-                    if (!opts.TryGetValue("for", out var dur) || dur <= 0) throw Bad("a voice needs \"for SECONDS\"");
-                    voices.Add(new Voice(w[0], from, to, opts.GetValueOrDefault("at"), dur, opts.GetValueOrDefault("gain", 0.5f),
-                        opts.GetValueOrDefault("attack", 0.003f), opts.GetValueOrDefault("decay", 4f), opts.GetValueOrDefault("lowpass"), opts.GetValueOrDefault("highpass")));
-                    break;
-                }
                 default: throw Bad($"unknown line \"{w[0]}\"");
             }
         }

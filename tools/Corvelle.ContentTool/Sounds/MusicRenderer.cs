@@ -23,7 +23,8 @@ public static class MusicRenderer
         {
             ArgumentList = { "-n", "-i", "-q", "-C", "0", "-g", "0.6", "-r", "44100", "-O", "float", "-T", "raw", "-F", raw,
                              "-o", "synth.cpu-cores=1", SoundFont, mid },
-            RedirectStandardOutput = true, RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
         };
         using (var p = Process.Start(run)!)
         {

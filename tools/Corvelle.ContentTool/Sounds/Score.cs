@@ -56,12 +56,12 @@ public sealed class Score
             {
                 case "tempo" when track is null: score.Tempo = Int(words.ElementAtOrDefault(1) ?? "", 20, 300); continue;
                 case "meter" when track is null:
-                {
-                    var m = (words.ElementAtOrDefault(1) ?? "").Split('/');
-                    if (m.Length != 2) throw Bad("meter is N/D");
-                    score.BarTicks = Int(m[0], 1, 16) * TicksPerQuarter * 4 / Int(m[1], 1, 16);
-                    continue;
-                }
+                    {
+                        var m = (words.ElementAtOrDefault(1) ?? "").Split('/');
+                        if (m.Length != 2) throw Bad("meter is N/D");
+                        score.BarTicks = Int(m[0], 1, 16) * TicksPerQuarter * 4 / Int(m[1], 1, 16);
+                        continue;
+                    }
                 case "intro" when track is null: score.IntroBars = Int(words.ElementAtOrDefault(1) ?? "", 0, 64); continue;
                 case "track":
                     if (track is not null) Finish(track, bars, barTicks, Bad);

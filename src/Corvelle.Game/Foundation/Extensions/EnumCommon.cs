@@ -1,6 +1,3 @@
-using Corvelle.Game.UI.Texts;
-using Corvelle.Game.UI.Masks;
-
 namespace Corvelle.Game.Foundation.Extensions;
 
 /// <summary>Enumeration values by name, letter case ignored unless asked otherwise.</summary>

@@ -1,6 +1,3 @@
-using Corvelle.Game.UI.Texts;
-using Corvelle.Game.UI.Masks;
-
 namespace Corvelle.Game.Foundation.Extensions;
 
 /// <summary>Steps through an enumeration's declared values in ascending order of their numbers, wrapping round.</summary>

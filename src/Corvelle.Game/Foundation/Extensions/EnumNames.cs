@@ -1,6 +1,3 @@
-using Corvelle.Game.UI.Texts;
-using Corvelle.Game.UI.Masks;
-
 namespace Corvelle.Game.Foundation.Extensions;
 
 /// <summary>Reads enumeration values by their declared names only (no numbers, no comma lists).</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Corvelle.Game.UI.Texts;
-using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Foundation.Extensions;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.Foundation.MyDebug;
 

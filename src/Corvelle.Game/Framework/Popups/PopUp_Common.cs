@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine.Content;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;

@@ -4,9 +4,6 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
-using Corvelle.Game.Foundation;
-using Corvelle.Game.Progress;
 using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework.Scenes;

@@ -3,7 +3,6 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Templates;

@@ -1,5 +1,3 @@
-using Corvelle.Engine.Loop;
-using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;

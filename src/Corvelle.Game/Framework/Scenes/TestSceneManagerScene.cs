@@ -1,12 +1,9 @@
 using System.Numerics;
-using Corvelle.Engine.Logging;
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework.Scenes;
 

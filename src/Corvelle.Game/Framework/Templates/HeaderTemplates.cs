@@ -4,9 +4,9 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI.Motion;
 using Corvelle.Game.UI.Buttons;
 using Corvelle.Game.UI.Images;
+using Corvelle.Game.UI.Motion;
 
 namespace Corvelle.Game.Framework.Templates;
 

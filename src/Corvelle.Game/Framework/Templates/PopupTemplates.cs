@@ -4,7 +4,6 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.UI.Motion;
 using Corvelle.Game.UI.Texts;

@@ -1,4 +1,3 @@
-using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Framework.Templates;

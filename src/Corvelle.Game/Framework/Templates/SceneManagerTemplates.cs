@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.UI.Widgets;
 
 namespace Corvelle.Game.Framework.Templates;

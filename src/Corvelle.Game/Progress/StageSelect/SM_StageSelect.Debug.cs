@@ -3,7 +3,6 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Framework.Popups;
 
 namespace Corvelle.Game.Progress.StageSelect;
 

@@ -1,12 +1,9 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Motion;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.UI;
 

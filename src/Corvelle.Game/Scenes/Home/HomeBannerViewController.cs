@@ -9,7 +9,6 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Lists;

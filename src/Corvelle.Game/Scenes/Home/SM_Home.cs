@@ -5,7 +5,6 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;

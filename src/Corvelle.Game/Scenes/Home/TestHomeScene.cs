@@ -1,15 +1,11 @@
 using Corvelle.Engine.Logging;
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Scenes.Home.Templates;
-using Corvelle.Game.Net;
 using Corvelle.Game.Progress.StageSelect;
-using Corvelle.Game.Scenes.LoginBonus.Templates;
-using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Scenes.Home;
 

@@ -5,7 +5,6 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Net;
 using Corvelle.Game.UI;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;

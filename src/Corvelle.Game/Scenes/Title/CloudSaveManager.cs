@@ -1,6 +1,4 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using static Corvelle.Game.Framework.SceneMainManager;
 
 namespace Corvelle.Game.Scenes.Title;

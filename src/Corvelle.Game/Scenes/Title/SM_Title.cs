@@ -5,7 +5,6 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.PrefsAll;
 using Corvelle.Game.Framework;
@@ -251,7 +250,7 @@ public partial class SM_Title : SceneMainManager
     {
         PlaySE("cancel");
         PopupClose(true, true);
-        
+
     }
 
     public void btn_click_DebugPrefsList()

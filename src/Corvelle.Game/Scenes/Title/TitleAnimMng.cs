@@ -1,7 +1,7 @@
 using System.Collections;
+using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
-using Corvelle.Engine.Logging;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;

@@ -1,5 +1,4 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.UI;
 

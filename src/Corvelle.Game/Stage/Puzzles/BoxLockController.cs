@@ -1,5 +1,4 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.UI;
 
 namespace Corvelle.Game.Stage.Puzzles;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Media;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;

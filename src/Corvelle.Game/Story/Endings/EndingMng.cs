@@ -1,6 +1,5 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Media;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;

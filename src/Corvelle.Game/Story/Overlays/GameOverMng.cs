@@ -28,23 +28,14 @@ public class GameOverMng : SceneMainManager
     protected override void Start()
     {
         setAudioInScene();
-        OverlayIntro.Play(IntroId, IntroParts, 0.2f, () =>
-        {
-            tapBtnTween();
-            btnActive();
-        });
+        OverlayIntro.PlayToTap(IntroId, IntroParts, 0.2f, TapScreen, goBtn, imgSandFrame);
     }
 
     public void skipAnim() => Tweens.Complete(IntroId);
 
     public void tapBtnTween() => OverlayIntro.Blink(TapScreen);
 
-    public void btnActive()
-    {
-        if (imgSandFrame is not null) imgSandFrame.RaycastTarget = false;
-        skipAnim();
-        goBtn?.SetActive(true);
-    }
+    public void btnActive() => OverlayIntro.OpenTap(IntroId, goBtn, imgSandFrame);
 
     public void setAudioInScene()
     {

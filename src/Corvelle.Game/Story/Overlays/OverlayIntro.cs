@@ -34,6 +34,22 @@ public static class OverlayIntro
         if (parts.Count == 0) done();
     }
 
+    /// <summary>Plays the intro; at its end the prompt blinks and the tap opens (<see cref="OpenTap"/>).</summary>
+    public static void PlayToTap(string id, IReadOnlyList<SceneObject> parts, float start, Graphic? prompt, SceneObject? button, Image? sandFrame) =>
+        Play(id, parts, start, () =>
+        {
+            Blink(prompt);
+            OpenTap(id, button, sandFrame);
+        });
+
+    /// <summary>Ends the intro at once and shows the tap button; the sand frame stops catching taps.</summary>
+    public static void OpenTap(string id, SceneObject? button, Image? sandFrame)
+    {
+        if (sandFrame is not null) sandFrame.RaycastTarget = false;
+        Tweens.Complete(id);
+        button?.SetActive(true);
+    }
+
     /// <summary>The tap prompt's blink: alpha to 0 over a second and back, for ever.</summary>
     public static Tween? Blink(Graphic? prompt) =>
         prompt is null ? null : prompt.Fade(0f, BlinkTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);

@@ -43,23 +43,14 @@ public class StageStartMng : ExtendedPrefabScript
         setAudioInScene();
         jadgeStory();
         screenBlood(iStartStageNo);
-        OverlayIntro.Play(IntroId, IntroParts, IntroStart, () =>
-        {
-            tapBtnTween();
-            btnActive();
-        });
+        OverlayIntro.PlayToTap(IntroId, IntroParts, IntroStart, TapScreen, goBtn, imgSandFrame);
     }
 
     public void skipAnim() => Tweens.Complete(IntroId);
 
     public void tapBtnTween() => OverlayIntro.Blink(TapScreen);
 
-    public void btnActive()
-    {
-        if (imgSandFrame is not null) imgSandFrame.RaycastTarget = false;
-        skipAnim();
-        goBtn?.SetActive(true);
-    }
+    public void btnActive() => OverlayIntro.OpenTap(IntroId, goBtn, imgSandFrame);
 
     public void setAudioInScene()
     {

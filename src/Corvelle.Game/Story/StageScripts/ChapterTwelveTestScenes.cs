@@ -6,7 +6,6 @@ using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Talk;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Story.StageScripts;
 

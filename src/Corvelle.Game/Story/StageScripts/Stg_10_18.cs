@@ -1,6 +1,6 @@
 using Corvelle.Engine.Motion;
-using Corvelle.Engine.UI;
 using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
 using Corvelle.Game.Stage;
 
 namespace Corvelle.Game.Story.StageScripts;

@@ -1,5 +1,4 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Stage;

@@ -1,6 +1,6 @@
 using Corvelle.Game.Stage;
-using Corvelle.Game.Story.Stills.Templates;
 using Corvelle.Game.Story.StageSteps;
+using Corvelle.Game.Story.Stills.Templates;
 
 namespace Corvelle.Game.Story.StageScripts;
 

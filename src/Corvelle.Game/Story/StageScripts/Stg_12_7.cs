@@ -1,6 +1,6 @@
 using Corvelle.Game.Stage;
-using Corvelle.Game.Story.Stills;
 using Corvelle.Game.Story.StageSteps;
+using Corvelle.Game.Story.Stills;
 
 namespace Corvelle.Game.Story.StageScripts;
 

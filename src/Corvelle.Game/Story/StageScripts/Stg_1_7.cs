@@ -3,7 +3,6 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.StageSteps;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Story.StageScripts;
 

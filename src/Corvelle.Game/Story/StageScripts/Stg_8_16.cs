@@ -1,8 +1,8 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Story.Stills;
 using Corvelle.Game.Story.Stills.Templates;
-using Corvelle.Game.Story.StageSteps;
 
 namespace Corvelle.Game.Story.StageScripts;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Engine.Media;
 using Corvelle.Game.Stage;
 
 namespace Corvelle.Game.Story.Stills;

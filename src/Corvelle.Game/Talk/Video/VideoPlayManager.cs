@@ -55,6 +55,9 @@ public class VideoPlayManager : Behaviour
 
     private RoutineHandle? playback;
     private RoutineHandle? tapAgain;
+    private VideoDialogs? dialogs;
+
+    private VideoDialogs Dialogs => dialogs ??= new VideoDialogs(this);
 
     /// <summary>Whether a film is on screen (between its start and its end).</summary>
     public bool IsOnScreen { get; private set; }
@@ -332,21 +335,11 @@ public class VideoPlayManager : Behaviour
         isPause = true;
         _tapSkip = false;
         _videoPlayer?.Pause();
-        var popup = SMM.PopupCreate<PopUp_Common>(DialogTemplate, AutoStart: false, SkipAnimation: true);
-        if (popup is null)
-        {
-            isPause = false;
-            _tapSkip = true;
-            _videoPlayer?.Play();
-            return;
-        }
-        puC = popup;
-        Fill(popup, "Title", "MainText");
-        popup.SetText_BtnOrange(popup.LoadCommonBtnText_ok);
-        popup.SetText_BtnBlue(popup.LoadCommonBtnText_cancel);
-        popup.AddEventCallback(PopupEvent, true);
-        // opened at once, without its animation
-        popup.AnimationOpen_Finished();
+        puC = Dialogs.OpenSkip();
+        if (puC is not null) return;
+        isPause = false;
+        _tapSkip = true;
+        _videoPlayer?.Play();
     }
 
     public void PopupEvent(int iEventType)
@@ -372,13 +365,9 @@ public class VideoPlayManager : Behaviour
 
     public void NotReachablePopUp()
     {
-        if (SMM?.PopupCreate<PopUp_Common>(DialogTemplate) is not { } popup) return;
+        if (Dialogs.OpenNotReachable() is null) return;
         isPause = true;
         _videoPlayer?.Pause();
-        Fill(popup, "NotReachableTitle", "NotReachableText");
-        popup.SetText_BtnOrange(popup.LoadCommonBtnText_ok);
-        popup.SetText_BtnBlue(popup.LoadCommonBtnText_cancel);
-        popup.AddEventCallback(PopupEventNotReachable, true);
     }
 
     public void PopupEventNotReachable(int iEventType)
@@ -398,11 +387,7 @@ public class VideoPlayManager : Behaviour
 
     public void InternetConnectPlzPopUp()
     {
-        if (SMM?.PopupCreate<PopUp_Common>(DialogTemplate) is not { } popup) return;
-        isPause = true;
-        Fill(popup, "NotReachableTitle", "InternetConnectPlz");
-        popup.SetText_BtnOrange(popup.LoadCommonBtnText_ok);
-        popup.AddEventCallback(CloseInternetConnectPlzPopUp, true);
+        if (Dialogs.OpenConnectPlease() is not null) isPause = true;
     }
 
     /// <summary>Closes the please-connect dialog (the no-network one comes back) and asks for the playback again.</summary>
@@ -412,14 +397,7 @@ public class VideoPlayManager : Behaviour
         ScVideoPlay(_tapSkip);
     }
 
-    public void ShowTimeOutPopup()
-    {
-        if (SMM?.PopupCreate<PopUp_Common>(DialogTemplate) is not { } popup) return;
-        Fill(popup, "TimeOutTitle", "TimeOutText");
-        popup.SetText_BtnOrange(GetPopupText("SkipBtn"));
-        popup.SetText_BtnGray(popup.LoadCommonBtnText_close);
-        popup.AddEventCallback(PopupEventOnTimeOut, true);
-    }
+    public void ShowTimeOutPopup() => Dialogs.OpenTimeOut();
 
     public void PopupEventOnTimeOut(int iEventType)
     {
@@ -434,22 +412,10 @@ public class VideoPlayManager : Behaviour
         }
     }
 
-    public string GetPopupText(string key)
-    {
-        int r = CSVMethod._GetIndex_RowNoErrorChk(ref CsvDataString, key);
-        if (r < 0 || CsvDataString.GetLength(1) < 2) return "";
-        return (CsvDataString[r, 1] ?? "").Replace("@", "\n");
-    }
+    public string GetPopupText(string key) => Dialogs.Text(key);
 
     public bool InternetReachCheck() =>
         NTPTimeManager.Instance is { } ntp ? !ntp.Check_NotNetworkReachability : Devices.Current.Network.IsReachable;
-
-    private void Fill(PopUp_Common popup, string title, string text)
-    {
-        popup.ALLDefautoObjectHide();
-        popup.SetText_HeaderText(GetPopupText(title));
-        popup.SetText_MainText(GetPopupText(text));
-    }
 
     /// <summary>Every dialog closes, and the veil under them goes too, so the story behind the film takes taps again.</summary>
     private void CloseDialogs()

@@ -1,18 +1,11 @@
 using System.Collections;
-using System.Globalization;
 using Corvelle.Engine.Effects;
-using Corvelle.Engine.Logging;
-using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.UI.Effects;
 
 /// <summary>Timed optimized blur of a second camera; its owner finds it by the camera's object.</summary>
-public class ImagEffectBlur : Behaviour
+public class ImagEffectBlur : ImageEffectDriver
 {
-    public delegate void EventCallback();
-
-    public EventCallback? Evcallbacks = () => { };
-
     public OptimizedBlurEffect? BlurOp;
 
     public const float blurStartSize = 0.0f;
@@ -21,26 +14,16 @@ public class ImagEffectBlur : Behaviour
 
     public float blurEndSize = 1.0f;
 
-    public float IE_Time;
-
     private EffectChannel<OptimizedBlurEffect>? blurChannel;
 
     private EffectChannel<OptimizedBlurEffect> IE_BlurData =>
-        EffectChannel<OptimizedBlurEffect>.Of(ref blurChannel, this, "optimized blur", () => BlurOp, () => Evcallbacks?.Invoke());
+        EffectChannel<OptimizedBlurEffect>.Of(ref blurChannel, this, "optimized blur", () => BlurOp, EndStep);
 
     public bool BlurOptimizedEnable
     {
         get => IE_BlurData.Enabled;
         set => IE_BlurData.Enabled = value;
     }
-
-    public void AddEventCallback(EventCallback? callback)
-    {
-        DeleteEventCallback();
-        Evcallbacks = callback;
-    }
-
-    public void DeleteEventCallback() => Evcallbacks = null;
 
     public void BlurPing(float mTime, EventCallback? callback, float mWait)
     {
@@ -64,32 +47,11 @@ public class ImagEffectBlur : Behaviour
         IE_BlurData.Play(IE_BlurReverse(), mWait, null, endOn: false, switchOn: false);
     }
 
-    private void Begin(float mTime, EventCallback? callback)
-    {
-        AddEventCallback(callback);
-        IE_Time = mTime;
-    }
-
-    private IEnumerator IE_BlurPlay()
-    {
-        yield return EffectChannel<OptimizedBlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
-        {
-            SetSize(blurStartSize + elapsed / (IE_Time / blurEndSize));
-            return true;
-        });
-        SetSize(blurEndSize);
-    }
+    private IEnumerator IE_BlurPlay() => RampUp(() => blurEndSize, SetSize);
 
     private IEnumerator IE_BlurReverse()
     {
-        yield return EffectChannel<OptimizedBlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
-        {
-            float v = blurEndSize - elapsed / (IE_Time / blurEndSize);
-            SetSize(v);
-            Log.Info("blurSize:" + v.ToString(CultureInfo.InvariantCulture));
-            return true;
-        });
-        SetSize(0f);
+        yield return RampDown(() => blurEndSize, SetSize, "blurSize:");
         BlurOptimizedEnable = false;
     }
 

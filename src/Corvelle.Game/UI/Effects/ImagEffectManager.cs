@@ -3,7 +3,6 @@ using System.Globalization;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.UI.Effects;
 
@@ -12,13 +11,9 @@ namespace Corvelle.Game.UI.Effects;
 /// the one stored callback. Blur and vignette run independently, at most one sequence each, but
 /// share the duration and the callback of the latest call.
 /// </summary>
-public class ImagEffectManager : Behaviour
+public class ImagEffectManager : ImageEffectDriver
 {
-    public delegate void EventCallback();
-
     private static readonly EngineStatic<ImagEffectManager> instance = new();
-
-    public EventCallback? Evcallbacks = () => { };
 
     public BlurEffect? BlurOp;
 
@@ -33,8 +28,6 @@ public class ImagEffectManager : Behaviour
     public float blurEndSize = 1.0f;
 
     public const float vacaStartSize = 0.0f;
-
-    public float IE_Time;
 
     private EffectChannel<BlurEffect>? blurChannel;
 
@@ -74,14 +67,6 @@ public class ImagEffectManager : Behaviour
     {
         if (instance.Value == this) instance.Value = null;
     }
-
-    public void AddEventCallback(EventCallback? callback)
-    {
-        DeleteEventCallback();
-        Evcallbacks = callback;
-    }
-
-    public void DeleteEventCallback() => Evcallbacks = null;
 
     public bool CheckBlur() => IE_BlurData.Present;
 
@@ -124,32 +109,11 @@ public class ImagEffectManager : Behaviour
         IE_VACAData.Play(IE_VACAReverse(mKouka), mWait, null, endOn: false, switchOn: true);
     }
 
-    private void Begin(float mTime, EventCallback? callback)
-    {
-        AddEventCallback(callback);
-        IE_Time = mTime;
-    }
-
-    private IEnumerator IE_BlurPlay()
-    {
-        yield return EffectChannel<BlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
-        {
-            SetStrength(blurStartSize + elapsed / (IE_Time / blurEndSize));
-            return true;
-        });
-        SetStrength(blurEndSize);
-    }
+    private IEnumerator IE_BlurPlay() => RampUp(() => blurEndSize, SetStrength);
 
     private IEnumerator IE_BlurReverse()
     {
-        yield return EffectChannel<BlurEffect>.Ramp(Clock, () => IE_Time, elapsed =>
-        {
-            float v = blurEndSize - elapsed / (IE_Time / blurEndSize);
-            SetStrength(v);
-            Log.Info("blurSize:" + v.ToString(CultureInfo.InvariantCulture));
-            return true;
-        });
-        SetStrength(0f);
+        yield return RampDown(() => blurEndSize, SetStrength, "blurSize:");
         BlurOptimizedEnable = false;
     }
 
@@ -168,18 +132,7 @@ public class ImagEffectManager : Behaviour
             return true;
         });
 
-    private IEnumerator IE_VACAReverse(float mKouka)
-    {
-        yield return EffectChannel<VignetteEffect>.Ramp(Clock, () => IE_Time, elapsed =>
-        {
-            SetIntensity(mKouka - elapsed / (IE_Time / mKouka));
-            return true;
-        });
-        SetIntensity(0f);
-    }
-
-    // the end step of either effect calls whatever the latest call stored
-    private void EndStep() => Evcallbacks?.Invoke();
+    private IEnumerator IE_VACAReverse(float mKouka) => RampDown(() => mKouka, SetIntensity);
 
     private void SetStrength(float v) => IE_BlurData.Apply(b => b.Strength = v);
 

@@ -1,18 +1,13 @@
 using System.Collections;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.UI.Effects;
 
 /// <summary>Timed vignette of the interface camera, always between 0 and 1.</summary>
-public class ImagEffectManagerForUICamera : Behaviour
+public class ImagEffectManagerForUICamera : ImageEffectDriver
 {
-    public delegate void EventCallback();
-
     private static readonly EngineStatic<ImagEffectManagerForUICamera> instance = new();
-
-    public EventCallback? Evcallbacks = () => { };
 
     public VignetteEffect? VACATo;
 
@@ -20,14 +15,12 @@ public class ImagEffectManagerForUICamera : Behaviour
 
     public const float vacaEndSize = 1.0f;
 
-    public float IE_Time;
-
     private EffectChannel<VignetteEffect>? vacaChannel;
 
     public static ImagEffectManagerForUICamera? Instance => instance.Value;
 
     private EffectChannel<VignetteEffect> IE_VACAData =>
-        EffectChannel<VignetteEffect>.Of(ref vacaChannel, this, "vignette", () => VACATo, () => Evcallbacks?.Invoke());
+        EffectChannel<VignetteEffect>.Of(ref vacaChannel, this, "vignette", () => VACATo, EndStep);
 
     public bool VACAEnable
     {
@@ -43,14 +36,6 @@ public class ImagEffectManagerForUICamera : Behaviour
         if (instance.Value == this) instance.Value = null;
     }
 
-    public void AddEventCallback(EventCallback? callback)
-    {
-        DeleteEventCallback();
-        Evcallbacks = callback;
-    }
-
-    public void DeleteEventCallback() => Evcallbacks = null;
-
     public void VACAOnePlay(float mTime, EventCallback? callback, float mWait)
     {
         Begin(mTime, callback);
@@ -63,25 +48,9 @@ public class ImagEffectManagerForUICamera : Behaviour
         IE_VACAData.Play(IE_VACAReverse(), mWait, null, endOn: false, switchOn: true);
     }
 
-    private void Begin(float mTime, EventCallback? callback)
-    {
-        AddEventCallback(callback);
-        IE_Time = mTime;
-    }
+    private IEnumerator IE_VACAPlay() => RampUp(() => vacaEndSize, SetIntensity);
 
-    private IEnumerator IE_VACAPlay() => Ramp(elapsed => elapsed / IE_Time, vacaEndSize);
-
-    private IEnumerator IE_VACAReverse() => Ramp(elapsed => vacaEndSize - elapsed / IE_Time, vacaStartSize);
-
-    private IEnumerator Ramp(Func<float, float> value, float end)
-    {
-        yield return EffectChannel<VignetteEffect>.Ramp(Clock, () => IE_Time, elapsed =>
-        {
-            SetIntensity(value(elapsed));
-            return true;
-        });
-        SetIntensity(end);
-    }
+    private IEnumerator IE_VACAReverse() => RampDown(() => vacaEndSize, SetIntensity);
 
     private void SetIntensity(float v) => IE_VACAData.Apply(e => e.Intensity = v);
 }

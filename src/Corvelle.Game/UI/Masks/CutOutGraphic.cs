@@ -3,7 +3,6 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI.Texts;
 
 namespace Corvelle.Game.UI.Masks;
 

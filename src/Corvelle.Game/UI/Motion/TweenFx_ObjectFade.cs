@@ -2,7 +2,6 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.UI.Motion;
 

@@ -1,6 +1,6 @@
 namespace Corvelle.Game.UI.MyBtnLib;
 
-/// <summary>The kinds of a <see cref="BtnMng"/>: when it acts, how it finds its target, what it passes.</summary>
+/// <summary>The kinds of a <see cref="Buttons.BtnMng"/>: when it acts, how it finds its target, what it passes.</summary>
 public static class BtnData
 {
     public const bool VIEW_DEBUG_LOG = false;

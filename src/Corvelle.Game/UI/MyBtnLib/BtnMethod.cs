@@ -1,7 +1,7 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
-using static Corvelle.Game.UI.MyBtnLib.BtnData;
 using Corvelle.Game.UI.Buttons;
+using static Corvelle.Game.UI.MyBtnLib.BtnData;
 
 namespace Corvelle.Game.UI.MyBtnLib;
 

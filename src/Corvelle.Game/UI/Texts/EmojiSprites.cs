@@ -1,5 +1,4 @@
 using Corvelle.Engine.Media;
-using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.UI.Texts;
 

@@ -5,7 +5,6 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI.Masks;
 
 namespace Corvelle.Game.UI.Texts;
 

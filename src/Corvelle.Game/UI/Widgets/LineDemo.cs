@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.UI.Widgets;
 

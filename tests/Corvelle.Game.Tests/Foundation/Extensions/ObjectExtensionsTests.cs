@@ -39,8 +39,13 @@ public class ObjectExtensionsTests
         using var host = new GameHost();
         var source = new Dictionary<string, object?>
         {
-            ["Name"] = "Velune", ["Count"] = 3, ["Maybe"] = null, [""] = "skipped",
-            ["ReadOnly"] = "x", ["Hidden"] = "x", ["System.IO.File"] = "x",
+            ["Name"] = "Velune",
+            ["Count"] = 3,
+            ["Maybe"] = null,
+            [""] = "skipped",
+            ["ReadOnly"] = "x",
+            ["Hidden"] = "x",
+            ["System.IO.File"] = "x",
         };
         var r = source.ToObject<Record>();
         Assert.Equal(("Velune", 3, (int?)null, "fixed", "kept"), (r.Name, r.Count, r.Maybe, r.ReadOnly, r.Hidden));

@@ -43,8 +43,8 @@ internal static class DrawnParts
         }
         int drawn = 0;
         for (int y = top; y < bottom; y++)
-        for (int x = left; x < right; x++)
-            if (mask[y * Width + x]) drawn++;
+            for (int x = left; x < right; x++)
+                if (mask[y * Width + x]) drawn++;
         float filled = drawn / (float)Math.Max(1, (right - left) * (bottom - top));
         why += $": {part} fills {filled:P0} of it";
         return filled >= Filled;

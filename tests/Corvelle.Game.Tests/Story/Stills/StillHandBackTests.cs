@@ -111,8 +111,17 @@ public class StillHandBackTests
         var m = Open(p, StillTemplates.Blow).GetComponent<still_12_38_2Mng>()!;
         var layers = new Dictionary<string, Corvelle.Engine.Objects.SceneObject?>
         {
-            ["Base1"] = m.goBase1, ["Base2"] = m.goBase2, ["Base3"] = m.goBase3, ["Line"] = m.goLine,
-            ["4"] = m.goObj4, ["4_2"] = m.goObj4_2, ["5"] = m.goObj5, ["6"] = m.goObj6, ["7"] = m.goObj7, ["8"] = m.goObj8, ["8_or"] = m.goObj8_or,
+            ["Base1"] = m.goBase1,
+            ["Base2"] = m.goBase2,
+            ["Base3"] = m.goBase3,
+            ["Line"] = m.goLine,
+            ["4"] = m.goObj4,
+            ["4_2"] = m.goObj4_2,
+            ["5"] = m.goObj5,
+            ["6"] = m.goObj6,
+            ["7"] = m.goObj7,
+            ["8"] = m.goObj8,
+            ["8_or"] = m.goObj8_or,
         };
         p.Host.RunFor(at);
         Assert.Equal(shown.Split(' ').Order(), layers.Where(l => l.Value!.ActiveSelf).Select(l => l.Key).Order());

@@ -8,7 +8,6 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Progress.ChapterComplete.Templates;
 

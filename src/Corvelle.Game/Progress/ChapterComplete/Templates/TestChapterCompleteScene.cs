@@ -1,6 +1,4 @@
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Scenes;
 using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.ChapterComplete.Templates;

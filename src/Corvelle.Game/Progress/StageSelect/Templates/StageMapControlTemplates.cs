@@ -4,7 +4,6 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Templates;
 
 namespace Corvelle.Game.Progress.StageSelect.Templates;

@@ -3,11 +3,9 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Progress.StageSelect.Templates;
 

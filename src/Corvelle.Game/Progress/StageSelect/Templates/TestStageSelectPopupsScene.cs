@@ -1,4 +1,3 @@
-using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;

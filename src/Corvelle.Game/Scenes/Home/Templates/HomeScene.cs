@@ -10,7 +10,6 @@ using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Scenes.LoginBonus;
 using Corvelle.Game.Scenes.LoginBonus.Templates;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes.Home.Templates;
 

@@ -3,12 +3,9 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
-using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Net;
-using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes.LoginBonus.Templates;
 
