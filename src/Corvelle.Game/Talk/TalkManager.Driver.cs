@@ -11,7 +11,7 @@ public partial class TalkManager
     {
         string tag = mSearchCommand;
         bool extended = false;
-        int row;
+        int row, asking = AdvtalkIndex;
         while (true)
         {
             bTalkingFlg = true;
@@ -73,9 +73,21 @@ public partial class TalkManager
                 tag += "-e";
                 continue;
             }
+            bNoTagStopTalk = true;
+            if (!TansakuMode && !SuiriMode && mSearchCommand.Length > 0)
+            {
+                // outside exploration and deduction nothing else on screen would take a tap
+                Log.Error($"Story script {strScriptName}, row {asking}: tag {mSearchCommand} has no row; the stage ends");
+                initTalk();
+                if (!bNextSceneRequested && GC_GameManager is { } game)
+                {
+                    bNextSceneRequested = true;
+                    game.backStageSelect();
+                }
+                return;
+            }
             string asked = mSearchCommand.Length == 0 ? "the next line" : "tag " + mSearchCommand;
             Log.Warning($"TalkManager: no row for {asked}{(tag != mSearchCommand ? " nor " + tag : "")}; the talk stops");
-            bNoTagStopTalk = true;
             initTalk();
             return;
         }
