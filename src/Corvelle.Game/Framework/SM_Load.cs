@@ -30,6 +30,9 @@ public partial class SM_Load : SceneMainManager
     /// <summary>A download routine has started; never cleared.</summary>
     public bool isRunning;
 
+    private IReadOnlyDictionary<string, string>? askers;
+    private bool failsToStageSelect;
+
     protected override void Awake()
     {
         base.Awake();
@@ -104,6 +107,10 @@ public partial class SM_Load : SceneMainManager
         }
         var plan = LoadBundleList.For(next, Sources(next, downloader));
         ABDLViewFULL = plan.AsksFirst;
+        askers = plan.Askers;
+        // a stage whose bundles cannot be had is left for the stage select, where another stage can be played
+        failsToStageSelect = next == SceneName.Game && PPKey.IsTutorialCompleteSend()
+            && AppManager.AppManagerInstance?.AppGameMode == AppManager.enumGameMode.MainStory;
         if (plan.Bundles is null)
         {
             MoveNextScene(plan.NoWait);
