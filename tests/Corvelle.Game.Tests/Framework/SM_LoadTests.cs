@@ -288,6 +288,30 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
     }
 
     [Fact]
+    public void APlaceholderSceneFetchesNothingAndOpens()
+    {
+        using var game = new BundleGame(net);
+        game.ServeQuiet("chap1_csv");
+        game.Loader.LoadScene(SceneName.Gallery);
+        Arrive(game, SceneName.Gallery);
+        Assert.Equal(0, Starts(game));
+        Assert.Empty(game.Host.Log.Errors);
+        Assert.Null(game.Dialog);
+    }
+
+    [Fact]
+    public void ABundleTheChecksumListLacksIsOneLineNamingTheScene()
+    {
+        using var game = Game();
+        game.ServeQuiet("chap1_csv");
+        PPManager.PPManagerInstance!.SetString(PPKey.string_Home_Background, "bg_gone@home_bg_3");
+        game.Loader.LoadScene(SceneName.Home);
+        game.Host.RunUntil(() => game.Dialog is not null, 10, "the error");
+        Assert.Equal(["Load: Home asks for bg_gone, which the server's checksum list lacks"],
+            game.Host.Log.Errors.Where(e => e.Contains("bg_gone", StringComparison.Ordinal) && e.StartsWith("Load: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AShortStoryWithoutANumberFetchesAllNineShortStoryVoices()
     {
         using var game = Game();
