@@ -18,7 +18,6 @@ public class TypingFrameBenchmark
     private GameHost host = null!;
     private TalkManager talk = null!;
     private Text label = null!;
-    private ITalkTypewriter typewriter = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,14 +26,13 @@ public class TypingFrameBenchmark
         talk = host.Engine.FindComponent<TalkManager>()!;
         host.RunUntil(() => talk.bTalkingFlg && !talk.bShowText, 10, "the first line");
         label = talk.text!;
-        typewriter = talk.Typewriter!;
         StartLine();
     }
 
     /// <summary>A long line again, so every measured frame is a typing frame.</summary>
     private void StartLine()
     {
-        typewriter.Type(label, string.Concat(Enumerable.Repeat(Line, 4)), 0.05f, () => { });
+        TypeTextComponentUtility.TypeText(label, string.Concat(Enumerable.Repeat(Line, 4)), 0.05f, () => { });
         host.Tick(3);
     }
 
@@ -44,7 +42,7 @@ public class TypingFrameBenchmark
     [Benchmark]
     public void Tick()
     {
-        if (!typewriter.IsTyping) StartLine();
+        if (!TypeTextComponentUtility.IsSkippable(label)) StartLine();
         host.Engine.Tick(1.0 / 60);
     }
 
@@ -63,8 +61,8 @@ public class TypingFrameBenchmark
         var (bytes, typed, quiet, quietFrames) = bench.Type(frames);
         Console.WriteLine($"next line, frames without a new character: {quietFrames}, {(double)quiet / Math.Max(1, quietFrames):0.##} B per frame; "
             + $"frames with one: {(double)(bytes - quiet) / Math.Max(1, typed - quietFrames):0.##} B per frame");
-        bool typing = bench.typewriter.IsTyping;
-        bench.typewriter.Skip();
+        bool typing = TypeTextComponentUtility.IsSkippable(bench.label);
+        TypeTextComponentUtility.SkipTypeText(bench.label);
         for (int i = 0; i < 60; i++) bench.host.Engine.Tick(1.0 / 60);
         long idleBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) bench.host.Engine.Tick(1.0 / 60);
@@ -80,7 +78,7 @@ public class TypingFrameBenchmark
     {
         long bytes = 0, quiet = 0;
         int ticked = 0, quietFrames = 0;
-        for (; ticked < frames && typewriter.IsTyping; ticked++)
+        for (; ticked < frames && TypeTextComponentUtility.IsSkippable(label); ticked++)
         {
             string shown = label.Value;
             long before = GC.GetAllocatedBytesForCurrentThread();

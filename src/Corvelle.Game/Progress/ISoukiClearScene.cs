@@ -10,7 +10,7 @@ public interface ISoukiClearScene
     void ShowSoukiClearSkipDialog(int runningChapter, int chapter, Action onSkip);
 
     /// <summary>The start dialog of the chapter's challenge.</summary>
-    void ShowSoukiClearStartDialog(ChapterData chapter, Action onStart);
+    void ShowPopupSoukiClearStart(ChapterData chapter, Action onStart);
 
     /// <summary>The ticket gate; <paramref name="onOK"/> runs once the player is let in.</summary>
     void ShowPopupTicket(StageData stage, Action onOK);

@@ -69,7 +69,7 @@ public sealed class SoukiClearFlow(StageDataManager progress, ISoukiClearScene s
         StageDataManager.AskNetworkTime(now =>
         {
             var deadline = now.AddDays(chapter.SoukiClearDayCount);
-            scene.ShowSoukiClearStartDialog(chapter, () => scene.ShowPopupTicket(stage, () =>
+            scene.ShowPopupSoukiClearStart(chapter, () => scene.ShowPopupTicket(stage, () =>
             {
                 if (skipped > 0) progress.StopSoukiClear(skipped);
                 progress.StartSoukiClear(stage.Chapter, deadline);

@@ -154,7 +154,15 @@ public partial class StageBase : ExtendedBehaviour
     /// <summary>The deduction interface and the power gauge on, at the power of the chapter's previous stage.</summary>
     public void setSuiriUI()
     {
-        if (GC_GameManager is { } game) StageInterface.SuiriOn(game);
+        if (GC_GameManager is not { } game) return;
+        StageInterface.SuiriOn(game);
+        setPowerGauge();
+    }
+
+    /// <summary>A deduction stage starts with the power the player left the chapter's previous stage with, when one was saved.</summary>
+    public void setPowerGauge()
+    {
+        if (GC_GameManager is { } game) StageInterface.LoadPreviousPower(game);
     }
 
     public void setSavePower()

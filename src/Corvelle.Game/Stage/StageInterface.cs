@@ -12,6 +12,7 @@ public static class StageInterface
 {
     public const string TansakuFrame = "tansakuwaku";
     public const string SuiriFrame = "suiriwaku";
+    public const string PowerGaugeName = "powergauge";
 
     private static SceneObject? Ui(SM_Game game, string path) => game.C_PosPanel?.go_GameUI?.FindChild(path);
 
@@ -47,11 +48,10 @@ public static class StageInterface
     {
         Gauge(game)?.SetActive(true);
         ShowFrame(Ui(game, SuiriFrame));
-        LoadPreviousPower(game);
         game.bSuiriMode = true;
     }
 
-    /// <summary>A deduction stage starts with the power the player left the chapter's previous stage with, when one was saved.</summary>
+    /// <summary>The gauge takes the power saved for the chapter's previous stage, when one was saved.</summary>
     public static void LoadPreviousPower(SM_Game game)
     {
         if (StageDataManager.Instance?.mPlayingStageData is not { } s) return;

@@ -115,7 +115,7 @@ public static class TestPuzzleScenes
     {
         talk.goTalkUI?.SetActive(false);
         var navi = Open(TutorialNaviTemplate.Path, game.C_PosPanel.go_GameUI!, Vector2.Zero, 1f);
-        var target = game.goMenu?.FindChild("auto");
+        var target = game.goMenu?.FindChild(Corvelle.Game.Talk.TalkStageEnd.MenuButtonsName + "/auto");
         if (target is null) return;
         var component = navi.GetComponent<TutorialNavi>()!;
         component.setMaskScale(target, 0.45f, 0.3f, 0);

@@ -43,6 +43,6 @@ public static class ChatOpener
             Log.Error($"Chat {number} of the stage has no rows; no chat is shown");
             return;
         }
-        ChatView.Show(talk, rows);
+        talk.ShowChatView(rows);
     }
 }

@@ -314,9 +314,16 @@ public partial class EffectManager : ExtendedBehaviour
     {
         fFadeInTime = fade.FadeIn;
         fFadeOutTime = fade.FadeOut;
-        FadeColor = fade.Color;
-        FadeWipe = fade.WipeSide;
         setEffectCommand(fade.PreparedCommand);
+        setFadeType(fade.ColorLetter.ToString(), fade.IsWipe ? fade.WipeSide.ToString() : "");
+    }
+
+    /// <summary>The cover's colour ("b", "w" or "r" as a prefix) and wipe side; another colour leaves the cover as it is.</summary>
+    public void setFadeType(string colour, string wipe)
+    {
+        if (colour.Length == 0 || colour[0] is not ('b' or 'w' or 'r')) return;
+        FadeColor = new FadeCell(colour[0], 0, 0, "", '\0').Color;
+        FadeWipe = wipe.Length > 0 && wipe[^1] is 'l' or 'r' ? wipe[^1] : '\0';
         C_FadeMng?.UpdateMaskTexture(FadeColor);
     }
 

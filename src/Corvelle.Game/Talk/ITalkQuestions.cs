@@ -16,4 +16,9 @@ public interface ITalkQuestions
     void OpenPresentation(string request) { }
 
     void ClearAnswersTaken() { }
+
+    void chkQuestionPos(int answers) { }
+
+    /// <summary>Plays answer <paramref name="n"/>'s target.</summary>
+    void Answer(int n) { }
 }

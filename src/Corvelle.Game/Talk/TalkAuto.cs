@@ -48,7 +48,7 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
             talk.goAutoPauseCol?.SetActive(false);
             if (talk.emAutoMode == enumTextAutoMode.Skip) talk.TapOK();
             talk.emAutoMode = enumTextAutoMode.None;
-            talk.Typewriter?.SetSpeed("Castam", TalkTypewriter.StandardSpeed);
+            SetSpeed(TypeTextComponent.StandardSpeed);
             goAutoIcon?.SetActive(false);
             goForwardIcon?.SetActive(false);
             StopAutoTap();
@@ -63,7 +63,7 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
                 txAutoDebug.Value = "Auto Stop";
                 txAutoDebug.SceneObject.SetActive(true);
             }
-            talk.Typewriter?.SetSpeed("Castam", 0.001f);
+            SetSpeed(0.001f);
             fTalkInterValQ = 0.01f;
             return;
         }
@@ -71,7 +71,7 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
         // the panel is a toggle: only an open one is closed
         if (ConfigMenu is { IsOpen: true } menu) menu.actionConfigMenu();
         talk.emAutoMode = (enumTextAutoMode)mode;
-        talk.Typewriter?.SetSpeed("Castam", mode == 2 ? Auto2Speed : TalkTypewriter.StandardSpeed);
+        SetSpeed(mode == 2 ? Auto2Speed : TypeTextComponent.StandardSpeed);
         fTalkInterValQ = chkAutoSpeed(mode);
         goAutoIcon?.SetActive(mode == 1);
         goForwardIcon?.SetActive(mode == 2);
@@ -101,6 +101,11 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
         }
         StopAutoTap();
         autoTap = talk.CallLater(AutoTap, pause);
+    }
+
+    private void SetSpeed(float seconds)
+    {
+        if (talk.text is { } label) TypeTextComponentUtility.setChangeSpeedHub(label, "Castam", seconds);
     }
 
     private void AutoTap()

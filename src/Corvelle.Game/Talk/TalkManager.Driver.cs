@@ -110,12 +110,12 @@ public partial class TalkManager
         stNextCommand = script.Cell(row, Index_NextTag);
         CheckTextNextType(row);
 
-        Appliers.Scenery.SetStill(script.Cell(row, Index_Illust));
+        setStill(script.Cell(row, Index_Illust));
         Stage?.chkCustumTagHub(script.Cell(row, Index_CustomTag));
         if (row != 0) Appliers.Scenery.ApplyBgOption(script.Cell(row, Index_BgOption));
-        Appliers.Sound.ApplyRow(script.Cell(row, Index_SE), script.Cell(row, Index_BGM), script.Cell(row, Index_Voice));
-        Appliers.Cast.ApplyRow(row);
-        Appliers.Backlog.AddLine(serif);
+        setAdvTalkParam_Sound(row);
+        setAdvTalkParam_Character(row);
+        setBackLog(serif);
         string effect = script.Cell(row, Index_displayEffect);
         GC_EffectManager?.setDispEffect(effect);
 
@@ -125,25 +125,24 @@ public partial class TalkManager
                 effects.startEffectKokando(effect[..^1], () => TypeLine(serif));
             else TypeLine(serif);
         }
-        else Appliers.Backlog.TypingFinished();
+        else chkTalkEnd();
 
         if (NextType == enumTextNextType.Select)
         {
             Appliers.Questions.OpenChoices(script.Cell(row, Index_Question), stNextCommand);
-            string damage = script.Cell(row, Index_Damage);
-            if (!Appliers.Questions.DamagePending && damage.Length > 0) Appliers.Questions.ApplyDamage(damage);
+            ctrlPower();
         }
     }
 
     private void TypeLine(string serif)
     {
-        if (text is null || Typewriter is null) return;
+        if (text is null) return;
         bShowText = true;
-        Typewriter.Type(text, serif.Replace("@", "\n"), TypeSecondsPerCharacter, () =>
+        TypeTextComponentUtility.TypeText(text, serif.Replace("@", "\n"), TypeSecondsPerCharacter, () =>
         {
             bShowText = false;
             goTenmetu?.SetActive(true);
-            Appliers.Backlog.TypingFinished();
+            chkTalkEnd();
         });
     }
 
@@ -154,7 +153,7 @@ public partial class TalkManager
         Log.Info($"TalkManager tap at [{stCommand}]");
         if (bShowText)
         {
-            Typewriter?.Skip();
+            if (text is not null && TypeTextComponentUtility.IsSkippable(text)) TypeTextComponentUtility.SkipTypeText(text);
             bShowText = false;
             goTenmetu?.SetActive(true);
             return;
@@ -208,10 +207,7 @@ public partial class TalkManager
         Appliers.Scenery.SetViewpointArrows();
         if (Stage is not { bMoveNoPossible: true }) goMoveMenuBtn?.SetActive(true);
         initTalk();
-        string endWord = GC_GameManager?.strEndFlg ?? "";
-        // cleared first: a talk menu the end word reopens sets its own word again
-        if (GC_GameManager is { } game) game.strEndFlg = "";
-        Appliers.StageEnd.ApplyEndKind(endWord);
+        setEndKind();
     }
 
     /// <summary>The after-line effects of the three slots, then the next line.</summary>
@@ -305,7 +301,7 @@ public partial class TalkManager
     {
         goVoiceMark?.SetActive(false);
         string option = script.Cell(row, Index_BgOption);
-        Appliers.Scenery.SetBackground(background, option);
+        setBgChkHiruYoru(background, option);
         vir_ChangeData(stCommand);
         foreach (var label in (ReadOnlySpan<Text?>)[txNameLabel, txFullLabel])
         {
@@ -313,11 +309,11 @@ public partial class TalkManager
             label.Value = "";
             label.Color = Color.White;
         }
-        Appliers.Scenery.SetStill(script.Cell(row, Index_Illust));
+        setStill(script.Cell(row, Index_Illust));
         GC_EffectManager?.SetKaisou();
         GC_EffectManager?.SetJisin();
         Appliers.Cast.HideAll();
-        Appliers.Cast.ApplyRow(row);
+        setAdvTalkParam_Character(row);
         Appliers.Scenery.ApplyBgOption(option);
         bScMoveAndTalk = false;
     }

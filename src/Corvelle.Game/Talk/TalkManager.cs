@@ -49,6 +49,11 @@ public partial class TalkManager : ExtendedBehaviour
 
     public const float TypeSecondsPerCharacter = 0.05f;
 
+    /// <summary>The talk window under "TalkUI", its label and the tap area that advances the talk.</summary>
+    public const string WindowName = "window";
+    public const string LabelName = "talklabel";
+    public const string TapActionName = "TalkTapAction";
+
     private static readonly string[] AffectionWords = ["radev1", "rozozu1", "sarii1", "toma1"];
 
     public Text? text;
@@ -119,7 +124,6 @@ public partial class TalkManager : ExtendedBehaviour
     /// <summary>The parts that apply a row's cells; each does nothing until its part exists.</summary>
     public TalkAppliers Appliers = new();
 
-    public ITalkTypewriter? Typewriter;
 
     private StoryScript script = StoryScript.Empty;
 
@@ -172,9 +176,9 @@ public partial class TalkManager : ExtendedBehaviour
             audio._SetData_SE("walk");
         }
 
-        Appliers.Sound.PrepareScene(script.Bgm, script.Se);
+        setAudio();
         Appliers.Scenery.SetOpening(script.Cell(0, Index_Bg), script.Cell(0, Index_BgOption), script.Cell(0, Index_Illust));
-        Appliers.Sound.PlayOpeningMusic(script.Cell(0, Index_BGM));
+        setFirstBGM();
         string custom = script.Cell(0, Index_CustomTag);
         if (custom.Contains("kaisou", StringComparison.Ordinal)) GC_EffectManager?.setDispEffect("kaisou_start");
         else if (custom.Contains("quake", StringComparison.Ordinal)) GC_EffectManager?.setDispEffect("quake_start");
@@ -263,6 +267,73 @@ public partial class TalkManager : ExtendedBehaviour
 
     public void setMenuBtnLock(string strBtnName, bool bStatus) => Appliers.StageEnd.LockMenuButton(strBtnName, bStatus);
 
+    /// <summary>Preloads the sounds the script names.</summary>
+    public void setAudio()
+    {
+        Appliers.Sound.PrepareScene(script.Bgm, script.Se);
+        vir_setAudio();
+    }
+
+    public void setFirstBGM() => Appliers.Sound.PlayOpeningMusic(script.Cell(0, Index_BGM));
+
+    public void setAdvTalkParam_Sound(int miTalkNo) =>
+        Appliers.Sound.ApplyRow(script.Cell(miTalkNo, Index_SE), script.Cell(miTalkNo, Index_BGM), script.Cell(miTalkNo, Index_Voice));
+
+    public void setAdvTalkParam_Character(int miTalkNo) => Appliers.Cast.ApplyRow(miTalkNo);
+
+    /// <summary>Shows a background by its display name, with its day-or-night variant.</summary>
+    public void setBgChkHiruYoru(string mLoadBg, string strBgOption) => Appliers.Scenery.SetBackground(mLoadBg, strBgOption);
+
+    public void setStill(string strStillName) => Appliers.Scenery.SetStill(strStillName);
+
+    /// <summary>Acts on the end word of the talk that just ended.</summary>
+    public void setEndKind()
+    {
+        string endWord = GC_GameManager?.strEndFlg ?? "";
+        // cleared first: a talk menu the end word reopens sets its own word again
+        if (GC_GameManager is { } game) game.strEndFlg = "";
+        Appliers.StageEnd.ApplyEndKind(endWord);
+    }
+
+    public void ShowChatView(List<LimeData> mListLimeData) => ChatView.Show(this, mListLimeData);
+
+    public void setBackLog(string strBackLogText) => Appliers.Backlog.AddLine(strBackLogText);
+
+    /// <summary>The typing of a row is done; the auto modes schedule their tap.</summary>
+    public void chkTalkEnd() => Appliers.Backlog.TypingFinished();
+
+    public void chkQuestionPos(int iTarget) => Appliers.Questions.chkQuestionPos(iTarget);
+
+    /// <summary>The current row's damage applies unless an earlier loss still shows on the gauge.</summary>
+    public void ctrlPower()
+    {
+        string damage = CurrentCell(Index_Damage);
+        if (!Appliers.Questions.DamagePending && damage.Length > 0) Appliers.Questions.ApplyDamage(damage);
+    }
+
+    public virtual void Answer1() => Appliers.Questions.Answer(1);
+
+    public virtual void Answer2() => Appliers.Questions.Answer(2);
+
+    public virtual void Answer3() => Appliers.Questions.Answer(3);
+
+    public virtual void Answer4() => Appliers.Questions.Answer(4);
+
+    public virtual void Answer5() => Appliers.Questions.Answer(5);
+
+    /// <summary>Plays answer <paramref name="n"/> through its own operation.</summary>
+    public void Answer(int n)
+    {
+        switch (n)
+        {
+            case 1: Answer1(); break;
+            case 2: Answer2(); break;
+            case 3: Answer3(); break;
+            case 4: Answer4(); break;
+            case 5: Answer5(); break;
+        }
+    }
+
     public void TapNGForGame() => GC_GameManager?.goGameForMask?.SetActive(true);
 
     public void TapOKForGame() => GC_GameManager?.goGameForMask?.SetActive(false);
@@ -270,7 +341,11 @@ public partial class TalkManager : ExtendedBehaviour
     // extension points of the engine itself; empty here
     public virtual void vir_AnswerParameter(string target) { }
 
+    public virtual void vir_setAudio() { }
+
     public virtual void vir_ChangeData(string command) { }
+
+    public virtual void vir_setSameBg() { }
 
     public virtual void vir_MoveAutoTalkOpt(string nextCommand) { }
 

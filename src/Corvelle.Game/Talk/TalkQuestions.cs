@@ -112,9 +112,15 @@ public class TalkQuestions : ExtendedBehaviour, ITalkQuestions
     public void AnswerText_View()
     {
         if (goQuestionMenu is not { } menu) return;
-        if (MenuHeight(strAnswerTextSplit.Length) is { } y) menu.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0, y);
+        chkQuestionPos(strAnswerTextSplit.Length);
         for (int n = 1; n <= MaxAnswers; n++)
             Set_AnswerBar(n, n <= strAnswerTextSplit.Length ? strAnswerTextSplit[n - 1] : "", n <= AnswerParameter.Length ? AnswerParameter[n - 1] : "");
+    }
+
+    /// <summary>Places the menu by its number of answers.</summary>
+    public void chkQuestionPos(int iTarget)
+    {
+        if (goQuestionMenu is { } menu && MenuHeight(iTarget) is { } y) menu.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0, y);
     }
 
     public virtual void Set_AnswerBar(int mNo, string mAnswerText, string mParameter)
@@ -168,7 +174,7 @@ public class TalkQuestions : ExtendedBehaviour, ITalkQuestions
         yield return WaitFor.Seconds(ButtonAnimation);
         if (goQuestionMenu is { } menu && menu) SceneObject.Destroy(menu);
         goQuestionMenu = null;
-        Answer(n);
+        Talk?.Answer(n);
     }
 
     /// <summary>Marks the answer for the scene and plays its target; an answer the script gives no target ends the talk.</summary>
@@ -249,8 +255,7 @@ public class TalkQuestions : ExtendedBehaviour, ITalkQuestions
         }
         t.Appliers.Scenery.CloseStill();
         t.Appliers.Cast.HideAll();
-        string damage = t.CurrentCell(TalkManager.Index_Damage);
-        if (!DamagePending && damage.Length > 0) ApplyDamage(damage);
+        t.ctrlPower();
     }
 
     // ---- presenting outside the notebook: offered to stage scripts, nothing calls these yet

@@ -22,6 +22,9 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
     public const float EndTapLock = 2f;
     public const float SpecialStoryFade = 4f;
 
+    /// <summary>The group of the in-stage menu's buttons that the talk locks and frees.</summary>
+    public const string MenuButtonsName = "MenuOpenAllBtn";
+
     private TalkManager? talk;
 
     private TalkManager? Talk => talk ??= GetComponent<TalkManager>();
@@ -54,7 +57,7 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
     {
         if (Game is { } game && StageInterface.Gauge(game) is { ActiveInHierarchy: true }) Stage?.setSavePower();
         if (t.text is { } label) label.Value = "";
-        t.goTalkUI?.FindChild("window")?.SetActive(false);
+        t.goTalkUI?.FindChild(TalkManager.WindowName + "/" + TalkManager.TapActionName)?.SetActive(false);
         Game?.goRayBloack?.SetActive(true);
         if (Engine.Find(StageClearOverlay.CanvasName) is { } canvas) StageClearOverlay.Build(canvas);
         else Log.Error("Stage end: the scene has no " + StageClearOverlay.CanvasName);
@@ -259,7 +262,7 @@ public class TalkStageEnd : ExtendedBehaviour, ITalkStageEnd
     public void LockMenuButton(string name, bool locked)
     {
         var menu = Game?.goMenu;
-        var button = menu?.FindChild("MenuOpenAllBtn/" + name) ?? menu?.FindChild(name);
+        var button = menu?.FindChild(MenuButtonsName + "/" + name);
         if (button is null)
         {
             Log.Warning("setMenuBtnLock: the menu has no button " + name);

@@ -46,7 +46,7 @@ public static class TypedText
                 int close = text.IndexOf(']', i);
                 int end = close < 0 ? text.Length : close;
                 speed = float.TryParse(text.AsSpan(i + SpeedTag.Length, end - i - SpeedTag.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float s)
-                    ? s : TalkTypewriter.StandardSpeed;
+                    ? s : TypeTextComponent.StandardSpeed;
                 i = close < 0 ? text.Length : close + 1;
                 continue;
             }

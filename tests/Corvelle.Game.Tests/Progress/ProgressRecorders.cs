@@ -21,7 +21,7 @@ internal sealed class RecordingSoukiClearScene : ISoukiClearScene
     public void ShowSoukiClearSkipDialog(int runningChapter, int chapter, Action onSkip) =>
         Wait($"skip {runningChapter} for {chapter}", onSkip);
 
-    public void ShowSoukiClearStartDialog(ChapterData chapter, Action onStart) => Wait($"start {chapter.Index}", onStart);
+    public void ShowPopupSoukiClearStart(ChapterData chapter, Action onStart) => Wait($"start {chapter.Index}", onStart);
 
     public void ShowPopupTicket(StageData stage, Action onOK) => Wait($"ticket {stage.Index}", onOK);
 

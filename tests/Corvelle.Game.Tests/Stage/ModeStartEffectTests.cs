@@ -40,7 +40,7 @@ public class ModeStartEffectTests
         Assert.True(s.Game.bSuiriMode);
         Assert.False(s.Game.goRayBloack.ActiveSelf);
         Assert.True(s.Game.goGameForMask!.ActiveSelf);
-        Assert.NotNull(s.Host.Find("CanvasMain/GameUI/PowerGauge"));
+        Assert.NotNull(s.Host.Find("CanvasMain/GameUI/powergauge"));
     }
 
     [Theory]

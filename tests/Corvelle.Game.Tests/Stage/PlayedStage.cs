@@ -15,7 +15,8 @@ namespace Corvelle.Game.Tests.Stage;
 public sealed class PlayedStage : IDisposable
 {
     public const string WindowPath = "CanvasMain/GameUI/TalkUI/window";
-    public const string TextPath = WindowPath + "/text";
+    public const string TextPath = WindowPath + "/" + TalkManager.LabelName;
+    public const string TapActionPath = WindowPath + "/" + TalkManager.TapActionName;
     private const string RowLine = "TalkManager row ";
     private const string ManagersScene = "TestManagers";
 

@@ -20,7 +20,7 @@ public class StageInterfaceTests
         }, "S");
         s.Start();
         Assert.True(s.Game.bSuiriMode);
-        Assert.NotNull(s.Host.Find("CanvasMain/GameUI/PowerGauge"));
+        Assert.NotNull(s.Host.Find("CanvasMain/GameUI/powergauge"));
         Assert.NotNull(s.Host.Find("CanvasMain/GameUI/suiriwaku"));
         Assert.Equal(start, s.Game.goEXP!.GetComponent<Image>()!.FillAmount);
         Assert.Equal(start, s.Game.goEXPhide!.GetComponent<Image>()!.FillAmount);
@@ -32,7 +32,7 @@ public class StageInterfaceTests
         using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage, OneLine, p => p.AddStage());
         s.Host.Tick(2);
         Assert.True(s.Game.bTansakuMode);
-        Assert.Null(s.Host.Find("CanvasMain/GameUI/PowerGauge"));
+        Assert.Null(s.Host.Find("CanvasMain/GameUI/powergauge"));
     }
 
     [Theory]

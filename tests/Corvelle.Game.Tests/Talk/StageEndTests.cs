@@ -86,7 +86,9 @@ public class StageEndTests
     {
         using var s = Ending("2-3", "csv2_4");
         s.Start().TapWindow();
-        Assert.False(s.WindowShown);
+        // the window stands emptied, without its tap area
+        Assert.Equal("", s.Shown);
+        Assert.Null(s.Host.Find(PlayedStage.TapActionPath));
         s.Host.RunFor(1.0);
         s.Host.Tap(OverlayPath);
         Assert.Equal("", Loaded);
@@ -276,7 +278,7 @@ public class StageEndTests
     {
         using var s = Ending("2-3", "csv2_4");
         s.Start();
-        var button = s.Host.Get("CanvasMain/GameUI/Menu/btnTyuyudan");
+        var button = s.Host.Get("CanvasMain/GameUI/Menu/MenuOpenAllBtn/btnTyuyudan");
         s.Talk.setMenuBtnLock("btnTyuyudan", true);
         Assert.Equal(TalkStageEnd.LockedColour, button.GetComponent<Image>()!.Color);
         s.Host.Tap(button);

@@ -54,7 +54,7 @@ public sealed class TalkAutoExtrasTests
         stage.Talk.Call_TextAuto(9);
         Assert.Equal("Auto Stop", stage.Host.Get("CanvasMain/GameUI/AutoDebug/Text").GetComponent<Text>()!.Value);
         Assert.Equal(enumTextAutoMode.None, stage.Talk.emAutoMode);
-        Assert.Equal(0.001f, ((TalkTypewriter)stage.Talk.Typewriter!)._defaultSpeed);
+        Assert.Equal(0.001f, stage.Talk.text!.GetComponent<TypeTextComponent>()!._defaultSpeed);
         Assert.Equal(0.01f, Auto(stage).fTalkInterValQ);
     }
 

@@ -59,10 +59,10 @@ public sealed class TalkAutoTests : IDisposable
         stage.Talk.Call_TextAuto(2);
         Assert.Equal([0, 1], stage.PlayedRows);
         Assert.True(stage.Host.Find("CanvasMain/GameUI/TalkUI/window/forwardPause") is not null);
-        Assert.Equal(TalkAuto.Auto2Speed, ((TalkTypewriter)stage.Talk.Typewriter!)._defaultSpeed);
+        Assert.Equal(TalkAuto.Auto2Speed, stage.Talk.text!.GetComponent<TypeTextComponent>()!._defaultSpeed);
         stage.Talk.Call_TextAuto(0);
         Assert.Equal(enumTextAutoMode.None, stage.Talk.emAutoMode);
-        Assert.Equal(TalkTypewriter.StandardSpeed, ((TalkTypewriter)stage.Talk.Typewriter!)._defaultSpeed);
+        Assert.Equal(TypeTextComponent.StandardSpeed, stage.Talk.text!.GetComponent<TypeTextComponent>()!._defaultSpeed);
         Assert.Null(stage.Host.Find("CanvasMain/GameUI/AutoPauseCol"));
     }
 
@@ -110,7 +110,7 @@ public sealed class TalkAutoTests : IDisposable
         stage.Start();
         for (int i = 1; i < 25; i++) stage.TapWindow();
         Assert.Equal(25, stage.Talk.listStrBackLog.Count);
-        stage.Host.Tap("CanvasMain/GameUI/Menu/log");
+        stage.Host.Tap("CanvasMain/GameUI/Menu/MenuOpenAllBtn/log");
         string shown = Auto(stage).txBackLog!.Value;
         var entries = shown.Split(TalkAuto.Separator);
         Assert.Equal("", entries[0]);

@@ -82,7 +82,7 @@ public partial class SM_StageSelect
     {
         if (!BuildFlags.DevelopmentBuild) return;
         var popup = ShowPopupWithPrefabs(PopupType.L, SpecialStoryDebugPopupPath, "btn_close", null, null, null);
-        if (popup?.mPrefabGameObject?.GetComponent<ShortStoryDebugPopupController>() is not { } body) return;
+        if (popup?.mPrefabGameObject?.GetComponent<SpecialStoryDebugPopupController>() is not { } body) return;
         body.OnSSSelected = n =>
         {
             TapNG();

@@ -205,7 +205,7 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
             GetUIText("SoukiClearSkip_Body").Replace("%s1", Number(runningChapter)).Replace("%s2", Number(chapter)),
             GetUIText("SoukiClearSkip_StartButton"), onSkip);
 
-    public void ShowSoukiClearStartDialog(ChapterData chapter, Action onStart) =>
+    public void ShowPopupSoukiClearStart(ChapterData chapter, Action onStart) =>
         AskOrange(GetUIText("SoukiClear_Title"),
             GetUIText("SoukiClearConfirm_Body").Replace("%s1", chapter.BonusTextLeft).Replace("%s2", chapter.BonusTextRight),
             "btn_start", onStart);

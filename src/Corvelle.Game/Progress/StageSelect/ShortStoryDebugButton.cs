@@ -7,5 +7,5 @@ public class ShortStoryDebugButton : Behaviour
 {
     public int Value;
 
-    public void Click() => GetComponentInParent<ShortStoryDebugPopupController>()?.DebugSpecialStoryClicked(Value);
+    public void Click() => GetComponentInParent<SpecialStoryDebugPopupController>()?.DebugSpecialStoryClicked(Value);
 }

@@ -124,14 +124,14 @@ public static class GameSceneTemplate
         effects.fmFront = coverFront;
         effects.fmUnder = coverUnder;
         var characters = talkHolder.AddComponent<CharacterInstanceManager>();
-        talk.Typewriter = talkHolder.AddComponent<TalkTypewriter>();
         talk.Appliers.Questions = talkHolder.AddComponent<TalkQuestions>();
         talk.Appliers.StageEnd = talkHolder.AddComponent<TalkStageEnd>();
         talk.GC_EffectManager = effects;
         talk.GC_CharacterManager = characters;
-        TalkCastTemplate.Plug(talk, characters, mainPanel, talkUI, backLog, popup, menu.FindChild("log"), menu.FindChild("auto"), menu.FindChild("forward"));
+        TalkCastTemplate.Plug(talk, characters, mainPanel, talkUI, backLog, popup, menu.FindChild(TalkStageEnd.MenuButtonsName + "/log"), menu.FindChild(TalkStageEnd.MenuButtonsName + "/auto"), menu.FindChild(TalkStageEnd.MenuButtonsName + "/forward"));
         talk.goTalkUI = talkUI;
         talk.text = textLabel;
+        textLabel.SceneObject.AddComponent<TypeTextComponent>();
         talk.txNameLabel = nameLabel;
         talk.goTenmetu = window.FindChild("tenmetu");
         talk.goVoiceMark = window.FindChild("voicemark");
@@ -141,7 +141,7 @@ public static class GameSceneTemplate
         talk.goHaveItem = haveItem;
         talk.goSitenkirikae = arrows;
         talk.Appliers.Scenery = new TalkScenery(talk);
-        window.GetComponent<Button>()!.OnClick.AddListener(talk.OnClickWindow);
+        window.FindChild(TalkManager.TapActionName)!.GetComponent<Button>()!.OnClick.AddListener(talk.OnClickWindow);
 
         var holder = new SceneObject("SceneManager") { Tag = "SceneManager" };
         var game = holder.AddComponent<SM_Game>();
@@ -163,7 +163,7 @@ public static class GameSceneTemplate
         game.goEXP = exp;
         game.goEXPhide = expHide;
         game.goVideoPlayer = video;
-        menu.FindChild("btnTyuyudan")!.GetComponent<Button>()!.OnClick.AddListener(game.ctrlTyuyudan);
+        menu.FindChild(TalkStageEnd.MenuButtonsName + "/btnTyuyudan")!.GetComponent<Button>()!.OnClick.AddListener(game.ctrlTyuyudan);
         StageMenuPanels.BuildMoveMenu(popup, menu, ui);
         StageMenuPanels.BuildConfigMenu(menu, gameUI, main, talk, ui);
         menu.FindChild("ItemMenu")!.GetComponent<Button>()!.OnClick.AddListener(notebook.openMenuBtnClick);
@@ -179,10 +179,13 @@ public static class GameSceneTemplate
     private static SceneObject BuildTalkWindow(SceneObject parent, SpriteAtlas? ui, out Text text, out Text name, out SceneObject window)
     {
         var talkUI = UiBuilder.Stretched(parent, "TalkUI");
-        window = UiBuilder.Panel(talkUI, "window", new Vector2(0, -220), new Vector2(1056, 176), Color.White, takesTaps: true);
+        window = UiBuilder.Panel(talkUI, TalkManager.WindowName, new Vector2(0, -220), new Vector2(1056, 176), Color.White, takesTaps: true);
         Art(window, ui, "talk_window", WindowColor);
-        window.AddComponent<Button>();
-        text = UiBuilder.Label(window, "text", "", new Vector2(14, -10), new Vector2(940, 124), 26, Ink);
+        // its own object, so the stage end can take the taps away and leave the window standing
+        var tap = UiBuilder.Stretched(window, TalkManager.TapActionName);
+        tap.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        tap.AddComponent<Button>();
+        text = UiBuilder.Label(window, TalkManager.LabelName, "", new Vector2(14, -10), new Vector2(940, 124), 26, Ink);
         text.Alignment = TextAnchor.UpperLeft;
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.LineSpacing = 1.2f;
@@ -204,10 +207,12 @@ public static class GameSceneTemplate
     {
         var menu = UiBuilder.Panel(parent, "Menu", new Vector2(318, 284), new Vector2(496, 64), Color.White);
         Art(menu, ui, "menu_frame", new Color(0.06f, 0.05f, 0.1f, 0.72f));
+        // the buttons the talk locks and frees; the item and move buttons are the stage's own
+        var all = UiBuilder.Stretched(menu, TalkStageEnd.MenuButtonsName);
         string[] names = ["log", "auto", "forward", "ItemMenu", "btnTyuyudan"];
         string[] labels = ["LOG", "AUTO", "SKIP", "ITEMS", "MENU"];
         for (int i = 0; i < names.Length; i++)
-            MenuButton(menu, ui, names[i], labels[i], new Vector2(-192 + i * 96, 0), i == names.Length - 1 ? "btn_orange" : "btn_blue");
+            MenuButton(names[i] == "ItemMenu" ? menu : all, ui, names[i], labels[i], new Vector2(-192 + i * 96, 0), i == names.Length - 1 ? "btn_orange" : "btn_blue");
         MenuButton(menu, ui, "moveMenuBtn", "MOVE", new Vector2(-310, 0), "btn_gray").SetActive(false);
         return menu;
     }
@@ -237,7 +242,7 @@ public static class GameSceneTemplate
 
     private static (SceneObject Fill, SceneObject Trail) BuildPowerGauge(SceneObject parent)
     {
-        var gauge = UiBuilder.Panel(parent, "PowerGauge", new Vector2(-380, 284), new Vector2(340, 36), new Color(0.06f, 0.05f, 0.1f, 0.72f));
+        var gauge = UiBuilder.Panel(parent, StageInterface.PowerGaugeName, new Vector2(-380, 284), new Vector2(340, 36), new Color(0.06f, 0.05f, 0.1f, 0.72f));
         UiBuilder.Label(gauge, "label", "POWER", new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
         var trail = Fill(gauge, "EXPhide", new Color32(150, 52, 58));
         var fill = Fill(gauge, "EXP", new Color32(96, 178, 160));

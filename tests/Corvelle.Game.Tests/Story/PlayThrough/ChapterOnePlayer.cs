@@ -97,7 +97,7 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         if (Shown(TitleCardPath)) { Note("title card"); Host.Tap(TitleCardPath); Host.RunFor(Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeIn + Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeOut + 0.2); return true; }
         if (Shown(WindowPath))
         {
-            if (Host.Find(WindowPath + "/text")?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line)) Lines.Add(line);
+            if (Host.Find(WindowPath + "/" + TalkManager.LabelName)?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line)) Lines.Add(line);
             Host.Tap(WindowPath);
             Host.Tick(2);
             return true;

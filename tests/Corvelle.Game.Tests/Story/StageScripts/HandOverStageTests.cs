@@ -118,7 +118,7 @@ public class HandOverStageTests
         foreach (string name in StillSteps.LockedMenuButtons) Assert.True(MenuButton(p, name).Interactable, name);
     }
 
-    private static Button MenuButton(PlayedStage p, string name) => p.Game.goMenu!.FindChild(name)!.GetComponent<Button>()!;
+    private static Button MenuButton(PlayedStage p, string name) => p.Game.goMenu!.FindChild(TalkStageEnd.MenuButtonsName + "/" + name)!.GetComponent<Button>()!;
 
     // ---- 9-13: the second opening film after the clear card
 

@@ -180,5 +180,5 @@ public class StillHandBackTests
     }
 
     private static Button Button(Corvelle.Game.Tests.Stage.PlayedStage p, string name) =>
-        (p.Game.goMenu!.FindChild("MenuOpenAllBtn/" + name) ?? p.Game.goMenu.FindChild(name))!.GetComponent<Button>()!;
+        p.Game.goMenu!.FindChild(Corvelle.Game.Talk.TalkStageEnd.MenuButtonsName + "/" + name)!.GetComponent<Button>()!;
 }

@@ -139,7 +139,7 @@ public static class StageSelectPopupTemplates
     {
         var root = SceneObject.CreateUI("SpecialStoryDebugPopup");
         root.RectTransform!.SizeDelta = new Vector2(824, 408);
-        root.AddComponent<ShortStoryDebugPopupController>();
+        root.AddComponent<SpecialStoryDebugPopupController>();
         UiBuilder.Label(root, "Title", "Special story (development)", new Vector2(0, 170), new Vector2(780, 40), 26, Ink);
         for (int n = 1; n <= SpecialStoryCount; n++)
         {

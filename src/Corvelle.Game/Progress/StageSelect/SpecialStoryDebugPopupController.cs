@@ -3,7 +3,7 @@ using Corvelle.Game.Foundation;
 namespace Corvelle.Game.Progress.StageSelect;
 
 /// <summary>The body of the developer popup that starts a special story by its number.</summary>
-public class ShortStoryDebugPopupController : ExtendedBehaviour
+public class SpecialStoryDebugPopupController : ExtendedBehaviour
 {
     public Action<int>? OnSSSelected;
 

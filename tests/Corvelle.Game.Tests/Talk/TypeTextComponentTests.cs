@@ -5,7 +5,7 @@ using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Talk;
 
-public class TalkTypewriterTests
+public class TypeTextComponentTests
 {
     /// <summary>A label with a hidden "tenmetu" beside it and the typewriter, on a screen of its own.</summary>
     private sealed class Bench : IDisposable
@@ -13,7 +13,7 @@ public class TalkTypewriterTests
         public readonly GameHost Host;
         public Text Label = null!;
         public SceneObject Marker = null!;
-        public TalkTypewriter Typewriter = null!;
+        public TypeTextComponent Typewriter = null!;
 
         public Bench()
         {
@@ -24,7 +24,7 @@ public class TalkTypewriterTests
                 Label = UiBuilder.Label(window, "text", "", default, new(600, 100), 20, Color.White);
                 Marker = UiBuilder.Panel(window, "tenmetu", default, new(10, 10), Color.White);
                 Marker.SetActive(false);
-                Typewriter = canvas.AddComponent<TalkTypewriter>();
+                Typewriter = Label.SceneObject.AddComponent<TypeTextComponent>();
             });
             Host.Tick(2);
         }
@@ -36,7 +36,7 @@ public class TalkTypewriterTests
             var shown = new List<string>();
             int completions = 0;
             double start = Host.Clock.Time;
-            Typewriter.Type(Label, text, 0.05f, () => completions++);
+            TypeTextComponentUtility.TypeText(Label, text, 0.05f, () => completions++);
             string last = "";
             Host.RunUntil(() =>
             {
@@ -46,7 +46,7 @@ public class TalkTypewriterTests
                     times.Add(Host.Clock.Time - start);
                     shown.Add(last);
                 }
-                return !Typewriter.IsTyping;
+                return !TypeTextComponentUtility.IsSkippable(Label);
             }, 10, "typing done");
             times.Add(Host.Clock.Time - start);
             return (times, shown, completions);
@@ -71,7 +71,7 @@ public class TalkTypewriterTests
     public void EachCharacterWaitsTheTagsSpeedUnlessAPresetOverridesIt(string? preset, float seconds, string text, int characters, double perCharacter)
     {
         using var bench = new Bench();
-        if (preset is not null) bench.Typewriter.SetSpeed(preset, seconds);
+        if (preset is not null) TypeTextComponentUtility.setChangeSpeedHub(bench.Label, preset, seconds);
         var (times, shown, completions) = bench.Type(text);
         const double frame = 1.0 / 60;
         // faster than a frame, several characters can land in one frame
@@ -91,11 +91,11 @@ public class TalkTypewriterTests
     {
         using var bench = new Bench();
         int completions = 0;
-        bench.Typewriter.Type(bench.Label, "[speed=0.2]Hello", 0.05f, () => completions++);
+        TypeTextComponentUtility.TypeText(bench.Label, "[speed=0.2]Hello", 0.05f, () => completions++);
         bench.Host.RunFor(0.3);
         Assert.Equal("He", bench.Label.Value);
-        bench.Typewriter.Skip();
-        bench.Typewriter.Skip();
+        TypeTextComponentUtility.SkipTypeText(bench.Label);
+        TypeTextComponentUtility.SkipTypeText(bench.Label);
         bench.Host.RunFor(1.5);
         Assert.Equal("Hello", bench.Label.Value);
         Assert.Equal(1, completions);
@@ -108,7 +108,7 @@ public class TalkTypewriterTests
     {
         using var bench = new Bench();
         int completions = 0;
-        bench.Typewriter.Type(bench.Label, "", 0.05f, () => completions++);
+        TypeTextComponentUtility.TypeText(bench.Label, "", 0.05f, () => completions++);
         Assert.Equal(1, completions);
         Assert.True(bench.Marker.ActiveSelf);
     }
