@@ -68,6 +68,9 @@ public partial class AWS_APIManager : Behaviour
 
     private bool flushing;
 
+    // the records sent now whose arrival someone waits to hear of, by request id
+    private readonly Dictionary<string, (Action<bool>? Settled, bool Shows)> waiting = new(StringComparer.Ordinal);
+
     public static AWS_APIManager? AWS_APIManagerInstance
     {
         get => instanceSlot.Value is { } m && m ? m : null;
@@ -103,6 +106,9 @@ public partial class AWS_APIManager : Behaviour
     public int GetPlatform() => 1;
 
     public bool GetWriteFlg() => bWriteFlg;
+
+    /// <summary>The kept ledger records are being sent.</summary>
+    public bool LedgerSending => flushing;
 
     public void PopupEvent(int _) { }
 
@@ -148,11 +154,11 @@ public partial class AWS_APIManager : Behaviour
     public bool UpdateSyncID(string syncID) =>
         HasUserId(updateSyncIDUrl) && SendOrShow(updateSyncIDUrl, new UserData { id = GetUserID(), syncID = syncID, dev = DevelopFlg });
 
-    public bool UpdateUserDataStone(int iAddStone, int iAddFreeStone)
+    /// <param name="settled">Hears whether the change arrived; no dialog either way, as the local balance has changed.</param>
+    public bool UpdateUserDataStone(int iAddStone, int iAddFreeStone, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
-        // the real result, but no dialog: the local balance has changed either way
-        if (PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg })))
+        if (PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg }), settled))
             return true;
         Log.Info("failed");
         return false;
@@ -165,27 +171,27 @@ public partial class AWS_APIManager : Behaviour
             && SendOrShow(updateUserStoneUrl, new UserDataStone { id = GetUserID(), iPurchaseStone = iPurchaseStone, iFreeStone = iFreeStone, dev = DevelopFlg });
     }
 
-    public bool CreateUseHistory(int iUseNum, int iUseReason, string country)
+    public bool CreateUseHistory(int iUseNum, int iUseReason, string country, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
         return LedgerOrShow(createUseHistoryUrl, JsonText.Write(new UseHistory
         {
             userId = GetUserID(), iUseNum = iUseNum, iUseReason = iUseReason, country = country, dev = DevelopFlg,
-        }));
+        }), settled);
     }
 
-    public bool CreateFreeStoneHistory(int iItemNum, int iPlatform, int iGiveReason)
+    public bool CreateFreeStoneHistory(int iItemNum, int iPlatform, int iGiveReason, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
         return LedgerOrShow(createFreeStoneHistory, JsonText.Write(new FreeStoneHistory
         {
             userId = GetUserID(), iItemNum = iItemNum, iPlatform = iPlatform, iGiveReason = iGiveReason, dev = DevelopFlg,
-        }));
+        }), settled);
     }
 
-    public bool CreateFreeStoneHistoryBulk(string[] ItemNum, int iPlatform, string[] GiveReason)
+    public bool CreateFreeStoneHistoryBulk(string[] ItemNum, int iPlatform, string[] GiveReason, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
@@ -193,19 +199,19 @@ public partial class AWS_APIManager : Behaviour
         {
             userId = GetUserID(), ItemNum = string.Join(",", ItemNum), iPlatform = iPlatform, GiveReason = string.Join(",", GiveReason), dev = DevelopFlg,
         });
-        if (PostLedger(createFreeStoneHistoryBulk, body)) return true;
+        if (PostLedger(createFreeStoneHistoryBulk, body, settled)) return true;
         Log.Info("failed");
         return false;
     }
 
-    public bool CreateFreeUseHistory(int iUseNum, int iUseReason)
+    public bool CreateFreeUseHistory(int iUseNum, int iUseReason, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
         return LedgerOrShow(createFreeUseHistory, JsonText.Write(new FreeUseHistory
         {
             userId = GetUserID(), iUseNum = iUseNum, iUseReason = iUseReason, dev = DevelopFlg,
-        }));
+        }), settled);
     }
 
     public bool DelGiftData()
