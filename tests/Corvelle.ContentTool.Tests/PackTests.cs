@@ -20,7 +20,7 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
 
     // Another installed family taking over the generic names (as a package bringing fonts does) changes no output.
     [Fact]
-    public void TheCheckPassesWhenTheMachinePrefersOtherFonts()
+    public async Task TheCheckPassesWhenTheMachinePrefersOtherFonts()
     {
         var folder = Directory.CreateTempSubdirectory("fontconfig-").FullName;
         try
@@ -43,9 +43,9 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
             tool.Environment["FONTCONFIG_FILE"] = config;
             using var run = Process.Start(tool)!;
             var errors = run.StandardError.ReadToEndAsync();
-            var output = run.StandardOutput.ReadToEnd();
-            run.WaitForExit();
-            Assert.True(run.ExitCode == 0, output + errors.Result);
+            var output = await run.StandardOutput.ReadToEndAsync();
+            await run.WaitForExitAsync();
+            Assert.True(run.ExitCode == 0, output + await errors);
         }
         finally
         {

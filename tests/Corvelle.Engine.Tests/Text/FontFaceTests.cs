@@ -107,6 +107,7 @@ public class FontFaceTests
     // A player's fonts belong to the system: opened for writing, even by a private mapping, they fail.
     [Theory]
     [MemberData(nameof(FontsAUserMayOnlyRead))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void LoadFileOpensAFontTheUserMayOnlyRead(string kind)
     {
         var dir = UnprivilegedThread.ReadableFolder();

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Corvelle.Testing;
 
@@ -7,6 +8,7 @@ namespace Corvelle.Testing;
 /// ("nobody"), so a test run as root still meets the permissions a player meets. The kernel keeps
 /// the file-system identity per thread, so the rest of the test process keeps its own.
 /// </summary>
+[UnsupportedOSPlatform("windows")]
 public static class UnprivilegedThread
 {
     public const uint Nobody = 65534;
