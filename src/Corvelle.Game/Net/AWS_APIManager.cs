@@ -117,11 +117,44 @@ public partial class AWS_APIManager : Behaviour
     public bool CreateUserDataRecord()
     {
         if (GetUserID().Length > 0) return true;
-        if (Prefs is not { } prefs)
+        if (UserToCreate() is not { } id) return false;
+        return UserCreated(id, Post(createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg })));
+    }
+
+    public bool UpdateLastLogin()
+    {
+        if (!bWriteFlg) return true;
+        return HasUserId(updateLastLoginUrl) && SendOrShow(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg });
+    }
+
+    /// <summary>
+    /// The home screen's greeting of the back end: the user record made when missing, then the last
+    /// login, on this object's routines so the screen keeps drawing and a scene change does not cut it.
+    /// </summary>
+    public void StartHomeLogin() => StartRoutine(HomeLogin());
+
+    private IEnumerator HomeLogin()
+    {
+        if (GetUserID().Length == 0)
+        {
+            if (UserToCreate() is not { } id) yield break;
+            bool made = false;
+            yield return StartRoutine(SendPost(apiPath + createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg }), userDataAPIKey,
+                develop: false, ok => made = ok));
+            if (!UserCreated(id, made)) yield break;
+        }
+        if (!bWriteFlg) yield break;
+        yield return StartRoutine(PostRoutine(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg }, null));
+    }
+
+    /// <summary>The id a creation asks for; null when there is nowhere to keep it.</summary>
+    private string? UserToCreate()
+    {
+        if (Prefs is null)
         {
             // a record made now could never be found again
             Log.Error("AWS_APIManager: no PPManager to keep the user id");
-            return false;
+            return null;
         }
         // The id is kept from before the first attempt: when the server made the record but its
         // answer was lost, the next attempt names the same record instead of making a second one.
@@ -131,24 +164,23 @@ public partial class AWS_APIManager : Behaviour
             id = BackendUserId.New();
             Outbox.PendingUserId = id;
         }
-        if (!Post(createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg })))
+        return id;
+    }
+
+    private bool UserCreated(string id, bool made)
+    {
+        if (!made)
         {
             Log.Info("failed");
             ShowErrorPopup("UserIDErr", LoadScene);
             return false;
         }
-        prefs.SetString(PPKey.string_USER_ID, id, true);
+        Prefs!.SetString(PPKey.string_USER_ID, id, true);
         Outbox.PendingUserId = "";
         if (NTPTimeManager.Instance is { } ntp) ntp.GetNow(SaveCreationTime);
         else Log.Error("AWS_APIManager: no NTPTimeManager to date the user record");
         FlushOutbox();
         return true;
-    }
-
-    public bool UpdateLastLogin()
-    {
-        if (!bWriteFlg) return true;
-        return HasUserId(updateLastLoginUrl) && SendOrShow(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg });
     }
 
     public bool UpdateSyncID(string syncID) =>

@@ -195,6 +195,36 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.False(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
     }
 
+    // The home screen's greeting runs on routines: a stalled back end costs frames nothing, and its time-out takes the error path.
+    [Fact]
+    public void TheHomeLoginUnderAStalledBackEndKeepsFramesShortThenCreatesTheUserAndItsLogin()
+    {
+        var (host, api, popups) = Make();
+        using var _h = host;
+        api.RequestTimeoutSeconds = 2;
+        net.Services.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromSeconds(4));
+
+        var longest = TimeSpan.Zero;
+        int frames = 0;
+        api.StartHomeLogin();
+        while (frames < 180)
+        {
+            var tick = System.Diagnostics.Stopwatch.StartNew();
+            host.Tick();
+            frames++;
+            if (tick.Elapsed > longest) longest = tick.Elapsed;
+        }
+        Assert.True(longest < TimeSpan.FromSeconds(0.5), $"a frame took {longest.TotalSeconds:0.000} s");
+        Assert.Equal("", api.GetUserID());
+        Assert.Equal(["PopUp_CommonS"], popups.Opened.Select(d => d.Template));
+
+        net.Services.HttpFaults.Clear();
+        api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
+        api.StartHomeLogin();
+        host.RunUntil(() => api.GetUserID().Length > 0 && Server.ReadUser(api.GetUserID())?["last_login"] is not null, 10, "the user and its login");
+        Assert.Equal(api.Outbox.PendingUserId, "");
+    }
+
     [Fact]
     public void AStoneChangeThatFailsSaysSoWithoutADialogIsKeptAndCountsOnceAfterTheNextSuccess()
     {
