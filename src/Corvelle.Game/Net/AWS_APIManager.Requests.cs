@@ -21,9 +21,10 @@ public partial class AWS_APIManager
         Prefs?.SetString(PPKey.string_UserCreate_Time, now.Value.ToString(BackendReplies.DateFormat, CultureInfo.InvariantCulture), true);
     }
 
+    // the record waits in the outbox meanwhile, and the creation sends it
     private void EnsureUser()
     {
-        if (GetUserID().Length == 0) CreateUserDataRecord();
+        if (GetUserID().Length == 0 && !creatingUser) StartRoutine(CreateUser());
     }
 
     /// <summary>True when the id may go into a request; otherwise one line says what was not sent.</summary>

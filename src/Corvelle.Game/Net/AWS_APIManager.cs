@@ -67,6 +67,7 @@ public partial class AWS_APIManager : Behaviour
     public double RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
 
     private bool flushing;
+    private bool creatingUser;
 
     // the records sent now whose arrival someone waits to hear of, by request id
     private readonly Dictionary<string, (Action<bool>? Settled, bool Shows)> waiting = new(StringComparer.Ordinal);
@@ -137,14 +138,30 @@ public partial class AWS_APIManager : Behaviour
     {
         if (GetUserID().Length == 0)
         {
-            if (UserToCreate() is not { } id) yield break;
-            bool made = false;
-            yield return StartRoutine(SendPost(apiPath + createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg }), userDataAPIKey,
-                develop: false, ok => made = ok));
-            if (!UserCreated(id, made)) yield break;
+            if (creatingUser) while (creatingUser) yield return null;
+            else yield return StartRoutine(CreateUser());
+            if (GetUserID().Length == 0) yield break;
         }
         if (!bWriteFlg) yield break;
         yield return StartRoutine(PostRoutine(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg }, null));
+    }
+
+    /// <summary>The user record made as a routine; one at a time.</summary>
+    private IEnumerator CreateUser()
+    {
+        if (UserToCreate() is not { } id) yield break;
+        creatingUser = true;
+        try
+        {
+            bool made = false;
+            yield return StartRoutine(SendPost(apiPath + createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg }), userDataAPIKey,
+                develop: false, ok => made = ok));
+            UserCreated(id, made);
+        }
+        finally
+        {
+            creatingUser = false;
+        }
     }
 
     /// <summary>The id a creation asks for; null when there is nowhere to keep it.</summary>

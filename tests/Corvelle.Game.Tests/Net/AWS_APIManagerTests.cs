@@ -267,6 +267,8 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         net.Services.HttpFaults.SetForPath(Stage + "create-user", HttpFault.Status(500));
         net.Services.HttpFaults.SetForPath(Stage + "free-stone-history", HttpFault.Status(418));
         Assert.False(api.CreateFreeStoneHistory(5, 1, 2));
+        // the creation it starts runs in frames and fails with its dialog
+        host.RunUntil(() => popups.Opened.Count > 0, 5, "the creation's error");
         Assert.DoesNotContain(host.Log.Lines, l => l.Text == "request.responseCode ::: 418");
         Assert.Single(host.Log.Lines, l => l.Text.Contains("free-stone-history not sent"));
         Assert.Equal(["PopUp_CommonS"], popups.Opened.Select(d => d.Template));
