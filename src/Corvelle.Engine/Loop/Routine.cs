@@ -149,12 +149,25 @@ internal sealed class Routine
 
     public enum WaitKind
     {
+        /// <summary>Resumes on the next frame.</summary>
         NextFrame,
+
+        /// <summary>Waits seconds of scaled time.</summary>
         Scaled,
+
+        /// <summary>Waits seconds of unscaled time.</summary>
         Realtime,
+
+        /// <summary>Resumes after the frame is built.</summary>
         EndOfFrame,
+
+        /// <summary>Resumes once a condition holds.</summary>
         Condition,
+
+        /// <summary>Resumes when another waitable (a routine, a request) is done.</summary>
         Waitable,
+
+        /// <summary>Resumes when a task completes.</summary>
         Task,
     }
 }

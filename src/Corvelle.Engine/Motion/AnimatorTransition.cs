@@ -59,9 +59,16 @@ public sealed class AnimatorTransition
 
     private enum Kind
     {
+        /// <summary>A true-or-false parameter.</summary>
         Bool,
+
+        /// <summary>A parameter that a transition consumes when it fires.</summary>
         Trigger,
+
+        /// <summary>A whole-number parameter.</summary>
         Int,
+
+        /// <summary>A number parameter.</summary>
         Float,
     }
 

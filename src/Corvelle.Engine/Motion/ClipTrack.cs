@@ -6,10 +6,19 @@ namespace Corvelle.Engine.Motion;
 
 internal enum ClipProperty
 {
+    /// <summary>The object's local position.</summary>
     LocalPosition,
+
+    /// <summary>The object's local scale.</summary>
     LocalScale,
+
+    /// <summary>The object's local rotation in degrees.</summary>
     LocalEulerAngles,
+
+    /// <summary>A number member of a component.</summary>
     Float,
+
+    /// <summary>A colour member of a component.</summary>
     Color,
 }
 

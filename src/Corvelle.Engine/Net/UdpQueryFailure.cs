@@ -2,6 +2,7 @@ namespace Corvelle.Engine.Net;
 
 public enum UdpQueryFailure
 {
+    /// <summary>A reply came.</summary>
     None,
 
     /// <summary>The host name gave no address.</summary>

@@ -3,6 +3,7 @@ namespace Corvelle.Engine.Net;
 /// <summary>How a request ended.</summary>
 public enum WebResult
 {
+    /// <summary>No reply yet.</summary>
     InProgress,
 
     /// <summary>A reply with a success status (2xx).</summary>

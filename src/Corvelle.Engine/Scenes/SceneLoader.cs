@@ -195,6 +195,9 @@ public sealed class SceneLoader
     private void Activate(SceneLoadOperation op)
     {
         int index = IndexOf(op.SceneName);
+        // what the scene left set is on disk before the next one starts, so an ordinary quit or a
+        // kill between scenes loses none of it
+        if (op.Mode == LoadMode.Single) engine.Preferences.Save();
         if (op.Mode == LoadMode.Single)
             foreach (var s in loaded.ToArray())
                 if (s == Bootstrap)

@@ -26,6 +26,10 @@ public sealed class PreferenceStore
     private string? keptUnread;
     private bool refusalLogged;
 
+    private int batchDepth;
+    private bool savedInBatch;
+    private readonly List<Action> afterWrite = new();
+
     public PreferenceStore(string? dataFolder)
     {
         folder = dataFolder;
@@ -76,12 +80,52 @@ public sealed class PreferenceStore
         return Save();
     }
 
-    /// <summary>Writes the store to disk; answers false (logged) when the old file had to be kept.</summary>
+    /// <summary>Whether a <see cref="Batch"/> is open, so saves wait for its end.</summary>
+    public bool Batching => batchDepth > 0;
+
+    /// <summary>
+    /// Groups the saves of one action into one: inside the scope <see cref="Save"/> only notes that
+    /// a save is due, and the scope's end writes the file once. A scope opened inside another joins
+    /// it, so the outermost end is the one write.
+    /// </summary>
+    public PreferenceBatch Batch()
+    {
+        batchDepth++;
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0) return;
+        if (!savedInBatch) return;
+        savedInBatch = false;
+        Save();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the values as they stand now are on disk: after the open
+    /// batch's write, or after a save made now outside one; a failed write keeps it for the next
+    /// one that succeeds. What depends on a saved record (another store catching up with it) goes here.
+    /// </summary>
+    public void WhenSaved(Action action)
+    {
+        afterWrite.Add(action);
+        if (Batching) savedInBatch = true;
+        else Save();
+    }
+
+    /// <summary>Writes the store to disk (inside a batch: at its end); answers false (logged) when the old file had to be kept.</summary>
     public bool Save()
     {
+        if (Batching)
+        {
+            savedInBatch = true;
+            return true;
+        }
         if (folder is null)
         {
             savedKeys = [.. Keys];
+            RunAfterWrite();
             return true;
         }
         if (keptUnread is not null)
@@ -110,6 +154,7 @@ public sealed class PreferenceStore
             File.Move(temp, target, overwrite: true);
             if (!FolderSync.Flush(folder)) Log.Warning($"Preferences saved, but the folder {folder} could not be flushed");
             savedKeys = [.. Keys];
+            RunAfterWrite();
             return true;
         }
         catch (Exception e)
@@ -123,6 +168,24 @@ public sealed class PreferenceStore
             {
             }
             return false;
+        }
+    }
+
+    private void RunAfterWrite()
+    {
+        if (afterWrite.Count == 0) return;
+        var due = afterWrite.ToArray();
+        afterWrite.Clear();
+        foreach (var action in due)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A step waiting for the preferences save failed: {e.Message}");
+            }
         }
     }
 

@@ -10,7 +10,20 @@ namespace Corvelle.Engine.Text;
 /// </summary>
 public static class RichText
 {
-    internal enum Kind { Bold, Italic, Color, Size }
+    internal enum Kind
+    {
+        /// <summary>A <b> tag.</summary>
+        Bold,
+
+        /// <summary>An <i> tag.</summary>
+        Italic,
+
+        /// <summary>A <color> tag.</summary>
+        Color,
+
+        /// <summary>A <size> tag.</summary>
+        Size,
+    }
 
     internal readonly record struct Tag(int Start, int End, Kind Kind, bool Closing, uint Color, float Size);
 

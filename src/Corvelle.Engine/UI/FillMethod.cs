@@ -6,7 +6,12 @@ namespace Corvelle.Engine.UI;
 /// </summary>
 public enum FillMethod
 {
+    /// <summary>Filled from one side.</summary>
     Horizontal,
+
+    /// <summary>Filled from the bottom or the top.</summary>
     Vertical,
+
+    /// <summary>Filled round the centre like a clock hand.</summary>
     Radial360,
 }

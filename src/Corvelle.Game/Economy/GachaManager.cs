@@ -21,21 +21,43 @@ public class GachaManager : ExtendedBehaviour
 
     public enum GachaStatus
     {
+        /// <summary>Today's draws are used; the next window opens after the countdown.</summary>
         NextTime = 0,
+
+        /// <summary>The free first draw of the window is open.</summary>
         FirstTime = 1,
+
+        /// <summary>The first draw's result is shown; a second draw needs a video.</summary>
         FirstTimeResult = 2,
+
+        /// <summary>The video for the second draw is playing.</summary>
         FirstTimeWatchAds = 3,
+
+        /// <summary>The second draw is open.</summary>
         SecondTime = 11,
+
+        /// <summary>The second draw's result is shown; a third draw needs a video.</summary>
         SecondTimeResult = 12,
+
+        /// <summary>The video for the third draw is playing.</summary>
         SecondTimeWatchAds = 13,
+
+        /// <summary>The third and last draw of the window is open.</summary>
         ThirdTime = 21,
     }
 
     public enum PartsOfDay
     {
+        /// <summary>No part of the day yet.</summary>
         none = 0,
+
+        /// <summary>From 4:00 to 11:59.</summary>
         morning = 1,
+
+        /// <summary>From 20:00 to 3:59.</summary>
         night = 2,
+
+        /// <summary>From 12:00 to 19:59.</summary>
         noon = 3,
     }
 

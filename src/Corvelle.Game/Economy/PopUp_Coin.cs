@@ -14,8 +14,13 @@ public class PopUp_Coin : PopUpManager
 {
     public enum PopupCoinState
     {
+        /// <summary>The dialog only closes.</summary>
         Close = 0,
+
+        /// <summary>Enough coins: the orange button spends them.</summary>
         Buy = 1,
+
+        /// <summary>Too few coins: the orange button leads to the shop.</summary>
         Shop = 2,
     }
 

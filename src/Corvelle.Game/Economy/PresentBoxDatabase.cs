@@ -77,9 +77,15 @@ public sealed class PresentBoxDatabase
     public int MarkReceived(int id, string now) =>
         Sql.Execute($"UPDATE PresentBox SET ReceiveFlg = 1, DeletedAt = $now WHERE ID = $id AND {Waiting}", ("$id", id), ("$now", now));
 
-    /// <summary>Makes a row taken by <see cref="MarkReceived"/> at <paramref name="at"/> wait again.</summary>
-    public void PutBack(int id, string at) =>
-        Sql.Execute("UPDATE PresentBox SET ReceiveFlg = 0, DeletedAt = NULL WHERE ID = $id AND ReceiveFlg = 1 AND DeletedAt = $at", ("$id", id), ("$at", at));
+    public bool IsWaiting(int id) => Sql.Scalar<long>($"SELECT COUNT(*) FROM PresentBox WHERE ID = $id AND {Waiting}", ("$id", id)) > 0;
+
+    /// <summary>The highest id ever given out (ids are never reused, even after their rows are removed); 0 before the first.</summary>
+    public long LastId() => Sql.Scalar<long>("SELECT COALESCE(MAX(seq), 0) FROM sqlite_sequence WHERE name = 'PresentBox'");
+
+    /// <summary>Whether a row of this type, count and reason was put in after <paramref name="after"/>.</summary>
+    public bool HasAfter(long after, int type, int count, int reason) =>
+        Sql.Scalar<long>("SELECT COUNT(*) FROM PresentBox WHERE ID > $after AND PresentType = $type AND PresentNum = $count AND PresentReason = $reason",
+            ("$after", after), ("$type", type), ("$count", count), ("$reason", reason)) > 0;
 
     /// <summary>Removes what left the box before <paramref name="boundary"/>, then keeps at most <paramref name="max"/> received rows.</summary>
     public void PruneHistory(string boundary, int max)

@@ -14,8 +14,9 @@ namespace Corvelle.Game.Economy;
 /// <summary>
 /// The present box: rewards that wait to be received. The component on "DBManager" is the face of
 /// the one table every scene shares (<see cref="PresentBoxDatabase"/>); a scene without that object
-/// gets one made when a grant needs it, so no reward is lost. A present is marked received before it
-/// is granted, by an update that only a waiting row matches, so none is ever granted twice.
+/// gets one made when a grant needs it, so no reward is lost. A receive grants in one preference write
+/// and marks its rows received after it (<see cref="PresentGrantJournal"/>), so a present is granted
+/// once and only once even when the game stops in between.
 /// </summary>
 public partial class PresentBoxManager : ExtendedBehaviour
 {
@@ -91,7 +92,11 @@ public partial class PresentBoxManager : ExtendedBehaviour
     public void CreatePresentRecord(enumPresentType type, int count, int reason, string? souvenirIds = null) =>
         CreatePresentRecord((int)type, count, reason, souvenirIds);
 
-    /// <summary>Puts one waiting present into the box; a type the box does not know is kept as 0, which grants nothing.</summary>
+    /// <summary>
+    /// Puts one waiting present into the box; a type the box does not know is kept as 0, which grants
+    /// nothing. Within a play's grouped save it goes in once that save is on disk, so the play and its
+    /// present land together.
+    /// </summary>
     public void CreatePresentRecord(int type, int count, int reason, string? souvenirIds = null)
     {
         int stored = type;
@@ -100,7 +105,9 @@ public partial class PresentBoxManager : ExtendedBehaviour
             Log.Error("PresentBoxManager: unknown present type " + type + " stored as 0");
             stored = 0;
         }
-        dbManager.Insert(stored, count, reason, string.IsNullOrEmpty(souvenirIds) ? null : souvenirIds, NowText());
+        var souvenirs = string.IsNullOrEmpty(souvenirIds) ? null : souvenirIds;
+        if (Engine.Preferences.Batching) PresentGrantJournal.Current.Promise(stored, count, reason, souvenirs, NowText());
+        else dbManager.Insert(stored, count, reason, souvenirs, NowText());
     }
 
     /// <summary>The home badge: waiting presents, at most 500.</summary>
@@ -144,33 +151,32 @@ public partial class PresentBoxManager : ExtendedBehaviour
     public void GetPresent(int id, int type, int count, int reason, string? souvenirIds, bool all)
     {
         is_Get = false;
-        Receive(id, type, count, reason, souvenirIds, all);
-        if (!all)
+        using (Engine.Preferences.Batch())
         {
-            SaveItems();
-            Home?.ShowGetComplete(type, count, souvenirIds, false, true);
+            Receive(id, type, count, reason, souvenirIds, all);
+            if (!all) SaveItems();
         }
+        if (!all) Home?.ShowGetComplete(type, count, souvenirIds, false, true);
         RefreshHeader();
     }
 
-    /// <summary>Receive-all: up to 50 grants, newest first, in one transaction; the pass's free stones are credited before the result shows.</summary>
+    /// <summary>Receive-all: up to 50 grants, newest first, in one preference write, the pass's free stones with them, before the result shows.</summary>
     public IEnumerator GetPresentBulk()
     {
         if (is_GoBulk) yield break;
         is_GoBulk = true;
         InitGetNum();
-        using (var transaction = dbManager.Sql.BeginTransaction())
+        using (Engine.Preferences.Batch())
         {
             foreach (var present in GetPresentList())
             {
                 Receive(present.ID, present.PresentType, present.PresentNum, present.PresentReason, present.Souvenir_ID, true);
                 if (!ChkGetNum()) break;
             }
-            transaction.Commit();
+            Log.Info("AllGetID :: " + AllGetID);
+            BulkWriteRecord();
+            SaveItems();
         }
-        Log.Info("AllGetID :: " + AllGetID);
-        BulkWriteRecord();
-        SaveItems();
         Home?.ShowGetComplete(0, 0, null, true, true);
         RefreshHeader();
     }
@@ -188,17 +194,14 @@ public partial class PresentBoxManager : ExtendedBehaviour
 
     private void Receive(int id, int type, int count, int reason, string? souvenirIds, bool all)
     {
-        string now = NowText();
-        if (dbManager.MarkReceived(id, now) != 1)
+        var journal = PresentGrantJournal.Current;
+        if (journal.IsGranted(id) || !dbManager.IsWaiting(id))
         {
             Log.Error("PresentBoxManager: present " + id + " is no longer waiting");
             return;
         }
-        if (!Grant(type, count, reason, souvenirIds, all))
-        {
-            dbManager.PutBack(id, now);
-            return;
-        }
+        if (!Grant(type, count, reason, souvenirIds, all)) return;
+        journal.Granted(id, NowText());
         passIds.Add(id);
         AllGetID = string.Join(", ", passIds);
         is_Get = true;

@@ -5,6 +5,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Foundation;
 
@@ -17,9 +18,16 @@ public class AppManager : ExtendedBehaviour
 {
     public enum enumGameMode
     {
+        /// <summary>No story is being played.</summary>
         None = 0,
+
+        /// <summary>A stage of the twelve chapters.</summary>
         MainStory = 1,
+
+        /// <summary>A mini story of the outings.</summary>
         SideStory = 2,
+
+        /// <summary>A special story.</summary>
         ShortStory = 3,
     }
 
@@ -88,10 +96,15 @@ public class AppManager : ExtendedBehaviour
         InitAppData();
     }
 
-    /// <summary>Start-up, in this order: defaults, playing script, volumes, common sounds, outing items, common texts.</summary>
+    /// <summary>Start-up, in this order: defaults, plays cut short completed, playing script, volumes, common sounds, outing items, common texts.</summary>
     public void InitAppData()
     {
         InitPrefs.InitPrefsData();
+        // a damaged or edited save's values within their ranges before anyone reads them
+        SavedRanges.Repair(PPManager.instance);
+        // before anything reads a balance or the progress: what a play cut short left undone
+        PresentGrantJournal.Current.FinishAtStart();
+        StageDataManager.Instance?.RepairClearsCutShort();
         GlobalData.sPlayingCsvName = "1-0";
 
         var pp = PPManager.instance;

@@ -12,8 +12,13 @@ public sealed class GlobalData : SingletonMB<GlobalData>
 {
     public enum enumLanguage
     {
+        /// <summary>Tables from "Csv/JP/".</summary>
         Japanese = 1,
+
+        /// <summary>Tables from "Csv/Eng/".</summary>
         English = 2,
+
+        /// <summary>Tables from "Csv/CT/".</summary>
         ChineseTraditional = 3,
     }
 

@@ -10,11 +10,13 @@ public sealed class SceneChange
 {
     public enum Answer
     {
+        /// <summary>The request is not taken; nothing changes.</summary>
         Refused,
 
         /// <summary>A change to the same target is on its way already; nothing new starts, but requests are held off until a scene loads.</summary>
         UnderWay,
 
+        /// <summary>The change starts.</summary>
         Accepted,
     }
 

@@ -3,6 +3,7 @@ namespace Corvelle.Game.Framework;
 /// <summary>Where a scene change stands.</summary>
 public enum SceneChangePhase
 {
+    /// <summary>No change is under way.</summary>
     Idle,
 
     /// <summary>The request was taken; the cover closes before the loading scene (or an additive screen) loads.</summary>

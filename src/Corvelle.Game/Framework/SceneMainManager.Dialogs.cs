@@ -12,15 +12,25 @@ public partial class SceneMainManager
 {
     public enum PopupType
     {
+        /// <summary>The small common dialog.</summary>
         S = 0,
+
+        /// <summary>The medium common dialog.</summary>
         M = 1,
+
+        /// <summary>The large common dialog.</summary>
         L = 2,
     }
 
     public enum PopupCallback
     {
+        /// <summary>The gray button (close, no).</summary>
         ButtonGray = 0,
+
+        /// <summary>The blue button.</summary>
         ButtonBlue = 1,
+
+        /// <summary>The orange button (yes, go on).</summary>
         ButtonOrange = 2,
     }
 

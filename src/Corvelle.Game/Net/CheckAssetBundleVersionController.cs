@@ -8,9 +8,16 @@ public class CheckAssetBundleVersionController : ExtendedBehaviour
 {
     public enum AssetBundleCallback
     {
+        /// <summary>Go on to the home screen.</summary>
         LoadMyPage,
+
+        /// <summary>Show the loading view.</summary>
         ShowLoading,
+
+        /// <summary>Show the error dialog.</summary>
         ShowError,
+
+        /// <summary>Ask before downloading.</summary>
         ShowPopupDownload,
     }
 

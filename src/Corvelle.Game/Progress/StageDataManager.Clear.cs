@@ -46,7 +46,8 @@ public partial class StageDataManager
 
     /// <summary>
     /// Records the clear of the stage being played and opens what it leads to: <paramref name="next"/>
-    /// as "c-s" ("" for none), and the stills and backgrounds that were shown.
+    /// as "c-s" ("" for none), and the stills and backgrounds that were shown. The whole clear, its
+    /// early-clear rewards included, is one preference write.
     /// </summary>
     public void MainStory_Clear(string next, List<string>? stills, List<string>? backgrounds)
     {
@@ -58,6 +59,7 @@ public partial class StageDataManager
         }
         int c = played.Chapter, s = played.Stage;
         var prefs = Engine.Preferences;
+        using var clear = prefs.Batch();
 
         PlayingNextCsvName = next;
         DiscontinuedCsvName = "";
@@ -96,6 +98,7 @@ public partial class StageDataManager
     public void SpecialSotry_Clear(string strCSVName, List<string>? stills, List<string>? backgrounds)
     {
         if (GlobalData.bIsPlaySpecialStorySample) return;
+        using var clear = Engine.Preferences.Batch();
         if (stills is not null)
             UnlockStills(still => stills.Distinct().Any(name => still.Thumbnail.Contains(name, StringComparison.Ordinal)));
         if (backgrounds is not null) UnlockBackgrounds(backgrounds);

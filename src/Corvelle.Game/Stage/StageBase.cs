@@ -127,8 +127,12 @@ public partial class StageBase : ExtendedBehaviour
         if (!string.IsNullOrEmpty(tag)) Guard(nameof(vir_chkCustumTag), () => vir_chkCustumTag(tag));
     }
 
-    public void ctrlFailGouseiHub(string first, string second) =>
-        Guard(nameof(vir_ctrlFailGouseiOpt), () => vir_ctrlFailGouseiOpt(first, second));
+    /// <summary>A failed pair the stage takes up moves the story on, so the item list makes way for its talk.</summary>
+    public void ctrlFailGouseiHub(string first, string second)
+    {
+        if (!Guard(nameof(vir_ctrlFailGouseiOpt), () => vir_ctrlFailGouseiOpt(first, second))) return;
+        if (GC_ItemManager?.goItemChoice is { ActiveSelf: true } list) list.GetComponent<Notebook.itemFileControl>()?.closeFileMenu();
+    }
 
     public void tansakuEffectAfter() => Guard(nameof(vir_tansakuEffectAfter), vir_tansakuEffectAfter);
 

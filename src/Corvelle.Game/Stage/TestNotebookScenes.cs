@@ -26,7 +26,17 @@ public static class TestNotebookScenes
         ["iteminfo_candle", "Half candle", "Burnt down to the middle, the wax still soft."],
     ];
 
-    private enum Shown { Items, Detail, ItemFile }
+    private enum Shown
+    {
+        /// <summary>The notebook's item list.</summary>
+        Items,
+
+        /// <summary>An item's detail.</summary>
+        Detail,
+
+        /// <summary>The item file with its combination slots.</summary>
+        ItemFile,
+    }
 
     public static void Register(EngineLoop engine)
     {

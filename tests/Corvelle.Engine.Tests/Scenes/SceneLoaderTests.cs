@@ -168,4 +168,24 @@ public class SceneLoaderTests
             done = true;
         }
     }
+
+    [Theory]
+    [InlineData(LoadMode.Single, true)]
+    [InlineData(LoadMode.Additive, false)]
+    public void AChangeOfSceneSavesThePreferencesAnAddedSceneDoesNot(LoadMode mode, bool saved)
+    {
+        using var host = new GameHost(new GameHostOptions { SavedDataOnDisk = true });
+        host.Engine.Scenes.Register("First", _ => new SceneObject("Plain"));
+        host.Engine.Scenes.Register("Second", _ => new SceneObject("Newcomer"));
+        host.Boot();
+        host.Engine.Preferences.SetInt("int_answer", 1);
+        host.Tick();
+        Assert.DoesNotContain(host.Engine.Preferences.SavedKeys, k => k.Key == "int_answer");
+
+        host.Engine.Scenes.Load("Second", mode);
+        host.Tick();
+        Assert.Equal(saved, host.Engine.Preferences.SavedKeys.Any(k => k.Key == "int_answer"));
+        var reread = new Corvelle.Engine.Storage.PreferenceStore(Path.GetDirectoryName(host.Engine.Preferences.FilePath));
+        Assert.Equal(saved ? 1 : 0, reread.GetInt("int_answer"));
+    }
 }

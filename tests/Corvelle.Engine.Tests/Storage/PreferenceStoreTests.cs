@@ -202,4 +202,61 @@ public class PreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal([("string_B", PreferenceType.String)], store.SavedKeys);
     }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 2)]
+    [InlineData(2, 0)]
+    public void SavesInsideNestedBatchesAreOneWriteAtTheOutermostEnd(int depth, int savesInside)
+    {
+        var store = new PreferenceStore(folder);
+        store.SetInt("int_Old", 1);
+        store.Save();
+        int writes = 0;
+        store.AfterTemporaryWritten = () => writes++;
+        var scopes = new Stack<PreferenceBatch>();
+        for (int d = 0; d < depth; d++) scopes.Push(store.Batch());
+        for (int i = 0; i < savesInside; i++)
+        {
+            store.SetInt("int_New", i + 1);
+            Assert.True(store.Save());
+        }
+        while (scopes.Count > 1) scopes.Pop().Dispose();
+
+        // nothing reaches the disk before the outermost scope ends, and a scope ended twice ends once
+        Assert.Equal(0, writes);
+        Assert.False(new PreferenceStore(folder).HasKey("int_New"));
+        var outer = scopes.Pop();
+        outer.Dispose();
+        outer.Dispose();
+        Assert.False(store.Batching);
+        Assert.Equal(savesInside > 0 ? 1 : 0, writes);
+        Assert.Equal(savesInside, new PreferenceStore(folder).GetInt("int_New"));
+    }
+
+    [Fact]
+    public void WhatWaitsForASaveRunsOnlyOnceAWriteSucceeded()
+    {
+        var store = new PreferenceStore(folder);
+        var ran = new List<string>();
+        using (store.Batch())
+        {
+            store.SetInt("int_A", 1);
+            store.WhenSaved(() => ran.Add("after A " + new PreferenceStore(folder).GetInt("int_A")));
+            Assert.Empty(ran);
+        }
+        Assert.Equal(["after A 1"], ran);
+
+        // a failed write keeps the step for the next write that succeeds
+        store.AfterTemporaryWritten = () => throw new IOException("disk full");
+        using (store.Batch())
+        {
+            store.SetInt("int_A", 2);
+            store.WhenSaved(() => ran.Add("after B " + new PreferenceStore(folder).GetInt("int_A")));
+        }
+        Assert.Equal(["after A 1"], ran);
+        store.AfterTemporaryWritten = null;
+        store.WhenSaved(() => ran.Add("after C"));
+        Assert.Equal(["after A 1", "after B 2", "after C"], ran);
+    }
 }

@@ -13,7 +13,17 @@ namespace Corvelle.Engine.UI;
 /// </summary>
 public class ScrollRect : Behaviour, ICloneAware, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public enum MovementType { Unrestricted, Elastic, Clamped }
+    public enum MovementType
+    {
+        /// <summary>The content moves freely past its bounds.</summary>
+        Unrestricted,
+
+        /// <summary>The content may be pulled past its bounds and springs back.</summary>
+        Elastic,
+
+        /// <summary>The content stops at its bounds.</summary>
+        Clamped,
+    }
 
     private RectTransform? content;
     private RectTransform? viewport;

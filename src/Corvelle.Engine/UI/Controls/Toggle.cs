@@ -10,7 +10,14 @@ namespace Corvelle.Engine.UI;
 /// </summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
-    public enum ToggleTransition { None, Fade }
+    public enum ToggleTransition
+    {
+        /// <summary>The check mark shows or hides at once.</summary>
+        None,
+
+        /// <summary>The check mark fades in and out.</summary>
+        Fade,
+    }
 
     private bool isOn;
     private ToggleGroup? group;

@@ -5,7 +5,17 @@ namespace Corvelle.Engine.UI;
 /// <summary>Sizes its own rect to what its content asks for (a text's extent, a group's children), per axis.</summary>
 public sealed class ContentSizeFitter : Behaviour, ILayoutController
 {
-    public enum FitMode { Unconstrained, MinSize, PreferredSize }
+    public enum FitMode
+    {
+        /// <summary>The size on this axis is left alone.</summary>
+        Unconstrained,
+
+        /// <summary>The size is the content's minimum size.</summary>
+        MinSize,
+
+        /// <summary>The size is the content's preferred size.</summary>
+        PreferredSize,
+    }
 
     public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
 

@@ -9,11 +9,41 @@ namespace Corvelle.Engine.UI;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public enum Corner { UpperLeft, UpperRight, LowerLeft, LowerRight }
+    public enum Corner
+    {
+        /// <summary>The first cell at the top left.</summary>
+        UpperLeft,
 
-    public enum Axis { Horizontal, Vertical }
+        /// <summary>The first cell at the top right.</summary>
+        UpperRight,
 
-    public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
+        /// <summary>The first cell at the bottom left.</summary>
+        LowerLeft,
+
+        /// <summary>The first cell at the bottom right.</summary>
+        LowerRight,
+    }
+
+    public enum Axis
+    {
+        /// <summary>Cells fill a row before the next row.</summary>
+        Horizontal,
+
+        /// <summary>Cells fill a column before the next column.</summary>
+        Vertical,
+    }
+
+    public enum Constraint
+    {
+        /// <summary>As many cells per row as fit.</summary>
+        Flexible,
+
+        /// <summary>A set number of columns.</summary>
+        FixedColumnCount,
+
+        /// <summary>A set number of rows.</summary>
+        FixedRowCount,
+    }
 
     private int constraintCount = 2;
 

@@ -9,7 +9,17 @@ namespace Corvelle.Engine.UI;
 /// </summary>
 public static class LayoutUtility
 {
-    private enum Kind { Min, Preferred, Flexible }
+    private enum Kind
+    {
+        /// <summary>The minimum size.</summary>
+        Min,
+
+        /// <summary>The preferred size.</summary>
+        Preferred,
+
+        /// <summary>The share of spare room.</summary>
+        Flexible,
+    }
 
     public static float GetMinSize(RectTransform rect, int axis) => Property(rect, Kind.Min, axis, 0);
 

@@ -8,8 +8,13 @@ public class PrefsManager
 {
     public enum ValueType
     {
+        /// <summary>A text value.</summary>
         String = 0,
+
+        /// <summary>A number value.</summary>
         Float = 1,
+
+        /// <summary>A whole-number value.</summary>
         Integer = 2,
     }
 

@@ -42,6 +42,7 @@ public static class GameSceneCatalogue
         Story.Stills.Templates.StillTemplates.Register(engine);
         Story.Stills.TestStillScenes.Register(engine);
         Story.StageScripts.StorehouseTestScenes.Register(engine);
+        Story.StageScripts.ChapterTwelveTestScenes.Register(engine);
         Story.Endings.Templates.EndingSceneTemplates.Register(engine);
         Progress.ChapterComplete.Templates.ChapterCompleteScene.Register(engine);
         Progress.ChapterComplete.Templates.TestChapterCompleteScene.Register(engine);

@@ -28,7 +28,8 @@ public class SM_ChapterComplete : SceneMainManager
     public const string SharedKey = "srting_SNSChapterShared";
     public const int GiftReason = 10;
     public const int ShareBonusReason = 9;
-    public const string CampaignLine = "＼夏はこるばろ読み放題！／チケット消費ゼロで読めるのは9月1日(日)04：59まで！";
+    /// <summary>The row of the line the free-reading campaign puts in front of a share.</summary>
+    public const string CampaignLineKey = "Share_Campaign";
 
     /// <summary>One row per chapter, in chapter order.</summary>
     public sealed class StageSNSBonusData
@@ -70,11 +71,12 @@ public class SM_ChapterComplete : SceneMainManager
 
     public void ShowPopup() => StartRoutine(PopupRoutine());
 
-    /// <summary>The flag is written first, so a crash while the presents go in cannot give the gift twice.</summary>
+    /// <summary>The flag and the presents in one write (the presents go into the box after it), so a crash neither gives the gift twice nor loses it.</summary>
     private void GiveReleaseGift()
     {
         var prefs = Engine.Preferences;
         if (prefs.GetInt(PPKey.int_AppFlg_ReleaseCampaign, 0) != 0) return;
+        using var gift = prefs.Batch();
         prefs.SetInt(PPKey.int_AppFlg_ReleaseCampaign, 1);
         prefs.Save();
         if (GC_PresentBoxManager is not { } box) return;
@@ -150,7 +152,7 @@ public class SM_ChapterComplete : SceneMainManager
         // the dialog stays answerable, so a share that never reports can still be closed
         if (goPopupList.Count > 0 && goPopupList[^1].GetComponent<PopUp_Common>() is { } popup) popup.ClickFlg = true;
         var text = bonus.Contain;
-        if (AppManager.AppManagerInstance is { isReadHoudaiRunning: true }) text = CampaignLine + text;
+        if (AppManager.AppManagerInstance is { isReadHoudaiRunning: true }) text = GetUIText(CampaignLineKey) + text;
         GC_ShareMission ??= SceneObject.GetComponent<ShareMissionController>() ?? SceneObject.AddComponent<ShareMissionController>();
         GC_ShareMission.MissionCompleteCallback = () => Shared(bonus);
         GC_ShareMission.StartShareMission(text, bonus.Image);

@@ -18,9 +18,16 @@ public partial class StageDetailViewController
 
     public enum SoukiClearInfoVariant
     {
+        /// <summary>The challenge has not begun.</summary>
         NotStarted,
+
+        /// <summary>The challenge is under way.</summary>
         Running,
+
+        /// <summary>The deadline passed while the challenge ran.</summary>
         Over,
+
+        /// <summary>The challenge failed; its still can be bought with coins.</summary>
         Failed,
     }
 

@@ -195,10 +195,9 @@ public class SM_LoginBonus : SceneMainManager
     private static void Grant(LoginBonusType type, DateTime now, LoginBonusData reward)
     {
         if (LoginBonusManager.instance is not { } bonus) return;
-        bonus.GetBounus(type, now);
         var due = bonus.GetCheckResultList();
         if ((int)type < due.Count) due[(int)type] = false;
-        bonus.GiveBonusItem(reward, false);
+        bonus.TakeBonus(type, now, reward);
     }
 
     private void Wire(LoginBonusBase card, LoginBonusData reward, Action closed, Action OnDone, Action? atResult)

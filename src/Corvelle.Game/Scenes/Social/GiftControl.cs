@@ -15,9 +15,16 @@ public class GiftControl : ExtendedBehaviour
 
     public enum enumGiftMissionType
     {
+        /// <summary>No mission.</summary>
         None = 0,
+
+        /// <summary>Follow the official social account.</summary>
         OfficialTwitterFollow = 1,
+
+        /// <summary>Share the default text.</summary>
         Share_SNS_Default = 2,
+
+        /// <summary>Share a screenshot.</summary>
         Share_SNS_ScreenShot = 3,
     }
 

@@ -10,13 +10,28 @@ public class OpenURL : Behaviour
 {
     public enum EnumURLType
     {
+        /// <summary>The address the button carries.</summary>
         Customize = 0,
+
+        /// <summary>The official social account's page.</summary>
         OfficialTwitter = 1,
+
+        /// <summary>The game's official site.</summary>
         AppliOfficialSite = 2,
+
+        /// <summary>The maker's page of its other games.</summary>
         OVEKAppliSite = 3,
+
+        /// <summary>The privacy policy.</summary>
         PrivacyPolicy = 4,
+
+        /// <summary>The rules of use.</summary>
         RulesOnUse = 5,
+
+        /// <summary>The legal notice of the seller.</summary>
         DispBaseOnSpeTrade = 6,
+
+        /// <summary>A mail to the support address.</summary>
         Mail = 7,
     }
 

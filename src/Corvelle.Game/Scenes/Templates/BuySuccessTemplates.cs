@@ -3,6 +3,8 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Economy;
+using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Templates;
 
@@ -39,7 +41,7 @@ public static class BuySuccessTemplates
         catcher.RaycastTarget = true;
         var view = root.AddComponent<Popup_BuySuccess>();
         root.AddComponent<Button>().OnClick.AddListener(view.BtnCloseClicked);
-        var hint = UiBuilder.Label(root, "TapToClose", "TAP", new Vector2(0, -270), new Vector2(300, 30), 18, Cream);
+        var hint = UiBuilder.Label(root, "TapToClose", TableTexts.Get(PresentTexts.HomeCSV, "BuySuccess_Tap"), new Vector2(0, -270), new Vector2(300, 30), 18, Cream);
         hint.Color = Cream with { A = 0.7f };
         return root;
     }
@@ -72,7 +74,7 @@ public static class BuySuccessTemplates
 
     private static SceneObject BuildGallerySound()
     {
-        var root = Plate(GallerySoundPath, "SOUND ROOM OPENED", new Vector2(560, 240));
+        var root = Plate(GallerySoundPath, TableTexts.Get(PresentTexts.HomeCSV, "BuySuccess_SoundRoom"), new Vector2(560, 240));
         var note = UiBuilder.Panel(root, "Sprite", new Vector2(0, -20), new Vector2(96, 96), Cream);
         UiBuilder.Panel(note, "Stem", new Vector2(30, 30), new Vector2(10, 80), Night);
         UiBuilder.Panel(note, "Head", new Vector2(10, -10), new Vector2(44, 32), Night);
@@ -82,7 +84,7 @@ public static class BuySuccessTemplates
     /// <summary>One still in the middle; several are laid out side by side under the same "Sprite".</summary>
     private static SceneObject BuildStill()
     {
-        var root = Plate(StillPath, "NEW STILL", new Vector2(760, 420));
+        var root = Plate(StillPath, TableTexts.Get(PresentTexts.HomeCSV, "BuySuccess_Still"), new Vector2(760, 420));
         var sprite = UiBuilder.Panel(root, "Sprite", new Vector2(0, -20), new Vector2(480, 270), Color.White);
         var layout = sprite.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12;
@@ -95,7 +97,7 @@ public static class BuySuccessTemplates
     /// <summary>The bought background is copied under "Sprite", which shows it at 0.4 of its size.</summary>
     private static SceneObject BuildBackground()
     {
-        var root = Plate(BackgroundPath, "NEW BACKGROUND", new Vector2(560, 360));
+        var root = Plate(BackgroundPath, TableTexts.Get(PresentTexts.HomeCSV, "BuySuccess_Background"), new Vector2(560, 360));
         var sprite = SceneObject.CreateUI("Sprite", root);
         sprite.RectTransform!.AnchoredPosition = new Vector2(0, -20);
         return root;

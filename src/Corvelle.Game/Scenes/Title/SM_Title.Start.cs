@@ -29,7 +29,7 @@ public partial class SM_Title
     {
         if (isSkipTutorial && !PPManager.instance.HasKey(PPKey.int_TutorialComplete_Send))
         {
-            ShowPopupText(PopupType.S, "確認", "チュートリアルをスキップします\nよろしいですか？", "キャンセル", "スキップ", null, answer =>
+            ShowPopupText(PopupType.S, Title("TutorialSkip_Title"), Title("TutorialSkip_Body"), Title("TutorialSkip_Cancel"), Title("TutorialSkip_Skip"), null, answer =>
             {
                 if (answer == PopupCallback.ButtonBlue) PPManager.instance.SetInt(PPKey.int_TutorialComplete_Send, 1, false);
                 BeginCheck();

@@ -53,7 +53,7 @@ public static class ExplorationTemplates
         var present = UiBuilder.Panel(left, "teijibtn", new Vector2(0, -232), new Vector2(260, 56), Color.White, takesTaps: true);
         GameSceneTemplate.Art(present, ui, "present_button", new Color32(120, 36, 48));
         present.AddComponent<Button>();
-        UiBuilder.Label(present, "text", "つきつける", Vector2.Zero, new Vector2(240, 48), 24, GameSceneTemplate.Ink);
+        UiBuilder.Label(present, "text", GameTexts.Get("Talk_Present"), Vector2.Zero, new Vector2(240, 48), 24, GameSceneTemplate.Ink);
 
         var right = UiBuilder.Stretched(root, "right");
         for (int n = 1; n <= Topics; n++)

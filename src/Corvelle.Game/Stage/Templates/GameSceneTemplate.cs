@@ -8,6 +8,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
@@ -160,6 +161,12 @@ public static class GameSceneTemplate
         effects.GC_GameManager = game;
         game.goBackLog = backLog;
         game.goDebugObj = debug;
+        if (BuildFlags.DevelopmentBuild)
+        {
+            var tint = new Color(0.35f, 0.38f, 0.45f, 0.9f);
+            PopupFrame.Button(debug, "ButtonTest", new Vector2(-480, 200), new Vector2(120, 36), "TEST", tint).OnClick.AddListener(() => game.ButtonClick_Test(0));
+            PopupFrame.Button(debug, "ButtonTest2", new Vector2(-480, 156), new Vector2(120, 36), "TEST2", tint).OnClick.AddListener(() => game.ButtonClick_Test2(0));
+        }
         game.goEXP = exp;
         game.goEXPhide = expHide;
         game.goVideoPlayer = video;
@@ -210,10 +217,10 @@ public static class GameSceneTemplate
         // the buttons the talk locks and frees; the item and move buttons are the stage's own
         var all = UiBuilder.Stretched(menu, TalkStageEnd.MenuButtonsName);
         string[] names = ["log", "auto", "forward", "ItemMenu", "btnTyuyudan"];
-        string[] labels = ["LOG", "AUTO", "SKIP", "ITEMS", "MENU"];
+        string[] labels = [GameTexts.Get("Menu_Log"), GameTexts.Get("Menu_Auto"), GameTexts.Get("Menu_Skip"), GameTexts.Get("Menu_Items"), GameTexts.Get("Menu_Menu")];
         for (int i = 0; i < names.Length; i++)
             MenuButton(names[i] == "ItemMenu" ? menu : all, ui, names[i], labels[i], new Vector2(-192 + i * 96, 0), i == names.Length - 1 ? "btn_orange" : "btn_blue");
-        MenuButton(menu, ui, "moveMenuBtn", "MOVE", new Vector2(-310, 0), "btn_gray").SetActive(false);
+        MenuButton(menu, ui, "moveMenuBtn", GameTexts.Get("Menu_Move"), new Vector2(-310, 0), "btn_gray").SetActive(false);
         return menu;
     }
 
@@ -243,7 +250,7 @@ public static class GameSceneTemplate
     private static (SceneObject Fill, SceneObject Trail) BuildPowerGauge(SceneObject parent)
     {
         var gauge = UiBuilder.Panel(parent, StageInterface.PowerGaugeName, new Vector2(-380, 284), new Vector2(340, 36), new Color(0.06f, 0.05f, 0.1f, 0.72f));
-        UiBuilder.Label(gauge, "label", "POWER", new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
+        UiBuilder.Label(gauge, "label", GameTexts.Get("Power"), new Vector2(-122, 0), new Vector2(84, 32), 16, Gold);
         var trail = Fill(gauge, "EXPhide", new Color32(150, 52, 58));
         var fill = Fill(gauge, "EXP", new Color32(96, 178, 160));
         // shown by the deduction interface

@@ -44,8 +44,8 @@ public static class ItemFileTemplate
 
         var tabs = SceneObject.CreateUI("headerTab", panel);
         tabs.RectTransform!.AnchoredPosition = new Vector2(-230, 222);
-        Tab(tabs, "sentaku", "Select", -100, () => control.btnOn("sentaku"));
-        Tab(tabs, "kumiawase", "Combine", 100, () => control.btnOn("kumiawase"));
+        Tab(tabs, "sentaku", GameTexts.Get("File_Select"), -100, () => control.btnOn("sentaku"));
+        Tab(tabs, "kumiawase", GameTexts.Get("File_Combine"), 100, () => control.btnOn("kumiawase"));
 
         var arrows = SceneObject.CreateUI("arrow", panel);
         Arrow(arrows, "left", "leftcol", "◀", -380);
@@ -62,16 +62,16 @@ public static class ItemFileTemplate
         var nohave = UiBuilder.Panel(panel, "nohave", new Vector2(212, 172), new Vector2(300, 36), Color.White);
         nohave.GetComponent<Image>()!.Color = Color.White;
         Rounded(nohave, PopupFrame.Band);
-        UiBuilder.Label(nohave, "text", "Held item", Vector2.Zero, new Vector2(280, 36), 22, Color.White);
+        UiBuilder.Label(nohave, "text", GameTexts.Get("File_Held"), Vector2.Zero, new Vector2(280, 36), 22, Color.White);
 
         var combine = SceneObject.CreateUI("kumiawaseMenu", panel);
         combine.RectTransform!.AnchoredPosition = new Vector2(220, 20);
-        control.goGouseiOne = CombineSlot(combine, "gouseiOne", "Item 1", -80, control.ctrlGouseiBtnOne);
-        control.goGouseiTwo = CombineSlot(combine, "gouseiTwo", "Item 2", 80, control.ctrlGouseiBtnTwo);
+        control.goGouseiOne = CombineSlot(combine, "gouseiOne", GameTexts.Get("File_Slot1"), -80, control.ctrlGouseiBtnOne);
+        control.goGouseiTwo = CombineSlot(combine, "gouseiTwo", GameTexts.Get("File_Slot2"), 80, control.ctrlGouseiBtnTwo);
         UiBuilder.Label(combine, "plus", "+", Vector2.Zero, new Vector2(30, 40), 34, PopupFrame.Band);
         combine.SetActive(false);
 
-        var close = PopupFrame.Button(panel, "close", new Vector2(Size.X / 2 - 80, Size.Y / 2 - 40), new Vector2(120, 48), "Close", new Color32(128, 134, 146));
+        var close = PopupFrame.Button(panel, "close", new Vector2(Size.X / 2 - 80, Size.Y / 2 - 40), new Vector2(120, 48), GameTexts.Get("Panel_Close"), new Color32(128, 134, 146));
         close.OnClick.AddListener(control.closeFileMenu);
 
         // over the list only: the two slots stay pressable, so a filled slot can be chosen again

@@ -31,11 +31,11 @@ public static class ModeStartEffectTemplate
             faceImage.Sprite = mark;
             faceImage.Color = Color.White;
         }
-        var caption = UiBuilder.Label(band, "moji", suiri ? "推理開始" : "探索開始", new Vector2(0, 8), new Vector2(700, 110), 72, GameSceneTemplate.Ink);
+        var caption = UiBuilder.Label(band, "moji", GameTexts.Get(suiri ? "Mode_Suiri" : "Mode_Tansaku"), new Vector2(0, 8), new Vector2(700, 110), 72, GameSceneTemplate.Ink);
         caption.Outline = true;
         FadeIn(face);
         FadeIn(caption.SceneObject);
-        UiBuilder.Label(band, "sub", suiri ? "DEDUCTION" : "EXPLORATION", new Vector2(0, -64), new Vector2(500, 36), 24, GameSceneTemplate.Gold);
+        UiBuilder.Label(band, "sub", GameTexts.Get(suiri ? "Mode_SuiriSub" : "Mode_TansakuSub"), new Vector2(0, -64), new Vector2(500, 36), 24, GameSceneTemplate.Gold);
         var lines = UiBuilder.Stretched(root, "line");
         UiBuilder.Panel(lines, "topline", Vector2.Zero, new Vector2(startSuiriEffectManager.BandWidth, 4), GameSceneTemplate.Gold);
         UiBuilder.Panel(lines, "buttomline", Vector2.Zero, new Vector2(startSuiriEffectManager.BandWidth, 4), GameSceneTemplate.Gold);

@@ -35,7 +35,17 @@ public static class NotebookTemplates
         templates.Register(Select2Path, BuildSelect2);
     }
 
-    private enum ListKind { Item, Chara, Memo }
+    private enum ListKind
+    {
+        /// <summary>The items tab.</summary>
+        Item,
+
+        /// <summary>The people tab.</summary>
+        Chara,
+
+        /// <summary>The memos tab.</summary>
+        Memo,
+    }
 
     private static string SceneMainManagerFolder(string name) => Framework.SceneMainManager.PopupFolder + name;
 
@@ -51,10 +61,10 @@ public static class NotebookTemplates
         float headerY = inner.Y / 2 - PopupFrame.HeaderHeight / 2;
 
         var header = Band(root, "HeaderTab", headerY, inner.X);
-        Tab(header, "ItemText", "Items", -300, kind == ListKind.Item);
-        Tab(header, "CharacterText", "People", -100, kind == ListKind.Chara);
-        Tab(header, "MemoText", "Memos", 100, kind == ListKind.Memo);
-        var close = PopupFrame.Button(header, "btnGray", new Vector2(inner.X / 2 - 70, 0), new Vector2(110, 46), "Close", new Color32(128, 134, 146));
+        Tab(header, "ItemText", GameTexts.Get("Notebook_Items"), -300, kind == ListKind.Item);
+        Tab(header, "CharacterText", GameTexts.Get("Notebook_People"), -100, kind == ListKind.Chara);
+        Tab(header, "MemoText", GameTexts.Get("Notebook_Memos"), 100, kind == ListKind.Memo);
+        var close = PopupFrame.Button(header, "btnGray", new Vector2(inner.X / 2 - 70, 0), new Vector2(110, 46), GameTexts.Get("Panel_Close"), new Color32(128, 134, 146));
         close.SceneObject.FindChild("text")!.GetComponent<Text>()!.FontSize = 22;
         var closer = close.SceneObject.AddComponent<GamePopUpClose>();
         close.OnClick.AddListener(closer.closePopUp);
@@ -87,9 +97,9 @@ public static class NotebookTemplates
         zoom.SetActive(false);
 
         var footer = PopupFrame.Footer(root, inner);
-        FooterButton(footer, "Tukitukeru", "Confront", new Color32(196, 58, 70));
-        FooterButton(footer, "TansakuTeiji", "Present", new Color32(52, 116, 196));
-        FooterButton(footer, "btnGray", "Close", new Color32(128, 134, 146)).OnClick.AddListener(popup.Btn_Close_Click);
+        FooterButton(footer, "Tukitukeru", GameTexts.Get("Notebook_Confront"), new Color32(196, 58, 70));
+        FooterButton(footer, "TansakuTeiji", GameTexts.Get("Notebook_Present"), new Color32(52, 116, 196));
+        FooterButton(footer, "btnGray", GameTexts.Get("Panel_Close"), new Color32(128, 134, 146)).OnClick.AddListener(popup.Btn_Close_Click);
         return root;
     }
 
@@ -164,11 +174,11 @@ public static class NotebookTemplates
         }
         if (kind == ListKind.Item)
         {
-            var zoom = PopupFrame.Button(detail, "zoombtn", new Vector2(-270, -150), new Vector2(150, 48), "Zoom", PopupFrame.Band);
+            var zoom = PopupFrame.Button(detail, "zoombtn", new Vector2(-270, -150), new Vector2(150, 48), GameTexts.Get("Notebook_Zoom"), PopupFrame.Band);
             zoom.OnClick.AddListener(buttons.openDetail);
             zoom.SceneObject.SetActive(false);
         }
-        var back = PopupFrame.Button(detail, "back", new Vector2(380, -165), new Vector2(150, 48), "Back", new Color32(128, 134, 146));
+        var back = PopupFrame.Button(detail, "back", new Vector2(380, -165), new Vector2(150, 48), GameTexts.Get("Notebook_Back"), new Color32(128, 134, 146));
         back.OnClick.AddListener(buttons.backDetailPopUp);
         detail.SetActive(false);
     }

@@ -77,7 +77,7 @@ public static class PuzzleTemplates
         var root = Frame("zmbg_sumaholock", out var inner);
         var phone = UiBuilder.Panel(inner, "phone", Vector2.Zero, new Vector2(270, 424), Ink);
         UiBuilder.Panel(phone, "screen", new Vector2(0, 4), new Vector2(246, 380), Night);
-        UiBuilder.Label(phone, "title", "パスコードを入力", new Vector2(0, 160), new Vector2(240, 30), 18, Cream);
+        UiBuilder.Label(phone, "title", GameTexts.Get("Passcode_Title"), new Vector2(0, 160), new Vector2(240, 30), 18, Cream);
         var lockComponent = root.AddComponent<SumahoLockController>();
         lockComponent.oCorrectNumber = PhoneCode;
         lockComponent.oArrayInput = Indicators(phone, PhoneCode.Length, new Vector2(0, 122));
@@ -106,7 +106,7 @@ public static class PuzzleTemplates
     {
         var root = Frame("zmbg_codekey", out var inner);
         var body = UiBuilder.Panel(inner, "padlock", new Vector2(0, -30), new Vector2(470, 250), new Color32(0x5a, 0x37, 0x23));
-        UiBuilder.Label(inner, "title", "文字錠", new Vector2(0, 150), new Vector2(300, 40), 26, Ink);
+        UiBuilder.Label(inner, "title", GameTexts.Get("LetterLock_Title"), new Vector2(0, 150), new Vector2(300, 40), 26, Ink);
         UiBuilder.Panel(body, "plate", Vector2.Zero, new Vector2(430, 150), Brass);
         var lockComponent = root.AddComponent<CodeKeyController>();
         lockComponent.oCorrectNumber = CodeKeyCode;
@@ -185,7 +185,7 @@ public static class PuzzleTemplates
         popup.AddListener_BtnOrange(popup.chkTypeAns);
         var body = root.FindChild("BodyField")!;
         body.FindChild("MainText")?.SetActive(false);
-        UiBuilder.Label(body, "Prompt", "番号を入力してください", new Vector2(0, 64), new Vector2(560, 40), 26, Ink);
+        UiBuilder.Label(body, "Prompt", GameTexts.Get("Number_Prompt"), new Vector2(0, 64), new Vector2(560, 40), 26, Ink);
         var field = UiBuilder.Panel(body, "PASS", new Vector2(0, -16), new Vector2(420, 72), new Color32(0xfb, 0xf4, 0xe4), takesTaps: true);
         var typed = UiBuilder.Label(field, "PASSNumber", "", Vector2.Zero, new Vector2(400, 64), 36, Ink);
         var placeholder = UiBuilder.Label(field, "Placeholder", "----", Vector2.Zero, new Vector2(400, 64), 36, new Color(0.16f, 0.12f, 0.1f, 0.35f));
@@ -227,7 +227,7 @@ public static class PuzzleTemplates
         check.GetComponent<Image>()!.Sprite = MyDataLoad.ResourcesLoad<Sprite>(GameSceneTemplate.UiAtlas + "/btn_orange");
         check.GetComponent<Image>()!.Type = ImageType.Sliced;
         check.AddComponent<Button>();
-        UiBuilder.Label(check, "Text", "指摘する", Vector2.Zero, new Vector2(240, 60), 28, Cream).Outline = true;
+        UiBuilder.Label(check, "Text", GameTexts.Get("Pointing_Button"), Vector2.Zero, new Vector2(240, 60), 28, Cream).Outline = true;
         return root;
     }
 }

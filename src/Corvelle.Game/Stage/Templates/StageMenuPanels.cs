@@ -15,7 +15,8 @@ public static class StageMenuPanels
 {
     public const string MoveMenuName = "MoveMenu";
     public const int MoveButtons = 6;
-    public const string ConfigButton = "btnConfig";
+    /// <summary>The configuration button, whose panel hides the display; the mode words free it.</summary>
+    public const string ConfigButton = "nodisp";
     public const string ConfigPanel = "configMenu";
     public const string ShowUICol = "ShowUICol";
     public const string NaviAtlas = "Game/tutorial_navi";
@@ -36,7 +37,7 @@ public static class StageMenuPanels
         var back = UiBuilder.Panel(panel, "back", new Vector2(0, 10), new Vector2(840, 470), Color.White);
         GameSceneTemplate.Art(back, ui, "popup_frame", GameSceneTemplate.WindowColor);
         Tween(back, TweenAnimationType.Scale, new Vector3(0.9f, 0.9f, 1), 0f);
-        UiBuilder.Label(panel, "title", "移動先を選ぶ", new Vector2(-220, 196), new Vector2(320, 40), 26, new Color32(0x2a, 0x1e, 0x1a));
+        UiBuilder.Label(panel, "title", GameTexts.Get("Move_Title"), new Vector2(-220, 196), new Vector2(320, 40), 26, new Color32(0x2a, 0x1e, 0x1a));
 
         var buttons = SceneObject.CreateUI("btn", panel);
         for (int k = 1; k <= MoveButtons; k++)
@@ -58,7 +59,7 @@ public static class StageMenuPanels
         var move = UiBuilder.Panel(panel, "moveBtn", new Vector2(170, -150), new Vector2(260, 64), Color.White, takesTaps: true);
         GameSceneTemplate.Art(move, ui, "btn_orange", new Color32(0x7c, 0x2f, 0x34));
         move.AddComponent<Button>().OnClick.AddListener(control.moveBg);
-        UiBuilder.Label(move, "Text", "移動する", Vector2.Zero, new Vector2(240, 60), 26, Cream).Outline = true;
+        UiBuilder.Label(move, "Text", GameTexts.Get("idou_text"), Vector2.Zero, new Vector2(240, 60), 26, Cream).Outline = true;
         var close = UiBuilder.Panel(panel, "close", new Vector2(380, 200), new Vector2(56, 56), Color.White, takesTaps: true);
         GameSceneTemplate.Art(close, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
         close.AddComponent<Button>().OnClick.AddListener(control.closeMoveMenu);
@@ -75,12 +76,12 @@ public static class StageMenuPanels
     {
         var config = menu.AddComponent<ConfigMenuManager>();
         config.goUIParrent = gameUI;
-        var button = UiBuilder.Panel(menu, ConfigButton, new Vector2(-406, 0), new Vector2(64, 44), Color.White, takesTaps: true);
+        var button = UiBuilder.Panel(menu.FindChild(TalkStageEnd.MenuButtonsName) ?? menu, ConfigButton, new Vector2(-406, 0), new Vector2(64, 44), Color.White, takesTaps: true);
         config.config1 = ui?.GetSprite("btn_gray");
         config.config2 = ui?.GetSprite("btn_orange");
         GameSceneTemplate.Art(button, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
         button.AddComponent<Button>().OnClick.AddListener(config.actionConfigMenu);
-        UiBuilder.Label(button, "label", "設定", Vector2.Zero, new Vector2(64, 40), 18, Cream).Outline = true;
+        UiBuilder.Label(button, "label", GameTexts.Get("Menu_Settings"), Vector2.Zero, new Vector2(64, 40), 18, Cream).Outline = true;
         config.goActionBtn = button;
 
         var panel = UiBuilder.Panel(menu, ConfigPanel, new Vector2(-406, -30), new Vector2(220, 84), Color.White);
@@ -92,7 +93,7 @@ public static class StageMenuPanels
         var hide = UiBuilder.Panel(panel, "hideUI", new Vector2(0, -42), new Vector2(196, 52), Color.White, takesTaps: true);
         GameSceneTemplate.Art(hide, ui, "btn_blue", new Color32(0x2f, 0x4a, 0x6a));
         hide.AddComponent<Button>().OnClick.AddListener(() => config.hideUI(true));
-        UiBuilder.Label(hide, "label", "画面を隠す", Vector2.Zero, new Vector2(190, 48), 20, Cream).Outline = true;
+        UiBuilder.Label(hide, "label", GameTexts.Get("Menu_HideScreen"), Vector2.Zero, new Vector2(190, 48), 20, Cream).Outline = true;
 
         var catcher = UiBuilder.Stretched(mainCanvas, ShowUICol);
         catcher.AddComponent<Image>().Color = new Color(0, 0, 0, 0);

@@ -1,8 +1,10 @@
 using Corvelle.Game.Stage;
+using Corvelle.Game.Story.StageSteps;
 
 namespace Corvelle.Game.Story.StageScripts;
 
-/// <summary>Stage 12-0: its own rules come with its chapter; until then the stage plays with the base's defaults.</summary>
+/// <summary>Stage 12-0: the hidden key is among the items only for a player who found it.</summary>
 public class Stg_12_0 : StageBase
 {
+    public override void vir_Start() => Warehouse.SettleKey(this);
 }

@@ -2,7 +2,10 @@ using Corvelle.Game.Stage;
 
 namespace Corvelle.Game.Story.StageScripts;
 
-/// <summary>Stage 12-25: its own rules come with its chapter; until then the stage plays with the base's defaults.</summary>
+/// <summary>Stage 12-25: the room goes black as the stage-clear card comes up.</summary>
 public class Stg_12_25 : StageBase
 {
+    public const string Black = "黒";
+
+    public override void vir_showChapTitle() => setObjBg(Black);
 }

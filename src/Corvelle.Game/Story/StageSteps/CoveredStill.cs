@@ -16,16 +16,24 @@ public static class CoveredStill
     public const float UncoverTime = 1f;
     public const float MusicFade = 0.5f;
 
-    public static void Open(StageBase stage, string still, Action<SceneObject>? added = null)
+    /// <summary>
+    /// Opens the still <paramref name="still"/>: from <paramref name="bundle"/> when one is named
+    /// (the packaged template otherwise); <paramref name="lockBacklog"/> locks the backlog before
+    /// the cover in place of the menu's buttons.
+    /// </summary>
+    public static void Open(StageBase stage, string still, Action<SceneObject>? added = null, string? bundle = null, bool lockBacklog = false)
     {
         var game = stage.GC_GameManager;
         NotebookButton(game)?.SetActive(false);
         AudioManager.AudioManagerInstance?._StopBGM(MusicFade);
+        if (lockBacklog && stage.GC_TalkManager is { } talk) talk.bBackLogOpenLock = true;
         void Between()
         {
-            if (game is not null)
+            if (game is not null && !lockBacklog)
                 foreach (string name in StillSteps.LockedMenuButtons) game.TalkManager?.setMenuBtnLock(name, true);
-            var o = Corvelle.Engine.Loop.EngineLoop.Current.Templates.Instantiate(StillTemplates.Folder + still, game?.C_PosPanel.go_Main);
+            var o = bundle is null
+                ? Corvelle.Engine.Loop.EngineLoop.Current.Templates.Instantiate(StillTemplates.Folder + still, game?.C_PosPanel.go_Main)
+                : StageStill.Open(bundle, StillTemplates.Folder + still, game?.C_PosPanel.go_Main);
             if (o is null)
             {
                 Corvelle.Engine.Logging.Log.Error("No still template " + StillTemplates.Folder + still);

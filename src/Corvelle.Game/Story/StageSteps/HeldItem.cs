@@ -17,4 +17,8 @@ public static class HeldItem
     }
 
     public static bool Is(StageBase stage, string item) => Of(stage) == item;
+
+    /// <summary>The held item is used up: the item list lets go of it.</summary>
+    public static void Clear(StageBase stage) =>
+        stage.GC_ItemManager?.goItemChoice?.GetComponent<Corvelle.Game.Stage.Notebook.itemFileControl>()?.noHaveItem();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Stage;
 
 namespace Corvelle.Game.Talk.Templates;
 
@@ -20,13 +21,13 @@ public static class EffectTemplates
         t.Register(f + "FlashOnef2", () => Flash("FlashOnef2", Color.White, 2));
         t.Register(f + "RedFlashOne", () => Flash("RedFlashOne", new Color(0.85f, 0.05f, 0.05f, 1), 1));
         t.Register(f + "!", () => Stamp("!", "！", Cream, Wine, 150));
-        t.Register(f + "attack", () => Stamp("attack", "ドン！", Cream, Wine, 110));
-        t.Register(f + "punch", () => Stamp("punch", "バシッ！", Cream, Wine, 110));
-        t.Register(f + "ban", () => Stamp("ban", "異議あり！", Cream, Wine, 96));
-        t.Register(f + "miss", () => Stamp("miss", "MISS", new Color32(170, 190, 220), new Color32(30, 40, 64), 110));
-        t.Register(f + "tansaku", () => Stamp("tansaku", "探索開始", Cream, new Color32(47, 74, 106), 88));
-        t.Register(f + "suiri", () => Stamp("suiri", "推理開始", Cream, Wine, 88));
-        t.Register(f + "excellent", () => Stamp("excellent", "EXCELLENT!", Brass, new Color32(60, 36, 20), 96));
+        t.Register(f + "attack", () => Stamp("attack", GameTexts.Get("Stamp_Attack"), Cream, Wine, 110));
+        t.Register(f + "punch", () => Stamp("punch", GameTexts.Get("Stamp_Punch"), Cream, Wine, 110));
+        t.Register(f + "ban", () => Stamp("ban", GameTexts.Get("Stamp_Ban"), Cream, Wine, 96));
+        t.Register(f + "miss", () => Stamp("miss", GameTexts.Get("Stamp_Miss"), new Color32(170, 190, 220), new Color32(30, 40, 64), 110));
+        t.Register(f + "tansaku", () => Stamp("tansaku", GameTexts.Get("Mode_Tansaku"), Cream, new Color32(47, 74, 106), 88));
+        t.Register(f + "suiri", () => Stamp("suiri", GameTexts.Get("Mode_Suiri"), Cream, Wine, 88));
+        t.Register(f + "excellent", () => Stamp("excellent", GameTexts.Get("Stamp_Excellent"), Brass, new Color32(60, 36, 20), 96));
         t.Register(f + "FadeOnly", FadeOnly);
         t.Register(EffectManager.KokandoTemplate, Kokando);
     }
@@ -78,7 +79,7 @@ public static class EffectTemplates
         var frame = new SceneObject("kokando", rect: true);
         frame.RectTransform!.SizeDelta = new Vector2(300, 300);
         frame.AddComponent<Image>().Color = new Color(0.06f, 0.05f, 0.1f, 0.8f);
-        UiBuilder.Label(frame, "title", "好感度 UP", new Vector2(0, 118), new Vector2(280, 40), 26, Brass).Outline = true;
+        UiBuilder.Label(frame, "title", GameTexts.Get("Kokando_Up"), new Vector2(0, 118), new Vector2(280, 40), 26, Brass).Outline = true;
         var back = UiBuilder.Panel(frame, "hartback", new Vector2(0, -10), new Vector2(180, 180), new Color32(60, 30, 40));
         var heart = UiBuilder.Panel(frame, "hart", new Vector2(0, -10), new Vector2(180, 180), new Color32(214, 72, 96)).GetComponent<Image>()!;
         var picture = EngineLoop.Current.UI.Pictures.LoadTexture("Emoji/emoji_heart");
@@ -92,7 +93,7 @@ public static class EffectTemplates
         heart.Type = ImageType.Filled;
         heart.FillMethod = FillMethod.Vertical;
         heart.FillAmount = 0;
-        var max = UiBuilder.Label(frame, "max", "MAX", new Vector2(0, -126), new Vector2(200, 44), 34, Brass);
+        var max = UiBuilder.Label(frame, "max", GameTexts.Get("Kokando_Max"), new Vector2(0, -126), new Vector2(200, 44), 34, Brass);
         max.Outline = true;
         max.SceneObject.SetActive(false);
         return frame;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 
 namespace Corvelle.Game.Talk.Templates;
@@ -45,7 +46,7 @@ public static class QuestionMenuTemplate
                 plate.Sprite = ui.GetSprite("btn_orange");
                 plate.Type = ImageType.Sliced;
             }
-            UiBuilder.Label(tick, "label", "済", Vector2.Zero, new Vector2(60, 40), 26, GameSceneTemplate.Ink).Outline = true;
+            UiBuilder.Label(tick, "label", GameTexts.Get("Question_Done"), Vector2.Zero, new Vector2(60, 40), 26, GameSceneTemplate.Ink).Outline = true;
             tick.SetActive(false);
         }
         return menu;

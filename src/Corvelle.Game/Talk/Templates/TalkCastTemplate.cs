@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 
 namespace Corvelle.Game.Talk.Templates;
@@ -27,8 +28,8 @@ public static class TalkCastTemplate
         var auto = new TalkAuto(talk);
         talk.Appliers.Backlog = auto;
         var window = talkUI.FindChild("window")!;
-        auto.goAutoIcon = Icon(window, "AutoPause", "AUTO");
-        auto.goForwardIcon = Icon(window, "forwardPause", "AUTO ▶▶");
+        auto.goAutoIcon = Icon(window, "AutoPause", GameTexts.Get("Menu_Auto"));
+        auto.goForwardIcon = Icon(window, "forwardPause", GameTexts.Get("Auto_On"));
         if (talkUI.Parent is { } gameUI)
         {
             var debug = SceneObject.CreateUI("AutoDebug", gameUI);
@@ -50,8 +51,8 @@ public static class TalkCastTemplate
                 image.Color = Color.White;
             }
             frame.AddComponent<Button>().OnClick.AddListener(auto.closeBackLog);
-            UiBuilder.Label(frame, "title", "BACKLOG", new Vector2(0, 256), new Vector2(300, 32), 22, GameSceneTemplate.Gold).Outline = true;
-            UiBuilder.Label(frame, "close", "TAP TO CLOSE", new Vector2(380, -262), new Vector2(200, 24), 14, GameSceneTemplate.Gold);
+            UiBuilder.Label(frame, "title", GameTexts.Get("Backlog_Title"), new Vector2(0, 256), new Vector2(300, 32), 22, GameSceneTemplate.Gold).Outline = true;
+            UiBuilder.Label(frame, "close", GameTexts.Get("Backlog_Close"), new Vector2(380, -262), new Vector2(200, 24), 14, GameSceneTemplate.Gold);
             auto.txBackLog = UiBuilder.Label(frame, "txBackLog", "", new Vector2(0, -6), new Vector2(900, 480), 18, GameSceneTemplate.Ink);
             auto.txBackLog.Alignment = TextAnchor.LowerLeft;
             auto.txBackLog.RichText = true;

@@ -13,7 +13,10 @@ public class FastBlur : Behaviour
 {
     public enum BlurType
     {
+        /// <summary>The standard Gaussian kernel.</summary>
         StandardGauss = 0,
+
+        /// <summary>The kernel tuned for mobile graphics chips.</summary>
         SgxGauss = 1,
     }
 

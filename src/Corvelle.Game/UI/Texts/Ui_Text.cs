@@ -8,19 +8,37 @@ public class Ui_Text : CSVNotLoad
 {
     public enum enumTextColor
     {
+        /// <summary>The colour the text carries.</summary>
         Custom = 0,
+
+        /// <summary>Black.</summary>
         black = 1,
+
+        /// <summary>White.</summary>
         white = 2,
+
+        /// <summary>Gray.</summary>
         gray = 3,
+
+        /// <summary>Red.</summary>
         red = 4,
+
+        /// <summary>Blue.</summary>
         blue = 5,
     }
 
     public enum enumTextOutline
     {
+        /// <summary>No outline.</summary>
         None = 0,
+
+        /// <summary>The outline the text carries.</summary>
         Custom = 1,
+
+        /// <summary>An orange outline.</summary>
         Orange = 2,
+
+        /// <summary>A blue outline.</summary>
         Blue = 3,
     }
 

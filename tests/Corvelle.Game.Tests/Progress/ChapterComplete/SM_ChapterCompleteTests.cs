@@ -144,7 +144,7 @@ public sealed class SM_ChapterCompleteTests
         // the free-reading campaign's line goes in front of the chapter's own text
         var chapterText = g.Scene.mStageSNSBonusDataCSV[1].Contain;
         Assert.Contains("「雨の館」第2章", chapterText);
-        Assert.StartsWith((freeReading ? SM_ChapterComplete.CampaignLine : "") + chapterText, g.Host.Devices.Share.Shared[0].Text);
+        Assert.StartsWith((freeReading ? "＼夏はこるばろ読み放題！／チケット消費ゼロで読めるのは9月1日(日)04：59まで！" : "") + chapterText, g.Host.Devices.Share.Shared[0].Text);
 
         g.Host.Background().Foreground();
         NotificationCenter.DefaultCenter!.PostNotification(ShareMissionController.ShareCallbackEvent, true);

@@ -47,6 +47,18 @@ public static class ScriptedStage
         return p;
     }
 
+    /// <summary>The player closes the view of a find given by the script; the find's own talk follows and is read to its end.</summary>
+    public static PlayedStage CloseFind(this PlayedStage p, string talk)
+    {
+        var view = p.Host.Engine.FindComponent<ItemManager>()!.goItemGetView!;
+        p.Host.Tap(view.FindChild("back")!);
+        p.Host.Tap(view.FindChild("back")!);
+        p.Host.RunFor(0.5);
+        p.Settle();
+        Assert.Equal(talk, p.Played[^1]);
+        return p.ReadToEnd(talk);
+    }
+
     public static int Times(this PlayedStage p, string tag) => p.Played.Count(t => t == tag);
 
     /// <summary>The tags played from the mark on, without the end lines.</summary>

@@ -86,7 +86,7 @@ public static class ChapterCompleteScene
         UiBuilder.Panel(manor, "Door", new Vector2(0, -105), new Vector2(70, 90), new Color32(60, 37, 25));
         var frame = PopupFrame.Rounded(parent, "Plate", new Vector2(0, 170), new Vector2(620, 110), Brass, "popup_round");
         PopupFrame.Rounded(frame.SceneObject, "Inner", Vector2.Zero, new Vector2(600, 92), Ink, "popup_round");
-        UiBuilder.Label(frame.SceneObject, "Complete", "CHAPTER COMPLETE", new Vector2(0, 24), new Vector2(580, 30), 20, Brass);
+        UiBuilder.Label(frame.SceneObject, "Complete", TableTexts.Get(SM_ChapterComplete.TextTable, "Complete"), new Vector2(0, 24), new Vector2(580, 30), 20, Brass);
         var name = UiBuilder.Label(frame.SceneObject, "ChapterName", "", new Vector2(0, -14), new Vector2(580, 44), 28, Cream);
         return name;
     }

@@ -40,9 +40,9 @@ public static class StageMapControlTemplates
         banner.GetComponent<Image>()!.RaycastTarget = true;
         banner.AddComponent<GroupFader>();
         banner.AddComponent<Button>().OnClick.AddListener(view.SoukiClearBannerClicked);
-        UiBuilder.Label(banner, "Caption", "EARLY CLEAR", new Vector2(0, 12), new Vector2(230, 24), 13, Brass);
-        UiBuilder.Label(banner, "SoukiClearText", "早期クリアチャレンジ", new Vector2(0, -9), new Vector2(236, 30), 18, Cream);
-        var coin = PopupFrame.Button(banner, "ButtonCoin", new Vector2(0, -42), new Vector2(170, 36), "コインで開放", Orange);
+        UiBuilder.Label(banner, "Caption", StageSelectTexts.Get("SoukiClear_Caption"), new Vector2(0, 12), new Vector2(230, 24), 13, Brass);
+        UiBuilder.Label(banner, "SoukiClearText", StageSelectTexts.Get("SoukiClearNotStart"), new Vector2(0, -9), new Vector2(236, 30), 18, Cream);
+        var coin = PopupFrame.Button(banner, "ButtonCoin", new Vector2(0, -42), new Vector2(170, 36), StageSelectTexts.Get("SoukiClear_CoinUnlock"), Orange);
         coin.OnClick.AddListener(view.StartCoinUnlock);
         coin.SceneObject.SetActive(false);
         view.mSoukiClearSprite = banner;
@@ -52,7 +52,7 @@ public static class StageMapControlTemplates
         reread.AddComponent<Button>().OnClick.AddListener(view.ButtonYomikaeshiClicked);
         var row = SceneObject.CreateUI("HorizontalLayout", reread);
         row.RectTransform!.SizeDelta = new Vector2(180, 44);
-        UiBuilder.Label(row, "Label", "読み返し", new Vector2(-20, 0), new Vector2(110, 40), 20, Cream);
+        UiBuilder.Label(row, "Label", StageSelectTexts.Get("Yomikaeshi_Button"), new Vector2(-20, 0), new Vector2(110, 40), 20, Cream);
         UiBuilder.Label(row, "Yomikaeshi_o", "○", new Vector2(52, 0), new Vector2(40, 40), 24, Brass).SceneObject.SetActive(false);
         UiBuilder.Label(row, "Yomikaeshi_x", "×", new Vector2(52, 0), new Vector2(40, 40), 24, new Color32(190, 190, 190));
         var padlock = UiBuilder.Panel(reread, "Lock", new Vector2(-82, 14), new Vector2(26, 26), Color.White);
@@ -68,7 +68,7 @@ public static class StageMapControlTemplates
         kokando.AddComponent<Button>().OnClick.AddListener(view.ShowKoukandoPopup);
         var heart = UiBuilder.Panel(kokando, "Sprite", new Vector2(-32, 0), new Vector2(34, 34), Color.White);
         StageSelectAtlas.Show(heart.GetComponent<Image>(), "stageselect_kokando_heart_on");
-        UiBuilder.Label(kokando, "text", "好感度", new Vector2(18, 0), new Vector2(70, 36), 18, Cream);
+        UiBuilder.Label(kokando, "text", StageSelectTexts.Get("Koukando_Button"), new Vector2(18, 0), new Vector2(70, 36), 18, Cream);
         view.mButtonKoukando = kokando;
         kokando.SetActive(false);
     }
@@ -94,14 +94,14 @@ public static class StageMapControlTemplates
         var root = SceneObject.CreateUI("Popup_SoukiClearInfo");
         root.RectTransform!.SizeDelta = new Vector2(660, 300);
         var frame = PopupFrame.Rounded(root, "Frame", new Vector2(0, 40), new Vector2(640, 200), PopupFrame.Well, "popup_round").SceneObject;
-        UiBuilder.Label(frame, "Text_TopDuring", "第%c章の早期クリアチャレンジ中！@期限：%d".Replace("@", "\n"), new Vector2(0, 50), new Vector2(600, 70), 22, Band);
-        UiBuilder.Label(frame, "Text_TopNotStart", "章の最初のステージを始めると@早期クリアチャレンジが始まります".Replace("@", "\n"), new Vector2(0, 50), new Vector2(600, 70), 22, Band)
+        UiBuilder.Label(frame, "Text_TopDuring", StageSelectTexts.Get("SoukiClearInfo_During"), new Vector2(0, 50), new Vector2(600, 70), 22, Band);
+        UiBuilder.Label(frame, "Text_TopNotStart", StageSelectTexts.Get("SoukiClearInfo_NotStart"), new Vector2(0, 50), new Vector2(600, 70), 22, Band)
             .SceneObject.SetActive(false);
-        UiBuilder.Label(frame, "Text_TopOver", "第%c章の早期クリアチャレンジは@期限を過ぎました".Replace("@", "\n"), new Vector2(0, 50), new Vector2(600, 70), 22, Wine)
+        UiBuilder.Label(frame, "Text_TopOver", StageSelectTexts.Get("SoukiClearInfo_Over"), new Vector2(0, 50), new Vector2(600, 70), 22, Wine)
             .SceneObject.SetActive(false);
-        UiBuilder.Label(frame, "Text_Bottom", "特典", new Vector2(0, -44), new Vector2(600, 96), 20, Ink);
-        PopupFrame.Button(root, "ButtonLeft", new Vector2(-150, -104), new Vector2(240, 48), "特典一覧", Navy);
-        PopupFrame.Button(root, "ButtonRight", new Vector2(150, -104), new Vector2(240, 48), "早期クリアとは", Navy);
+        UiBuilder.Label(frame, "Text_Bottom", StageSelectTexts.Get("SoukiClearInfo_Bonus"), new Vector2(0, -44), new Vector2(600, 96), 20, Ink);
+        PopupFrame.Button(root, "ButtonLeft", new Vector2(-150, -104), new Vector2(240, 48), StageSelectTexts.Get("SoukiClearInfo_BonusList"), Navy);
+        PopupFrame.Button(root, "ButtonRight", new Vector2(150, -104), new Vector2(240, 48), StageSelectTexts.Get("SoukiClearInfo_About"), Navy);
         return root;
     }
 
@@ -110,15 +110,16 @@ public static class StageMapControlTemplates
     {
         var root = SceneObject.CreateUI("AboutSoukiClear");
         root.RectTransform!.SizeDelta = new Vector2(660, 300);
-        UiBuilder.Label(root, "Text", "各章の最初のステージを始めてから期限までに@章の最後のステージまで進むと早期クリア特典がもらえます".Replace("@", "\n"),
+        UiBuilder.Label(root, "Text", StageSelectTexts.Get("AboutSoukiClear_Text"),
             new Vector2(0, 110), new Vector2(640, 64), 19, Ink);
+        string chapter = StageSelectTexts.Get("AboutSoukiClear_Chapter");
         var cells = SceneObject.CreateUI("Cells", root);
         cells.RectTransform!.AnchoredPosition = new Vector2(0, -30);
         for (int i = 0; i < 12; i++)
         {
             var at = new Vector2(-250 + i % 6 * 100, i < 6 ? 50 : -50);
             var cell = PopupFrame.Rounded(cells, "Cell (" + (i + 1).ToString(CultureInfo.InvariantCulture) + ")", at, new Vector2(88, 80), Navy, "popup_round").SceneObject;
-            UiBuilder.Label(cell, "text", "第" + (i + 1).ToString(CultureInfo.InvariantCulture) + "章", Vector2.Zero, new Vector2(84, 36), 20, Cream);
+            UiBuilder.Label(cell, "text", chapter.Replace("%c", (i + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), Vector2.Zero, new Vector2(84, 36), 20, Cream);
         }
         return root;
     }
@@ -138,11 +139,11 @@ public static class StageMapControlTemplates
         PopupFrame.Rounded(plate, "Inner", Vector2.Zero, new Vector2(404, 244), Band, "popup_round");
         var lock01 = UiBuilder.Panel(plate, "Lock01", new Vector2(0, 10), new Vector2(120, 120), Color.White);
         StageSelectAtlas.Show(lock01.GetComponent<Image>(), "stageselect_padlock");
-        UiBuilder.Label(plate, "text", "ステージが開きました！", new Vector2(0, -90), new Vector2(380, 40), 26, Cream);
+        UiBuilder.Label(plate, "text", StageSelectTexts.Get("StageUnlock_Text"), new Vector2(0, -90), new Vector2(380, 40), 26, Cream);
         var lock02 = UiBuilder.Panel(plate, "Lock02", new Vector2(0, 10), new Vector2(150, 150), Brass with { A = 0.35f });
         lock02.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1);
         root.AddComponent<StageUnlockController>().m_Lock02 = lock02;
-        UiBuilder.Label(root, "TapToClose", "TAP", new Vector2(0, -250), new Vector2(300, 30), 18, Cream);
+        UiBuilder.Label(root, "TapToClose", StageSelectTexts.Get("TapToClose"), new Vector2(0, -250), new Vector2(300, 30), 18, Cream);
         return root;
     }
 
@@ -151,14 +152,13 @@ public static class StageMapControlTemplates
     {
         var root = SceneObject.CreateUI("KoukandoPopup");
         root.RectTransform!.SizeDelta = new Vector2(820, 440);
-        string[] names = ["ラデフ", "ロゾズ", "サリー", "トーマ"];
         // radev and rozozu take two rows of hearts, sarii and toma one
         (float Y, int Rows)[] rows = [(140, 2), (10, 2), (-92, 1), (-160, 1)];
         for (int i = 0; i < 4; i++)
         {
             var c = KoukandoPopupController.mListChara[i];
             var (y, count) = rows[i];
-            UiBuilder.Label(root, "Name_" + c, names[i], new Vector2(-350, y), new Vector2(110, 40), 22, Band);
+            UiBuilder.Label(root, "Name_" + c, StageSelectTexts.Get("KoukandoName_" + c), new Vector2(-350, y), new Vector2(110, 40), 22, Band);
             var group = SceneObject.CreateUI("LayoutGroup_" + c, root);
             group.RectTransform!.SizeDelta = new Vector2(660, count * 60 - 4);
             group.RectTransform.AnchoredPosition = new Vector2(60, y);

@@ -40,18 +40,18 @@ public static class StageSelectPopupTemplates
         var root = SceneObject.CreateUI("StageLockOdekake");
         root.RectTransform!.SizeDelta = new Vector2(664, 248);
         var well = PopupFrame.Rounded(root, "Well", new Vector2(0, 70), new Vector2(620, 96), PopupFrame.Well, "popup_round").SceneObject;
-        UiBuilder.Label(well, "CurrentPointLabel", "おでかけポイント", new Vector2(-160, 22), new Vector2(280, 36), 20, Ink);
+        UiBuilder.Label(well, "CurrentPointLabel", StageSelectTexts.Get("OdekakeLock_Current"), new Vector2(-160, 22), new Vector2(280, 36), 20, Ink);
         UiBuilder.Label(well, "CurrentPointText", "0", new Vector2(-160, -18), new Vector2(280, 56), 34, Band);
         UiBuilder.Panel(well, "Divider", Vector2.Zero, new Vector2(2, 72), new Color32(214, 204, 180));
-        UiBuilder.Label(well, "TargetPointLabel", "必要なポイント", new Vector2(160, 22), new Vector2(280, 36), 20, Ink);
+        UiBuilder.Label(well, "TargetPointLabel", StageSelectTexts.Get("OdekakeLock_Target"), new Vector2(160, 22), new Vector2(280, 36), 20, Ink);
         UiBuilder.Label(well, "TargetPointText", "0", new Vector2(160, -18), new Vector2(280, 56), 34, Band);
-        UiBuilder.Label(root, "TotalPointText", "あと$ポイントでステージが開きます", new Vector2(0, 2), new Vector2(620, 36), 22, new Color32(196, 58, 48));
-        LockButton(root, "MiniGame_Btn", new Vector2(-210, -76), Green, "おでかけする");
-        LockButton(root, "Jewelry_Btn", new Vector2(0, -76), Blue, "ショップへ");
+        UiBuilder.Label(root, "TotalPointText", StageSelectTexts.Get("OdekakeLock_Shortfall"), new Vector2(0, 2), new Vector2(620, 36), 22, new Color32(196, 58, 48));
+        LockButton(root, "MiniGame_Btn", new Vector2(-210, -76), Green, StageSelectTexts.Get("OdekakeLock_Outing"));
+        LockButton(root, "Jewelry_Btn", new Vector2(0, -76), Blue, PopupTexts.Common("btn_shop"));
         var point = LockButton(root, "Point_Btn", new Vector2(210, -76), Orange, null);
         var face = point.FindChild("Sprite_2")!;
-        UiBuilder.Label(face, "textPoint", "ポイントで", new Vector2(0, 14), new Vector2(180, 30), 17, Color.White);
-        UiBuilder.Label(face, "textStageSelect", "ステージを開ける", new Vector2(0, -10), new Vector2(180, 30), 19, Color.White);
+        UiBuilder.Label(face, "textPoint", StageSelectTexts.Get("OdekakeLock_WithPoints"), new Vector2(0, 14), new Vector2(180, 30), 17, Color.White);
+        UiBuilder.Label(face, "textStageSelect", StageSelectTexts.Get("OdekakeLock_OpenStage"), new Vector2(0, -10), new Vector2(180, 30), 19, Color.White);
         StageMapControlTemplates.WireStageLockOdekake(root);
         return root;
     }
@@ -75,10 +75,10 @@ public static class StageSelectPopupTemplates
         var root = SceneObject.CreateUI("Popup_Yomikaeshi");
         root.RectTransform!.SizeDelta = new Vector2(664, 248);
         var ribbon = PopupFrame.Rounded(root, "Title", new Vector2(0, 100), new Vector2(360, 44), Band, "popup_round").SceneObject;
-        UiBuilder.Label(ribbon, "text", "読み返しについて", Vector2.Zero, new Vector2(340, 40), 24, Color.White);
+        UiBuilder.Label(ribbon, "text", StageSelectTexts.Get("Yomikaeshi_About"), Vector2.Zero, new Vector2(340, 40), 24, Color.White);
         Book(root, new Vector2(-232, -22));
         var text = UiBuilder.Label(root, "MainText",
-            "コインを使うと、その章のクリアしたステージを\n何度でもチケットなしで読み返せます。\n\nまだクリアしていないステージを読むには、\nこれまでどおりチケットが必要です。",
+            StageSelectTexts.Get("Yomikaeshi_Explain"),
             new Vector2(86, -22), new Vector2(470, 170), 20, Ink);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         return root;
@@ -112,7 +112,7 @@ public static class StageSelectPopupTemplates
         card.RectTransform!.SizeDelta = new Vector2(600, 380);
         var inner = PopupFrame.Backing(card, new Vector2(600, 380));
         PopupFrame.HeaderBand(card, inner);
-        var top = UiBuilder.Label(card, "YomikaeshiResultView_Top", "第%c章が読み返し放題になりました！",
+        var top = UiBuilder.Label(card, "YomikaeshiResultView_Top", StageSelectTexts.Get("YomikaeshiResult_Top"),
             new Vector2(0, inner.Y / 2 - PopupFrame.HeaderHeight / 2 + 2), new Vector2(inner.X - 48, PopupFrame.HeaderHeight - 8), 26, Color.White);
         top.Shadow = true;
         // the reward view's controller finds the item and its lines at the top of the view, over the card
@@ -127,9 +127,9 @@ public static class StageSelectPopupTemplates
         sprite.RectTransform!.SizeDelta = new Vector2(140, 110);
         Book(sprite, Vector2.Zero);
         UiBuilder.Label(sprite, "Count", "", new Vector2(70, -50), new Vector2(80, 32), 24, Ink);
-        UiBuilder.Label(root, "text", "クリアしたステージを何度でも", new Vector2(0, -86), new Vector2(540, 40), 22, Ink);
-        UiBuilder.Label(root, "text_2", "チケットなしで読み返せます", new Vector2(0, -122), new Vector2(540, 40), 22, Ink);
-        var tap = UiBuilder.Label(root, "Sprite_TapScreen", "画面をタップしてください", new Vector2(0, -240), new Vector2(600, 44), 24, Color.White);
+        UiBuilder.Label(root, "text", StageSelectTexts.Get("YomikaeshiResult_Line1"), new Vector2(0, -86), new Vector2(540, 40), 22, Ink);
+        UiBuilder.Label(root, "text_2", StageSelectTexts.Get("YomikaeshiResult_Line2"), new Vector2(0, -122), new Vector2(540, 40), 22, Ink);
+        var tap = UiBuilder.Label(root, "Sprite_TapScreen", StageSelectTexts.Get("TapScreen"), new Vector2(0, -240), new Vector2(600, 44), 24, Color.White);
         tap.Shadow = true;
         return root;
     }

@@ -110,7 +110,7 @@ public static class StageSelectTemplates
         UiBuilder.Panel(padlock, "Key", new Vector2(0, 0), new Vector2(10, 20), Gold);
         padlock.SetActive(false);
         var clear = UiBuilder.Panel(cell, "Clear", new Vector2(60, 120), new Vector2(76, 30), Gold);
-        UiBuilder.Label(clear, "Label", "CLEAR", Vector2.Zero, new Vector2(76, 30), 16, Night);
+        UiBuilder.Label(clear, "Label", StageSelectTexts.Get("Stage_Clear"), Vector2.Zero, new Vector2(76, 30), 16, Night);
         clear.SetActive(false);
         var timer = UiBuilder.Panel(cell, "ClearTimer", new Vector2(0, -70), new Vector2(170, 40), new Color32(196, 58, 48));
         UiBuilder.Label(timer, "Countdown_Txt", "--/-- --:--", Vector2.Zero, new Vector2(160, 36), 20, Color.White);
@@ -307,7 +307,7 @@ public static class StageSelectTemplates
     {
         var root = UiBuilder.Panel(SceneObject.CreateUI("Holder"), UnlockSoukiClearSuccessPath, Vector2.Zero, new Vector2(520, 200), new Color32(44, 95, 115));
         root.SetParent(null, false);
-        UiBuilder.Label(root, "Text", "EARLY CLEAR!", Vector2.Zero, new Vector2(500, 80), 40, Gold);
+        UiBuilder.Label(root, "Text", StageSelectTexts.Get("SoukiClear_Done"), Vector2.Zero, new Vector2(500, 80), 40, Gold);
         return root;
     }
 

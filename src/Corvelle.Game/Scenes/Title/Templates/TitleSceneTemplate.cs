@@ -139,7 +139,7 @@ public static class TitleSceneTemplate
         hit.RaycastTarget = true;
         var plate = PopupFrame.Rounded(root, "Plate", Vector2.Zero, new Vector2(460, 84), new Color(Night.R, Night.G, Night.B, 0.72f), "popup_frame");
         UiBuilder.Panel(plate.SceneObject, "Rule", new Vector2(0, -30), new Vector2(380, 2), Brass);
-        var label = UiBuilder.Label(plate.SceneObject, "text", "TAP TO START", new Vector2(0, 4), new Vector2(440, 60), 34, Cream);
+        var label = UiBuilder.Label(plate.SceneObject, "text", TitleTexts.Common("TapToStart"), new Vector2(0, 4), new Vector2(440, 60), 34, Cream);
         label.Shadow = true;
         label.ShadowDistance = new Vector2(0, -2);
         label.ShadowColor = new Color(0, 0, 0, 0.5f);

@@ -5,6 +5,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
 
@@ -84,7 +85,7 @@ public static class EndingSceneTemplates
         manager.OverRay.Fade(0.12f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(TrueEndMng.OverRayId);
 
         var next = UiBuilder.Panel(canvas, "Next", new Vector2(470, -270), new Vector2(150, 56), new Color(0.08f, 0.07f, 0.1f, 0.85f), takesTaps: true);
-        UiBuilder.Label(next, "Label", "NEXT", Vector2.Zero, new Vector2(150, 56), 26, GameSceneTemplate.Gold);
+        UiBuilder.Label(next, "Label", GameTexts.Get("Ending_Next"), Vector2.Zero, new Vector2(150, 56), 26, GameSceneTemplate.Gold);
         next.AddComponent<Button>().OnClick.AddListener(manager.nextSceneThis);
         next.SetActive(false);
         manager.RollEnded += () => next.SetActive(true);

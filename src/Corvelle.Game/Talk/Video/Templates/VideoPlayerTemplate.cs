@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 
 namespace Corvelle.Game.Talk.Video.Templates;
@@ -28,7 +29,7 @@ public static class VideoPlayerTemplate
         var connecting = UiBuilder.Stretched(root, "ConnectingView");
         connecting.AddComponent<Image>().Color = new Color(0, 0, 0, 0.85f);
         UiBuilder.Panel(connecting, "Band", new Vector2(0, 0), new Vector2(1136, 90), new Color32(34, 22, 44, 230));
-        UiBuilder.Label(connecting, "Label", "Connecting…", Vector2.Zero, new Vector2(600, 60), 30, GameSceneTemplate.Ink).Outline = true;
+        UiBuilder.Label(connecting, "Label", GameTexts.Get("Video_Connecting"), Vector2.Zero, new Vector2(600, 60), 30, GameSceneTemplate.Ink).Outline = true;
         connecting.SetActive(false);
 
         var player = root.AddComponent<VideoPlayer>();
