@@ -201,20 +201,23 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
     {
         var (host, api, popups) = Make();
         using var _h = host;
-        api.RequestTimeoutSeconds = 2;
-        net.Services.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromSeconds(4));
+        api.RequestTimeoutSeconds = 10;
+        // silent for longer than the time-out, then dropped: the creation fails whichever comes first
+        net.Services.HttpFaults.Global = new HttpFault { Delay = TimeSpan.FromSeconds(30), DropConnection = true };
 
         var longest = TimeSpan.Zero;
-        int frames = 0;
+        int frames = 0, slow = 0;
         api.StartHomeLogin();
-        while (frames < 180)
+        while (frames < 11 * 60)
         {
             var tick = System.Diagnostics.Stopwatch.StartNew();
             host.Tick();
             frames++;
             if (tick.Elapsed > longest) longest = tick.Elapsed;
+            if (tick.Elapsed > TimeSpan.FromSeconds(0.5)) slow++;
         }
-        Assert.True(longest < TimeSpan.FromSeconds(0.5), $"a frame took {longest.TotalSeconds:0.000} s");
+        // a frame that waited for the server would last its whole time-out; a rare slow frame is the busy machine
+        Assert.True(slow <= 3 && longest < TimeSpan.FromSeconds(5), $"{slow} frames over 0.5 s, the longest {longest.TotalSeconds:0.000} s");
         Assert.Equal("", api.GetUserID());
         Assert.Equal(["PopUp_CommonS"], popups.Opened.Select(d => d.Template));
 

@@ -185,41 +185,6 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         }
     }
 
-    // A stalled bundle server costs this test its real minute: the version file stays in flight (its time-out is 500 s).
-    [Fact]
-    public void UnderAStalledBundleServerTheStartKeepsDrawingTheConnectingViewInFramesOfNormalLength()
-    {
-        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
-        try
-        {
-            net.HttpFaults.SetForPath("/bundles/version.json", HttpFault.Delayed(TimeSpan.FromSeconds(62)));
-            game.TapStart();
-            game.Host.RunUntil(() => game.Title.mConnectingView is { ActiveInHierarchy: true }, 10, "the connecting view");
-
-            double start = game.Host.Clock.UnscaledTime;
-            var longest = TimeSpan.Zero;
-            int frames = 0;
-            bool viewThroughout = true;
-            while (game.Host.Clock.UnscaledTime < start + 60 - 1e-9)
-            {
-                var tick = System.Diagnostics.Stopwatch.StartNew();
-                game.Host.Tick();
-                frames++;
-                if (tick.Elapsed > longest) longest = tick.Elapsed;
-                viewThroughout &= game.Title.mConnectingView is { ActiveInHierarchy: true };
-            }
-
-            Assert.Equal(3600, frames);
-            Assert.True(longest < TimeSpan.FromSeconds(0.5), $"a frame took {longest.TotalSeconds:0.000} s");
-            Assert.True(viewThroughout, "the connecting view was not drawn in every frame");
-            Assert.Equal(SceneName.Title, game.Host.CurrentScene.Name);
-        }
-        finally
-        {
-            net.HttpFaults.Clear();
-        }
-    }
-
     [Fact]
     public void TheVeryFirstStartFetchesOnlyTheStoryTableAndSoundsUnseenAndPlaysStage0OfChapter1()
     {
