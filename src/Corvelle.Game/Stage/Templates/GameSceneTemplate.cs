@@ -192,7 +192,7 @@ public static class GameSceneTemplate
         var tap = UiBuilder.Stretched(window, TalkManager.TapActionName);
         tap.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         tap.AddComponent<Button>();
-        text = UiBuilder.Label(window, TalkManager.LabelName, "", new Vector2(14, -10), new Vector2(940, 124), 26, Ink);
+        text = UiBuilder.Label(window, TalkManager.LabelName, "", new Vector2(14, -8), new Vector2(940, 132), 26, Ink);
         text.Alignment = TextAnchor.UpperLeft;
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.LineSpacing = 1.2f;

@@ -47,6 +47,24 @@ public class HomeBannerViewControllerTests
         Assert.Equal(1, banner.Scroller.Moves);
     }
 
+    // the bundle's table, one copy for every language, carries each language's texts in its own columns
+    [Theory]
+    [InlineData(GlobalData.enumLanguage.Japanese, "冬のログインキャンペーン", "雨の館だより")]
+    [InlineData(GlobalData.enumLanguage.English, "Winter Login Campaign", "News from the Manor")]
+    [InlineData(GlobalData.enumLanguage.ChineseTraditional, "冬季登入活動", "雨之館通訊")]
+    public void TheBannersPopupsAndCaptionsAreInTheDisplayLanguage(GlobalData.enumLanguage language, string header, string caption)
+    {
+        var table = Path.Combine(Corvelle.Testing.RepoPaths.Content, "Source", "Bundles", "campaign", "Csv", "JP", "Banner", "HomeBannerDataCSV.csv");
+        using var g = HomeGame.WithBannerTable(File.ReadAllText(table));
+        GlobalData.AppLanguage = language;
+        g.Enter();
+        g.Settle();
+        Assert.Equal(caption, g.Banner.Rows[1].BannerText);
+        g.Banner.Tapped(g.Banner.Rows[0]);
+        g.Host.RunUntil(() => Top(g) is { ClickFlg: true }, 3, "the popup");
+        Assert.Equal(header, Top(g)!.SceneObject.FindChild(PopUp_Common.PATH_HeaderText)!.GetComponent<Corvelle.Engine.UI.Text>()!.Value);
+    }
+
     [Theory]
     [InlineData("Only a header", "Only a header", "")]
     [InlineData("Header@First line@Second line", "Header", "First line\nSecond line")]

@@ -26,17 +26,25 @@ internal sealed class HomeGame : IDisposable
 
     /// <summary>With <paramref name="bannerRows"/> the banner table is read from the package, as with no bundle server.</summary>
     public HomeGame(string japanNow = "2026/12/28 12:00:00", params string[] bannerRows)
+        : this(japanNow, bannerRows.Length > 0 ? BannerHeader + "\n" + string.Join("\n", bannerRows) + "\n" : null, true)
+    {
+    }
+
+    /// <summary>With a whole banner table (header and rows) read from the package, as with no bundle server.</summary>
+    public static HomeGame WithBannerTable(string table) => new("2026/12/28 12:00:00", table, true);
+
+    private HomeGame(string japanNow, string? bannerTable, bool _)
     {
         Wall = new ManualWallClock(DateTime.ParseExact(japanNow, BonusDates.Format, CultureInfo.InvariantCulture).AddHours(-9));
         var roots = new List<string> { RepoPaths.Resources };
-        if (bannerRows.Length > 0)
+        if (bannerTable is not null)
         {
             packaged = Path.Combine(Path.GetTempPath(), "home-banners-" + Guid.NewGuid().ToString("N"));
             foreach (var language in new[] { "JP", "Eng", "CT" })
             {
                 var folder = Path.Combine(packaged, "AssetBundle", "AssetBundleResources", "Csv", language, "Banner");
                 Directory.CreateDirectory(folder);
-                File.WriteAllText(Path.Combine(folder, "HomeBannerDataCSV.csv"), BannerHeader + "\n" + string.Join("\n", bannerRows) + "\n");
+                File.WriteAllText(Path.Combine(folder, "HomeBannerDataCSV.csv"), bannerTable);
             }
             roots.Add(packaged);
         }

@@ -46,16 +46,20 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
 
     private bool Idle => Talk is { bShowText: false, bScMoveAndTalk: false };
 
-    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture.</summary>
+    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture, a text cut off.</summary>
     public static IEnumerable<string> Faults(GameHost host) =>
         host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
             t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
-            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)));
+            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)
+            || t.StartsWith("Text overflow: ", StringComparison.Ordinal)));
 
-    /// <summary>Fails with every fault in the log, not the first one cut short.</summary>
-    public static void NoFaults(GameHost host)
+    /// <summary>Rows read over another background than the one they name.</summary>
+    public List<string> Misplaced { get; } = [];
+
+    /// <summary>Fails with every fault in the log (and every row the player read over the wrong background), not the first one cut short.</summary>
+    public static void NoFaults(GameHost host, ChapterOnePlayer? player = null)
     {
-        var faults = Faults(host).ToList();
+        var faults = Faults(host).Concat(player?.Misplaced ?? []).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -108,7 +112,11 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         if (Shown(TitleCardPath)) { Note("title card"); Host.Tap(TitleCardPath); Host.RunFor(Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeIn + Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeOut + 0.2); return true; }
         if (Shown(WindowPath))
         {
-            if (Host.Find(WindowPath + "/" + TalkManager.LabelName)?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line)) Lines.Add(line);
+            if (Host.Find(WindowPath + "/" + TalkManager.LabelName)?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line))
+            {
+                Lines.Add(line);
+                CheckBackground();
+            }
             ReadLine();
             Host.Tap(WindowPath);
             Host.Tick(2);
@@ -293,6 +301,15 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         Host.Tick();
         Host.Tap(menu + "moveMenu/moveBtn");
         Host.RunUntil(() => Room != before, 10, "the walk to " + label);
+    }
+
+    /// <summary>A row that names a background is read over it, however the story reached the row.</summary>
+    private void CheckBackground()
+    {
+        if (Talk is not { } talk || talk.Appliers.Scenery is not TalkScenery scenery || talk.AdvtalkIndex < 0) return;
+        string named = talk.Script.Cell(talk.AdvtalkIndex, TalkManager.Index_Bg);
+        if (named.Length > 0 && scenery.strNowBg != named)
+            Misplaced.Add($"{Stage} row {talk.AdvtalkIndex} [{talk.stCommand}] names the background {named} but is read over {(scenery.strNowBg.Length > 0 ? scenery.strNowBg : "nothing")}");
     }
 
     private void Note(string what) => Trace.Add($"{Stage} {Room}: {what}");

@@ -111,7 +111,8 @@ public static class HomeScene
 
         var center = UiBuilder.Stretched(mainPanel, "UICenter");
         var souki = SceneObject.CreateUI("SoukiClear", center);
-        souki.RectTransform!.AnchoredPosition = new Vector2(0, 250);
+        // under the header bar (its bottom edge at 260.5), with a little air between
+        souki.RectTransform!.AnchoredPosition = new Vector2(0, 214);
         var plate = UiBuilder.Panel(souki, "EarlyClear", Vector2.Zero, new Vector2(380, 70), new Color32(44, 95, 115));
         var chapter = UiBuilder.Label(plate, "Chapter", "", new Vector2(0, 14), new Vector2(360, 36), 20, HomeTemplates.Cream);
         UiBuilder.Label(chapter.SceneObject, "Limit", "", new Vector2(-60, -30), new Vector2(120, 28), 15, HomeTemplates.Cream);
