@@ -54,6 +54,19 @@ public class Text : Graphic, ICloneAware
         (scratch ??= new RichTextScratch()).Reserve(characters);
     }
 
+    /// <summary>
+    /// Makes room as <see cref="Reserve(int)"/> does for the whole of a string the label will show
+    /// part by part, and names its characters so a renderer can have them all ready at once.
+    /// </summary>
+    public void Reserve(string upcoming)
+    {
+        Reserve(upcoming.Length);
+        Upcoming = upcoming;
+    }
+
+    /// <summary>The string last given to <see cref="Reserve(string)"/>: the characters this label is about to show.</summary>
+    public string Upcoming { get; private set; } = "";
+
     /// <summary>A copy lays itself out into buffers of its own: shared ones would show the last copy's string in every copy.</summary>
     void ICloneAware.OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
     {

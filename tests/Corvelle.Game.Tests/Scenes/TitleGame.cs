@@ -37,7 +37,7 @@ internal sealed class TitleGame : IDisposable
 
     public ButtonAssetBundle Start => Title.mButtonCheckAssetBundle!;
 
-    public PopUp_Common? Top => SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    public PopUp_Common? Top => new PopupDriver(Host).Dialog;
 
     public string TopText(string path) => Top!.SceneObject.FindChild(path)!.GetComponent<Text>()!.Value;
 

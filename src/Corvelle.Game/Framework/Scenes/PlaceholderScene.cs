@@ -17,11 +17,11 @@ public static class PlaceholderScene
     // the builders made here: a scene whose builder was put in their place is no placeholder any more
     private static readonly ConditionalWeakTable<Action<Scene>, string> builders = new();
 
-    public static void Register(EngineLoop engine, string name, string title)
+    public static ScreenEntry Entry(string name, string title)
     {
         Action<Scene> build = _ => Build(title);
         builders.Add(build, title);
-        engine.Scenes.Register(name, build);
+        return new(name, build);
     }
 
     /// <summary>Whether the engine's scene of that name is a placeholder, which needs no bundles.</summary>

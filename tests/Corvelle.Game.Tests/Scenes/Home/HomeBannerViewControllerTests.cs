@@ -7,7 +7,7 @@ public class HomeBannerViewControllerTests
 {
     private const string PictureRow = "1,home_banner_winter,,,,,,";
 
-    private static PopUp_Common? Top(HomeGame g) => g.Home.goPopupList.Count > 0 ? g.Home.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    private static PopUp_Common? Top(HomeGame g) => new PopupDriver(g.Host).Dialog;
 
     [Theory]
     [InlineData(1, 0)]

@@ -116,8 +116,8 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             {
                 Lines.Add(line);
                 CheckBackground();
+                ReadLine();
             }
-            ReadLine();
             Host.Tap(WindowPath);
             Host.Tick(2);
             return true;

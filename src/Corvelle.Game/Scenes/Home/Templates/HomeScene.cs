@@ -26,11 +26,9 @@ public static class HomeScene
     private static readonly Color Amber = new Color32(196, 128, 52);
     private static readonly Color Badge = new Color32(210, 48, 48);
 
-    public static void Register(EngineLoop engine)
-    {
-        HomeTemplates.Register(engine);
-        engine.Scenes.Register(Name, Build);
-    }
+    public const Resident Needs = LoginBonusScene.Needs;
+
+    public static void RegisterTemplates(EngineLoop engine) => HomeTemplates.Register(engine);
 
     private static List<Dictionary<string, string>> texts = new();
 
@@ -39,12 +37,9 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        LoginBonusScene.EnsureManagers();
+        var shell = ScreenShell.Open(Needs);
         texts = CSVExtensions.LoadCSVToListDictionary("Home/HomeUI");
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
+        var main = shell.MainCanvas;
         var room = UiBuilder.Stretched(main, "Room").AddComponent<Image>();
         room.Color = new Color32(60, 58, 70);
         room.RaycastTarget = false;
@@ -54,12 +49,9 @@ public static class HomeScene
             room.Color = Color.White;
         }
         UiBuilder.Stretched(main, "HomeBackground").AddComponent<HomeBackgroundController>();
-        var mainPanel = UiBuilder.Stretched(main, "Main");
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
-
-        var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
-        var home = holder.AddComponent<SM_Home>();
-        SceneFront.Build(uiCamera, home, mainPanel, gameUI);
+        var mainPanel = shell.AddPanels().Main;
+        var home = shell.AddManager<SM_Home>();
+        shell.AddFront();
         new SceneObject(PresentBoxManager.ObjectName).AddComponent<PresentBoxManager>();
 
         var left = UiBuilder.Stretched(mainPanel, "UILeft");
