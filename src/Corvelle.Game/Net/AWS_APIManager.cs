@@ -143,7 +143,22 @@ public partial class AWS_APIManager : Behaviour
             if (GetUserID().Length == 0) yield break;
         }
         if (!bWriteFlg) yield break;
-        yield return StartRoutine(PostRoutine(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg }, null));
+        var request = Request(apiPath + updateLastLoginUrl, JsonText.Write(new UserData { id = GetUserID(), dev = DevelopFlg }), userDataAPIKey).Send();
+        while (!request.IsDone) yield return null;
+        // a wiped back end: the rare way back waits for its two calls
+        if (IsUnknownUser(request))
+        {
+            if (StartAsNewUser()) UpdateLastLogin();
+            yield break;
+        }
+        if (ShowErrorDetail(request))
+        {
+            Log.Info("failed");
+            ShowErrorPopup("ConnectionErr", LoadScene);
+            yield break;
+        }
+        isSuccess = true;
+        FlushOutbox();
     }
 
     /// <summary>The user record made as a routine; one at a time.</summary>
