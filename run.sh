@@ -7,7 +7,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 # The libraries the window opens at run time; installed when missing and run as root.
 need=()
 for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 libxrandr2 libxinerama1 libxi6 \
-           libxext6 libxrender1 libasound2 fonts-noto-cjk; do
+           libxext6 libxrender1 libasound2 fonts-noto-cjk fonts-dejavu-core; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done
 headless=0

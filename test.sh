@@ -6,7 +6,10 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 # What the tests need beyond the .NET SDK, installed when missing (root on a fresh machine).
 need=()
-[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+# the content tool draws its texts with DejaVu Sans and Serif and Noto Sans CJK JP, named exactly
+for f in DejaVuSans DejaVuSans-Bold DejaVuSerif DejaVuSerif-Bold; do
+  [ -f /usr/share/fonts/truetype/dejavu/$f.ttf ] || { need+=(fonts-dejavu-core); break; }
+done
 fc-list 2>/dev/null | grep -q "Noto Sans CJK" || need+=(fonts-noto-cjk fontconfig)
 # the content tool renders the music through this synthesiser and General MIDI font
 for pkg in fluidsynth fluid-soundfont-gm; do dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg"); done

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The window smoke test, in its own processes: the program boots into the title under a virtual
 # screen, and on the demo screen a click injected into the window (after resizing it) changes what it shows.
+# The program runs as an ordinary user, as a player runs it: run as root, the test drops to one.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 dll=src/Corvelle.Desktop/bin/Release/net10.0/Corvelle.Desktop.dll
@@ -12,23 +13,53 @@ fail() { echo "window smoke test: $*"; exit 1; }
 for tool in xvfb-run xdotool python3; do command -v $tool >/dev/null || fail "$tool is missing"; done
 [ -f "$dll" ] || fail "build the program first ($dll)"
 
+# what the program writes (its data folder, screenshots) lives under $run, the player's own folder
+run=$out/player
+mkdir -p "$run"
+player=()
+if [ "$(id -u)" -eq 0 ]; then
+  user=nobody
+  if ! id -u "$user" >/dev/null 2>&1; then
+    user=corvelle-player
+    id -u "$user" >/dev/null 2>&1 || useradd --system --no-create-home --shell /usr/sbin/nologin "$user" 2>/dev/null
+    id -u "$user" >/dev/null 2>&1 || fail "no ordinary user to run the program as"
+  fi
+  chmod 755 "$out"
+  chown "$(id -u "$user"):$(id -g "$user")" "$run"
+  player=(setpriv --reuid="$(id -u "$user")" --regid="$(id -g "$user")" --clear-groups env HOME="$run")
+  # the program must be readable by that user; a checkout it cannot enter is copied out
+  if ! "${player[@]}" test -r "$dll"; then
+    cp -r "$(dirname "$dll")" "$out/app" && chmod -R a+rX "$out/app" || fail "the program cannot be copied for $user"
+    dll=$out/app/$(basename "$dll")
+  fi
+fi
+
 # 1. the first screen, as drawn after 90 frames: the boot scene has handed over to the title
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --frames 90 --screenshot "$out/first.png" --data "$out/data" \
+"${player[@]}" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --frames 90 --screenshot "$run/first.png" --data "$run/data" \
   > "$out/first.log" 2>&1 || { cat "$out/first.log"; fail "the program did not run"; }
-python3 "$check" "$out/first.png" || fail "the first screenshot is not a drawn frame"
-read -r light _ < <(python3 "$check" "$out/first.png" --region 430 205 280 70)
+python3 "$check" "$run/first.png" || fail "the first screenshot is not a drawn frame"
+read -r light _ < <(python3 "$check" "$run/first.png" --region 430 205 280 70)
 [ "$light" -gt 50 ] || fail "the title's name is not drawn"
+# the Japanese texts come from the system font, drawn as root draws them (not raylib's "?" boxes)
+if [ ${#player[@]} -gt 0 ]; then
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --frames 90 --screenshot "$out/root.png" --data "$out/root-data" \
+    > "$out/root.log" 2>&1 || { cat "$out/root.log"; fail "the program did not run as root"; }
+  for region in "480 35 180 50" "250 470 640 40"; do   # the heading and the line under the rules of use
+    [ "$(python3 "$check" "$run/first.png" --region $region)" = "$(python3 "$check" "$out/root.png" --region $region)" ] \
+      || fail "the Japanese text at $region is drawn otherwise as an ordinary user than as root"
+  done
+fi
 
 # 2. the demo screen, as drawn after 90 frames
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --development --scene Demo --frames 90 --screenshot "$out/plain.png" --data "$out/data" \
+"${player[@]}" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --development --scene Demo --frames 90 --screenshot "$run/plain.png" --data "$run/data" \
   > "$out/plain.log" 2>&1 || { cat "$out/plain.log"; fail "the program did not run the demo screen"; }
-python3 "$check" "$out/plain.png" || fail "the screenshot is not a drawn frame"
-read -r light plain_sum < <(python3 "$check" "$out/plain.png" --region 428 345 280 70)
+python3 "$check" "$run/plain.png" || fail "the screenshot is not a drawn frame"
+read -r light plain_sum < <(python3 "$check" "$run/plain.png" --region 428 345 280 70)
 [ "$light" -gt 50 ] || fail "the button's text is not drawn"
 # the demo's masked rule shows inside its mask (x 418-718) and nowhere beside it
-read -r light _ < <(python3 "$check" "$out/plain.png" --region 468 323 200 5)
+read -r light _ < <(python3 "$check" "$run/plain.png" --region 468 323 200 5)
 [ "$light" -eq 0 ] || fail "the masked rule is not drawn inside its mask"
-read -r light _ < <(python3 "$check" "$out/plain.png" --region 250 323 150 5)
+read -r light _ < <(python3 "$check" "$run/plain.png" --region 250 323 150 5)
 [ "$light" -eq 750 ] || fail "the masked rule is drawn outside its mask"
 
 # 3. resize the window, then click the button where it now stands
@@ -46,10 +77,12 @@ sleep 0.2
 xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
 wait $app
 SH
-timeout 60 xvfb-run -a -s "-screen 0 1280x720x24" bash "$out/click.sh" "$dll" "$out/clicked.png" "$out/data" "$out/click.log" \
+chmod a+r "$out/click.sh"
+touch "$out/click.log" && chmod a+w "$out/click.log"
+timeout 60 "${player[@]}" xvfb-run -a -s "-screen 0 1280x720x24" bash "$out/click.sh" "$dll" "$run/clicked.png" "$run/data" "$out/click.log" \
   || { cat "$out/click.log"; fail "the click run failed"; }
-python3 "$check" "$out/clicked.png" || fail "the screenshot after the click is not a drawn frame"
-read -r light clicked_sum < <(python3 "$check" "$out/clicked.png" --region 428 345 280 70)
+python3 "$check" "$run/clicked.png" || fail "the screenshot after the click is not a drawn frame"
+read -r light clicked_sum < <(python3 "$check" "$run/clicked.png" --region 428 345 280 70)
 [ "$light" -gt 50 ] || fail "the button's text vanished"
 [ "$plain_sum" != "$clicked_sum" ] || fail "the click did not change the button's text"
 echo "window smoke test: passed"

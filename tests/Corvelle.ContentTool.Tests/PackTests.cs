@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
@@ -15,6 +16,41 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
     {
         var stale = ContentBuild.Stale(pack.Outputs, RepoPaths.Content);
         Assert.True(stale.Count == 0, "run `dotnet run --project tools/Corvelle.ContentTool -- build`:\n" + string.Join("\n", stale));
+    }
+
+    // Another installed family taking over the generic names (as a package bringing fonts does) changes no output.
+    [Fact]
+    public async Task TheCheckPassesWhenTheMachinePrefersOtherFonts()
+    {
+        var folder = Directory.CreateTempSubdirectory("fontconfig-").FullName;
+        try
+        {
+            var config = Path.Combine(folder, "fonts.conf");
+            File.WriteAllText(config, """
+                <?xml version="1.0"?>
+                <!DOCTYPE fontconfig SYSTEM "fonts.dtd">
+                <fontconfig>
+                  <include ignore_missing="yes">/etc/fonts/fonts.conf</include>
+                  <alias binding="strong"><family>sans-serif</family><prefer><family>Noto Sans CJK JP</family></prefer></alias>
+                  <alias binding="strong"><family>serif</family><prefer><family>Noto Sans CJK JP</family></prefer></alias>
+                </fontconfig>
+                """);
+            var tool = new ProcessStartInfo("dotnet", [typeof(ContentBuild).Assembly.Location, "check", "--repo", RepoPaths.Root])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            tool.Environment["FONTCONFIG_FILE"] = config;
+            using var run = Process.Start(tool)!;
+            var errors = run.StandardError.ReadToEndAsync();
+            var output = await run.StandardOutput.ReadToEndAsync();
+            await run.WaitForExitAsync();
+            Assert.True(run.ExitCode == 0, output + await errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

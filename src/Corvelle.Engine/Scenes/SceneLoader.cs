@@ -83,6 +83,9 @@ public sealed class SceneLoader
         return index;
     }
 
+    /// <summary>The builder registered under the name; null when none is.</summary>
+    public Action<Scene>? BuilderOf(string name) => catalogue.FindIndex(c => c.name == name) is var i and >= 0 ? catalogue[i].build : null;
+
     public string? NameOf(int buildIndex) => (uint)buildIndex < (uint)catalogue.Count ? catalogue[buildIndex].name : null;
 
     public int IndexOf(string name) => catalogue.FindIndex(c => c.name == name);

@@ -9,7 +9,8 @@ namespace Corvelle.Engine.Text;
 /// own table directory is written over the collection header (in a copy of that page only), and
 /// since a collection's table offsets count from the start of the file, the mapping then reads as
 /// a standalone face. Only the pages a lookup or raylib touches take memory, instead of a copy of
-/// the face's every table. Kept for the life of the process, as the faces are.
+/// the face's every table. Kept for the life of the process, as the faces are. The file is opened
+/// for reading only: a private mapping needs no write access, and a user may not write a system font.
 /// </summary>
 internal sealed unsafe class MappedFace : MemoryManager<byte>
 {
@@ -28,12 +29,30 @@ internal sealed unsafe class MappedFace : MemoryManager<byte>
         this.length = length;
     }
 
-    /// <summary>The face mapped; null when the file is no collection or its layout does not allow it (the caller copies then).</summary>
+    /// <summary>
+    /// The face mapped; null when the file is no collection, its layout does not allow it or the
+    /// system refuses the mapping (the caller reads the file then).
+    /// </summary>
     public static ReadOnlyMemory<byte>? TryMap(string path, int index)
     {
-        long size = new FileInfo(path).Length;
-        if (size < 12 || size > int.MaxValue) return null;
-        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long size = stream.Length;
+        if (size < 12 || size > int.MaxValue)
+        {
+            stream.Dispose();
+            return null;
+        }
+        MemoryMappedFile file;
+        try
+        {
+            // asking for copy-on-write by path would open the file read-write
+            file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, leaveOpen: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
+            return null;
+        }
         MemoryMappedViewAccessor? view = null;
         byte* start = null;
         try
@@ -46,6 +65,11 @@ internal sealed unsafe class MappedFace : MemoryManager<byte>
                 bytes.Slice(at, header).ToArray().CopyTo(bytes);
                 return new MappedFace(file, view, start + view.PointerOffset, (int)size).Memory;
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Release(file, view, start);
+            return null;
         }
         catch
         {

@@ -6,9 +6,9 @@ using Corvelle.Game.Net;
 namespace Corvelle.Game.Economy;
 
 /// <summary>
-/// The paid and free stones, kept in the saved settings. Every change is told to the back end
-/// first (history, then the user's totals) and then stored whatever it answered: the saved balance
-/// is the one that counts, and what the back end missed waits in the client's resend queue.
+/// The paid and free stones, kept in the saved settings. Every change is handed to the back end's
+/// queue (history, then the user's totals) and stored at once: the saved balance is the one that
+/// counts, the queue sends in the background, and what the back end missed waits in it.
 /// </summary>
 public class StoneManager : ExtendedBehaviour
 {
@@ -40,8 +40,8 @@ public class StoneManager : ExtendedBehaviour
         int free = GetStoneFreeQty();
         if (Api("StoneFreeUpdate") is { } api)
         {
-            bool history = api.CreateFreeStoneHistory(n, api.GetPlatform(), giveReason);
-            bool totals = api.UpdateUserDataStone(0, n);
+            bool history = api.CreateFreeStoneHistory(n, api.GetPlatform(), giveReason, Settled);
+            bool totals = api.UpdateUserDataStone(0, n, Settled);
             if (!history || !totals) isSuccess = false;
         }
         else
@@ -64,7 +64,7 @@ public class StoneManager : ExtendedBehaviour
         int paid = GetStonePurchaseQty();
         if (Api("StonePurchaseUpdate") is { } api)
         {
-            if (!api.UpdateUserDataStone(n, 0)) isSuccess = false;
+            if (!api.UpdateUserDataStone(n, 0, Settled)) isSuccess = false;
         }
         else
         {
@@ -123,6 +123,12 @@ public class StoneManager : ExtendedBehaviour
         // one save for both, so the two balances never land on disk apart
         pp.SetInt(PPKey.int_AppItem_StonePurchase, spend.Paid, false);
         pp.SetInt(PPKey.int_AppItem_StoneFree, spend.Free, true);
+    }
+
+    // the back end hears of a change after it is saved here; a grant it did not take says so when the answer comes
+    private void Settled(bool arrived)
+    {
+        if (!arrived) isSuccess = false;
     }
 
     private static AWS_APIManager? Api(string operation)

@@ -100,6 +100,7 @@ public static class LoadBundleList
         var backgrounds = new List<string>();
         var stills = new List<string>();
         var voices = new List<string>();
+        var askers = new Dictionary<string, string>(StringComparer.Ordinal);
 
         if (from.Script is { } rows)
         {
@@ -116,7 +117,11 @@ public static class LoadBundleList
                 }
                 if (Cell(ColumnBackground) is { Length: > 0 } background && BundleOfBackground(from.BackgroundTable, background) is { } bundle)
                     backgrounds.Add(bundle);
-                if (ChapterAfterUnderscore(Cell(ColumnStill)) is { } still) stills.Add("chap" + still + "_img");
+                if (ChapterAfterUnderscore(Cell(ColumnStill)) is { } still)
+                {
+                    stills.Add("chap" + still + "_img");
+                    askers.TryAdd("chap" + still + "_img", $"{from.ScriptName}, row {r}, column Illust ({Cell(ColumnStill)})");
+                }
             }
         }
 
@@ -138,7 +143,8 @@ public static class LoadBundleList
             list.AddRange(from.AlwaysLoad);
             asks = true;
         }
-        return new LoadBundlePlan([.. list.Distinct(StringComparer.Ordinal)], AsksFirst: asks, ForceBackToTitle: from.BeforeScene == SceneName.Game);
+        return new LoadBundlePlan([.. list.Distinct(StringComparer.Ordinal)], AsksFirst: asks, ForceBackToTitle: from.BeforeScene == SceneName.Game,
+            Askers: askers);
     }
 
     private static List<string> FromPreviousScene(LoadBundleSources from, bool shortStory)

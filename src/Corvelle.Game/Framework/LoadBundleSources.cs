@@ -35,6 +35,9 @@ public sealed class LoadBundleSources
     /// <summary>The stage's story script without its header line; null when it could not be read.</summary>
     public string?[,]? Script { get; init; }
 
+    /// <summary>The script's name as the talk reads it ("MainStory/1-1").</summary>
+    public string ScriptName { get; init; } = "";
+
     /// <summary>The "BackgroundData" table without its header line.</summary>
     public string?[,]? BackgroundTable { get; init; }
 

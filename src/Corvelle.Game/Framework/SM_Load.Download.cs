@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.RegularExpressions;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
@@ -121,6 +122,12 @@ public partial class SM_Load
     private void Fail(string message, bool forceBackToTitle, Action? error)
     {
         error?.Invoke();
-        ShowPopupText(PopupType.S, "ERROR", "ERROR: \n" + message, "btn_close", "", "", _ => Leave(forceBackToTitle));
+        foreach (var (bundle, row) in askers ?? new Dictionary<string, string>())
+            if (Regex.IsMatch(message, @"(^|\W)" + Regex.Escape(bundle) + @"(\W|$)")) Log.Error($"Story script {row} asks for bundle {bundle}: {message}");
+        ShowPopupText(PopupType.S, "ERROR", "ERROR: \n" + message, "btn_close", "", "", _ =>
+        {
+            if (failsToStageSelect) SceneLoadManager.Instance?.LoadScene(SceneName.StageSelect, 0.8f);
+            else Leave(forceBackToTitle);
+        });
     }
 }

@@ -32,6 +32,7 @@ public partial class SM_Load
             Backgrounds = progress?.mListBackgroundCSV ?? [],
             TrueRouteCleared = target == SceneName.Gallery && progress?.GetStatusOfTrueRoute() == StageStatus.Clear,
             Script = game ? StoryScript(mode, stage) : null,
+            ScriptName = game ? ScriptName(mode, stage) : "",
             BackgroundTable = game ? ReadTable(BackgroundTable, () => LoadCSV(BackgroundTable, true)) : null,
             TansakuMoves = game && mode == TableSources.GameModeMainStory && stage is not null
                 ? ReadTable(TansakuMoveTable, () => CSVExtensions.LoadCSVToDictionary(TansakuMoveTable))
@@ -47,9 +48,12 @@ public partial class SM_Load
             Log.Error("No stage is being played: its story script is not read");
             return null;
         }
-        string script = mainStory ? "MainStory/" + stage!.Index : "SubStory/" + GlobalData.sPlayingShortStoryName;
+        string script = ScriptName(mode, stage);
         return ReadTable(script, () => LoadCSV(script, true));
     }
+
+    private static string ScriptName(int mode, StageData? stage) =>
+        mode == TableSources.GameModeMainStory ? "MainStory/" + stage?.Index : "SubStory/" + GlobalData.sPlayingShortStoryName;
 
     /// <summary>A table that cannot be read leaves its part of the list empty (logged), so the stage still loads.</summary>
     private static T? ReadTable<T>(string name, Func<T> read) where T : class

@@ -2,6 +2,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Framework;
@@ -29,6 +30,9 @@ public partial class SM_Load : SceneMainManager
 
     /// <summary>A download routine has started; never cleared.</summary>
     public bool isRunning;
+
+    private IReadOnlyDictionary<string, string>? askers;
+    private bool failsToStageSelect;
 
     protected override void Awake()
     {
@@ -102,8 +106,19 @@ public partial class SM_Load : SceneMainManager
             MoveNextScene(true);
             return;
         }
+        if (PlaceholderScene.Is(Engine, next))
+        {
+            MoveNextScene(true);
+            return;
+        }
         var plan = LoadBundleList.For(next, Sources(next, downloader));
+        if (downloader?.mCRCDict is { Count: > 0 } listed && plan.Bundles?.Where(b => b.Length > 0 && !listed.ContainsKey(b)).ToList() is { Count: > 0 } unlisted)
+            Log.Error($"Load: {next} asks for {string.Join(", ", unlisted)}, which the server's checksum list lacks");
         ABDLViewFULL = plan.AsksFirst;
+        askers = plan.Askers;
+        // a stage whose bundles cannot be had is left for the stage select, where another stage can be played
+        failsToStageSelect = next == SceneName.Game && PPKey.IsTutorialCompleteSend()
+            && AppManager.AppManagerInstance?.AppGameMode == AppManager.enumGameMode.MainStory;
         if (plan.Bundles is null)
         {
             MoveNextScene(plan.NoWait);

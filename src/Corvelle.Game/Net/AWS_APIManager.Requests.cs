@@ -21,9 +21,10 @@ public partial class AWS_APIManager
         Prefs?.SetString(PPKey.string_UserCreate_Time, now.Value.ToString(BackendReplies.DateFormat, CultureInfo.InvariantCulture), true);
     }
 
+    // the record waits in the outbox meanwhile, and the creation sends it
     private void EnsureUser()
     {
-        if (GetUserID().Length == 0) CreateUserDataRecord();
+        if (GetUserID().Length == 0 && !creatingUser) StartRoutine(CreateUser());
     }
 
     /// <summary>True when the id may go into a request; otherwise one line says what was not sent.</summary>
@@ -45,27 +46,27 @@ public partial class AWS_APIManager
         return false;
     }
 
-    private bool LedgerOrShow(string path, string json)
-    {
-        if (PostLedger(path, json)) return true;
-        if (!BackendUserId.IsValid(GetUserID())) return false;
-        Log.Info("failed");
-        ShowErrorPopup("ConnectionErr", LoadScene);
-        return false;
-    }
+    /// <summary>A ledger record whose failure to arrive shows the connection error.</summary>
+    private bool LedgerOrShow(string path, string json, Action<bool>? settled) => PostLedger(path, json, settled, shows: true);
 
-    /// <summary>A ledger record under a fresh request id; kept in the outbox when it cannot go now.</summary>
-    private bool PostLedger(string path, string json)
+    /// <summary>
+    /// A ledger record under a fresh request id, kept in the outbox first and sent from there by a
+    /// routine, so the frame loop never waits for the back end; false when no valid user id lets it
+    /// go now (it waits for the user). <paramref name="settled"/> hears whether it arrived.
+    /// </summary>
+    private bool PostLedger(string path, string json, Action<bool>? settled = null, bool shows = false)
     {
         if (!HasUserId(path))
         {
             Outbox.Add(path, json);
+            settled?.Invoke(false);
             return false;
         }
-        var requestId = BackendOutbox.NewRequestId();
-        if (Post(path, json, requestId)) return true;
-        Outbox.Add(path, json, requestId);
-        return false;
+        strUserData = json;
+        var record = Outbox.Add(path, json);
+        if (settled is not null || shows) waiting[record.RequestId] = (settled, shows);
+        FlushOutbox();
+        return true;
     }
 
     private bool Post(string path, string json, string? requestId = null)
@@ -115,18 +116,34 @@ public partial class AWS_APIManager
         return true;
     }
 
-    /// <summary>Sends the kept ledger records, once a valid user id exists to send them under.</summary>
+    /// <summary>Starts sending the kept ledger records, once a valid user id exists to send them under.</summary>
     private void FlushOutbox()
     {
         if (flushing || !bWriteFlg || !BackendUserId.IsValid(GetUserID())) return;
         flushing = true;
+        StartRoutine(SendOutbox());
+    }
+
+    // In order, one at a time; the first that fails again stops the run and waits for the next call.
+    private IEnumerator SendOutbox()
+    {
         try
         {
-            Outbox.Flush(record =>
+            while (Outbox.Records is [var record, ..] && BackendUserId.IsValid(GetUserID()))
             {
-                var request = Request(apiPath + record.Path, WithUserId(record.Json), userDataAPIKey, record.RequestId).SendBlocking();
-                return !ShowErrorDetail(request);
-            });
+                var request = Request(apiPath + record.Path, WithUserId(record.Json), userDataAPIKey, record.RequestId).Send();
+                while (!request.IsDone) yield return null;
+                bool arrived = !ShowErrorDetail(request);
+                isSuccess = arrived;
+                if (arrived) Outbox.Remove(record.RequestId);
+                else Log.Info("failed");
+                if (waiting.Remove(record.RequestId, out var wait))
+                {
+                    if (!arrived && wait.Shows) ShowErrorPopup("ConnectionErr", LoadScene);
+                    wait.Settled?.Invoke(arrived);
+                }
+                if (!arrived) yield break;
+            }
         }
         finally
         {

@@ -66,6 +66,10 @@ public partial class AWS_APIManager : Behaviour
     public double RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
 
     private bool flushing;
+    private bool creatingUser;
+
+    // the records sent now whose arrival someone waits to hear of, by request id
+    private readonly Dictionary<string, (Action<bool>? Settled, bool Shows)> waiting = new(StringComparer.Ordinal);
 
     public static AWS_APIManager? AWS_APIManagerInstance
     {
@@ -103,6 +107,9 @@ public partial class AWS_APIManager : Behaviour
 
     public bool GetWriteFlg() => bWriteFlg;
 
+    /// <summary>The kept ledger records are being sent.</summary>
+    public bool LedgerSending => flushing;
+
     public void PopupEvent(int _) { }
 
     // ---- sending operations --------------------------------------------------------------
@@ -110,11 +117,75 @@ public partial class AWS_APIManager : Behaviour
     public bool CreateUserDataRecord()
     {
         if (GetUserID().Length > 0) return true;
-        if (Prefs is not { } prefs)
+        if (UserToCreate() is not { } id) return false;
+        return UserCreated(id, Post(createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg })));
+    }
+
+    public bool UpdateLastLogin()
+    {
+        if (!bWriteFlg) return true;
+        return HasUserId(updateLastLoginUrl) && SendOrShow(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg });
+    }
+
+    /// <summary>
+    /// The home screen's greeting of the back end: the user record made when missing, then the last
+    /// login, on this object's routines so the screen keeps drawing and a scene change does not cut it.
+    /// </summary>
+    public void StartHomeLogin() => StartRoutine(HomeLogin());
+
+    private IEnumerator HomeLogin()
+    {
+        if (GetUserID().Length == 0)
+        {
+            if (creatingUser) while (creatingUser) yield return null;
+            else yield return StartRoutine(CreateUser());
+            if (GetUserID().Length == 0) yield break;
+        }
+        if (!bWriteFlg) yield break;
+        var request = Request(apiPath + updateLastLoginUrl, JsonText.Write(new UserData { id = GetUserID(), dev = DevelopFlg }), userDataAPIKey).Send();
+        while (!request.IsDone) yield return null;
+        // a wiped back end: the rare way back waits for its two calls
+        if (IsUnknownUser(request))
+        {
+            if (StartAsNewUser()) UpdateLastLogin();
+            yield break;
+        }
+        if (ShowErrorDetail(request))
+        {
+            Log.Info("failed");
+            ShowErrorPopup("ConnectionErr", LoadScene);
+            yield break;
+        }
+        isSuccess = true;
+        FlushOutbox();
+    }
+
+    /// <summary>The user record made as a routine; one at a time.</summary>
+    private IEnumerator CreateUser()
+    {
+        if (UserToCreate() is not { } id) yield break;
+        creatingUser = true;
+        try
+        {
+            bool made = false;
+            yield return StartRoutine(SendPost(apiPath + createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg }), userDataAPIKey,
+                develop: false, ok => made = ok));
+            UserCreated(id, made);
+        }
+        finally
+        {
+            creatingUser = false;
+        }
+    }
+
+    /// <summary>The id a creation asks for; null when there is nowhere to keep it.</summary>
+    private string? UserToCreate()
+    {
+        if (Prefs is null)
         {
             // a record made now could never be found again
             Log.Error("AWS_APIManager: no PPManager to keep the user id");
-            return false;
+            return null;
         }
         // The id is kept from before the first attempt: when the server made the record but its
         // answer was lost, the next attempt names the same record instead of making a second one.
@@ -124,13 +195,18 @@ public partial class AWS_APIManager : Behaviour
             id = BackendUserId.New();
             Outbox.PendingUserId = id;
         }
-        if (!Post(createUserUrl, JsonText.Write(new UserData { id = id, dev = DevelopFlg })))
+        return id;
+    }
+
+    private bool UserCreated(string id, bool made)
+    {
+        if (!made)
         {
             Log.Info("failed");
             ShowErrorPopup("UserIDErr", LoadScene);
             return false;
         }
-        prefs.SetString(PPKey.string_USER_ID, id, true);
+        Prefs!.SetString(PPKey.string_USER_ID, id, true);
         Outbox.PendingUserId = "";
         if (NTPTimeManager.Instance is { } ntp) ntp.GetNow(SaveCreationTime);
         else Log.Error("AWS_APIManager: no NTPTimeManager to date the user record");
@@ -138,20 +214,14 @@ public partial class AWS_APIManager : Behaviour
         return true;
     }
 
-    public bool UpdateLastLogin()
-    {
-        if (!bWriteFlg) return true;
-        return HasUserId(updateLastLoginUrl) && SendOrShow(updateLastLoginUrl, new UserData { id = GetUserID(), dev = DevelopFlg });
-    }
-
     public bool UpdateSyncID(string syncID) =>
         HasUserId(updateSyncIDUrl) && SendOrShow(updateSyncIDUrl, new UserData { id = GetUserID(), syncID = syncID, dev = DevelopFlg });
 
-    public bool UpdateUserDataStone(int iAddStone, int iAddFreeStone)
+    /// <param name="settled">Hears whether the change arrived; no dialog either way, as the local balance has changed.</param>
+    public bool UpdateUserDataStone(int iAddStone, int iAddFreeStone, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
-        // the real result, but no dialog: the local balance has changed either way
-        if (PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg })))
+        if (PostLedger(userStoneUpdateUrl, JsonText.Write(new UserData { id = GetUserID(), addStone = iAddStone, addFreeStone = iAddFreeStone, dev = DevelopFlg }), settled))
             return true;
         Log.Info("failed");
         return false;
@@ -164,7 +234,7 @@ public partial class AWS_APIManager : Behaviour
             && SendOrShow(updateUserStoneUrl, new UserDataStone { id = GetUserID(), iPurchaseStone = iPurchaseStone, iFreeStone = iFreeStone, dev = DevelopFlg });
     }
 
-    public bool CreateUseHistory(int iUseNum, int iUseReason, string country)
+    public bool CreateUseHistory(int iUseNum, int iUseReason, string country, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
@@ -175,10 +245,10 @@ public partial class AWS_APIManager : Behaviour
             iUseReason = iUseReason,
             country = country,
             dev = DevelopFlg,
-        }));
+        }), settled);
     }
 
-    public bool CreateFreeStoneHistory(int iItemNum, int iPlatform, int iGiveReason)
+    public bool CreateFreeStoneHistory(int iItemNum, int iPlatform, int iGiveReason, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
@@ -189,10 +259,10 @@ public partial class AWS_APIManager : Behaviour
             iPlatform = iPlatform,
             iGiveReason = iGiveReason,
             dev = DevelopFlg,
-        }));
+        }), settled);
     }
 
-    public bool CreateFreeStoneHistoryBulk(string[] ItemNum, int iPlatform, string[] GiveReason)
+    public bool CreateFreeStoneHistoryBulk(string[] ItemNum, int iPlatform, string[] GiveReason, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
@@ -204,12 +274,12 @@ public partial class AWS_APIManager : Behaviour
             GiveReason = string.Join(",", GiveReason),
             dev = DevelopFlg,
         });
-        if (PostLedger(createFreeStoneHistoryBulk, body)) return true;
+        if (PostLedger(createFreeStoneHistoryBulk, body, settled)) return true;
         Log.Info("failed");
         return false;
     }
 
-    public bool CreateFreeUseHistory(int iUseNum, int iUseReason)
+    public bool CreateFreeUseHistory(int iUseNum, int iUseReason, Action<bool>? settled = null)
     {
         if (!bWriteFlg) return true;
         EnsureUser();
@@ -219,7 +289,7 @@ public partial class AWS_APIManager : Behaviour
             iUseNum = iUseNum,
             iUseReason = iUseReason,
             dev = DevelopFlg,
-        }));
+        }), settled);
     }
 
     public bool DelGiftData()

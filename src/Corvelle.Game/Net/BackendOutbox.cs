@@ -53,6 +53,13 @@ public sealed class BackendOutbox(Func<PPManager?> prefs)
         return record;
     }
 
+    /// <summary>Drops the record that went through; nothing when it is gone already.</summary>
+    public void Remove(string requestId)
+    {
+        var list = Load();
+        if (list.RemoveAll(r => r.RequestId == requestId) > 0) Save(list);
+    }
+
     public static string NewRequestId() => Guid.NewGuid().ToString("N");
 
     /// <summary>Sends the records in order, dropping each that went through; stops at the first that fails again.</summary>

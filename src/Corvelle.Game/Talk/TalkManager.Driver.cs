@@ -9,6 +9,7 @@ public partial class TalkManager
     /// <summary>Plays one row: row <paramref name="SelectIndex"/> when it is 0 or more, else the row of the tag, with the fall-backs of a missing tag.</summary>
     public void ctrAdvTalk(string mSearchCommand, int SelectIndex)
     {
+        int asking = AdvtalkIndex;
         bTalkingFlg = true;
         if (emAutoMode is enumTextAutoMode.Auto or enumTextAutoMode.Auto2) goAutoPauseCol?.SetActive(true);
         goSitenkirikae?.SetActive(false);
@@ -50,9 +51,21 @@ public partial class TalkManager
         }
         if (AdvtalkIndex < 0)
         {
+            bNoTagStopTalk = true;
+            if (!TansakuMode && !SuiriMode && mSearchCommand.Length > 0)
+            {
+                // outside exploration and deduction nothing else on screen would take a tap
+                Log.Error($"Story script {strScriptName}, row {asking}: tag {mSearchCommand} has no row; the stage ends");
+                initTalk();
+                if (!bNextSceneRequested && GC_GameManager is { } game)
+                {
+                    bNextSceneRequested = true;
+                    game.backStageSelect();
+                }
+                return;
+            }
             string asked = mSearchCommand.Length == 0 ? "the next line" : "tag " + mSearchCommand;
             Log.Warning($"TalkManager: no row for {asked}{(tag != mSearchCommand ? " nor " + tag : "")}; the talk stops");
-            bNoTagStopTalk = true;
             initTalk();
             return;
         }

@@ -104,6 +104,9 @@ public partial class TalkManager : ExtendedBehaviour
     public bool bTalkMenuOff;
     public bool bTalkCommon;
     public bool bNoTagStopTalk;
+
+    /// <summary>The story script being played, as its lines name it.</summary>
+    public string strScriptName = "";
     public List<string> strListSaveBg = new();
     public bool bGameOver;
     public bool bBackLogOpenLock;
@@ -203,6 +206,7 @@ public partial class TalkManager : ExtendedBehaviour
         };
         if (folder.Length == 0) return;
         if (!ContentName.IsSafe(mCsvName, "story script")) return;
+        strScriptName = folder + mCsvName;
         try
         {
             var withHeader = LoadCSV(folder + mCsvName, false);

@@ -102,6 +102,44 @@ public class FontFaceTests
         }
     }
 
+    public static TheoryData<string> FontsAUserMayOnlyRead => new() { "collection", "single face", "system CJK" };
+
+    // A player's fonts belong to the system: opened for writing, even by a private mapping, they fail.
+    [Theory]
+    [MemberData(nameof(FontsAUserMayOnlyRead))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void LoadFileOpensAFontTheUserMayOnlyRead(string kind)
+    {
+        var dir = UnprivilegedThread.ReadableFolder();
+        try
+        {
+            string path;
+            int index = 0;
+            if (kind == "system CJK")
+            {
+                var system = SystemFonts.FindCjk(false) ?? throw new InvalidOperationException("Noto Sans CJK is not installed");
+                (path, index) = (system.Path, system.FaceIndex);
+            }
+            else
+            {
+                path = Path.Combine(dir, "face.ttc");
+                File.WriteAllBytes(path, kind == "collection"
+                    ? TinyFont.Collection(TinyFont.Build(advanceA: 600), TinyFont.Build(advanceA: 900))
+                    : TinyFont.Build(advanceA: 900));
+                index = kind == "collection" ? 1 : 0;
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            }
+            FontFace? face = null;
+            UnprivilegedThread.Run(() => face = FontFace.LoadFile(path, index));
+            Assert.True(face!.HasGlyph('A'));
+            if (kind != "system CJK") Assert.Equal(18, face.Advance('A', 20));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void ExtractFaceLeavesASingleFaceAsItIs()
     {

@@ -72,6 +72,9 @@ internal sealed class EconomyGame : IDisposable
 
     public AWS_APIManager Api => AWS_APIManager.AWS_APIManagerInstance!;
 
+    /// <summary>Runs frames until the ledger queue has sent what it could (the back end's answers come in frames).</summary>
+    public void LedgerSettled() => Host.RunUntil(() => !Api.LedgerSending, 10, "the ledger queue settled");
+
     public PPManager PP => PPManager.instance;
 
     public BackendStore Server => Net.Services.Backend.Production;

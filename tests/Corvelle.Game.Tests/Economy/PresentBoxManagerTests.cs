@@ -3,6 +3,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.MiniGame;
+using Corvelle.Game.Net;
 using Corvelle.Services.Backend;
 using Corvelle.Services.Faults;
 using Corvelle.Testing;
@@ -109,18 +110,22 @@ public sealed class PresentBoxManagerTests(NetServices net) : IClassFixture<NetS
         box.Game.Net.HttpFaults.SetForPath(EconomyGame.Stage + "free-stone-history-bulk", HttpFault.Status(500));
 
         box.ReceiveAll();
+        box.Game.LedgerSettled();
 
-        var kept = Assert.Single(box.Game.Api.Outbox.Records);
+        // the queue stops at the held history: the total waits behind it, in the order they were made
+        Assert.Equal([AWS_APIManager.createFreeStoneHistoryBulk, AWS_APIManager.userStoneUpdateUrl], box.Game.Api.Outbox.Records.Select(r => r.Path));
+        var kept = box.Game.Api.Outbox.Records[0];
         Assert.Contains("\"ItemNum\":\"5,10,20,\"", kept.Json);
         Assert.Contains("\"GiveReason\":\"3,1,4,\"", kept.Json);
         box.Game.Net.HttpFaults.Clear();
         Assert.True(box.Game.Api.UpdateLastLogin());
+        box.Game.LedgerSettled();
         Assert.Equal(
             [
-                new LedgerEntry(LedgerEntry.BalanceChange, 0, 35),
                 new LedgerEntry(LedgerEntry.FreeGive, 5, Reason: 3, Platform: 1),
                 new LedgerEntry(LedgerEntry.FreeGive, 10, Reason: 1, Platform: 1),
                 new LedgerEntry(LedgerEntry.FreeGive, 20, Reason: 4, Platform: 1),
+                new LedgerEntry(LedgerEntry.BalanceChange, 0, 35),
             ],
             box.Game.Server.Ledger(user));
         Assert.Equal(35, box.Game.OnDisk().GetInt(PPKey.int_AppItem_StoneFree));

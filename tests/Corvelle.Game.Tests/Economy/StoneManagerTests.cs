@@ -63,6 +63,7 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         game.SetStones(paid, free);
 
         game.Stones.StoneRemove(n, 3);
+        game.LedgerSettled();
 
         Assert.True(game.Stones.isSuccess, what);
         Assert.Equal((paidAfter, freeAfter), (game.Stones.GetStonePurchaseQty(), game.Stones.GetStoneFreeQty()));
@@ -83,6 +84,7 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
 
         game.Stones.StoneFreeUpdate(500, 3);
         game.Stones.StonePurchaseUpdate(30);
+        game.LedgerSettled();
 
         Assert.True(game.Stones.isSuccess);
         Assert.Equal(
@@ -121,6 +123,7 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         game.Stones.isSuccess = false;
 
         game.Stones.StoneFreeUpdateBulk(["5", "10", ""], ["1", "2", ""], 15);
+        game.LedgerSettled();
 
         Assert.True(game.Stones.isSuccess);
         Assert.Equal(16, game.OnDisk().GetInt(PPKey.int_AppItem_StoneFree));
@@ -154,7 +157,10 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
 
         game.Stones.StoneFreeUpdate(500, 1);
 
+        // saved at once, with no frame waiting for the back end; its answer comes in later frames
         Assert.Equal(frame, game.Host.Clock.FrameCount);
+        Assert.Equal(540, game.OnDisk().GetInt(PPKey.int_AppItem_StoneFree));
+        game.LedgerSettled();
         Assert.False(game.Stones.isSuccess, what);
         Assert.Equal(540, game.OnDisk().GetInt(PPKey.int_AppItem_StoneFree));
         var dialog = Assert.Single(game.Popups.Opened);
@@ -166,8 +172,46 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         net.HttpFaults.Clear();
         game.Api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
         Assert.True(game.Api.UpdateLastLogin());
+        game.LedgerSettled();
         Assert.Equal([new LedgerEntry(LedgerEntry.FreeGive, 500, Reason: 1, Platform: 1), new(LedgerEntry.BalanceChange, 0, 500)], game.Server.Ledger(user));
         Assert.Empty(game.Api.Outbox.Records);
+    }
+
+    // A stalled back end costs this test its real half minute: the history's request is in flight until its time-out.
+    [Fact]
+    public void UnderAStalledBackEndAGrantAndASpendLeaveEveryFrameItsNormalLength()
+    {
+        using var game = new EconomyGame(net);
+        game.User();
+        game.SetStones(0, 0);
+        net.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromSeconds(WebRequest.DefaultTimeoutSeconds + 5));
+
+        var call = System.Diagnostics.Stopwatch.StartNew();
+        game.Stones.StoneFreeUpdate(50, 1);
+        game.Stones.StoneRemove(-20, 3);
+        var longest = call.Elapsed;
+        Assert.Equal((0, 30), (game.OnDisk().GetInt(PPKey.int_AppItem_StonePurchase), game.OnDisk().GetInt(PPKey.int_AppItem_StoneFree)));
+
+        double start = game.Host.Clock.UnscaledTime;
+        int frames = 0, slow = 0;
+        while (game.Host.Clock.UnscaledTime < start + 60 - 1e-9)
+        {
+            var tick = System.Diagnostics.Stopwatch.StartNew();
+            game.Host.Tick();
+            frames++;
+            if (tick.Elapsed > longest) longest = tick.Elapsed;
+            if (tick.Elapsed > TimeSpan.FromSeconds(0.5)) slow++;
+        }
+
+        Assert.Equal(3600, frames);
+        // a frame that waited for the server would last its whole 30 s time-out; slow frames of a busy machine stay far below it
+        Assert.True(longest < TimeSpan.FromSeconds(5), $"{slow} frames over 0.5 s, the longest {longest.TotalSeconds:0.000} s");
+        // the time-out kept its 30 s and took the failure path on the engine's thread; every record waits, in order
+        Assert.Equal(("PopUp_CommonS", ConnectionErr), (Assert.Single(game.Popups.Opened).Template, game.Popups.Opened[0].Main));
+        Assert.Equal(
+            [AWS_APIManager.createFreeStoneHistory, AWS_APIManager.userStoneUpdateUrl, AWS_APIManager.createFreeUseHistory, AWS_APIManager.userStoneUpdateUrl],
+            game.Api.Outbox.Records.Select(r => r.Path));
+        Assert.False(game.Stones.isSuccess);
     }
 
     [Fact]
@@ -179,6 +223,7 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         net.HttpFaults.Global = HttpFault.Status(500);
 
         game.Stones.StoneRemove(-15, 1);
+        game.LedgerSettled();
 
         Assert.Equal((0, 15), (game.OnDisk().GetInt(PPKey.int_AppItem_StonePurchase), game.OnDisk().GetInt(PPKey.int_AppItem_StoneFree)));
         Assert.Equal(
@@ -188,6 +233,7 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         net.HttpFaults.Clear();
         game.Api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
         Assert.True(game.Api.UpdateLastLogin());
+        game.LedgerSettled();
         Assert.Equal(
             [
                 new LedgerEntry(LedgerEntry.FreeUse, 5, Reason: 1),

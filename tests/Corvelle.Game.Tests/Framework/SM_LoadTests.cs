@@ -263,6 +263,61 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         Arrive(game, SceneName.Title);
     }
 
+    // A retry cannot bring a bundle the server lacks: the player leaves for the stage select, where the
+    // title's way back would only lead into the same stage again.
+    [Theory]
+    [InlineData(SceneName.StageSelect, true, SceneName.StageSelect)]
+    [InlineData(SceneName.Game, true, SceneName.StageSelect)]
+    [InlineData(SceneName.Game, false, SceneName.Title)]
+    public void AStillWhoseBundleTheServerLacksNamesItsRowAndLeavesForTheStageSelect(string from, bool tutorialDone, string leavesFor)
+    {
+        using var game = Game();
+        ServeDemoBundles(game);
+        net.Delete($"AssetBundles/{game.Folder}/Android/chap1_img");
+        game.Downloader.mCRCDict!.Remove("chap1_img");
+        game.Downloader.listAssetBundleAlwayLoad.Add("chap1_csv");
+        game.Fetch("chap1_csv");
+        if (tutorialDone) PPManager.PPManagerInstance!.SetInt(PPKey.int_TutorialComplete_Send, 1);
+        PlayStage("1-1");
+        game.Host.Engine.Scenes.Load(from);
+        Arrive(game, from);
+        game.Loads.Clear();
+
+        game.Loader.LoadScene(SceneName.Game);
+        game.Host.RunUntil(() => game.Dialog is not null, 10, "the error");
+        Assert.Equal("ERROR: \nchap1_img.manifest has not found.", game.DialogText("BodyField/MainText"));
+        Assert.Contains("Story script MainStory/1-1, row 2, column Illust (still_1_1) asks for bundle chap1_img: chap1_img.manifest has not found.",
+            game.Host.Log.Errors);
+        game.Answer("btnGray");
+        Arrive(game, leavesFor);
+        Assert.Equal(leavesFor, game.Loads[^1]);
+        Assert.DoesNotContain(SceneName.Game, game.Loads);
+    }
+
+    [Fact]
+    public void APlaceholderSceneFetchesNothingAndOpens()
+    {
+        using var game = new BundleGame(net);
+        game.ServeQuiet("chap1_csv");
+        game.Loader.LoadScene(SceneName.Gallery);
+        Arrive(game, SceneName.Gallery);
+        Assert.Equal(0, Starts(game));
+        Assert.Empty(game.Host.Log.Errors);
+        Assert.Null(game.Dialog);
+    }
+
+    [Fact]
+    public void ABundleTheChecksumListLacksIsOneLineNamingTheScene()
+    {
+        using var game = Game();
+        game.ServeQuiet("chap1_csv");
+        PPManager.PPManagerInstance!.SetString(PPKey.string_Home_Background, "bg_gone@home_bg_3");
+        game.Loader.LoadScene(SceneName.Home);
+        game.Host.RunUntil(() => game.Dialog is not null, 10, "the error");
+        Assert.Equal(["Load: Home asks for bg_gone, which the server's checksum list lacks"],
+            game.Host.Log.Errors.Where(e => e.Contains("bg_gone", StringComparison.Ordinal) && e.StartsWith("Load: ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AShortStoryWithoutANumberFetchesAllNineShortStoryVoices()
     {

@@ -42,6 +42,10 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
 
     private static string Unreachable() => $"http://127.0.0.1:{NetServices.ClosedTcpPort()}{Stage}";
 
+    /// <summary>Runs frames until the ledger records queued so far have gone through.</summary>
+    internal static void Drained(GameHost host, AWS_APIManager api) =>
+        host.RunUntil(() => api.Outbox.Records.Count == 0, 10, "the ledger records sent");
+
     private static bool Sent(GameHost host) => host.Log.Lines.Any(l => l.Text.StartsWith("request.responseCode ::: "));
 
     [Fact]
@@ -124,19 +128,28 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         using var _h = host;
         if (operation != "create-user") api.CreateUserDataRecord();
         net.Services.HttpFaults.SetForPath(Stage + operation, HttpFault.Status(status));
+        bool? settled = null;
+        void Heard(bool arrived) => settled = arrived;
         bool result = operation switch
         {
             "create-user" => api.CreateUserDataRecord(),
             "update-last-login" => api.UpdateLastLogin(),
             "update-sync-id" => api.UpdateSyncID("s"),
-            "update-user" => api.UpdateUserDataStone(1, 1),
+            "update-user" => api.UpdateUserDataStone(1, 1, Heard),
             "update-user-stone" => api.UpdateUserDataStoneDesignation(1, 1),
-            "use-history" => api.CreateUseHistory(1, 1, "JPY"),
-            "free-stone-history" => api.CreateFreeStoneHistory(1, 1, 1),
-            "free-stone-history-bulk" => api.CreateFreeStoneHistoryBulk(["1"], 1, ["1"]),
-            "free-use-history" => api.CreateFreeUseHistory(1, 1),
+            "use-history" => api.CreateUseHistory(1, 1, "JPY", Heard),
+            "free-stone-history" => api.CreateFreeStoneHistory(1, 1, 1, Heard),
+            "free-stone-history-bulk" => api.CreateFreeStoneHistoryBulk(["1"], 1, ["1"], Heard),
+            "free-use-history" => api.CreateFreeUseHistory(1, 1, Heard),
             _ => api.DelGiftData(),
         };
+        // a ledger record is queued at once and its answer heard later, in frames
+        if (operation is "update-user" or "use-history" or "free-stone-history" or "free-stone-history-bulk" or "free-use-history")
+        {
+            Assert.True(result);
+            host.RunUntil(() => settled is not null, 5, "the answer");
+            result = settled!.Value;
+        }
         Assert.Equal(success, api.isSuccess);
         Assert.Equal(success, result);
         // the stone change, the bulk history and the gift deletion fail without a dialog
@@ -182,6 +195,39 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.False(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
     }
 
+    // The home screen's greeting runs on routines: a stalled back end costs frames nothing, and its time-out takes the error path.
+    [Fact]
+    public void TheHomeLoginUnderAStalledBackEndKeepsFramesShortThenCreatesTheUserAndItsLogin()
+    {
+        var (host, api, popups) = Make();
+        using var _h = host;
+        api.RequestTimeoutSeconds = 10;
+        // silent for longer than the time-out, then dropped: the creation fails whichever comes first
+        net.Services.HttpFaults.Global = new HttpFault { Delay = TimeSpan.FromSeconds(30), DropConnection = true };
+
+        var longest = TimeSpan.Zero;
+        int frames = 0, slow = 0;
+        api.StartHomeLogin();
+        while (frames < 11 * 60)
+        {
+            var tick = System.Diagnostics.Stopwatch.StartNew();
+            host.Tick();
+            frames++;
+            if (tick.Elapsed > longest) longest = tick.Elapsed;
+            if (tick.Elapsed > TimeSpan.FromSeconds(0.5)) slow++;
+        }
+        // a frame that waited for the server would last its whole time-out; slow frames of a busy machine stay far below it
+        Assert.True(longest < TimeSpan.FromSeconds(5), $"{slow} frames over 0.5 s, the longest {longest.TotalSeconds:0.000} s");
+        Assert.Equal("", api.GetUserID());
+        Assert.Equal(["PopUp_CommonS"], popups.Opened.Select(d => d.Template));
+
+        net.Services.HttpFaults.Clear();
+        api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
+        api.StartHomeLogin();
+        host.RunUntil(() => api.GetUserID().Length > 0 && Server.ReadUser(api.GetUserID())?["last_login"] is not null, 10, "the user and its login");
+        Assert.Equal(api.Outbox.PendingUserId, "");
+    }
+
     [Fact]
     public void AStoneChangeThatFailsSaysSoWithoutADialogIsKeptAndCountsOnceAfterTheNextSuccess()
     {
@@ -191,7 +237,10 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         var id = api.GetUserID();
 
         net.Services.HttpFaults.SetForPath(Stage + "update-user", HttpFault.Status(500));
-        Assert.False(api.UpdateUserDataStone(0, 30));
+        bool? arrived = null;
+        Assert.True(api.UpdateUserDataStone(0, 30, ok => arrived = ok));   // queued; the answer comes in frames
+        host.RunUntil(() => arrived is not null, 5, "the answer");
+        Assert.False(arrived);
         Assert.Empty(popups.Opened);
         Assert.Contains(host.Log.Lines, e => e.Text == "failed");
         Assert.True(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
@@ -200,11 +249,13 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.True(api.CreateFreeStoneHistoryBulk(["10", "20"], api.GetPlatform(), ["1", "4"]));
         Assert.Contains("\"ItemNum\":\"10,20\"", api.strUserData);
         Assert.Contains("\"GiveReason\":\"1,4\"", api.strUserData);
+        Drained(host, api);
+        // the kept record goes first: the queue sends in the order the changes were made
         Assert.Equal(
             [
+                new LedgerEntry(LedgerEntry.BalanceChange, 0, 30),
                 new LedgerEntry(LedgerEntry.FreeGive, 10, Reason: 1, Platform: 1),
                 new LedgerEntry(LedgerEntry.FreeGive, 20, Reason: 4, Platform: 1),
-                new LedgerEntry(LedgerEntry.BalanceChange, 0, 30),
             ],
             Server.Ledger(id));
         Assert.False(PPManager.instance.HasKey(BackendOutbox.LedgerOutboxKey));
@@ -219,6 +270,8 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         net.Services.HttpFaults.SetForPath(Stage + "create-user", HttpFault.Status(500));
         net.Services.HttpFaults.SetForPath(Stage + "free-stone-history", HttpFault.Status(418));
         Assert.False(api.CreateFreeStoneHistory(5, 1, 2));
+        // the creation it starts runs in frames and fails with its dialog
+        host.RunUntil(() => popups.Opened.Count > 0, 5, "the creation's error");
         Assert.DoesNotContain(host.Log.Lines, l => l.Text == "request.responseCode ::: 418");
         Assert.Single(host.Log.Lines, l => l.Text.Contains("free-stone-history not sent"));
         Assert.Equal(["PopUp_CommonS"], popups.Opened.Select(d => d.Template));
@@ -226,6 +279,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         net.Services.HttpFaults.Clear();
 
         Assert.True(api.CreateUserDataRecord());
+        Drained(host, api);
         Assert.Equal([new LedgerEntry(LedgerEntry.FreeGive, 5, Reason: 2, Platform: 1)], Server.Ledger(api.GetUserID()));
         Assert.Empty(api.Outbox.Records);
     }

@@ -101,10 +101,13 @@ internal sealed class BundleGame : IDisposable
     /// <summary>Lets a test register scenes before boot.</summary>
     internal sealed class EngineRegistry(GameHost host)
     {
-        /// <summary>A plain screen under a name the game's catalogue lacks; the game's own scene stays where it has one.</summary>
+        /// <summary>
+        /// A plain screen under a name the game's catalogue lacks or holds a placeholder for (which
+        /// fetches no bundles); the game's own scene stays where it has one.
+        /// </summary>
         public void Scene(string name, Action<Scene> build)
         {
-            if (host.Engine.Scenes.IndexOf(name) < 0) host.Engine.Scenes.Register(name, build);
+            if (host.Engine.Scenes.IndexOf(name) < 0 || PlaceholderScene.Is(host.Engine, name)) host.Engine.Scenes.Replace(name, build);
         }
 
         public GameHost Host => host;

@@ -89,6 +89,24 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
     public void TheRulesPageShowsItsBodyTextWithStrongAsBAndNoNbsp(string html, string? shown) =>
         Assert.Equal(shown, SM_Title.RulesText(html));
 
+    // The key-data popup of a development build closes on either button, and the title takes taps after it.
+    [Theory]
+    [InlineData("btnOrange", false, "No upload endpoint is set; the dump stays here")]
+    [InlineData("btnOrange", true, null)]
+    [InlineData("btnGray", true, null)]
+    public void TheKeyDataPopupClosesOnEitherButtonAndTheTitleTakesTapsAgain(string button, bool endpoint, string? logged)
+    {
+        using var game = new TitleGame(net, settings: s => endpoint ? s with { DeveloperUploadUrl = new Uri(net.Services.StorageUrl, "upload.txt").ToString() } : s);
+        game.Title.btn_click_DebugPrefsList();
+        game.Press(button);
+        game.Host.RunUntil(() => game.Top is null && MainEventSystem.Instance!.TapEnabled, 5, "the popup closed");
+        if (logged is not null) game.Host.RunUntil(() => game.Host.Log.Lines.Any(l => l.Text.Contains(logged, StringComparison.OrdinalIgnoreCase)), 5, logged);
+
+        game.Title.btn_click_DebugPrefsList();
+        game.Press("btnGray");
+        game.Host.RunUntil(() => game.Top is null, 5, "the second popup closed");
+    }
+
     [Fact]
     public void TheCacheClearMakesOnlyTheChecksumKeysStale()
     {

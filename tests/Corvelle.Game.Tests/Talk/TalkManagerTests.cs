@@ -1,3 +1,5 @@
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Talk;
 using Corvelle.Game.Tests.Stage;
@@ -64,6 +66,28 @@ public class TalkManagerTests
         stage.Talk.ctrAdvTalk("s-clock", -1);
         stage.Settle();
         Assert.Equal("The clock.", stage.Shown);
+    }
+
+    // In a stage without exploration a stopped talk would leave nothing on screen to tap.
+    [Theory]
+    [InlineData(true, SceneName.StageSelect)]
+    [InlineData(false, SceneName.Title)]
+    public void WithoutExplorationAJumpToAMissingTagEndsTheStageWithOneLine(bool tutorialDone, string scene)
+    {
+        using var stage = PlayedStage.MainStory(PlayedStage.UnscriptedStage,
+            Script(Row("s1", text: "Where next?"), Row("s2", "s9", "Then?"), Row("e", text: "Stopped.")), p =>
+            {
+                p.AddStage();
+                if (tutorialDone) PPManager.PPManagerInstance!.SetInt(PPKey.int_TutorialComplete_Send, 1);
+            }, type: "NT");
+        stage.Start().TapWindow();
+        stage.Host.Log.Clear();
+        stage.TapWindow();
+        Assert.Equal([$"Story script MainStory/{PlayedStage.UnscriptedStage}, row 1: tag s9 has no row; the stage ends"],
+            stage.Host.Log.Lines.Where(l => l.Text.Contains("s9")).Select(l => l.Text));
+        Assert.Single(stage.Host.Log.Errors);
+        Assert.Equal(scene, SceneLoadManager.Instance!.strNextLoadScene);
+        stage.Host.RunUntil(() => stage.Host.CurrentScene.Name == scene, 10, scene);
     }
 
     public static TheoryData<string[], string> DeductionFallBacks => new()

@@ -71,7 +71,7 @@ public static class DocsPictures
     }
 
     private static SKFont Font(float size, bool bold = false, string family = "DejaVu Sans") =>
-        new(SKTypeface.FromFamilyName(family, bold ? SKFontStyle.Bold : SKFontStyle.Normal), size);
+        new(InstalledFonts.Typeface(family, bold ? SKFontStyle.Bold : SKFontStyle.Normal, "tools/Corvelle.ContentTool/Pictures/DocsPictures.cs", 0), size);
 
     private static void Label(SKCanvas canvas, string text, float x, float y, float size = 15, SKColor? color = null, bool bold = false)
     {

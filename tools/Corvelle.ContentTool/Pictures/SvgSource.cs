@@ -42,6 +42,7 @@ public sealed partial class SvgSource(string sourceRoot)
         {
             var doc = XDocument.Parse(text, LoadOptions.SetLineInfo);
             if (doc.Root?.Name != Svg + "svg") throw new BuildError(file, 1, "the root element is not an SVG <svg>");
+            InstalledFonts.CheckDocument(doc, file);
             return doc;
         }
         catch (XmlException e)

@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
+using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Templates;
 
@@ -11,7 +14,18 @@ namespace Corvelle.Game.Framework.Scenes;
 /// </summary>
 public static class PlaceholderScene
 {
-    public static ScreenEntry Entry(string name, string title) => new(name, _ => Build(title));
+    // the builders made here: a scene whose builder was put in their place is no placeholder any more
+    private static readonly ConditionalWeakTable<Action<Scene>, string> builders = new();
+
+    public static ScreenEntry Entry(string name, string title)
+    {
+        Action<Scene> build = _ => Build(title);
+        builders.Add(build, title);
+        return new(name, build);
+    }
+
+    /// <summary>Whether the engine's scene of that name is a placeholder, which needs no bundles.</summary>
+    public static bool Is(EngineLoop engine, string name) => engine.Scenes.BuilderOf(name) is { } build && builders.TryGetValue(build, out _);
 
     private static void Build(string title)
     {

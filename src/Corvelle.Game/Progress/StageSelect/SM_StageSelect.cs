@@ -4,6 +4,7 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Net;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.UI;
 
@@ -142,6 +143,7 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
     {
         Log.Info("--- data.Index : " + data.Index + " ---");
         var status = Progress.GetStatusOfStage(data.Chapter, data.Stage);
+        if (status != StageStatus.Lock && StoryMissing(data)) return;
         if (DebugPlayMode && status != StageStatus.Lock)
         {
             PlayGameDebug(data);
@@ -161,6 +163,20 @@ public partial class SM_StageSelect : SceneMainManager, ISoukiClearScene
                 flow.StartChallenge(data);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A stage whose story bundle the server's checksum list lacks would start an empty game scene:
+    /// a notice says the chapter is not in this version, and the select stays.
+    /// </summary>
+    private bool StoryMissing(StageData data)
+    {
+        if (AssetBundleDownloader.Instance?.GetListCRC() is not { Length: > 0 } listed) return false;
+        string bundle = "chap" + data.Chapter.ToString(CultureInfo.InvariantCulture) + "_csv";
+        if (listed.Contains(bundle, StringComparer.Ordinal)) return false;
+        Log.Warning($"Stage {data.Index}: its story bundle {bundle} is not on the server; the stage is not started");
+        ShowPopupText(PopupType.S, GetUIText("Title"), GetUIText("NotInThisVersion"), "btn_close", null, null, null);
+        return true;
     }
 
     public void PlayGame(StageData data, bool showUnlock)

@@ -57,11 +57,7 @@ public partial class SM_Home : SceneMainManager, IHomeRewardView
         btnHihyouji?.OnClick.AddListener(HideControls);
         btnOn?.OnClick.AddListener(ShowControls);
         OdekakOmiyageData.OdekakOmiyageDataInstance?.LoadOmiyageDatas();
-        if (AWS_APIManager.AWS_APIManagerInstance is { } backEnd)
-        {
-            backEnd.CreateUserDataRecord();
-            backEnd.UpdateLastLogin();
-        }
+        AWS_APIManager.AWS_APIManagerInstance?.StartHomeLogin();
         ChkSpecialStory();
         PresentBoxCountCheck();
         var app = AppManager.instance;

@@ -259,8 +259,9 @@ public partial class SM_Title : SceneMainManager
         string dump = DebugDump();
         ShowPopupText(PopupType.L, "全キーデータ一覧", dump, "Close", null, "Push To Dropbox", answer =>
         {
+            // the popup locks its buttons on the first press, so both close it; the upload's result goes to the log
+            PopupEvent_Debug(0);
             if (answer == PopupCallback.ButtonOrange) StartRoutine(PushToDropbox(dump));
-            else PopupEvent_Debug(0);
         }, false);
     }
 

@@ -67,4 +67,41 @@ public class SM_StageSelectTests
         g.WaitPopup();
         Assert.Equal(PopupTicketStatus.FreeTicket, g.Scene.LastTicketStatus);
     }
+
+    public static TheoryData<GlobalData.enumLanguage, string> NotInThisVersion => new()
+    {
+        { GlobalData.enumLanguage.Japanese, "この章は、このバージョンにはまだ入っていません。" },
+        { GlobalData.enumLanguage.English, "This chapter is not in this version yet." },
+        { GlobalData.enumLanguage.ChineseTraditional, "此章節尚未收錄於這個版本。" },
+    };
+
+    // The checksum list holds chapter 1's story alone: chapter 2's stage would open an empty game scene.
+    [Theory]
+    [MemberData(nameof(NotInThisVersion))]
+    public void AStageWhoseStoryThePackLacksShowsTheNoticeAndTheSelectStays(GlobalData.enumLanguage language, string notice)
+    {
+        using var g = new StageSelectGame();
+        GlobalData.AppLanguage = language;
+        g.TutorialSent();
+        g.Chapters("110000000000");
+        g.Stages(1, new string('3', 12) + new string('0', 12));
+        g.Stages(2, "2" + new string('0', 23));
+        g.Enter();
+        g.Settle();
+        Corvelle.Game.Net.AssetBundleDownloader.Instance!.mCRCDict = new() { ["chap1_csv"] = 1, ["chap1_img"] = 2 };
+
+        g.Scene.StageCellClicked(new StageData { Index = "2-0", StageName = "x" });
+        var popup = g.WaitPopup();
+        Assert.Equal(notice, g.Body(popup));
+        Assert.Equal("", SceneLoadManager.Instance!.GetNextSceneName);
+        g.Press(popup, PopUp_Common.PATH_btnGray);
+        g.Host.RunUntil(() => g.Scene.goPopupList.Count == 0 && g.TapsOn, 3, "the notice closed");
+        g.Host.RunFor(2);
+        Assert.Equal(SceneName.StageSelect, g.Host.CurrentScene.Name);
+        Assert.Null(StageDataManager.Instance!.mPlayingStageData);
+
+        Assert.Single(g.Host.Log.Lines, l => l.Text == "Stage 2-0: its story bundle chap2_csv is not on the server; the stage is not started");
+        g.Scene.StageCellClicked(new StageData { Index = "1-1", StageName = "x" });
+        Assert.DoesNotContain(g.Host.Log.Lines, l => l.Text.StartsWith("Stage 1-1: its story", StringComparison.Ordinal));
+    }
 }

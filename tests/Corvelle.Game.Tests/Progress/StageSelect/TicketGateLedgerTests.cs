@@ -32,6 +32,8 @@ public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetSe
 
         g.Scene.ShowPopupTicket(stage, () => g.Scene.PlayGame(stage, false));
         g.Press(g.WaitPopup(), PopUp_Common.PATH_btnOrange);
+        // the spend's records go out in the frames after the press
+        g.Host.RunUntil(() => net.Services.Backend.Production.Ledger(api.GetUserID()).Count >= 2, 10, "the ledger sent");
 
         Assert.Equal([new LedgerEntry(LedgerEntry.FreeUse, 10, Reason: 3), new(LedgerEntry.BalanceChange, 0, -10)],
             net.Services.Backend.Production.Ledger(api.GetUserID()));

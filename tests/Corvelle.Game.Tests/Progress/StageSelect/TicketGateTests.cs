@@ -129,7 +129,10 @@ public class TicketGateTests
         g.Press(popup, PopUp_Common.PATH_btnOrange);
         g.Host.RunFor(1);
         Assert.Equal((10, 1), (Stones(g), opened));
-        Assert.Empty(g.Scene.goPopupList);
+        // this fixture has no back end: the user record the spend's ledger asks for fails, in frames, with its own dialog
+        var left = Assert.Single(g.Scene.goPopupList);
+        Assert.NotSame(popup.SceneObject, left);
+        Assert.Equal(Corvelle.Game.Net.AWS_APIManager.AWS_APIManagerInstance!.GetErrMsg("UserIDErr"), g.Body(left.GetComponent<PopUp_Common>()!));
         Assert.True(g.TapsOn);
     }
 
