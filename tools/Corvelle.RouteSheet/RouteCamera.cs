@@ -1,4 +1,5 @@
 using Corvelle.Engine.Raylib;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Tests.Story.PlayThrough;
 using SkiaSharp;
 
@@ -11,6 +12,8 @@ namespace Corvelle.RouteSheet;
 internal sealed class RouteCamera : IDisposable
 {
     private static readonly string[] RouteVerbs = ["tap ", "hold ", "move to ", "topic ", "combine ", "dial "];
+    private const int WatchShots = 6;
+    private const double WatchInterval = 3;
     private readonly RaylibBackend window;
     private readonly ChapterOnePlayer player;
     private readonly string scratch = Directory.CreateTempSubdirectory("corvelle-route-").FullName;
@@ -72,9 +75,33 @@ internal sealed class RouteCamera : IDisposable
             Take($"{stage} step {routeStep}/{route.Steps.Length}: {step.Verb} {step.What}");
             return;
         }
-        // a dialog's header is in the player's language; its scene says enough
+        if (what is "film" or "still")
+        {
+            Watch(stage, what);
+            return;
+        }
+        // a dialog's header is in the player's language: the chapter-complete ones go by their text's key, the rest by their scene
+        string scene = player.Host.CurrentScene.Name;
         int quote = what.IndexOf(" \"", StringComparison.Ordinal);
-        Take($"{(stage.Length > 0 ? stage : player.Host.CurrentScene.Name)} {(quote > 0 ? what[..quote] : what)}");
+        if (quote > 0) what = scene == SceneName.ChapterComplete && player.Dialogs.Count > 0 ? "dialog " + player.Dialogs[^1] : what[..quote];
+        Take($"{(stage.Length > 0 ? stage : scene)} {what}");
+    }
+
+    /// <summary>
+    /// A film or an animated still asks for no tap: the player only ticks until it ends, so the camera
+    /// may tick a few of those frames itself and take the screen every few seconds while it plays.
+    /// </summary>
+    private void Watch(string stage, string what)
+    {
+        var host = player.Host;
+        bool Playing() => what == "film"
+            ? player.Game?.goVideoPlayer?.GetComponent<Corvelle.Game.Talk.Video.VideoPlayManager>() is { isCalled: true }
+            : host.Engine.FindComponent<Corvelle.Game.Story.Stills.still_1_11Mng>() is not null;
+        for (int i = 1; i <= WatchShots && Playing(); i++)
+        {
+            host.RunFor(WatchInterval);
+            if (Playing()) Take($"{stage} {what}, {i * WatchInterval:0} s");
+        }
     }
 
     /// <summary>The first line read in each room of each stage.</summary>
