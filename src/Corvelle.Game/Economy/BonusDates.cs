@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvelle.Engine.Logging;
+using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Economy;
 
@@ -21,6 +23,20 @@ public static class BonusDates
         if (string.IsNullOrWhiteSpace(text)) return false;
         return DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+    }
+
+    /// <summary>
+    /// A saved date as the day rules take it: false when the key is missing, and false with one line
+    /// when it holds no date. A damaged date counts as never, so that day's reward is not lost.
+    /// </summary>
+    public static bool TryReadSaved(PPManager pp, string key, out DateTime date)
+    {
+        date = default;
+        if (!pp.HasKey(key)) return false;
+        string text = pp.GetString(key);
+        if (TryRead(text, out date)) return true;
+        Log.Warning($"Saved {key} \"{text}\" is no date; read as never");
+        return false;
     }
 
     /// <summary>The first moment of the game day after the one <paramref name="received"/> fell in.</summary>

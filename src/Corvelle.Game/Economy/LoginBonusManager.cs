@@ -185,17 +185,13 @@ public class LoginBonusManager : ExtendedBehaviour
     public bool CheckFreeTicketAt(DateTime? now)
     {
         if (now is not { } t) return false;
-        bool saved = PP.HasKey(PPKey.Ticket_DateReceived);
-        bool readable = BonusDates.TryRead(PP.GetString(PPKey.Ticket_DateReceived), out var received);
-        if (saved && readable && !BonusDates.IsDue(received, t)) return true;
+        // missing or damaged, the date counts as never: today's refill is due
+        if (BonusDates.TryReadSaved(PP, PPKey.Ticket_DateReceived, out var received) && !BonusDates.IsDue(received, t)) return true;
         // the date and the tickets in one write: a refill is never recorded without its tickets
         using var refill = EngineLoop.Current.Preferences.Batch();
         PP.SetString(PPKey.Ticket_DateReceived, BonusDates.Write(t));
-        if (!saved || readable)
-        {
-            if (AppManager.instance?.GC_TicketManager is { } tickets) tickets.AddFreeTicket();
-            else PP.SetInt(PPKey.int_AppItem_TicketFree, TicketManager.MAX_FREE_TICKET, true);
-        }
+        if (AppManager.instance?.GC_TicketManager is { } tickets) tickets.AddFreeTicket();
+        else PP.SetInt(PPKey.int_AppItem_TicketFree, TicketManager.MAX_FREE_TICKET, true);
         return true;
     }
 
@@ -218,12 +214,8 @@ public class LoginBonusManager : ExtendedBehaviour
     {
         if (!PP.HasKey(PPKey.LoginBonus_DateReceived)) return (true, false);
         if (now is not { } t) return (false, false);
-        if (!BonusDates.TryRead(PP.GetString(PPKey.LoginBonus_DateReceived), out var received))
-        {
-            PP.SetString(PPKey.LoginBonus_DateReceived, BonusDates.Write(t));
-            return (false, false);
-        }
-        if (!BonusDates.IsDue(received, t)) return (false, false);
+        // a damaged date counts as never: today's bonus is due
+        if (BonusDates.TryReadSaved(PP, PPKey.LoginBonus_DateReceived, out var received) && !BonusDates.IsDue(received, t)) return (false, false);
         return PP.GetInt(PPKey.BeginnerLoginBonus_IsCompleted) == 1 ? (false, true) : (true, false);
     }
 
@@ -261,9 +253,7 @@ public class LoginBonusManager : ExtendedBehaviour
     public bool CheckAdsBonus(DateTime now)
     {
         if (!PP.HasKey(PPKey.AdsLoginBonus_DateReceived)) return true;
-        if (BonusDates.TryRead(PP.GetString(PPKey.AdsLoginBonus_DateReceived), out var received)) return BonusDates.IsDue(received, now);
-        PP.SetString(PPKey.AdsLoginBonus_DateReceived, BonusDates.Write(now));
-        return false;
+        return !BonusDates.TryReadSaved(PP, PPKey.AdsLoginBonus_DateReceived, out var received) || BonusDates.IsDue(received, now);
     }
 
     /// <summary>Calls <paramref name="isDone"/> once: true when network time is at or after the next day change after the last ticket date.</summary>
@@ -278,9 +268,14 @@ public class LoginBonusManager : ExtendedBehaviour
         ntp.GetNow(now => isDone(now is { } t && IsNewDay(t, prefs.GetString(PPKey.Ticket_DateReceived, ""), prefs.HasKey(PPKey.Ticket_DateReceived))));
     }
 
-    /// <summary>The day rule on its own: <paramref name="now"/> against the saved date text.</summary>
-    public static bool IsNewDay(DateTime now, string received, bool saved = true) =>
-        saved && BonusDates.TryRead(received, out var date) && BonusDates.IsDue(date, now);
+    /// <summary>The day rule on its own: <paramref name="now"/> against the saved date text; a damaged one counts as never, so the day has changed.</summary>
+    public static bool IsNewDay(DateTime now, string received, bool saved = true)
+    {
+        if (!saved) return false;
+        if (BonusDates.TryRead(received, out var date)) return BonusDates.IsDue(date, now);
+        Log.Warning($"Saved {PPKey.Ticket_DateReceived} \"{received}\" is no date; read as never");
+        return true;
+    }
 
     /// <summary>Records today's grant of <paramref name="type"/> and gives its reward, in one preference write.</summary>
     public void TakeBonus(LoginBonusType type, DateTime now, LoginBonusData reward)

@@ -100,6 +100,8 @@ public class AppManager : ExtendedBehaviour
     public void InitAppData()
     {
         InitPrefs.InitPrefsData();
+        // a damaged or edited save's values within their ranges before anyone reads them
+        SavedRanges.Repair(PPManager.instance);
         // before anything reads a balance or the progress: what a play cut short left undone
         PresentGrantJournal.Current.FinishAtStart();
         StageDataManager.Instance?.RepairClearsCutShort();

@@ -11,7 +11,6 @@ public static class LoadBundleList
     public const string EndFirst = "EndFirst";
     public const string EndTrue = "EndTrue";
     public const string BackgroundTableName = "BackgroundData";
-    public const string BlackRoomBundle = "bg_kuro";
 
     private const int ColumnBgm = 18;
     private const int ColumnVoice = 19;
@@ -133,8 +132,6 @@ public static class LoadBundleList
         if (mainStory && stage?.Index == "1-0")
         {
             list.RemoveAll(n => n is "chap1_img" or "chap1_voice");
-            // the stage's own script turns the room black after the opening film; no row names it
-            list.Add(BlackRoomBundle);
         }
         else if (!from.AlwaysLoadLoaded)
         {

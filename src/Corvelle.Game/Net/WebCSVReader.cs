@@ -55,6 +55,13 @@ public class WebCSVReader : WaitBehaviour
             ShowErrorPopup("ConnectionErr");
             yield break;
         }
+        if (request.Text.Trim('\uFEFF', ' ', '\t', '\r', '\n').Length == 0)
+        {
+            // not even a header line: a table the server lost, not one without rows
+            Log.Error($"{url} answered an empty body, not a table");
+            ShowErrorPopup("ConnectionErr");
+            yield break;
+        }
         TextList.AddRange(CSVReader.Read(new TextAsset(url, request.Text)));
         isDone = true;
     }

@@ -1,4 +1,5 @@
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Storage;
 
 namespace Corvelle.Game.Progress;
@@ -10,6 +11,9 @@ namespace Corvelle.Game.Progress;
 /// </summary>
 public sealed class ProgressDigits(PreferenceStore store)
 {
+    // the readers make a new one for each read, so what was said lives with the engine
+    private static readonly EngineStatic<HashSet<(string Key, int Position)>> unreadable = new();
+
     /// <summary>The whole string, written with its start value when missing and repaired to its length.</summary>
     public string Read(ProgressString s)
     {
@@ -33,7 +37,16 @@ public sealed class ProgressDigits(PreferenceStore store)
     {
         if (!Inside(s, position, what)) return 0;
         char c = Read(s!)[position];
-        return char.IsAsciiDigit(c) ? c - '0' : 0;
+        if (char.IsAsciiDigit(c)) return c - '0';
+        NoDigit(s!, position, c, what);
+        return 0;
+    }
+
+    /// <summary>A mark that is no digit reads as the lock digit; said once for each place of each string.</summary>
+    private void NoDigit(ProgressString s, int position, char mark, string what)
+    {
+        var said = unreadable.Value ??= new();
+        if (said.Add((s.Key, position))) Log.Warning($"{s.Key} holds '{mark}' at {position} ({what}), no digit; read as 0");
     }
 
     /// <summary>Writes one digit and saves; a position beyond the string changes nothing.</summary>

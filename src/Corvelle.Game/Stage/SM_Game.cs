@@ -49,6 +49,21 @@ public partial class SM_Game : SceneMainManager
         StageBase = SceneObject.GetComponent<StageBase>();
     }
 
+    /// <summary>The debug overlay's first test button: reloads the scene (development builds).</summary>
+    public void ButtonClick_Test(int _)
+    {
+        if (!BuildFlags.DevelopmentBuild) return;
+        Log.Info("ButtonClick");
+        if (uitext is { } label) label.Value = "Load Scene";
+        SceneLoadManager.Instance?.LoadScene(SceneName.Game, SceneLoadManager.DEFAULT_MOVE_WAIT);
+    }
+
+    /// <summary>The second test button: lets taps through to the game field again (development builds).</summary>
+    public void ButtonClick_Test2(int _)
+    {
+        if (BuildFlags.DevelopmentBuild) goGameForMask?.SetActive(false);
+    }
+
     public void InitGame()
     {
         switch (AppManager.AppManagerInstance?.AppGameMode ?? AppManager.enumGameMode.None)

@@ -8,7 +8,8 @@ namespace Corvelle.Game.Talk;
 /// row carries, a speaker, background, still, item, memo or sound that does not exist where the
 /// game fetches it (story music, stills, story voices and rooms come from the bundle server), a
 /// text or a table row missing from a language, a table line wider than its header or with quotes
-/// the game warns of. Each problem
+/// the game warns of, the damage <see cref="ContentCheck"/> names as the game loads, a next stage
+/// with no script. Each problem
 /// reads "file, row N, column Name: what is missing"; rows count from 0 after the header line, as
 /// the talk manager counts them.
 /// </summary>
@@ -41,12 +42,7 @@ public static class ContentLint
     private static readonly string[] Commands =
         ["csv", "Sc", "chaptitle", "TalkMenu", "Teiji", "ig", "ssback", "AE", "TE", "GE", "END", "ministory_list", "suretigai_list"];
 
-    private static readonly string[] ColumnNames =
-    [
-        "Tag", "Next", "Custom", "Serif", "Name", "AllCaraStand", "MainChara", "A_Chara", "A_Face", "B_Chara", "B_Face",
-        "C_Chara", "C_Face", "A_Effect", "B_Effect", "C_Effect", "DisplayEffect", "SE", "BGM", "Voice", "Bg", "FadeTime",
-        "BgOption", "Illust", "Question", "FileQuestion", "Damage",
-    ];
+    private static readonly string[] ColumnNames = ContentCheck.StoryColumns;
 
     public static IReadOnlyList<string> Check(ContentPack pack)
     {
@@ -70,6 +66,9 @@ public static class ContentLint
                     problems.Add($"{file}, row {twice.Row}, column Tag: the tag {twice.Tag} stands twice");
                     continue;
                 }
+                // the speakers are looked up below with the figures
+                foreach (var problem in ContentCheck.Story(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(text, false), null))
+                    problems.Add(ContentCheck.Line(file, problem));
                 bool tutorial = Path.GetFileName(name).StartsWith("1-", StringComparison.Ordinal);
                 foreach (var (row, column, what) in StoryScriptLint.Problems(script, tutorial))
                     problems.Add($"{file}, row {Math.Max(row, 0)}, column {ColumnNames[column]}: {what}");
@@ -108,6 +107,13 @@ public static class ContentLint
                 if (target.StartsWith("chaptitle@", StringComparison.Ordinal))
                 {
                     CheckBackground(target["chaptitle@".Length..], r, TalkManager.Index_NextTag);
+                    continue;
+                }
+                if (!question && target.Length > 3 && target.StartsWith("csv", StringComparison.Ordinal))
+                {
+                    string stage = target[3..].Replace('_', '-');
+                    if (!pack.StoryScripts().Contains("MainStory/" + stage))
+                        Problem(r, TalkManager.Index_NextTag, $"the next stage {stage} of {target} has no script MainStory/{stage}.csv");
                     continue;
                 }
                 if (!question && IsCommand(target)) continue;
@@ -295,8 +301,7 @@ public static class ContentLint
         Commands.Any(c => next.StartsWith(c, StringComparison.Ordinal))
         || next.Length > 1 && next[0] == 'l' && char.IsAsciiDigit(next[1]);
 
-    /// <summary>"1" is read as "01", as the talk manager reads a speaker.</summary>
-    private static string CharaKey(string key) => key.Length == 1 && char.IsAsciiDigit(key[0]) ? "0" + key : key;
+    private static string CharaKey(string key) => ContentCheck.SpeakerKey(key);
 
     private static bool StillExists(ContentPack pack, string name)
     {
@@ -333,6 +338,9 @@ public static class ContentLint
                     Problems.Add($"{file}, row 0, column {HeaderOf(pack, table, key)}: the {language} table {table} is missing");
                     grid = new string?[0, 0];
                 }
+                else if (table == "CharaData")
+                    foreach (var problem in ContentCheck.Header(Foundation.MyLibCSV.CSVMethod.CSVLoadFromString(pack.Text(file)!, false), ContentCheck.CharaDataColumns))
+                        Problems.Add(ContentCheck.Line(file, problem));
                 var set = table switch { "CharaData" => Characters, "ItemExplain" => Items, "MemoData" => Memos, _ => null };
                 for (int r = 0; r < grid.GetLength(0); r++)
                 {

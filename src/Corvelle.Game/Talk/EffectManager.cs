@@ -237,12 +237,10 @@ public partial class EffectManager : ExtendedBehaviour
 
     public void startEffect2(string name) => goEffect2 = MakeEffect(name);
 
-    /// <summary>
-    /// The start of exploration or deduction: the mode's band switches the stage over at its end.
-    /// The menu's "nodisp" button it would free belongs to the configuration panel, not built yet.
-    /// </summary>
+    /// <summary>The start of exploration or deduction: the menu's configuration button is freed, the mode's band switches the stage over at its end.</summary>
     private void startModeEffect(string mode)
     {
+        Talk?.setMenuBtnLock(StageMenuPanels.ConfigButton, false);
         Destroy_goEffect();
         if (GC_GameManager?.C_PosPanel.go_GameUI is { } panel) goEffect = ModeStartEffectTemplate.Build(panel, mode).SceneObject;
     }

@@ -21,6 +21,7 @@ public class GameCharaBlink : ExtendedBehaviour
 
     private readonly Sprite?[] frames = new Sprite?[3];
     private Image? eye;
+    private string basePath = "";
     private bool running;
     private float left;
 
@@ -52,6 +53,7 @@ public class GameCharaBlink : ExtendedBehaviour
         var parts = name.Split('_');
         int index = parts.Length > 1 ? GetCharacterIndex(parts[1]) : -1;
         if (eye is null || (uint)index >= (uint)CharaData.Length || CharaData[index] is not { } data) return;
+        basePath = data.BodyPath;
         var pictures = Engine.UI.Pictures;
         for (int i = 0; i < 3; i++)
         {
@@ -64,11 +66,18 @@ public class GameCharaBlink : ExtendedBehaviour
         Show();
     }
 
-    public void DestroyEyeBlink()
+    public void DestroyEyeBlink() => DestroyEyeBlink(basePath);
+
+    /// <summary>Stops the blink with the eyes open, as the picture "basePath_me1" shows them.</summary>
+    public void DestroyEyeBlink(string basePath)
     {
         if (!running) return;
         running = false;
-        if (eye is not null && frames[0] is { } open) eye.Sprite = open;
+        if (eye is null) return;
+        var pictures = Engine.UI.Pictures;
+        string open = basePath + "_me1";
+        if (open == this.basePath + "_me1" && frames[0] is { } loaded) eye.Sprite = loaded;
+        else if (pictures.LoadTexture(open) is not null) eye.Sprite = pictures.LoadSprite(open);
     }
 
     protected override void Update()

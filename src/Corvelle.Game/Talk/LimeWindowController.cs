@@ -57,6 +57,19 @@ public class LimeWindowController : WaitBehaviour
         if (mGroupName is not null && rows.Count > 0) mGroupName.Value = rows[0].CustomTag;
     }
 
+    /// <summary>A development aid: ten sample rows, each at random from the left's "zezide" or the right's "velune".</summary>
+    public void ShowFakeChatview()
+    {
+        const string text = "123456789012345678901234567890123456789012345678901234567890123";
+        var rows = new List<LimeData>();
+        for (int i = 0; i < 10; i++)
+        {
+            bool left = Engine.Random.Range(0f, 1f) < 0.5f;
+            rows.Add(new LimeData { Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture), Text = text, Left = left ? "zezide" : "", Right = left ? "" : "velune" });
+        }
+        SetupData(rows);
+    }
+
     public void SceneTap()
     {
         if (mSceneTapping) return;

@@ -59,14 +59,18 @@ public sealed class StoryScript
                 else if (tag[0] == 'e') tag += section;
                 if (!script.Tags.TryAdd(tag, r)) throw new InvalidDataException("System.Exception" + tag) { Data = { [TwiceRow] = r } };
             }
-            string bgm = script.Cell(r, TalkManager.Index_BGM);
-            if (bgm.Length > 0) script.Bgm.Add(bgm);
-            string se = script.Cell(r, TalkManager.Index_SE);
-            if (se.Length > 0) script.Se.Add(se);
+            script.AddSoundDataName(script.Cell(r, TalkManager.Index_BGM), script.Cell(r, TalkManager.Index_SE));
             string teiji = script.Cell(r, TalkManager.Index_FileQuestion);
             if (teiji.Length > 0) script.TeijiQuestions.Add(teiji);
         }
         return script;
+    }
+
+    /// <summary>Collects a row's music and sound effect to preload, each name once; "no" is the silence and loads nothing.</summary>
+    public void AddSoundDataName(string mBGM, string mSE)
+    {
+        if (mBGM is not ("" or "no") && !Bgm.Contains(mBGM)) Bgm.Add(mBGM);
+        if (mSE is not ("" or "no") && !Se.Contains(mSE)) Se.Add(mSE);
     }
 
     /// <summary>A cell of the working grid; "" for a row or column the script does not have, or a cell a short line did not reach.</summary>

@@ -160,7 +160,7 @@ public partial class TalkManager : ExtendedBehaviour
         else Log.Error("TalkManager: the scene has no SceneManager object");
         GC_GameManager?.goRayBloack?.SetActive(true);
 
-        CharaData = ReadTable("CharaData");
+        CharaData = ReadTable("CharaData", ContentCheck.CharaDataColumns);
         BackgroundData = ReadTable("BackgroundData");
 
         var mode = AppManager.AppManagerInstance?.AppGameMode ?? AppManager.enumGameMode.None;
@@ -206,7 +206,12 @@ public partial class TalkManager : ExtendedBehaviour
         if (!ContentName.IsSafe(mCsvName, "story script")) return;
         try
         {
-            script = StoryScript.Index(LoadCSV(folder + mCsvName, true));
+            var withHeader = LoadCSV(folder + mCsvName, false);
+            string file = GlobalData.GetCSVResource() + folder + mCsvName + ".csv";
+            var speakers = CharaData.GetLength(0) > 0 ? ContentCheck.Speakers(CharaData) : null;
+            // the script plays on as the engine reads it; each damaged cell is named once
+            foreach (var problem in ContentCheck.Story(withHeader, speakers)) Log.Error(ContentCheck.Line(file, problem));
+            script = StoryScript.Index(ContentCheck.WithoutHeader(withHeader));
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException or InvalidOperationException)
         {
@@ -270,6 +275,8 @@ public partial class TalkManager : ExtendedBehaviour
         vir_setAudio();
     }
 
+    public void AddSoundDataName(string mBGM, string mSE) => script.AddSoundDataName(mBGM, mSE);
+
     public void setFirstBGM() => Appliers.Sound.PlayOpeningMusic(script.Cell(0, Index_BGM));
 
     public void setAdvTalkParam_Sound(int miTalkNo) =>
@@ -304,7 +311,8 @@ public partial class TalkManager : ExtendedBehaviour
     public void ctrlPower()
     {
         string damage = CurrentCell(Index_Damage);
-        if (!Appliers.Questions.DamagePending && damage.Length > 0) Appliers.Questions.ApplyDamage(damage);
+        // a damage that is no number was named as the script loaded
+        if (!Appliers.Questions.DamagePending && damage.Length > 0 && ContentCheck.IsDamage(damage)) Appliers.Questions.ApplyDamage(damage);
     }
 
     public virtual void Answer1() => Appliers.Questions.Answer(1);
@@ -347,11 +355,15 @@ public partial class TalkManager : ExtendedBehaviour
 
     public virtual void vir_NextTalk(string command) { }
 
-    private string?[,] ReadTable(string name)
+    private string?[,] ReadTable(string name, string[]? columns = null)
     {
         try
         {
-            return LoadCSV(name, true);
+            if (columns is null) return LoadCSV(name, true);
+            var withHeader = LoadCSV(name, false);
+            foreach (var problem in ContentCheck.Header(withHeader, columns))
+                Log.Error(ContentCheck.Line(GlobalData.GetCSVResource() + name + ".csv", problem));
+            return ContentCheck.WithoutHeader(withHeader);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IndexOutOfRangeException)
         {

@@ -72,15 +72,22 @@ public class LoginBonusManagerTests
         }
     }
 
-    [Fact]
-    public void AnUnreadableLoginDateIsReplacedByNowAndTheBonusResumesTheNextGameDay()
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    public void AnUnreadableLoginDateCountsAsNeverSoTodaysBonusIsDueAndSaidOnce(int beginnerDone, bool beginner, bool normal)
     {
         using var game = new BonusGame();
         game.PP.SetString(PPKey.LoginBonus_DateReceived, "garbage");
-        Assert.Equal((false, false), game.Bonus.CheckLoginBonusAt(J("2026/12/01 12:00:00")));
-        Assert.Equal("2026/12/01 12:00:00", game.PP.GetString(PPKey.LoginBonus_DateReceived));
+        game.PP.SetInt(PPKey.BeginnerLoginBonus_IsCompleted, beginnerDone);
+        game.Host.Log.Clear();
+        Assert.Equal((beginner, normal), game.Bonus.CheckLoginBonusAt(J("2026/12/01 12:00:00")));
+        Assert.Single(game.Host.Log.Lines, l => l.Text == "Saved " + PPKey.LoginBonus_DateReceived + " \"garbage\" is no date; read as never");
+        // nothing is written until the bonus is given
+        Assert.Equal("garbage", game.PP.GetString(PPKey.LoginBonus_DateReceived));
         Assert.Equal((false, false), game.Bonus.CheckLoginBonusAt(null));
-        Assert.Equal((true, false), game.Bonus.CheckLoginBonusAt(J("2026/12/02 05:00:00")));
+        game.Bonus.GetBounus(beginner ? LoginBonusType.Beginner : LoginBonusType.Normal, J("2026/12/01 12:00:00"));
+        Assert.Equal((false, false), game.Bonus.CheckLoginBonusAt(J("2026/12/02 04:59:59")));
     }
 
     [Fact]
@@ -153,7 +160,9 @@ public class LoginBonusManagerTests
     [InlineData(null, "2026/12/01 12:00:00", true, true)]
     [InlineData("2026/12/01 06:00:00", "2026/12/01 23:00:00", true, false)]
     [InlineData("2026/12/01 06:00:00", "2026/12/02 05:00:00", true, true)]
-    [InlineData("unreadable", "2026/12/01 12:00:00", true, false)]
+    // a damaged date counts as never: today's refill is not lost
+    [InlineData("unreadable", "2026/12/01 12:00:00", true, true)]
+    [InlineData("", "2026/12/01 12:00:00", true, true)]
     public void FreeTicketsAreSetTo5OnceAGameDay(string? stored, string now, bool answer, bool refilled)
     {
         using var game = new BonusGame();
@@ -169,7 +178,7 @@ public class LoginBonusManagerTests
     [InlineData(null, true, null)]
     [InlineData("2026/12/01 06:00:00", false, "2026/12/01 06:00:00")]
     [InlineData("2026/11/30 06:00:00", true, "2026/11/30 06:00:00")]
-    [InlineData("bad", false, "2026/12/01 12:00:00")]
+    [InlineData("bad", true, "bad")]
     public void TheAdsStampIsDueOnceAGameDay(string? stored, bool due, string? after)
     {
         using var game = new BonusGame();

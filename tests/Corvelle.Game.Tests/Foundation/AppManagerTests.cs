@@ -82,6 +82,63 @@ public class AppManagerTests
         Assert.Equal(running, app.isReadHoudaiRunning);
     }
 
+    public static TheoryData<string, int, int> Hostile => new()
+    {
+        // key, saved, read at start
+        { PPKey.int_AppItem_Coin, int.MaxValue, CoinManager.MAX_POSSESSOIN_COIN },
+        { PPKey.int_AppItem_Coin, int.MinValue, 0 },
+        { PPKey.int_AppItem_Coin, 100_000_000, CoinManager.MAX_POSSESSOIN_COIN },
+        { PPKey.int_AppItem_StonePurchase, int.MaxValue, StoneManager.MAX_POSSESSOIN_STONE },
+        { PPKey.int_AppItem_StonePurchase, int.MinValue, 0 },
+        { PPKey.int_AppItem_StoneFree, int.MaxValue, StoneManager.MAX_POSSESSOIN_STONE },
+        { PPKey.int_AppItem_StoneFree, -1, 0 },
+        { PPKey.int_AppItem_TicketFree, int.MaxValue, TicketManager.MAX_FREE_TICKET },
+        { PPKey.int_AppItem_TicketFree, int.MinValue, 0 },
+        { PPKey.int_AppItem_Jelly, int.MaxValue, AppItemManager.MAX_POSSESSOIN_ITEM },
+        { PPKey.int_AppItem_Jelly, int.MinValue, 0 },
+        { PPKey.int_TutorialComplete_Send, int.MaxValue, 1 },
+        { PPKey.int_TutorialComplete_Send, -1, 1 },
+        { PPKey.int_TutorialComplete_Send, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void ASavedValueOutsideItsRangeIsReadWithinItAtStartWithOneLine(string key, int saved, int read)
+    {
+        using var host = Booted(h => h.Engine.Preferences.SetInt(key, saved));
+        Assert.Equal(read, host.Engine.Preferences.GetInt(key, -7));
+        var line = Assert.Single(host.Log.Lines, l => l.Text.Contains(key, StringComparison.Ordinal));
+        Assert.Contains(saved.ToString(CultureInfo.InvariantCulture), line.Text);
+        Assert.Equal(Corvelle.Engine.Logging.LogLevel.Warning, line.Level);
+    }
+
+    [Theory]
+    [InlineData(PPKey.int_AppItem_Coin, CoinManager.MAX_POSSESSOIN_COIN)]
+    [InlineData(PPKey.int_AppItem_Coin, 0)]
+    [InlineData(PPKey.int_AppItem_TicketFree, TicketManager.MAX_FREE_TICKET)]
+    [InlineData(PPKey.int_AppItem_Jelly, 17)]
+    [InlineData(PPKey.int_TutorialComplete_Send, 0)]
+    [InlineData(PPKey.int_TutorialComplete_Send, 1)]
+    public void AValueWithinItsRangeIsLeftAloneAndSaysNothing(string key, int saved)
+    {
+        using var host = Booted(h => h.Engine.Preferences.SetInt(key, saved));
+        Assert.Equal(saved, host.Engine.Preferences.GetInt(key, -7));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PaidAndFreeStonesTogetherStayWithinTheStoneLimitTheFreeOnesGivingWay()
+    {
+        using var host = Booted(h =>
+        {
+            h.Engine.Preferences.SetInt(PPKey.int_AppItem_StonePurchase, 9000);
+            h.Engine.Preferences.SetInt(PPKey.int_AppItem_StoneFree, 5000);
+        });
+        Assert.Equal(9000, host.Engine.Preferences.GetInt(PPKey.int_AppItem_StonePurchase, 0));
+        Assert.Equal(StoneManager.MAX_POSSESSOIN_STONE - 9000, host.Engine.Preferences.GetInt(PPKey.int_AppItem_StoneFree, 0));
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("int_AppItem_Stone", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void PasswordsAreEightCharactersOfCapitalsAndDigits()
     {

@@ -90,7 +90,7 @@ public partial class EnglishScreensTests
     {
         using var host = Open("Game", GlobalData.enumLanguage.English);
         const string menu = "CanvasMain/GameUI/Menu/";
-        host.Tap(menu + StageMenuPanels.ConfigButton);
+        host.Tap(menu + TalkStageEnd.MenuButtonsName + "/" + StageMenuPanels.ConfigButton);
         host.RunFor(1);
         var drawn = Drawn(host);
         host.Tap(menu + TalkStageEnd.MenuButtonsName + "/btnTyuyudan");

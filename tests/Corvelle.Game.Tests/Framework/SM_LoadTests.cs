@@ -232,7 +232,8 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
 
         game.Loader.LoadScene(SceneName.Game);
         Arrive(game, SceneName.Game);
-        Assert.Equal(["chap1_csv", LoadBundleList.BlackRoomBundle], Fetched(game));
+        // the black room its film ends on is one of the stage's further backgrounds
+        Assert.Equal(["chap1_csv", "bg_kuro"], Fetched(game));
     }
 
     [Fact]

@@ -119,7 +119,8 @@ public class SceneMainManagerTimeTests
     [InlineData("2024/03/10 04:59:59", "2024/03/10 04:59:59", false)]
     [InlineData("2024/03/10 05:00:00", "2024/03/11 04:59:59", false)]
     [InlineData("2024/03/10 23:00:00", "2024/03/11 05:00:00", true)]
-    [InlineData("not a date", "2030/01/01 00:00:00", false)]
+    // a damaged date counts as never: the day has changed, and the title gives the day's refill
+    [InlineData("not a date", "2030/01/01 00:00:00", true)]
     public void AGameDayTurnsAtFive(string received, string now, bool changed) =>
         Assert.Equal(changed, LoginBonusManager.IsNewDay(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), received));
 

@@ -33,9 +33,12 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
     }
 
     [Theory]
-    [InlineData("Absent", null)]
-    [InlineData("ErrorPage", "<!DOCTYPE html>\n<html><body>Service unavailable</body></html>\n")]
-    public void AMissingTableOrAnErrorPageLeavesNoRowsAndOpensTheConnectionError(string name, string? served)
+    [InlineData("Absent", null, null)]
+    [InlineData("ErrorPage", "<!DOCTYPE html>\n<html><body>Service unavailable</body></html>\n", "error page")]
+    [InlineData("Empty", "", "empty body")]
+    [InlineData("Blank", "\r\n\r\n  \n", "empty body")]
+    [InlineData("BomOnly", "\uFEFF", "empty body")]
+    public void AMissingTableAnErrorPageOrAnEmptyBodyLeavesNoRowsAndOpensTheConnectionError(string name, string? served, string? line)
     {
         if (served is not null) net.Write($"CSV/pub/{name}.csv", served);
         using var host = net.Host();
@@ -49,7 +52,7 @@ public sealed class WebCSVReaderTests(NetServices net) : IClassFixture<NetServic
         Assert.Equal("サーバーに接続できませんでした。\n通信環境をご確認ください。", dialog.Main);
         dialog.Press(1);
         Assert.Empty(popups.Open);
-        if (served is not null) Assert.Contains(host.Log.Errors, e => e.Contains($"CSV/pub/{name}.csv", StringComparison.Ordinal) && e.Contains("error page"));
+        if (line is not null) Assert.Single(host.Log.Errors, e => e.Contains($"CSV/pub/{name}.csv", StringComparison.Ordinal) && e.Contains(line));
     }
 
     [Theory]

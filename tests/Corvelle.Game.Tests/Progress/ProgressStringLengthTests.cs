@@ -107,4 +107,23 @@ public class ProgressStringLengthTests
         Assert.Equal("1" + Zeros(11), game.Saved(PPKey.Stage_Comp(1)));
         Assert.Equal("1" + Zeros(8), game.Saved(PPKey.string_SpecialStory_Data));
     }
+
+    [Theory]
+    [InlineData("3x31", 1)]
+    [InlineData("333\u0663", 3)]
+    [InlineData("-333", 0)]
+    public void AMarkThatIsNoDigitReadsAsLockedAndIsSaidOnceForItsPlace(string stored, int position)
+    {
+        using var game = new ProgressGame();
+        game.Saved(PPKey.Stage_Comp(2), stored + Zeros(24));
+        game.Host.Log.Clear();
+        var p = game.Progress;
+        for (int i = 0; i < 3; i++) Assert.Equal(StageStatus.Lock, p.GetStatusOfStage(2, position));
+        var line = Assert.Single(game.Host.Log.Lines);
+        Assert.Contains(PPKey.Stage_Comp(2), line.Text);
+        Assert.Contains($"at {position}", line.Text);
+        // the digits beside it read as ever
+        Assert.Equal(StageStatus.Clear, p.GetStatusOfStage(2, position == 0 ? 1 : 0));
+        Assert.Single(game.Host.Log.Lines);
+    }
 }

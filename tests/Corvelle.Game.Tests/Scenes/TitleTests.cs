@@ -269,6 +269,35 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
     }
 
     [Fact]
+    public void TheNoticesPrivacyLineOpensThePolicyPageAndItsTickedOrangeButtonTheContactMail()
+    {
+        using var game = new TitleGame(net, settings: s => s with
+        {
+            UrlAllowList = ["corvelle.example"],
+            Social = s.Social with { Privacy = "https://corvelle.example/privacy", Email = "help@corvelle.example" },
+        });
+        game.Press("btnOrange");
+        game.Host.RunUntil(() => game.Top is null && game.Shown(SystemButtons), 5);
+        game.Title.OnClickInquiry();
+        game.Host.RunUntil(() => game.Top is PopUp_Home { ClickFlg: true }, 5, "the notice");
+        var notice = (PopUp_Home)game.Top!;
+        var launcher = (Corvelle.Engine.Device.RecordingLauncher)game.Host.Devices.Launcher;
+
+        game.Host.Tap(notice.SceneObject.FindChild("BodyField/Text1")!);
+        Assert.Equal("https://corvelle.example/privacy", Assert.Single(launcher.Started).Arguments[^1]);
+
+        // shut until the box is ticked
+        game.Host.Tap(notice.btnOrange!.SceneObject);
+        game.Host.Tick();
+        Assert.Single(launcher.Started);
+        game.Host.Tap(notice.CheckBox!.SceneObject.FindChild("Box")!);
+        game.Host.Tap(notice.btnOrange.SceneObject);
+        game.Host.Tick();
+        Assert.Equal(2, launcher.Started.Count);
+        Assert.StartsWith("mailto:help@corvelle.example?subject=", launcher.Started[1].Arguments[^1]);
+    }
+
+    [Fact]
     public void WithNoNewStageInChapter1TheTutorialFlagIsSetAndTheDueBeginnerBonusLeadsToTheBonusScene()
     {
         using var game = new TitleGame(net, host =>

@@ -8,7 +8,7 @@ namespace Corvelle.Game.Tests.Stage;
 
 public class ConfigMenuManagerTests
 {
-    private const string ButtonPath = "CanvasMain/GameUI/Menu/" + StageMenuPanels.ConfigButton;
+    private const string ButtonPath = "CanvasMain/GameUI/Menu/" + TalkStageEnd.MenuButtonsName + "/" + StageMenuPanels.ConfigButton;
     private const string CatcherPath = "CanvasMain/" + StageMenuPanels.ShowUICol;
 
     private static ConfigMenuManager Config(PuzzleStage s) => s.Host.Engine.FindComponent<ConfigMenuManager>()!;

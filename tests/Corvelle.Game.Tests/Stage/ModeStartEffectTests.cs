@@ -89,4 +89,23 @@ public class ModeStartEffectTests
         s.Host.RunFor(SuiriFrame.NyokiTime + 0.05);
         Assert.Equal(1f, shown.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData("tansaku", true)]
+    [InlineData("suiri", true)]
+    [InlineData("tansaku2", false)]
+    [InlineData("excellent", false)]
+    public void TheModeWordsFreeTheLockedConfigurationButton(string word, bool freed)
+    {
+        using var s = PlayedStage.MainStory(PlayedStage.UnscriptedStage,
+            Script(Row("s1", text: "Wait."), Row(text: "Look around.", effect: word), Row(text: "Then.")), p => p.AddStage(), "NT");
+        s.Start();
+        s.Talk.setMenuBtnLock(StageMenuPanels.ConfigButton, true);
+        var button = s.Host.Get("CanvasMain/GameUI/Menu/" + Corvelle.Game.Talk.TalkStageEnd.MenuButtonsName + "/" + StageMenuPanels.ConfigButton);
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+        s.TapWindow();
+        s.Host.Tick(2);
+        Assert.Equal(freed, button.GetComponent<Button>()!.Interactable);
+        Assert.Equal(freed ? Color.White : Corvelle.Game.Talk.TalkStageEnd.LockedColour, button.GetComponent<Image>()!.Color);
+    }
 }

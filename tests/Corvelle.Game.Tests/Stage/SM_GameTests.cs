@@ -95,6 +95,25 @@ public class SM_GameTests
         Assert.Equal(SceneName.Game, played.Host.CurrentScene.Name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugOverlaysTestButtonsReloadTheSceneAndLiftTheMaskOnlyInDevelopmentBuilds(bool development)
+    {
+        using var played = PlayedStage.MainStory("1-2", OneLine);
+        played.Start();
+        var debug = played.Game.goDebugObj!;
+        Assert.NotNull(debug.FindChild("ButtonTest"));
+        Assert.NotNull(debug.FindChild("ButtonTest2"));
+        BuildFlags.DevelopmentBuild = development;
+        played.Game.goGameForMask!.SetActive(true);
+        played.Game.ButtonClick_Test2(7);
+        Assert.Equal(!development, played.Game.goGameForMask.ActiveSelf);
+        played.Game.ButtonClick_Test(7);
+        Assert.Equal(development ? SceneName.Game : "", SceneLoadManager.Instance!.strNextLoadScene);
+        Assert.Equal(development, played.Host.Log.Contains("ButtonClick"));
+    }
+
     private static PopUp_Common? Dialog(PlayedStage played) =>
         played.Host.Engine.FindComponents<PopUp_Common>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy && !p.IsDestroyed);
 }

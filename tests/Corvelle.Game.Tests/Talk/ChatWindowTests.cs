@@ -129,4 +129,24 @@ public class ChatWindowTests
         Assert.True(bubble.FindChild("Image")!.ActiveSelf);
         Assert.Null(bubble.FindChild("Image")!.GetComponent<Image>()!.Sprite);
     }
+
+    [Fact]
+    public void TheFakeChatFillsTheWindowWithTenSampleRowsFromEitherSide()
+    {
+        using var s = Chat("2,Did you see it?,zezide,,s-after,Night chat");
+        var chat = Opened(s);
+        chat.ShowFakeChatview();
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i.ToString()), chat.mListCSVData.Select(r => r.Tag));
+        Assert.All(chat.mListCSVData, r =>
+        {
+            Assert.Equal(63, r.Text.Length);
+            Assert.True(r.Text.All(char.IsAsciiDigit));
+            Assert.True((r.Left, r.Right) is ("zezide", "") or ("", "velune"), r.Left + "|" + r.Right);
+        });
+        // the rows show by taps as any chat's do
+        int shown = chat.currentRow;
+        s.Host.Tap(TapPath);
+        s.Host.RunFor(1);
+        Assert.Equal(shown + 1, chat.currentRow);
+    }
 }

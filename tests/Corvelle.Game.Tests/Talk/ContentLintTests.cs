@@ -28,6 +28,8 @@ public class ContentLintTests
             pack.Write($"Csv/{language}/ItemExplain.csv", "Key,Name,Text,Zoom\niteminfo_key,Key,A key.,\n");
             pack.Write($"Csv/{language}/MemoData.csv", "Key,Kind,Name\nmemo_clock,1,Clock\n");
             pack.Write($"Csv/{language}/MainStory/1-1.csv", script);
+            // the stage 1-1's end leads on to
+            pack.Write($"Csv/{language}/MainStory/1-2.csv", Script(Row((0, "s1"), (3, "next"))));
         }
         pack.Write("Audio_se/door.wav", MediaFixtures.Wav(0.1));
         pack.Write("voice/title_call_01.wav", MediaFixtures.Wav(0.1));
@@ -86,11 +88,41 @@ public class ContentLintTests
     [InlineData(20, "2階廊下（奥）", "column Bg: the background 2階廊下（奥） names the bundle bg_roka2, which the bundle server does not have")]
     [InlineData(23, "still_1_2", "column Illust: the still still_1_2 is not in its bundle chap1_img")]
     [InlineData(23, "still_1_1-iteminfo_map", "column Illust: the item picture iteminfo_map is not in ItemExplain")]
+    [InlineData(5, "1o5", "column AllCaraStand: the layout 1o5 is not up to three position digits")]
+    [InlineData(5, "1055", "column AllCaraStand: the layout 1055 is not up to three position digits")]
+    [InlineData(26, "x", "column Damage: the damage x is no number")]
+    [InlineData(26, "NaN", "column Damage: the damage NaN is no number")]
+    [InlineData(1, "csv1_99", "column Next: the next stage 1-99 of csv1_99 has no script MainStory/1-99.csv")]
     public void ABrokenCellIsNamedByFileRowAndColumn(int column, string value, string problem)
     {
         using var pack = Pack(Script(Row((0, "s1"), (3, "first")), Row((0, "e"), (1, "s1"), (3, "second"), (column, value))));
         var problems = Lint(pack);
         Assert.Equal(ContentPack.Languages.Select(l => $"Csv/{l}/MainStory/1-1.csv, row 1, {problem}"), problems);
+    }
+
+    public static TheoryData<string, string, string, string> DamagedLines => new()
+    {
+        // why, the story script, the character table's header, the problems of each language
+        { "a line cut to four cells", Script(Row((0, "s1"), (3, "first"))) + "e,s1,second,01\n", "Key,Image,Name,Color",
+            "MainStory/1-1.csv, row 1, column Name: the line has 4 cells where the header has 27" },
+        { "a renamed story column", Script(Row((0, "s1"), (3, "first"))).Replace(",Serif,", ",Serf,"), "Key,Image,Name,Color",
+            "MainStory/1-1.csv, header, column Serif: the header names it Serf" },
+        { "a story header cut short", Header[..Header.LastIndexOf(',')] + "\ns1,,,first" + new string(',', 22) + "\n", "Key,Image,Name,Color",
+            "MainStory/1-1.csv, header, column Damage: the header ends before it, with 26 columns of 27" },
+        { "renamed character columns", Script(Row((0, "s1"), (3, "first"))), "Key,Picture,Name,Colour",
+            "CharaData.csv, header, column Image: the header names it Picture|CharaData.csv, header, column Color: the header names it Colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLines))]
+    public void DamagedLinesAndHeadersAreNamedByFileRowAndColumn(string why, string script, string charaHeader, string expected)
+    {
+        using var pack = Pack(script, p =>
+        {
+            foreach (var language in ContentPack.Languages) p.Write($"Csv/{language}/CharaData.csv", charaHeader + "\n01,velune,V,c9a0dc\nmaid,maid,M,\n");
+        });
+        var wanted = ContentPack.Languages.SelectMany(l => expected.Split('|').Select(e => $"Csv/{l}/{e}"));
+        Assert.True(wanted.Order().SequenceEqual(Lint(pack).Where(p => !p.Contains("columns, a story script has")).Order()), why + ": " + string.Join(" / ", Lint(pack)));
     }
 
     [Fact]

@@ -82,4 +82,22 @@ public class GameCharaBlinkTests
         Assert.False(blink.IsBlinking);
         Assert.Null(eye.Sprite);
     }
+
+    [Theory]
+    [InlineData("chara/chara_02_radev/chara_02_radev", "chara_02_radev_me1")]
+    [InlineData("chara/chara_01_velune/chara_01_velune", "chara_01_velune_me1")]
+    public void DestroyingTheBlinkWithABasePathLeavesThatPicturesOpenEyesAndStopsForGood(string basePath, string shown)
+    {
+        var (host, blink, eye) = Figure("chara_05_e05(Clone)");
+        using var _ = host;
+        host.RunUntil(() => eye.Sprite!.Name.EndsWith("me2"), 8, "the eyes closing");
+        blink.DestroyEyeBlink(basePath);
+        Assert.False(blink.IsBlinking);
+        Assert.Equal(shown, eye.Sprite!.Name);
+        host.RunFor(8);
+        Assert.Equal(shown, eye.Sprite!.Name);
+        // once stopped a second call changes nothing
+        blink.DestroyEyeBlink("chara/chara_03_maud/chara_03_maud");
+        Assert.Equal(shown, eye.Sprite!.Name);
+    }
 }

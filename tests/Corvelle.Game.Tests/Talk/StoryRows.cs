@@ -5,7 +5,7 @@ namespace Corvelle.Game.Tests.Talk;
 /// <summary>Story scripts written in tests: a header and 27-column rows, each built from the cells it names.</summary>
 public static class StoryRows
 {
-    public static readonly string Header = string.Join(",", Enumerable.Range(0, StoryScript.Columns).Select(i => "c" + i));
+    public static readonly string Header = string.Join(",", ContentCheck.StoryColumns);
 
     public static string Row(string tag = "", string next = "", string text = "", string custom = "", string speaker = "",
         string bg = "", string fade = "", string still = "", string choices = "", string teiji = "", string effect = "", string bgOption = "")

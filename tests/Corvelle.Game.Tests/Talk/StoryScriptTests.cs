@@ -52,8 +52,10 @@ public class StoryScriptTests
             cells[TalkManager.Index_BGM] = bgm;
             return string.Join(",", cells);
         }
-        var script = Indexed(Script(Sound("s1", "door", "tansaku", ""), Sound("", "", "no", "i:Which key?"), Sound("e", "step", "", "p:Who?")));
-        Assert.Equal(["tansaku", "no"], script.Bgm);
+        var script = Indexed(Script(Sound("s1", "door", "tansaku", ""), Sound("", "", "no", "i:Which key?"), Sound("e", "step", "", "p:Who?"),
+            Sound("", "door", "tansaku", ""), Sound("", "no", "ayashi", "")));
+        // each name once, and "no" is no sound at all
+        Assert.Equal(["tansaku", "ayashi"], script.Bgm);
         Assert.Equal(["door", "step"], script.Se);
         Assert.Equal(["i:Which key?", "p:Who?"], script.TeijiQuestions);
     }

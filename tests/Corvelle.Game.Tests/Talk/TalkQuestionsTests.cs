@@ -169,7 +169,8 @@ public class TalkQuestionsTests
         var (shown, _) = Gauge(s);
         s.Start().TapWindow();
         Assert.Equal(1f, shown.FillAmount);
-        Assert.True(s.Host.Log.Contains("Damage [lots]"));
+        // named once, as the script loaded
+        Assert.Single(s.Host.Log.Errors, e => e.EndsWith(", row 1, column Damage: the damage lots is no number", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -103,6 +103,23 @@ public class TypeTextComponentTests
         Assert.False(bench.Marker.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.2f, 0.2f)]
+    [InlineData(0f, 0.05f)]
+    [InlineData(-1f, 0.05f)]
+    public void SetTextsOwnSpeedAboveZeroBecomesTheDefaultAndStaysForTheNextText(float speed, float kept)
+    {
+        using var bench = new Bench();
+        bench.Typewriter.SetText("abc", speed);
+        Assert.Equal(kept, bench.Typewriter._defaultSpeed);
+        bench.Host.RunFor(kept * 2 + 0.001);
+        Assert.Equal("abc", bench.Label.Value);
+        Assert.Equal(kept, bench.Typewriter._defaultSpeed);
+        // the utility's own speed argument is not used
+        TypeTextComponentUtility.TypeText(bench.Label, "de", 0.9f, null);
+        Assert.Equal(kept, bench.Typewriter._defaultSpeed);
+    }
+
     [Fact]
     public void AnEmptyLineCompletesAtOnceWithTheMarker()
     {

@@ -2,6 +2,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Scenes.Social;
 
 namespace Corvelle.Game.Scenes.Title;
 
@@ -62,7 +63,11 @@ public class PopUp_Home : PopUp_Common
 
     public void AddListener_BtnGray(Action action) => Replace(btnGray, action);
 
-    public void PrivacyPolicyLink() => Log.Info("PopUp_Home: the privacy-policy page opens through the links of the menu");
+    public void PrivacyPolicyLink()
+    {
+        if (SocialManager.Instance is { } social) social.OpenURL_PrivacyPolicy();
+        else Log.Warning("PopUp_Home: no social manager, so no privacy-policy page");
+    }
 
     public override void AnimationOpen_Finished()
     {

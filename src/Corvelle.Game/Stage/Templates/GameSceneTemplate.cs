@@ -8,6 +8,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
@@ -160,6 +161,12 @@ public static class GameSceneTemplate
         effects.GC_GameManager = game;
         game.goBackLog = backLog;
         game.goDebugObj = debug;
+        if (BuildFlags.DevelopmentBuild)
+        {
+            var tint = new Color(0.35f, 0.38f, 0.45f, 0.9f);
+            PopupFrame.Button(debug, "ButtonTest", new Vector2(-480, 200), new Vector2(120, 36), "TEST", tint).OnClick.AddListener(() => game.ButtonClick_Test(0));
+            PopupFrame.Button(debug, "ButtonTest2", new Vector2(-480, 156), new Vector2(120, 36), "TEST2", tint).OnClick.AddListener(() => game.ButtonClick_Test2(0));
+        }
         game.goEXP = exp;
         game.goEXPhide = expHide;
         game.goVideoPlayer = video;

@@ -15,7 +15,8 @@ public static class StageMenuPanels
 {
     public const string MoveMenuName = "MoveMenu";
     public const int MoveButtons = 6;
-    public const string ConfigButton = "btnConfig";
+    /// <summary>The configuration button, whose panel hides the display; the mode words free it.</summary>
+    public const string ConfigButton = "nodisp";
     public const string ConfigPanel = "configMenu";
     public const string ShowUICol = "ShowUICol";
     public const string NaviAtlas = "Game/tutorial_navi";
@@ -75,7 +76,7 @@ public static class StageMenuPanels
     {
         var config = menu.AddComponent<ConfigMenuManager>();
         config.goUIParrent = gameUI;
-        var button = UiBuilder.Panel(menu, ConfigButton, new Vector2(-406, 0), new Vector2(64, 44), Color.White, takesTaps: true);
+        var button = UiBuilder.Panel(menu.FindChild(TalkStageEnd.MenuButtonsName) ?? menu, ConfigButton, new Vector2(-406, 0), new Vector2(64, 44), Color.White, takesTaps: true);
         config.config1 = ui?.GetSprite("btn_gray");
         config.config2 = ui?.GetSprite("btn_orange");
         GameSceneTemplate.Art(button, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));

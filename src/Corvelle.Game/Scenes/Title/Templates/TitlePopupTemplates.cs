@@ -5,6 +5,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Scenes.Social;
 
 namespace Corvelle.Game.Scenes.Title.Templates;
 
@@ -78,6 +79,8 @@ public static class TitlePopupTemplates
         popup.btnGray = root.FindChild(PopUp_Common.PATH_btnGray)!.GetComponent<Button>();
         popup.btnBlue = root.FindChild(PopUp_Common.PATH_btnBlue)!.GetComponent<Button>();
         popup.btnOrange = root.FindChild(PopUp_Common.PATH_btnOrange)!.GetComponent<Button>();
+        // the inquiry itself is a mail; the check box keeps it shut until ticked
+        popup.btnOrange!.SceneObject.AddComponent<OpenURL>().mURLType = OpenURL.EnumURLType.Mail;
         popup.OrangeFace = root.FindChild(PopUp_Common.PATH_btnOrange + "/Face")!.GetComponent<Image>();
         return root;
     }
