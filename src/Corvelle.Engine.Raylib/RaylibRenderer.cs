@@ -125,13 +125,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         codepoints.Clear();
         foreach (var g in glyphs) codepoints.Add(g.Codepoint);
         var face = text.Face;
-        if (text.Shadow) DrawGlyphs(item, glyphs, face, scale, text.ShadowDistance, text.ShadowColor * item.Modulate, true);
+        if (text.Shadow) DrawGlyphs(item, glyphs, face, scale, text.ShadowDistance, item.EdgeColor(text.ShadowColor), true);
         if (text.Outline)
         {
             var d = text.OutlineDistance;
             ReadOnlySpan<Vector2> around = [d, new Vector2(-d.X, d.Y), new Vector2(d.X, -d.Y), -d];
             foreach (var o in around)
-                DrawGlyphs(item, glyphs, face, scale, o, text.OutlineColor * item.Modulate, true);
+                DrawGlyphs(item, glyphs, face, scale, o, item.EdgeColor(text.OutlineColor), true);
         }
         DrawGlyphs(item, glyphs, face, scale, Vector2.Zero, item.Color, false);
     }

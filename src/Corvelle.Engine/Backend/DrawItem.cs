@@ -28,6 +28,9 @@ public readonly record struct DrawItem(
 
     public UI.Text? Text => Graphic as UI.Text;
 
+    /// <summary>A text's outline or shadow as drawn: it fades with the text's own alpha too, so a faded caption leaves no edge behind.</summary>
+    public Color EdgeColor(Color edge) => (edge * Modulate) with { A = edge.A * Color.A };
+
     public Vector2 ToCanvasPoint(Vector2 local)
     {
         var p = Vector3.Transform(new Vector3(local, 0), ToCanvas);

@@ -64,6 +64,9 @@ public partial class AudioManager : AudioMasterClass, IBgmStopper
     private string strBGMName = "";
     private string strVoiceName = "";
 
+    /// <summary>The music of the screens between stages (home, the bonus cards, the stage select).</summary>
+    public const string HomeMusic = "home";
+
     /// <summary>The music <see cref="PlayCommonBGM"/> plays; set on the object in the scene.</summary>
     public string CommonBGMName = "";
 

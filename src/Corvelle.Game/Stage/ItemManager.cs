@@ -6,6 +6,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress;
+using Corvelle.Game.Stage.Notebook;
 using Corvelle.Game.Talk;
 using Corvelle.Game.UI;
 
@@ -22,7 +23,6 @@ public partial class ItemManager : ExtendedBehaviour
     public const string ItemGetViewPath = "ui/itemGetView";
     public const string GouseiViewPath = "ui/gouseisiseikou";
     public const string MemoPicture = "ui/story/story_get_memo";
-    public const string ItemBundle = "item";
 
     /// <summary>Stage, the two items in either order, the product, and what leaves the item list.</summary>
     public static readonly (string Stage, string First, string Second, string Product, string[] Removed)[] Recipes =
@@ -157,10 +157,11 @@ public partial class ItemManager : ExtendedBehaviour
         addItemFunc(item);
     }
 
-    /// <summary>An item's picture from the item bundle (or its packaged copy); none when it has none.</summary>
+    /// <summary>An item's picture, looked up as the item file looks it up; none for a name that is not an item's.</summary>
     public static Sprite? ItemPicture(string item)
     {
-        if (!ContentName.IsSafe(item, "item") || ScenePictures.Load(ItemBundle, "icon/itemimg/" + item) is not { } loaded) return null;
+        if (!ContentName.IsSafe(item, "item")) return null;
+        var loaded = ItemPictures.Item(item);
         // named like the item, which is how the view's tap knows what it shows
         return new Sprite(item, loaded.Texture, loaded.Rect, loaded.Pivot, loaded.Border);
     }

@@ -174,4 +174,27 @@ public sealed class FrameTests
         Assert.Equal(LastFrame(host), host.Backend.RecordedFrames[^1].TrimEnd('\n'));
         Assert.DoesNotContain("blur", host.Backend.RecordedFrames[^1]);
     }
+
+    [Theory]
+    // text alpha, group alpha, the outline's alpha as drawn (the outline itself is half opaque)
+    [InlineData(1f, 1f, 0.5f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.5f, 1f, 0.25f)]
+    [InlineData(1f, 0.5f, 0.25f)]
+    [InlineData(0.5f, 0.5f, 0.125f)]
+    public void ATextsOutlineFadesWithTheTextAndItsGroup(float textAlpha, float groupAlpha, float drawn)
+    {
+        using var ui = new UiScene();
+        var group = UiScene.Place("Card", ui.Canvas.SceneObject, Vector2.Zero, new Vector2(400, 100));
+        group.AddComponent<GroupFader>().Alpha = groupAlpha;
+        var text = ui.Label("Caption", "The door closed.", 400, 100, parent: group);
+        text.Outline = true;
+        text.OutlineColor = new Color(0, 0, 0, 0.5f);
+        text.Color = new Color(1, 1, 1, textAlpha);
+        ui.Host.Tick();
+
+        var item = ui.Host.Engine.UI.DrawList.Find(text)!.Value;
+        Assert.Equal(drawn, item.EdgeColor(text.OutlineColor).A, 4);
+        Assert.Equal(0f, item.EdgeColor(text.OutlineColor).R, 4);
+    }
 }

@@ -215,7 +215,7 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
 
         game.Loader.LoadScene(SceneName.Game);
         Arrive(game, SceneName.Game);
-        Assert.Equal(["chap1_img", "chap1_voice", "bgm_tansaku_1", "bgm_tansaku_2", "bg_hall", "bg_roka2", "bg_study", "bg_daidokoro", "bg_roka3"], Fetched(game));
+        Assert.Equal(["chap1_img", "chap1_voice", "bgm_tansaku_1", "bgm_tansaku_2", "bgm_ayashi_1", "bgm_ayashi_2", "bg_hall", "bg_roka2", "bg_study", "bg_daidokoro", "bg_roka3"], Fetched(game));
         Assert.Empty(game.Host.Log.Errors);
     }
 

@@ -53,7 +53,7 @@ public static class InitAppScene
         app.AddComponent<PPManager>();
         app.AddComponent<GlobalData>();
         app.AddComponent<MainEventSystem>();
-        app.AddComponent<AudioManager>();
+        app.AddComponent<AudioManager>().CommonBGMName = AudioManager.HomeMusic;
         app.AddComponent<LocalNotify>();
         app.AddComponent<StageDataManager>();
         var manager = app.AddComponent<AppManager>();

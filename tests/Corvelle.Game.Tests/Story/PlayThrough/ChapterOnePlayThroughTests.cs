@@ -46,6 +46,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     {
         using var game = ChapterOnePlayer.FirstStart(net, language);
         var player = new ChapterOnePlayer(game.Host);
+        player.ListenForSilence();
         foreach (var stage in ChapterOneRoute.Stages) player.PlayStage(stage);
         game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.ChapterComplete, 30, "the chapter-complete screen");
 
@@ -57,7 +58,12 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal("1-11", progress.mCompletedStageData?.Index);
         Assert.Equal("2-0", progress.CorvelIconStage);
 
+        Assert.True(player.Undrawn.Count == 0, string.Join("\n", player.Undrawn));
+        Assert.True(player.Silences.Count == 0, string.Join("\n", player.Silences));
+
         player.PlayToHome();
+        // home has a tune of its own, not the title's or the last stage's
+        Assert.Equal(AudioManager.HomeMusic, AudioManager.AudioManagerInstance!.PlayBGMName);
         ChapterOneCleared.Check(game.Host, player);
         ChapterOnePlayer.NoFaults(game.Host);
     }

@@ -27,6 +27,9 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
 
     private SM_Game? played;
 
+    /// <summary>What the player saw undrawn on the way: a blank item picture, a tap area over nothing drawn.</summary>
+    public List<string> Undrawn { get; } = [];
+
     /// <summary>The lines read in the talk window, in order.</summary>
     public List<string> Lines { get; } = [];
 
@@ -114,7 +117,15 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             Host.RunFor(TalkQuestions.ButtonDelay + TalkQuestions.ButtonAnimation + 0.05);
             return true;
         }
-        if (Game?.GetComponent<ItemManager>()?.goItemGetView is { ActiveInHierarchy: true } view) { Note("item view"); Host.Tap(view); Host.Tick(5); return true; }
+        if (Game?.GetComponent<ItemManager>()?.goItemGetView is { ActiveInHierarchy: true } view)
+        {
+            Note("item view");
+            if (view.FindChild("img")?.GetComponent<Corvelle.Engine.UI.Image>()?.Sprite is not { IsPlaceholder: false } shown)
+                Undrawn.Add($"{Stage}: the item view of {Game.GetComponent<ItemManager>()!.strGetItemName} shows no picture");
+            Host.Tap(view);
+            Host.Tick(5);
+            return true;
+        }
         if (Shown(TitleCardPath)) { Note("title card"); Host.Tap(TitleCardPath); Host.RunFor(Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeIn + Corvelle.Game.Story.Overlays.StageStartOverlay.LeaveFadeOut + 0.2); return true; }
         if (Shown(WindowPath))
         {
@@ -123,6 +134,7 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
                 Lines.Add(line);
                 LineShown?.Invoke(line);
             }
+            ReadLine();
             Host.Tap(WindowPath);
             Host.Tick(2);
             return true;
@@ -194,9 +206,23 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         if (path.Length > 1) part = part?.FindChild(path[1]);
         if (part is not { ActiveInHierarchy: true }) throw new Xunit.Sdk.XunitException($"No tappable {name} (zoom view {Game?.GetComponent<ItemManager>()?.goZmBg?.Name}): " + Where());
         var target = part.FindChild("col") is { ActiveInHierarchy: true } col ? col : part;
+        CheckDrawn(name);
         Note("tap " + name);
         Host.Tap(target);
         Host.Tick(3);
+    }
+
+    /// <summary>A tap area of the room the player is in must lie over something drawn there.</summary>
+    private void CheckDrawn(string name)
+    {
+        if (Game?.StageBase?.goBackground is not { } room) return;
+        string tag = room.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        if (RoomTapAreas.Areas.FirstOrDefault(a => a.Room == tag && a.Name == name) is not { Room: not null } area) return;
+        var picture = room.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Corvelle.Engine.UI.Image>() is { Sprite: not null })
+            ?.GetComponent<Corvelle.Engine.UI.Image>()!.Sprite!.Name.Split('/')[^1];
+        if (picture is null) Undrawn.Add($"{Stage}: {tag} shows no picture under {name}");
+        else if (!DrawnParts.Covers($"Resources/{tag}/bg/{picture}", (area.Room, area.Name, area.At, area.Size), out string why))
+            Undrawn.Add($"{Stage}: in {tag} ({picture}) {why}");
     }
 
     private static SceneObject? FindActive(IEnumerable<SceneObject> roots, string name)

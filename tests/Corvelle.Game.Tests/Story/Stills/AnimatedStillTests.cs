@@ -46,6 +46,25 @@ public class AnimatedStillTests
         Assert.Null(p.Host.Find(StageEndPanel));
     }
 
+    /// <summary>
+    /// Every picture layer of a still is drawn from the pack, and no figure is a bare body layer:
+    /// the body alone has no eyes or mouth, so the heroine would look out with a blank face.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void EveryLayerOfAStillIsADrawnPictureAndEveryFigureHasAFace(string still, string stage, double _)
+    {
+        using var p = InGame(stage);
+        p.Start();
+        var opened = Open(p, still);
+        p.Host.Tick();
+
+        var sprites = opened.GetComponentsInChildren<Corvelle.Engine.UI.Image>(includeInactive: true).Select(i => i.Sprite).OfType<Corvelle.Engine.Media.Sprite>().ToList();
+        Assert.NotEmpty(sprites);
+        Assert.All(sprites, s => Assert.False(s.IsPlaceholder, s.Name + " is not in the pack"));
+        Assert.DoesNotContain(sprites, s => System.Text.RegularExpressions.Regex.IsMatch(s.Name, @"^chara_\d\d_[a-z]+$"));
+    }
+
     [Theory]
     [MemberData(nameof(Sequences))]
     public void WithoutASceneLoadEachSequenceHandsBack(string still, string stage, double length)

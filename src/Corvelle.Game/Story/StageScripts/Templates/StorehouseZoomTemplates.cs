@@ -16,7 +16,8 @@ namespace Corvelle.Game.Story.StageScripts.Templates;
 /// <summary>
 /// The storehouse close-ups of chapter 1: the stairs with the upper door's knob, the dressing table
 /// with the key, the tool box, the box and its dial lock, and the flickering light. Each view is a
-/// part of the storehouse picture seen close, with its tap areas named as the stage scripts expect.
+/// picture drawn at the size the view shows it, with its tap areas named as the stage scripts expect
+/// and the parts it opens drawn over it.
 /// </summary>
 public static class StorehouseZoomTemplates
 {
@@ -27,14 +28,15 @@ public static class StorehouseZoomTemplates
     public const string DialView = "zmbg_kura1_box_dial";
     public const string Light = "lighttikatika";
     public const string Folder = "ZoomBg/";
-    public const string Picture = "bg_kura1/bg/soko1";
+
+    /// <summary>Where the close-ups' pictures are packaged: "zoom_" and the thing's name.</summary>
+    public const string Pictures = "Stage/zoom_";
 
     /// <summary>The box's combination, one digit per dial.</summary>
     public const string DialCode = "318";
     public const string DialStart = "000";
 
     public static readonly Vector2 ViewSize = new(760, 448);
-    private static readonly Color Brass = new Color32(0xc9, 0xa4, 0x5a);
     private static readonly Color Ink = new Color32(0x2a, 0x1e, 0x1a);
 
     public static void Register(EngineLoop engine)
@@ -49,10 +51,10 @@ public static class StorehouseZoomTemplates
     }
 
     /// <summary>
-    /// A view: a part of the storehouse picture in the window frame, with a close control. A
+    /// A view: its close-up picture in the window frame, with a close control. A
     /// <paramref name="tappable"/> picture is itself a tap area of the view's own name.
     /// </summary>
-    private static SceneObject View(string name, Rect part, bool tappable, out SceneObject picture)
+    private static SceneObject View(string name, string closeUp, bool tappable, out SceneObject picture)
     {
         var root = SceneObject.CreateUI(name);
         root.RectTransform!.SizeDelta = ViewSize;
@@ -69,16 +71,21 @@ public static class StorehouseZoomTemplates
         picture = tappable ? TapArea.Make(root, name, Vector2.Zero, size) : UiBuilder.Panel(root, name, Vector2.Zero, size, Color.White);
         var image = picture.GetComponent<Image>()!;
         image.Color = Color.White;
-        image.Sprite = Part(part);
+        image.Sprite = Drawn(closeUp);
         Close(root);
         return root;
     }
 
-    /// <summary>A close-up: a rectangle of the storehouse picture, in the picture's pixels from its top-left corner.</summary>
-    private static Sprite? Part(Rect part)
+    private static Sprite Drawn(string thing) => EngineLoop.Current.UI.Pictures.LoadSprite(Pictures + thing);
+
+    /// <summary>A part of a view drawn over its picture: an opened lid, a found thing.</summary>
+    private static SceneObject Drawn(SceneObject picture, string name, string thing, Vector2 at, Vector2 size, bool tappable)
     {
-        var whole = EngineLoop.Current.UI.Pictures.LoadSprite(Picture);
-        return whole.IsPlaceholder ? whole : new Sprite(Picture + "_part", whole.Texture, part, new Vector2(0.5f, 0.5f), Vector4.Zero);
+        var part = tappable ? TapArea.Make(picture, name, at, size) : UiBuilder.Panel(picture, name, at, size, Color.White);
+        var image = part.GetComponent<Image>()!;
+        image.Sprite = Drawn(thing);
+        image.Color = Color.White;
+        return part;
     }
 
     /// <summary>The close control of a view: the shared zoom close, which closes the top view.</summary>
@@ -103,33 +110,24 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildStairs()
     {
-        var root = View(Stairs, new Rect(120, 0, 360, 300), true, out var picture);
-        UiBuilder.Panel(picture, "door", new Vector2(160, 20), new Vector2(180, 300), new Color32(0x5a, 0x37, 0x23));
-        UiBuilder.Panel(picture, "knob", new Vector2(110, 10), new Vector2(26, 26), Brass);
+        var root = View(Stairs, "kaidan", true, out var picture);
         ColSpot(picture, "tap_zmbg_kura1_doornobu", new Vector2(110, 10), new Vector2(120, 120)).SetActive(false);
         return root;
     }
 
     private static SceneObject BuildDressingTable()
     {
-        var root = View(DressingTable, new Rect(190, 120, 270, 200), true, out var picture);
-        var open = UiBuilder.Panel(picture, "zmbgobj_kura1_kyodai_aki", new Vector2(0, -140), new Vector2(360, 70), new Color32(0x3b, 0x24, 0x17));
-        open.SetActive(false);
-        var key = TapArea.Make(picture, "zmbgitem_kura1_kyodai_kurakey", new Vector2(0, -140), new Vector2(90, 60));
-        key.GetComponent<Image>()!.Color = Brass;
-        key.SetActive(false);
+        var root = View(DressingTable, "kyodai", true, out var picture);
+        Drawn(picture, "zmbgobj_kura1_kyodai_aki", "kyodai_open", new Vector2(0, -140), new Vector2(360, 70), false).SetActive(false);
+        Drawn(picture, "zmbgitem_kura1_kyodai_kurakey", "key", new Vector2(0, -140), new Vector2(90, 60), true).SetActive(false);
         return root;
     }
 
     private static SceneObject BuildToolBox()
     {
-        var root = View(ToolBox, new Rect(690, 230, 310, 260), true, out var picture);
-        var open = TapArea.Make(picture, "zmbgobj_kura1_kogubako_aki", new Vector2(0, -60), new Vector2(420, 120));
-        open.GetComponent<Image>()!.Color = new Color32(0x3b, 0x24, 0x17);
-        open.SetActive(false);
-        var tape = TapArea.Make(picture, "zmbgitem_kura1_kogubako_tape", new Vector2(60, -60), new Vector2(80, 80));
-        tape.GetComponent<Image>()!.Color = new Color32(0xd8, 0xd0, 0xb8);
-        tape.SetActive(false);
+        var root = View(ToolBox, "kogubako", true, out var picture);
+        Drawn(picture, "zmbgobj_kura1_kogubako_aki", "kogubako_open", new Vector2(0, -60), new Vector2(420, 120), true).SetActive(false);
+        Drawn(picture, "zmbgitem_kura1_kogubako_tape", "twine", new Vector2(60, -60), new Vector2(80, 80), true).SetActive(false);
         var gray = UiBuilder.Stretched(root, "gray");
         gray.AddComponent<Image>().Color = new Color(0, 0, 0, 0.4f);
         gray.SetAsFirstSibling();
@@ -138,17 +136,16 @@ public static class StorehouseZoomTemplates
 
     private static SceneObject BuildBox()
     {
-        var root = View(Box, new Rect(490, 370, 185, 115), true, out var picture);
-        var open = UiBuilder.Panel(picture, "zmbgobj_kura1_box_aki", new Vector2(0, 40), new Vector2(600, 180), new Color32(0x2a, 0x1a, 0x10));
-        open.SetActive(false);
+        var root = View(Box, "box", true, out var picture);
+        Drawn(picture, "zmbgobj_kura1_box_aki", "box_open", new Vector2(0, 40), new Vector2(600, 180), false).SetActive(false);
         TapArea.Make(picture, "tapzm_bg_kura1_box_dial", new Vector2(0, -40), new Vector2(120, 120));
         return root;
     }
 
     private static SceneObject BuildDialView()
     {
-        var root = View(DialView, new Rect(540, 395, 90, 70), false, out var picture);
-        UiBuilder.Panel(picture, "plate", new Vector2(0, -10), new Vector2(360, 170), Brass);
+        var root = View(DialView, "dial", false, out var picture);
+        Drawn(picture, "plate", "dial_plate", new Vector2(0, -10), new Vector2(360, 170), false);
         var dials = new SceneObject[DialCode.Length];
         for (int i = 0; i < dials.Length; i++)
         {

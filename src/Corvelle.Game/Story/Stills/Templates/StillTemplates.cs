@@ -24,6 +24,9 @@ public static class StillTemplates
     public const string Plunge = "still_12_38_1";
     public const string Grating = still_12_7Mng.Still;
 
+    /// <summary>The heroine seen close: a whole figure, since a bare body layer has no face.</summary>
+    public const string CloseFigure = "Stills/still_velune_close";
+
     /// <summary>Stand-ins from the pack's music for the two songs it does not hold.</summary>
     public const string CellarMusic = "ayashi_2";
     public const string MusicHallSong = "bgm_common";
@@ -49,7 +52,7 @@ public static class StillTemplates
         var velune = UiBuilder.Stretched(still, "Velune");
         var v1 = Figure(velune, "Velune1", "chara/chara_01_velune/chara_01_velune_p01", new Vector2(0, -20), 1f);
         var v2 = Figure(velune, "Velune2", "chara/chara_01_velune/chara_01_velune_p01", new Vector2(0, -90), 1.3f);
-        var v3 = Figure(velune, "Velune3", "chara/chara_01_velune/chara_01_velune", new Vector2(0, -160), 1.6f);
+        var v3 = Figure(velune, "Velune3", CloseFigure, new Vector2(0, -160), 1.6f);
         StillSteps.SetAlpha(v2, 0);
         StillSteps.SetAlpha(v3, 0);
         Part(still, "Water", "still_water", new Vector2(0, -230), new Vector2(1200, 200));
@@ -146,7 +149,7 @@ public static class StillTemplates
         var o9 = Scene(root, "Obj9", "bg_roka2/bg/roka2", new Color(0.3f, 0.32f, 0.48f, 1));
         mng.ImgObj9 = Figure(o9, "Figure", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -40), 1f);
         var o10 = Scene(root, "Obj10", null, Color.Clear);
-        var face = Figure(o10, "Face", "chara/chara_01_velune/chara_01_velune", new Vector2(0, -60), 1f);
+        var face = Figure(o10, "Face", CloseFigure, new Vector2(0, -60), 1f);
         StillSteps.SetAlpha(face, 0);
         mng.ImgObj10 = face;
         mng.RecTranOBj10 = face.SceneObject.RectTransform;
@@ -184,7 +187,7 @@ public static class StillTemplates
         var o4 = Figure(root, "Obj4", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(-200, -40), 1f).SceneObject;
         var o4b = Figure(root, "Obj4_2", "chara/chara_01_velune/chara_01_velune_p01", new Vector2(220, -40), 1f).SceneObject;
         var o5 = Figure(root, "Obj5", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -120), 1.3f).SceneObject;
-        var o6 = Figure(root, "Obj6", "chara/chara_01_velune/chara_01_velune", new Vector2(0, -160), 1.5f).SceneObject;
+        var o6 = Figure(root, "Obj6", CloseFigure, new Vector2(0, -160), 1.5f).SceneObject;
         var line = UiBuilder.Stretched(root, "Line");
         Part(line, "Lines", "still_lines", Vector2.Zero, new Vector2(1136, 640));
         var o7 = Figure(root, "Obj7", "chara/chara_01_velune/chara_01_velune_p01", new Vector2(0, -40), 1f).SceneObject;
@@ -216,7 +219,7 @@ public static class StillTemplates
         var o2 = SceneObject.CreateUI("Obj2", root);
         mng.ImgObj2 = Figure(o2, "Figure", "chara/chara_02_radev/chara_02_radev_p01", new Vector2(0, -40), 1f);
         var o3 = SceneObject.CreateUI("Obj3", root);
-        mng.ImgObj3 = Figure(o3, "Figure", "chara/chara_01_velune/chara_01_velune", new Vector2(0, -120), 1.2f);
+        mng.ImgObj3 = Figure(o3, "Figure", CloseFigure, new Vector2(0, -120), 1.2f);
         foreach (var image in (Image[])[mng.ImgObj1, mng.ImgObj2, mng.ImgObj3]) StillSteps.SetAlpha(image, 0);
         (mng.goObj1, mng.goObj2, mng.goObj3, mng.goBase) = (o1, o2, o3, back);
         mng.RecTranOBj1 = o1.RectTransform;
