@@ -25,9 +25,17 @@ if [ ${#need[@]} -gt 0 ] && command -v dpkg >/dev/null; then
   fi
 fi
 
-# the generated pictures, sounds and bundles are committed; the content tool runs only when some are missing
-if ! dotnet run --project tools/Corvelle.ContentTool -c Release -v q -- build --if-missing --no-docs; then
-  echo "warning: the content tool could not build the missing content files"
+# the generated pictures, sounds and bundles are committed; the content tool builds those that are
+# missing, and only looks when the content or the tool changed (a file, or a folder a file left)
+# since its last look, so an ordinary start does not pay for building and running it
+checked=artifacts/.content-checked
+if [ ! -f "$checked" ] || [ -n "$(find content tools/Corvelle.ContentTool \( -name bin -o -name obj \) -prune -o -newer "$checked" -print -quit)" ]; then
+  # stamped after the run: the files it wrote are not news to the next start
+  if dotnet run --project tools/Corvelle.ContentTool -c Release -v q -- build --if-missing --no-docs; then
+    mkdir -p artifacts && touch "$checked"
+  else
+    echo "warning: the content tool could not build the missing content files"
+  fi
 fi
 # A ready-to-run publish (compiled ahead, so it starts faster) in artifacts/run, which git ignores;
 # published again whenever a source, content or build file is newer than the last publish.

@@ -14,7 +14,7 @@ for tool in xvfb-run python3; do command -v $tool >/dev/null || fail "$tool is m
 
 shot() { # name, extra arguments...
   local name=$1; shift
-  timeout 60 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene MediaDemo --frames 30 --screenshot "$out/$name.png" \
+  timeout 60 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --development --scene MediaDemo --frames 30 --screenshot "$out/$name.png" \
     --data "$out/data" "$@" > "$out/$name.log" 2>&1 || { cat "$out/$name.log"; fail "the $name run failed"; }
   python3 "$check" "$out/$name.png" > /dev/null || fail "the $name screenshot is not a drawn frame"
 }

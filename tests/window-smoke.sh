@@ -20,7 +20,7 @@ read -r light _ < <(python3 "$check" "$out/first.png" --region 430 205 280 70)
 [ "$light" -gt 50 ] || fail "the title's name is not drawn"
 
 # 2. the demo screen, as drawn after 90 frames
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Demo --frames 90 --screenshot "$out/plain.png" --data "$out/data" \
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --development --scene Demo --frames 90 --screenshot "$out/plain.png" --data "$out/data" \
   > "$out/plain.log" 2>&1 || { cat "$out/plain.log"; fail "the program did not run the demo screen"; }
 python3 "$check" "$out/plain.png" || fail "the screenshot is not a drawn frame"
 read -r light plain_sum < <(python3 "$check" "$out/plain.png" --region 428 345 280 70)
@@ -34,7 +34,7 @@ read -r light _ < <(python3 "$check" "$out/plain.png" --region 250 323 150 5)
 # 3. resize the window, then click the button where it now stands
 cat > "$out/click.sh" <<'SH'
 set -u
-dotnet "$1" --scene Demo --frames 420 --screenshot "$2" --data "$3" > "$4" 2>&1 &
+dotnet "$1" --development --scene Demo --frames 420 --screenshot "$2" --data "$3" > "$4" 2>&1 &
 app=$!
 w=$(xdotool search --sync --name '^Corvelle$' | head -n 1)
 sleep 1

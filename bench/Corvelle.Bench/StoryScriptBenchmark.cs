@@ -53,6 +53,8 @@ public class StoryScriptBenchmark
         bench.ReadAndIndex();
         var took = started.Elapsed;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"story script {Rows} x {StoryScript.Columns}: {took.TotalMilliseconds:F1} ms, {bytes / (double)(Rows * StoryScript.Columns):F1} B per cell");
+        long textBytes = bench.text.Length * sizeof(char);
+        Console.WriteLine($"story script {Rows} x {StoryScript.Columns}: {took.TotalMilliseconds:F1} ms, {bytes / (double)(Rows * StoryScript.Columns):F1} B per cell, "
+            + $"{bytes / 1048576.0:F2} MB for {textBytes / 1048576.0:F2} MB of text ({bytes / (double)textBytes:F2}x)");
     }
 }

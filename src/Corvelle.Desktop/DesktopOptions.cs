@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Settings;
+using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Settings;
 
@@ -22,6 +23,9 @@ public sealed class DesktopOptions
           --effect NAME=V    switch on an image effect of the main camera with value V: blur,
                              optimized-blur, sepia or vignette (development; repeatable)
           --settings FILE    read the settings from FILE instead of settings.json beside the program
+          --development      a development build whatever the settings say: the scenes, stages,
+                             effects and debug menus above
+          --language L       play in JP, Eng or CT (saved; the first start follows the locale)
           --services URL     use local services already running at URL (http on loopback, else https)
                              instead of starting them in this program
           --services-sntp HOST:PORT
@@ -41,6 +45,12 @@ public sealed class DesktopOptions
     public string? SettingsFile { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Turns the development tools on over the settings' own value.</summary>
+    public bool Development { get; private set; }
+
+    /// <summary>The language folder asked for ("JP", "Eng" or "CT"); null keeps the saved choice.</summary>
+    public string? Language { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
 
@@ -74,6 +84,13 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--development": o.Development = true; break;
+                case "--language":
+                    o.Language = Value() is { } folder && AppLanguageChoice.FromFolder(folder) is not null
+                        ? folder
+                        : Fail(ref error, "--language needs JP, Eng or CT");
+                    if (error is not null) return null;
+                    break;
                 case "--frames":
                     if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {

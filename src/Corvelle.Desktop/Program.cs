@@ -6,6 +6,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Text;
+using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Settings;
@@ -24,8 +25,10 @@ if (options.Help)
     return 0;
 }
 
-// the title's text needs the face; finding and reading it runs beside the rest of start-up
-SystemFonts.Prefetch(traditionalChinese: false);
+// the title's text needs the face; finding and reading it runs beside the rest of start-up (the
+// saved language is not known yet: the asked one, else the locale's, is the likely one)
+SystemFonts.Prefetch(traditionalChinese: (options.Language ?? "") == "CT"
+    || (options.Language is null && AppLanguageChoice.FromLocale(AppLanguageChoice.Locale(Environment.GetEnvironmentVariable)) == GlobalData.enumLanguage.ChineseTraditional));
 
 // the log exists before anything else, so --log holds every line of the run
 StreamWriter? logFile = null;
@@ -61,7 +64,8 @@ var background = Task.Run(() =>
         Log.Error(e.Message);
         return (Services: (ServicesStartup?)null, Exit: 2);
     }
-    var started = ServicesStartup.Start(options, read);
+    if (options.Development) read = read with { Development = true };
+    var started = ServicesStartup.Start(options, read, options.DataFolder ?? DesktopOptions.DefaultDataFolder());
     return (Services: started, Exit: started is null ? 3 : 0);
 });
 
@@ -97,7 +101,7 @@ var engine = running = new EngineLoop(new EngineOptions
     Backend = window is null ? new NullBackend() : new SettledCollection(window, () => running?.Scenes.ActiveScene.Name is not (null or InitAppScene.Name)),
     Logger = logger,
 });
-GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() });
+GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() }, options.Language, Environment.GetEnvironmentVariable);
 WindowDemoScenes.Register(engine);
 if (options.Stage is { } stage && (!settings.Development || !StageLaunch.BootInto(engine, stage)))
 {

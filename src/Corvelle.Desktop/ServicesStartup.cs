@@ -37,12 +37,21 @@ public sealed class ServicesStartup : IDisposable
     /// <summary>The folder the in-process storage server serves: content/Server beside the program.</summary>
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "Server");
 
-    /// <summary>Starts or finds the services for the command line; null (after logging why) when that fails.</summary>
-    public static ServicesStartup? Start(DesktopOptions options, GameSettings settings) =>
-        options.ServicesUrl is { } url ? UseRunning(settings, url, options.ServicesSntp) : StartLocal(settings, DefaultContentFolder);
+    /// <summary>Where the in-process services keep their databases, under the game's data folder.</summary>
+    public static string ServicesDataFolder(string gameDataFolder) => Path.Combine(gameDataFolder, "services");
 
-    /// <summary>Starts the local services in this process, on 127.0.0.1 with free ports.</summary>
-    public static ServicesStartup? StartLocal(GameSettings settings, string contentFolder)
+    /// <summary>Starts or finds the services for the command line; null (after logging why) when that fails.</summary>
+    public static ServicesStartup? Start(DesktopOptions options, GameSettings settings, string gameDataFolder) =>
+        options.ServicesUrl is { } url
+            ? UseRunning(settings, url, options.ServicesSntp)
+            : StartLocal(settings, DefaultContentFolder, ServicesDataFolder(gameDataFolder));
+
+    /// <summary>
+    /// Starts the local services in this process, on 127.0.0.1 with free ports. Their databases
+    /// live in <paramref name="dataFolder"/>, so the user the saved data names is still known at
+    /// the next start; without one they go to a temporary folder removed when they stop.
+    /// </summary>
+    public static ServicesStartup? StartLocal(GameSettings settings, string contentFolder, string? dataFolder = null)
     {
         if (!Directory.Exists(contentFolder))
         {
@@ -63,6 +72,27 @@ public sealed class ServicesStartup : IDisposable
             Log.Error("cannot start the local services: " + e.Message);
             return null;
         }
+        if (dataFolder is not null)
+        {
+            try
+            {
+                // the databases hold the user's hand-over code: user-only, as the game's own data folder
+                var userOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataFolder);
+                else
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(dataFolder))!, userOnly);
+                    Directory.CreateDirectory(dataFolder, userOnly);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                http.Dispose();
+                sntp.Dispose();
+                Log.Error($"cannot start the local services: no data folder {dataFolder}: {e.Message}");
+                return null;
+            }
+        }
         var baseAddress = new Uri($"http://{http.LocalEndPoint}/");
         var sntpAt = sntp.LocalEndPoint!.ToString()!;
         // the window keeps the thread it was opened on; nothing waits for this but a call to the services
@@ -70,7 +100,10 @@ public sealed class ServicesStartup : IDisposable
         {
             try
             {
-                return await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = contentFolder, HttpSocket = http, SntpSocket = sntp });
+                return await LocalServices.StartAsync(new LocalServicesOptions
+                {
+                    ContentFolder = contentFolder, HttpSocket = http, SntpSocket = sntp, DataFolder = dataFolder,
+                });
             }
             catch (Exception e)
             {

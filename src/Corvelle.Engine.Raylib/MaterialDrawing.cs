@@ -28,6 +28,9 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
 
     private bool programOn;
 
+    /// <summary>Where the canvas sits under gl_FragCoord: offset (x, y up) and scale.</summary>
+    public Vector3 FragmentView { get; set; } = new(0, 0, 1);
+
     public Kind Begin(in DrawItem item, Material material)
     {
         switch (material.Shader.Name)
@@ -69,6 +72,7 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
         p.Set(2, material.GetVector("_Min"));
         p.Set(3, material.GetVector("_Max"));
         p.Set(4, material.GetVector("_SoftEdge"));
+        p.Set(5, FragmentView);
     }
 
     private void DrawFade(in DrawItem item, Material material)
@@ -93,6 +97,7 @@ internal sealed class MaterialDrawing(Shaders shaders, TextureCache textures)
         var (uRow, vRow) = Placement.RectUvRows(item.ToCanvas, item.LocalRect);
         p.Set(4, uRow);
         p.Set(5, vRow);
+        p.Set(6, FragmentView);
         RaylibDraw.Quad(item, item.LocalRect, color);
     }
 }

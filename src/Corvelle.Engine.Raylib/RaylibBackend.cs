@@ -57,6 +57,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
 
     public IRenderer Renderer => renderer;
 
+    /// <summary>How many glyph atlas pages were built so far (for measurements).</summary>
+    public int GlyphPagesBuilt => renderer.GlyphPagesBuilt;
+
+    /// <summary>Bytes of the pictures' textures held now (for measurements).</summary>
+    public long TextureBytes => renderer.TextureBytes;
+
     public IInputSource Input => input;
 
     public IClipboard Clipboard => this;
@@ -98,8 +104,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
             if (window.FullScreen != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
             RL.SetWindowSize(window.Width, window.Height);
         }
-        bool resized = RL.IsWindowResized();
-        if (resized) UpdateLetterbox();
+        // the window's picture was drawn at the old size: the next frame draws whole again
+        if (RL.IsWindowResized())
+        {
+            UpdateLetterbox();
+            renderer.Invalidate();
+        }
         bool nowFocused = RL.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -111,20 +121,10 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         engine.Tick(Math.Clamp(now - lastTick, 0, 0.1));
         lastTick = now;
 
-        if (renderer.Changed || resized)
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(Raylib_cs.Color.Black);
-            var (x, y, w, h) = letterbox.Target;
-            RL.DrawTexturePro(renderer.Target.Texture, new Rectangle(0, 0, CanvasSize.X, -CanvasSize.Y),
-                new Rectangle(x, y, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-            RL.EndDrawing();
-        }
-        else
-        {
-            // nothing new to show: keep input alive without redrawing
-            RL.PollInputEvents();
-        }
+        // a changed frame left the window's drawing open
+        if (renderer.Changed) RL.EndDrawing();
+        // nothing new to show: keep input alive without redrawing
+        else RL.PollInputEvents();
         pacer.Wait();
         return true;
     }
@@ -133,6 +133,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     {
         letterbox = Letterbox.Fit(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), CanvasSize);
         input.Letterbox = letterbox;
+        renderer.Letterbox = letterbox;
     }
 
     public string GetText() => RL.GetClipboardText_() ?? "";

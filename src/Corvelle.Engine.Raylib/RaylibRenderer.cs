@@ -13,11 +13,14 @@ using UIColor = Corvelle.Engine.UI.Color;
 namespace Corvelle.Engine.Raylib;
 
 /// <summary>
-/// Replays the engine's frame into a render texture of the canvas's size, back to front. Pass by
-/// pass: the world quads behind the camera's canvases, its canvases, the quads in front of them,
-/// then its image effects over all of that; the overlay pass comes last. Canvas coordinates have y
-/// up; raylib's have y down, so every point is flipped on the way. A frame whose signature equals
-/// the last one's is not redrawn.
+/// Replays the engine's frame back to front. Pass by pass: the world quads behind the camera's
+/// canvases, its canvases, the quads in front of them, then its image effects over all of that;
+/// the overlay pass comes last. Canvas coordinates have y up; raylib's have y down, so every point
+/// is flipped on the way. A frame without effects is drawn straight into the window, scaled into
+/// its letterbox (a canvas-sized texture blended and then blitted costs more pixels than the
+/// window has); one with effects is drawn into the canvas's render texture, which the effects read.
+/// A frame whose signature equals the last one's is not redrawn. When <see cref="Changed"/> is
+/// true the window's drawing is left open for the caller to end.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -25,12 +28,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly GlyphAtlases fonts = new();
     private readonly List<int> codepoints = new();
+    private readonly List<int> sizes = new();
     private readonly Shaders shaders = new();
     private readonly EffectChain effects;
     private readonly WorldDrawer world;
     private readonly ImageDrawer images;
     private readonly MaterialDrawing materials;
     private long lastSignature = long.MinValue;
+    private Frame last;
+    private bool drewLast;
+    private bool targetCurrent;
 
     public RaylibRenderer()
     {
@@ -45,18 +52,107 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RenderTexture2D Target { get; }
 
-    /// <summary>Whether the last call to <see cref="Draw"/> changed the picture.</summary>
+    /// <summary>Whether the last call to <see cref="Draw"/> changed the picture (and began the window's drawing).</summary>
     public bool Changed { get; private set; }
+
+    public int GlyphPagesBuilt => fonts.Builds;
+
+    /// <summary>Where the canvas sits in the window.</summary>
+    public Letterbox Letterbox { get; set; } = Letterbox.Fit(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
+        new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+
+    /// <summary>Draws the next frame even if it looks like the last (the window changed under it).</summary>
+    public void Invalidate() => lastSignature = long.MinValue;
 
     public void Draw(in Frame frame)
     {
         Changed = frame.Signature != lastSignature;
         if (!Changed) return;
         lastSignature = frame.Signature;
+        last = frame;
+        drewLast = true;
 
+        if (HasEffects(frame))
+        {
+            DrawIntoTarget(frame);
+            RL.BeginDrawing();
+            RL.ClearBackground(RColor.Black);
+            var (x, y, w, h) = Letterbox.Target;
+            RL.DrawTexturePro(Target.Texture, new Rectangle(0, 0, Canvas.ReferenceWidth, -Canvas.ReferenceHeight),
+                new Rectangle(x, y, w, h), Vector2.Zero, 0, RColor.White);
+            EndFrame();
+            return;
+        }
+        targetCurrent = false;
+        RL.BeginDrawing();
+        RL.ClearBackground(Background);
+        var box = Letterbox;
+        view = new View(box.Offset.X, box.Offset.Y, box.Scale, RL.GetScreenHeight());
+        materials.FragmentView = view.FragmentView;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0);
+        Rlgl.Scalef(box.Scale, box.Scale, 1);
+        try
+        {
+            BeginCanvasBlend();
+            DrawPasses(frame, intoTarget: false);
+            RL.EndBlendMode();
+        }
+        finally
+        {
+            Rlgl.PopMatrix();
+            view = View.Canvas;
+            materials.FragmentView = view.FragmentView;
+        }
+        DrawBars(box);
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        double now = RL.GetTime();
+        textures.EndFrame(now);
+        fonts.EndFrame(now);
+    }
+
+    /// <summary>Bytes of the pictures' textures held now (for measurements).</summary>
+    public long TextureBytes => textures.Bytes;
+
+    private static bool HasEffects(in Frame frame)
+    {
+        foreach (ref readonly var pass in frame.Passes)
+            if (!frame.Effects(pass).IsEmpty) return true;
+        return false;
+    }
+
+    /// <summary>What lies outside the canvas (a sprite off its edge) is hidden under the bars, as the render texture cut it off.</summary>
+    private static void DrawBars(Letterbox box)
+    {
+        int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        var (x, y, w, h) = box.Target;
+        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
+        int right = (int)MathF.Ceiling(x + w), bottom = (int)MathF.Ceiling(y + h);
+        if (left > 0) RL.DrawRectangle(0, 0, left, sh, RColor.Black);
+        if (right < sw) RL.DrawRectangle(right, 0, sw - right, sh, RColor.Black);
+        if (top > 0) RL.DrawRectangle(0, 0, sw, top, RColor.Black);
+        if (bottom < sh) RL.DrawRectangle(0, bottom, sw, sh - bottom, RColor.Black);
+    }
+
+    private void DrawIntoTarget(in Frame frame)
+    {
+        targetCurrent = true;
+        view = View.Canvas;
+        materials.FragmentView = view.FragmentView;
         RL.BeginTextureMode(Target);
         RL.ClearBackground(Background);
         BeginCanvasBlend();
+        DrawPasses(frame, intoTarget: true);
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
+
+    private void DrawPasses(in Frame frame, bool intoTarget)
+    {
         foreach (ref readonly var pass in frame.Passes)
         {
             world.Draw(frame.Behind(pass));
@@ -65,15 +161,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                     DrawItem(item);
             world.Draw(frame.InFront(pass));
             var passes = frame.Effects(pass);
-            if (passes.IsEmpty) continue;
+            if (passes.IsEmpty || !intoTarget) continue;
             RL.EndBlendMode();
             RL.EndTextureMode();
             effects.Apply(passes, Target);
             RL.BeginTextureMode(Target);
             BeginCanvasBlend();
         }
-        RL.EndBlendMode();
-        RL.EndTextureMode();
     }
 
     /// <summary>
@@ -96,7 +190,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             if (c.Width <= 0 || c.Height <= 0) return;
             // raylib takes the scissor's top-left corner with y down, as everything else it draws
             int top = (int)MathF.Floor(Canvas.ReferenceHeight - c.YMax);
-            RL.BeginScissorMode((int)MathF.Floor(c.X), top, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            view.Scissor((int)MathF.Floor(c.X), top, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
         switch (materials.Begin(item, item.Material))
         {
@@ -122,9 +216,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var glyphs = text.Glyphs;
         if (glyphs.Count == 0) return;
         float scale = Placement.AxisScale(item.ToCanvas).Y;
-        codepoints.Clear();
-        foreach (var g in glyphs) codepoints.Add(g.Codepoint);
         var face = text.Face;
+        EnsureGlyphs(text, glyphs, face, scale);
         if (text.Shadow) DrawGlyphs(item, glyphs, face, scale, text.ShadowDistance, item.EdgeColor(text.ShadowColor), true);
         if (text.Outline)
         {
@@ -134,6 +227,31 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawGlyphs(item, glyphs, face, scale, o, item.EdgeColor(text.OutlineColor), true);
         }
         DrawGlyphs(item, glyphs, face, scale, Vector2.Zero, item.Color, false);
+    }
+
+    /// <summary>
+    /// The text's characters and those it is about to show (a typed line's rest) go into the
+    /// atlases together, once per pixel size, so a line typing out adds none one at a time.
+    /// </summary>
+    private void EnsureGlyphs(UI.Text text, IReadOnlyList<GlyphQuad> glyphs, Text.FontFace face, float scale)
+    {
+        codepoints.Clear();
+        sizes.Clear();
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            codepoints.Add(g.Codepoint);
+            int size = Placement.GlyphPixelSize(g.Size, scale);
+            if (size >= 1 && !sizes.Contains(size)) sizes.Add(size);
+        }
+        var upcoming = text.Upcoming;
+        for (int i = 0; i < upcoming.Length; i++)
+        {
+            int cp = upcoming[i];
+            if (char.IsHighSurrogate(upcoming[i]) && i + 1 < upcoming.Length) cp = char.ConvertToUtf32(upcoming[i], upcoming[++i]);
+            codepoints.Add(cp);
+        }
+        foreach (var size in sizes) fonts.Ensure(face, size, CollectionsMarshal.AsSpan(codepoints));
     }
 
     private void DrawGlyphs(in DrawItem item, IReadOnlyList<GlyphQuad> glyphs, Text.FontFace face, float scale, Vector2 offset,
@@ -147,7 +265,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             // a text squashed flat (a panel tweened shut) leaves no pixel per glyph behind
             int size = Placement.GlyphPixelSize(g.Size, scale);
             if (size < 1) continue;
-            var font = fonts.Get(face, size, CollectionsMarshal.AsSpan(codepoints));
+            var font = fonts.Get(face, size, g.Codepoint);
             var topLeft = Placement.ToTarget(item.ToCanvasPoint(new Vector2(g.Cell.X, g.Cell.YMax) + offset));
             var c = flat ? color : g.Color is { } rich ? rich * item.Modulate : color;
             var rc = RaylibDraw.ToRl(c);
@@ -156,14 +274,43 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>The canvas as the last frame drew it (drawn into the render texture again when it went to the window).</summary>
     public bool SaveScreenshot(string path)
     {
+        if (!targetCurrent && drewLast) DrawIntoTarget(last);
         var img = RL.LoadImageFromTexture(Target.Texture);
         RL.ImageFlipVertical(ref img);
         bool ok = RL.ExportImage(img, path);
         RL.UnloadImage(img);
         return ok;
     }
+
+    /// <summary>
+    /// How canvas pixels land where they are drawn: in the render texture one to one, in the
+    /// window offset and scaled. Scissor rects go through it; so does gl_FragCoord, which the mask
+    /// programs turn back into canvas units.
+    /// </summary>
+    private readonly record struct View(float X, float Y, float Scale, float ScreenHeight)
+    {
+        public static readonly View Canvas = new(0, 0, 1, UI.Canvas.ReferenceHeight);
+
+        /// <summary>Window pixel (y up from the bottom) to canvas unit: (p - xy) / z.</summary>
+        public Vector3 FragmentView => new(X, ScreenHeight - Y - UI.Canvas.ReferenceHeight * Scale, Scale);
+
+        public void Scissor(int x, int top, int width, int height)
+        {
+            if (Scale == 1 && X == 0 && Y == 0)
+            {
+                RL.BeginScissorMode(x, top, width, height);
+                return;
+            }
+            int left = (int)MathF.Floor(X + x * Scale), up = (int)MathF.Floor(Y + top * Scale);
+            RL.BeginScissorMode(left, up, (int)MathF.Ceiling(X + (x + width) * Scale) - left,
+                (int)MathF.Ceiling(Y + (top + height) * Scale) - up);
+        }
+    }
+
+    private View view = View.Canvas;
 
     public void Dispose()
     {

@@ -6,8 +6,8 @@ namespace Corvelle.Engine.Raylib;
 
 /// <summary>
 /// The fragment programs of the effects and materials, GLSL 330 over raylib's default vertex
-/// shader. Inside the canvas's render texture gl_FragCoord is in canvas units with y up, which is
-/// how the mask programs find where a pixel is. A program that fails to build is null and its
+/// shader. The mask programs find where a pixel is from gl_FragCoord through `view` (the canvas's
+/// offset and scale under it: one to one in the render texture, letterboxed in the window). A program that fails to build is null and its
 /// effect is left out (logged once).
 /// </summary>
 internal sealed class Shaders : IDisposable
@@ -76,12 +76,13 @@ internal sealed class Shaders : IDisposable
         uniform vec4 maskMin;
         uniform vec4 maskMax;
         uniform vec4 softEdge;
+        uniform vec3 view;
         float edge(float d, float w) { return w > 0.0 ? clamp(d / w, 0.0, 1.0) : step(0.0, d); }
         void main() {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             c.rgb = mix(c.rgb, vec3(dot(c.rgb, luma)), grey);
             if (masked > 0.5) {
-                vec2 p = gl_FragCoord.xy;
+                vec2 p = (gl_FragCoord.xy - view.xy) / view.z;
                 c.a *= edge(p.x - maskMin.x, softEdge.x) * edge(p.y - maskMin.y, softEdge.y)
                      * edge(maskMax.x - p.x, softEdge.z) * edge(maskMax.y - p.y, softEdge.w);
             }
@@ -98,9 +99,10 @@ internal sealed class Shaders : IDisposable
         uniform vec4 coverColor;
         uniform vec3 uRow;
         uniform vec3 vRow;
+        uniform vec3 view;
         const float soft = 0.1;
         void main() {
-            vec3 p = vec3(gl_FragCoord.xy, 1.0);
+            vec3 p = vec3((gl_FragCoord.xy - view.xy) / view.z, 1.0);
             vec2 uv = vec2(dot(uRow, p), dot(vRow, p));
             float covered = clamp(1.0 - threshold, 0.0, 1.0);
             float a = covered;
@@ -117,8 +119,8 @@ internal sealed class Shaders : IDisposable
         Blur = Program.Build("blur", BlurSource, "texelDir", "spread");
         Sepia = Program.Build("sepia", SepiaSource, "amount");
         Vignette = Program.Build("vignette", VignetteSource, "strength", "aberration");
-        Ui = Program.Build("UI material", UiSource, "grey", "masked", "maskMin", "maskMax", "softEdge");
-        FadeMask = Program.Build("fade mask", FadeMaskSource, "maskTex", "hasMask", "threshold", "coverColor", "uRow", "vRow");
+        Ui = Program.Build("UI material", UiSource, "grey", "masked", "maskMin", "maskMax", "softEdge", "view");
+        FadeMask = Program.Build("fade mask", FadeMaskSource, "maskTex", "hasMask", "threshold", "coverColor", "uRow", "vRow", "view");
     }
 
     public Program? Blur { get; }

@@ -54,6 +54,9 @@ public class DesktopProgramTests
     [InlineData("--data")]
     [InlineData("--stage")]
     [InlineData("--stage", "1-4", "--scene", "Demo")]
+    [InlineData("--language")]
+    [InlineData("--language", "ja")]
+    [InlineData("--language", "../JP")]
     public void ABadCommandLinePrintsTheUsageAndExitsWithTwo(params string[] args)
     {
         var (code, output) = Run(args);
@@ -89,6 +92,26 @@ public class DesktopProgramTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    // the shipped settings are a player's build: the tools open only when a developer asks for them
+    [Theory]
+    [InlineData(2, "--scene", "Demo")]
+    [InlineData(0, "--development", "--scene", "Demo")]
+    [InlineData(2, "--stage", "1-4")]
+    public void WithTheShippedSettingsTheToolsOpenOnlyWithDevelopment(int exitCode, params string[] args)
+    {
+        var data = Directory.CreateTempSubdirectory("corvelle-player-").FullName;
+        try
+        {
+            var (code, output) = Run(["--headless", "--frames", "5", "--data", data, .. args]);
+            Assert.True(code == exitCode, output);
+            if (exitCode != 0) Assert.Contains("needs a development build", output);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
         }
     }
 
@@ -139,7 +162,7 @@ public class DesktopProgramTests
     [InlineData("--scene", "Game", "--stage", "1-4")]
     public void AStageOpenedFromTheCommandLineFetchesItsBundlesAndPlaysItsFirstLine(params string[] stage)
     {
-        var lines = RunLogged(["--frames", "900", .. stage]);
+        var lines = RunLogged(["--development", "--frames", "900", .. stage]);
         Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
         // the stage's room comes from its bundle, fetched after the ones the title's start fetches
         Assert.Contains(lines, l => l.Contains("/bundles/1/Android/chap1_csv", StringComparison.Ordinal));
@@ -150,7 +173,7 @@ public class DesktopProgramTests
     [Fact]
     public void TheChapterOneCompleteSceneOpensTheScreenWithTheEarlyClearWonAndItsBundleFetched()
     {
-        var lines = RunLogged("--frames", "600", "--scene", "Test_ChapterComplete_1");
+        var lines = RunLogged("--development", "--frames", "600", "--scene", "Test_ChapterComplete_1");
         Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
         Assert.Contains("--- Unlock SoukiClear ---", lines);
         Assert.Contains(lines, l => l.Contains("/bundles/1/Android/chaptercomplete", StringComparison.Ordinal));

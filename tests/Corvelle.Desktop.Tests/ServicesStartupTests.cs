@@ -93,6 +93,42 @@ public class ServicesStartupTests
         Assert.True((await http.GetAsync(new Uri(running.StorageUrl, "sample.json"))).IsSuccessStatusCode);
     }
 
+    // a user the back end made must still be known when the program starts again on the same data
+    [Fact]
+    public async Task TheInProcessBackEndKeepsItsUsersUnderTheGamesDataFolderAcrossStarts()
+    {
+        using var host = new GameHost();
+        var data = Path.Combine(Path.GetTempPath(), "corvelle-relaunch-" + Guid.NewGuid().ToString("N"));
+        var options = DesktopOptions.Parse(["--data", data], out _)!;
+        var id = Guid.NewGuid().ToString();
+        try
+        {
+            async Task<HttpStatusCode> Send(ServicesStartup startup, string path)
+            {
+                using var http = new HttpClient();
+                using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(new Uri(startup.Settings.BackEnd.ApiPath), path))
+                {
+                    Content = new StringContent($"{{\"id\":\"{id}\",\"syncID\":\"\",\"syncCode\":\"\",\"addStone\":0,\"addFreeStone\":0,\"dev\":0}}"),
+                };
+                request.Headers.Add("x-api-key", startup.Settings.BackEnd.ApiKey);
+                return (await http.SendAsync(request)).StatusCode;
+            }
+
+            using (var first = ServicesStartup.Start(options, RepositorySettings(), data)!)
+                Assert.Equal(HttpStatusCode.OK, await Send(first, "create-user"));
+            var folder = ServicesStartup.ServicesDataFolder(data);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            Assert.NotEmpty(Directory.GetFiles(folder, "*.db"));
+
+            using var second = ServicesStartup.Start(options, RepositorySettings(), data)!;
+            Assert.Equal(HttpStatusCode.OK, await Send(second, "update-last-login"));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
     [Fact]
     public void AMissingServerFolderIsLoggedAndGivesNoServices()
     {

@@ -10,7 +10,7 @@ internal static class TitleWait
     /// <summary>The title stands: its start-up checks ran and the agreement popup, when it opened, takes presses.</summary>
     public static bool TitleSettled(this GameHost host) =>
         host.CurrentScene.Name == SceneName.Title && SceneMainManager.Current is SM_Title { StartUpDone: true } title
-        && (title.goPopupList.Count == 0 || title.goPopupList[^1].GetComponent<PopUpManager>()?.ClickFlg == true);
+        && (title.goPopupList.Count == 0 || new PopupDriver(host).TopAs<PopUpManager>()?.ClickFlg == true);
 
     public static void RunUntilTitleSettled(this GameHost host, double limitSeconds = 5) =>
         host.RunUntil(host.TitleSettled, limitSeconds, "the title");

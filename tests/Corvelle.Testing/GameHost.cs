@@ -94,7 +94,7 @@ public sealed class GameHost : IDisposable
     {
         options ??= new GameHostOptions();
         var host = new GameHost(options with { SavedDataOnDisk = true });
-        // a development build, as the repository's settings make the program
+        // a development build, as --development makes the program: the test scenes need it
         var settings = (options.Services?.Settings() ?? new GameSettings()) with { Development = true };
         if (options.Settings is { } change) settings = change(settings);
         var devices = options.Devices ?? new DeviceOptions { PicturesFolder = Path.Combine(host.DataFolder!, "Pictures") };

@@ -153,7 +153,11 @@ internal sealed class DrawListBuilder(UISystem ui)
     private void Emit(Graphic g, ref State state)
     {
         if (hits && !g.RaycastTarget) return;
-        if (!hits && g is Text t) t.EnsureLayout();
+        if (!hits && g is Text t)
+        {
+            t.EnsureLayout();
+            t.WarnIfClipped();
+        }
         var tint = g.Tint;
         var modulate = tint with { A = tint.A * state.Alpha };
         var list = target!;

@@ -35,6 +35,7 @@ public class Text : Graphic, ICloneAware
     private int visibleCharacters;
     private int shownLines;
     private float? unwrappedWidth;
+    private int clippedDraws;
 
     // Needed only while a layout is built, so every text on the thread shares them.
     [ThreadStatic] private static List<StyledRun>? runs;
@@ -52,6 +53,19 @@ public class Text : Graphic, ICloneAware
         (runs ??= []).EnsureCapacity(characters);
         (scratch ??= new RichTextScratch()).Reserve(characters);
     }
+
+    /// <summary>
+    /// Makes room as <see cref="Reserve(int)"/> does for the whole of a string the label will show
+    /// part by part, and names its characters so a renderer can have them all ready at once.
+    /// </summary>
+    public void Reserve(string upcoming)
+    {
+        Reserve(upcoming.Length);
+        Upcoming = upcoming;
+    }
+
+    /// <summary>The string last given to <see cref="Reserve(string)"/>: the characters this label is about to show.</summary>
+    public string Upcoming { get; private set; } = "";
 
     /// <summary>A copy lays itself out into buffers of its own: shared ones would show the last copy's string in every copy.</summary>
     void ICloneAware.OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
@@ -148,6 +162,35 @@ public class Text : Graphic, ICloneAware
             EnsureLayout();
             return shownLines;
         }
+    }
+
+    /// <summary>
+    /// Logs one warning, naming the object, when the drawn string does not fit its rect: lines cut
+    /// off below it, or a line running past its width. Said once while the text keeps not fitting,
+    /// and only from its second draw on: a fitter may size the rect one frame after the string came.
+    /// </summary>
+    internal void WarnIfClipped()
+    {
+        if (laid is not { } l || laidRect.Width <= 0 || laidRect.Height <= 0)
+        {
+            clippedDraws = 0;
+            return;
+        }
+        int lines = l.Lines.Length;
+        bool tall = verticalOverflow == VerticalWrapMode.Truncate && shownLines < lines;
+        // half a pixel: a line that fills the width exactly is no overflow
+        bool wide = horizontalOverflow == HorizontalWrapMode.Wrap && l.Width > laidRect.Width + 0.5f;
+        if (!tall && !wide)
+        {
+            clippedDraws = 0;
+            return;
+        }
+        if (++clippedDraws != 2) return;
+        string what = tall
+            ? $"shows {shownLines} of {lines} lines ({l.Height:0} px tall in {laidRect.Height:0})"
+            : $"runs past its width ({l.Width:0} px wide in {laidRect.Width:0})";
+        string shown = value.Length > 40 ? value[..40] + "…" : value;
+        SceneObject.Engine.Logger.Write(Logging.LogLevel.Warning, $"Text overflow: {SceneObject.Path} {what}: \"{shown.Replace("\n", "/")}\"");
     }
 
     /// <summary>The height all lines need at the current width.</summary>

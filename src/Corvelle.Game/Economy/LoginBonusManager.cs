@@ -52,6 +52,12 @@ public class LoginBonusManager : ExtendedBehaviour
 
         public string Rewards { get; set; } = "";
 
+        /// <summary>
+        /// What a player calls the campaign, from the table's optional "CampaignName" columns in the
+        /// display language (a field: the row binding wants a column for every property).
+        /// </summary>
+        public string CampaignName = "";
+
         public List<LoginBonusData> mListRewards = new();
         public DateTime m_StartDay;
         public DateTime m_EndDay;
@@ -104,6 +110,8 @@ public class LoginBonusManager : ExtendedBehaviour
         try
         {
             var rows = CSVExtensions.Parse<CampaignData>(new TextAsset(CampaignTable, text));
+            var names = LanguageColumns.Cells(text, "CampaignName");
+            for (int i = 0; i < rows.Count && i < names.Count; i++) rows[i].CampaignName = names[i] ?? "";
             for (int i = 0; i < rows.Count; i++)
             {
                 var row = rows[i];

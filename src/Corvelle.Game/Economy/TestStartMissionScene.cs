@@ -20,18 +20,18 @@ public static class TestStartMissionScene
     public const string NameGet = "Test_StartMissionGet";
     public const string SampleStates = "012001020";
 
-    public static void Register(EngineLoop engine)
+    public const Resident Needs = Resident.AppManager;
+
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        StartMissionTemplates.Register(engine);
-        engine.Scenes.Register(Name, _ => Build(false));
-        engine.Scenes.Register(NameGet, _ => Build(true));
+        yield return new ScreenEntry(Name, _ => Build(false)) { Templates = StartMissionTemplates.Register, Residents = Needs };
+        yield return new ScreenEntry(NameGet, _ => Build(true)) { Templates = StartMissionTemplates.Register, Residents = Needs };
     }
 
     private static void Build(bool result)
     {
         UiBuilder.EventSystem();
-        // opened directly, the scene brings the managers the boot scene would have made
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
+        Residents.Ensure(Needs);
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(58, 66, 84);
         UiBuilder.Panel(canvas, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(46, 52, 66));

@@ -46,8 +46,17 @@ public sealed class GlobalData : SingletonMB<GlobalData>
 
     private static State S => state.Value ??= new State();
 
-    /// <summary>Display language; picks the folder of every local table.</summary>
-    public static enumLanguage AppLanguage { get => S.AppLanguage; set => S.AppLanguage = value; }
+    /// <summary>Display language; picks the folder of every local table and the face of the system font.</summary>
+    public static enumLanguage AppLanguage
+    {
+        get => S.AppLanguage;
+        set
+        {
+            S.AppLanguage = value;
+            // the faces draw the same code points in their region's forms ("。" centred for TC)
+            EngineLoop.Current.UI.Fonts.TraditionalChinese = value == enumLanguage.ChineseTraditional;
+        }
+    }
 
     /// <summary>Last error code; what is written is kept behind "ERROR:".</summary>
     public static string stErrorCode { get => S.sterrorcode; set => S.sterrorcode = "ERROR:" + value; }

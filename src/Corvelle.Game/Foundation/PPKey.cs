@@ -28,6 +28,9 @@ public static class PPKey
     public const string int_Setting_VibeMode = "int_Setting_VibeMode";
     public const string int_Setting_PushNotification = "int_Setting_PushNotification";
 
+    /// <summary>The display language's folder name ("JP", "Eng", "CT"), chosen at the first start.</summary>
+    public const string string_Setting_Language = "string_Setting_Language";
+
     // balances and items
     public const string int_AppItem_Coin = "int_AppItem_Coin";
     public const string int_AppItem_ExceededCoin = "int_AppItem_ExceededCoin";

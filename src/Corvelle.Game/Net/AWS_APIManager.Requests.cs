@@ -73,10 +73,37 @@ public partial class AWS_APIManager
         isSuccess = false;
         strUserData = json;
         var request = Request(apiPath + path, json, userDataAPIKey, requestId).SendBlocking();
-        if (ShowErrorDetail(request)) return false;
+        if (ShowErrorDetail(request))
+        {
+            if (!IsUnknownUser(request) || path == createUserUrl || !StartAsNewUser()) return false;
+            // once, under the new user: the record this device just made
+            strUserData = json = WithUserId(json);
+            request = Request(apiPath + path, json, userDataAPIKey, requestId).SendBlocking();
+            if (ShowErrorDetail(request)) return false;
+        }
         isSuccess = true;
         FlushOutbox();
         return true;
+    }
+
+    /// <summary>The back end answers so for an id it holds no record of (its data was wiped or is another server's).</summary>
+    private static bool IsUnknownUser(WebRequest request) =>
+        request.StatusCode == 404 && !request.IsNetworkError
+        && JsonText.TryRead<JsonObject>(request.Text, out var reply) && reply["message"]?.ToString() == UnknownUserMessage;
+
+    public const string UnknownUserMessage = "unknown user";
+
+    /// <summary>
+    /// The saved id names no record on the server: this device goes on as a new user, as on its
+    /// first start, instead of failing every call under the old id.
+    /// </summary>
+    private bool StartAsNewUser()
+    {
+        if (Prefs is not { } prefs) return false;
+        Log.Warning("AWS_APIManager: the back end does not know the saved user id; creating a new user record");
+        prefs.DELETE_KEY(PPKey.string_USER_ID);
+        prefs.DELETE_KEY(PPKey.string_UserCreate_Time);
+        return CreateUserDataRecord();
     }
 
     private bool SendGiftDeletion()
@@ -107,12 +134,15 @@ public partial class AWS_APIManager
         }
     }
 
-    /// <summary>A record kept before the user existed gets the id saved since.</summary>
+    /// <summary>
+    /// A record kept before the user existed, or under an id the server has since forgotten, gets
+    /// the id saved now: a device has one user, so whatever it owes goes to that user.
+    /// </summary>
     private string WithUserId(string json)
     {
         if (JsonNode.Parse(json) is not JsonObject body) return json;
         foreach (var member in new[] { "id", "userId" })
-            if (body[member] is JsonValue v && v.TryGetValue<string>(out var sent) && sent.Length == 0) body[member] = GetUserID();
+            if (body[member] is JsonValue v && v.TryGetValue<string>(out var sent) && sent != GetUserID()) body[member] = GetUserID();
         return body.ToJsonString(JsonText.Options);
     }
 

@@ -1,6 +1,7 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;
 
@@ -15,6 +16,7 @@ public static class DownloadQuestion
         if (manager is null || !manager) return new PopupAsk(null);
         var ask = manager.AskPopupWithPrefabs(SceneMainManager.PopupType.S, DownloadTemplates.PopupComfirmAssetBundleDownload, "",
             "btn_cancel", "btn_ok");
+        ask.Popup?.SetText_HeaderText(PopupTexts.Common(DownloadTemplates.QuestionTitleKey));
         if (ask.Popup?.mPrefabGameObject?.FindChild("MainText")?.GetComponent<Text>() is { } text)
             UiTools.ReplaceText(text, "%s", megabytes + " MB");
         return ask;

@@ -4,6 +4,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Stage.Answer;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Stage;
 
@@ -17,9 +18,9 @@ public static class ExplorationPreviewScenes
     /// <summary>Once the demo stage's first line stands.</summary>
     private const float After = 2.6f;
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(TalkMenu, scene => Build(scene, (talk, game) =>
+        yield return new ScreenEntry(TalkMenu, scene => Build(scene, (talk, game) =>
         {
             talk.initTalk();
             if (game.StageBase is not { } stage) return;
@@ -27,12 +28,12 @@ public static class ExplorationPreviewScenes
             stage.viewCharaMenu("radev");
             stage.splitTalkMenuText(GameSceneTemplate.DemoStage, "radev", 1);
         }));
-        engine.Scenes.Register(ItemGet, scene => Build(scene, (talk, game) =>
+        yield return new ScreenEntry(ItemGet, scene => Build(scene, (talk, game) =>
         {
             talk.initTalk();
             game.SceneObject.GetComponent<ItemManager>()?.ctrlItemGet("iteminfo_letter");
         }));
-        engine.Scenes.Register(AnswerPopup, scene => Build(scene, (talk, game) =>
+        yield return new ScreenEntry(AnswerPopup, scene => Build(scene, (talk, game) =>
         {
             talk.initTalk();
             game.ShowAnswer(1, 1);

@@ -3,6 +3,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Game.Stage.Notebook;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Stage;
 
@@ -38,11 +39,11 @@ public static class TestNotebookScenes
         ItemFile,
     }
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(ItemsName, scene => Build(scene, Shown.Items));
-        engine.Scenes.Register(DetailName, scene => Build(scene, Shown.Detail));
-        engine.Scenes.Register(ItemFileName, scene => Build(scene, Shown.ItemFile));
+        yield return new ScreenEntry(ItemsName, scene => Build(scene, Shown.Items));
+        yield return new ScreenEntry(DetailName, scene => Build(scene, Shown.Detail));
+        yield return new ScreenEntry(ItemFileName, scene => Build(scene, Shown.ItemFile));
     }
 
     private static void Build(Scene scene, Shown shown)

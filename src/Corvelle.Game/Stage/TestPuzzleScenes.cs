@@ -5,6 +5,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Stage;
 
@@ -22,14 +23,14 @@ public static class TestPuzzleScenes
     public const string Password = "Test_Password";
     public const string Tutorial = "Test_TutorialNavi";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Locks, scene => Build(scene, ShowLocks));
-        engine.Scenes.Register(BoxLock, scene => Build(scene, ShowBoxLock));
-        engine.Scenes.Register(MoveMenu, scene => Build(scene, ShowMoveMenu));
-        engine.Scenes.Register(PointingOut, scene => Build(scene, ShowPointingOut));
-        engine.Scenes.Register(Password, scene => Build(scene, ShowPassword));
-        engine.Scenes.Register(Tutorial, scene => Build(scene, ShowTutorial));
+        yield return new ScreenEntry(Locks, scene => Build(scene, ShowLocks));
+        yield return new ScreenEntry(BoxLock, scene => Build(scene, ShowBoxLock));
+        yield return new ScreenEntry(MoveMenu, scene => Build(scene, ShowMoveMenu));
+        yield return new ScreenEntry(PointingOut, scene => Build(scene, ShowPointingOut));
+        yield return new ScreenEntry(Password, scene => Build(scene, ShowPassword));
+        yield return new ScreenEntry(Tutorial, scene => Build(scene, ShowTutorial));
     }
 
     private static void Build(Scene scene, Action<TalkManager, SM_Game> show)

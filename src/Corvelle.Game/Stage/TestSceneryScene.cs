@@ -5,6 +5,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
 using Corvelle.Game.UI;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Stage;
 
@@ -17,10 +18,10 @@ public static class TestSceneryScene
     public const string StillName = "Test_Still";
     public const string EffectsName = "Test_Effects";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(StillName, scene => Build(scene, still: true));
-        engine.Scenes.Register(EffectsName, scene => Build(scene, still: false));
+        yield return new ScreenEntry(StillName, scene => Build(scene, still: true));
+        yield return new ScreenEntry(EffectsName, scene => Build(scene, still: false));
     }
 
     private static void Build(Scene scene, bool still)

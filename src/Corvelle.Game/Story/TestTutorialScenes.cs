@@ -6,6 +6,7 @@ using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageScripts;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Story;
 
@@ -24,10 +25,10 @@ public static class TestTutorialScenes
         ["memoinfo_clock", "", "The stopped clock", "Every clock of the house stands at a quarter past eleven."],
     ];
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(NotebookName, scene => Build(scene, Notebook));
-        engine.Scenes.Register(PresentName, scene => Build(scene, Present));
+        yield return new ScreenEntry(NotebookName, scene => Build(scene, Notebook));
+        yield return new ScreenEntry(PresentName, scene => Build(scene, Present));
     }
 
     private static void Build(Scene scene, Action<SM_Game> show)

@@ -24,19 +24,8 @@ public static class ContentLint
         ("MemoData", 0, [2]),
     ];
 
-    /// <summary>The tables of the screens around the story that every language carries row for row where the Japanese has them.</summary>
-    public static readonly (string Table, int Key, int[] Text)[] ScreenTables =
-    [
-        ("BackGroundData", 0, [4]),
-        ("SStill", 0, [1]),
-        ("StageStart", 0, [1]),
-        ("StageSelect/ChapterData", 0, [2, 3, 4, 7]),
-        ("StageSelect/StageSelectText", 0, [1]),
-        ("ChapterComplete/ChapterComplete_UI", 0, [1]),
-        ("Commonitem", 0, [1]),
-        ("Title", 0, [1]),
-        .. Enumerable.Range(1, 12).Select(n => ($"StageSelect/Stg{n:00}", 0, new[] { 8, 11 })),
-    ];
+    /// <summary>The tables the screens read, which every language carries row for row where the Japanese has them.</summary>
+    public static readonly IReadOnlyList<Framework.Scenes.ScreenTable> ScreenTables = [.. Framework.Scenes.GameSceneCatalogue.Tables];
 
     /// <summary>Next commands that are not tags: the talk manager acts on them instead of looking them up.</summary>
     private static readonly string[] Commands =
@@ -329,8 +318,11 @@ public static class ContentLint
 
         public Lookups(ContentPack pack, string language)
         {
-            foreach (var (table, key, text) in LanguageTables.Concat(ScreenTables.Where(t => pack.Text($"Csv/JP/{t.Table}.csv") is not null)))
+            var tables = LanguageTables.Select(t => new Framework.Scenes.ScreenTable(t.Table, t.Key, t.Text))
+                .Concat(ScreenTables.Where(t => pack.Text($"Csv/JP/{t.Table}.csv") is not null));
+            foreach (var screenTable in tables)
             {
+                var (table, key, text) = (screenTable.Table, screenTable.Key, screenTable.Text);
                 string file = $"Csv/{language}/{table}.csv";
                 var grid = pack.Table(file);
                 if (grid is null)
@@ -362,7 +354,7 @@ public static class ContentLint
                         continue;
                     }
                     foreach (int c in text)
-                        if (Cell(jp, r, c).Length > 0 && Cell(grid, row, c).Length == 0)
+                        if (Cell(jp, r, c).Length > 0 && Cell(grid, row, c).Length == 0 && !screenTable.MayBeEmpty.Contains(k))
                             Problems.Add($"{file}, row {row}, column {HeaderOf(pack, table, c)}: no text where the Japanese has text");
                 }
             }

@@ -5,6 +5,9 @@ public interface ITalkScenery
 {
     void SetOpening(string background, string option, string still) { }
 
+    /// <summary>The background shown, by the name rows give it; null where nothing shows backgrounds.</summary>
+    string? ShownBackground => null;
+
     void SetBackground(string background, string option) { }
 
     void ApplyBgOption(string option) { }

@@ -11,10 +11,12 @@ public sealed class StoryScript
 
     private static readonly string?[,] NoRows = new string?[0, Columns];
 
+    // the working grid is copied from the kept one only once something asks for it to write into
+    private string?[,]? working;
+
     private StoryScript(string?[,] grid)
     {
         Kept = grid;
-        Working = (string?[,])grid.Clone();
         Rows = grid.GetLength(0);
         Width = grid.GetLength(1);
     }
@@ -22,7 +24,7 @@ public sealed class StoryScript
     public static StoryScript Empty { get; } = new(NoRows);
 
     /// <summary>The grid rows are played from; restored from <see cref="Kept"/> before each row.</summary>
-    public string?[,] Working { get; private set; }
+    public string?[,] Working => working ??= (string?[,])Kept.Clone();
 
     public string?[,] Kept { get; }
 
@@ -75,9 +77,12 @@ public sealed class StoryScript
 
     /// <summary>A cell of the working grid; "" for a row or column the script does not have, or a cell a short line did not reach.</summary>
     public string Cell(int row, int column) =>
-        (uint)row < (uint)Rows && (uint)column < (uint)Width ? Working[row, column] ?? "" : "";
+        (uint)row < (uint)Rows && (uint)column < (uint)Width ? (working ?? Kept)[row, column] ?? "" : "";
 
-    public void RestoreWorking() => Array.Copy(Kept, Working, Kept.Length);
+    public void RestoreWorking()
+    {
+        if (working is not null) Array.Copy(Kept, working, Kept.Length);
+    }
 
     /// <summary>The row of an indexed tag, or -1.</summary>
     public int Find(string tag) => Tags.TryGetValue(tag, out int row) ? row : -1;

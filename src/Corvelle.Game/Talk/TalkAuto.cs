@@ -140,6 +140,12 @@ public sealed class TalkAuto(TalkManager talk) : ITalkBacklog
         var sb = new StringBuilder();
         foreach (var line in lines) sb.Append(Separator).Append(line);
         if (txBackLog is not null) txBackLog.Value = sb.ToString();
+        // opened at the newest lines, at the bottom
+        if (goBackLog.GetComponentInChildren<ScrollRect>() is { Content: { } content } scroll)
+        {
+            LayoutRebuilder.ForceRebuild(content);
+            scroll.SetVerticalNormalizedPosition(0);
+        }
     }
 
     public void closeBackLog()

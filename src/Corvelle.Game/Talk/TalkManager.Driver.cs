@@ -79,8 +79,22 @@ public partial class TalkManager
             initTalk();
             return;
         }
+        // A row reached by its tag (a jump, a stage's request) changes the scene as a row reached
+        // in order does: through the fade into the background it names, which also sets its cast
+        // and still; the fade then asks for the same tag again and the row plays.
+        if (tag.Length > 0 && row != jumpedInto && !bShowText && !bScMoveAndTalk && script.Cell(row, Index_Bg) is { Length: > 0 } background
+            && Appliers.Scenery.ShownBackground is { } shown && shown != background)
+        {
+            jumpedInto = row;
+            scMoveAndTalk(row, background, script.Cell(row, Index_Illust), tag, FadeCell.Default);
+            return;
+        }
+        jumpedInto = -1;
         PlayRow(row);
     }
+
+    // the row a jump's fade leads into: played when the fade asks again, never faded into twice
+    private int jumpedInto = -1;
 
     private void PlayRow(int row)
     {

@@ -55,6 +55,8 @@ public sealed class TalkScenery(TalkManager talk) : ITalkScenery
 
     public void SetBackground(string background, string option) => ShowBackground(background, option);
 
+    public string? ShownBackground => strNowBg;
+
     /// <summary>Shows a background by its display name, picking the variant the name tells.</summary>
     public void ShowBackground(string name, string option)
     {

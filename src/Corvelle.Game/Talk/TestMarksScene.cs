@@ -2,6 +2,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Talk;
 
@@ -10,7 +11,7 @@ public static class TestMarksScene
 {
     public const string Name = "TalkMarks";
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+    public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, Build)];
 
     private static void Build(Scene scene)
     {

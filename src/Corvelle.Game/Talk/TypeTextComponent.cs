@@ -61,7 +61,7 @@ public class TypeTextComponent : ExtendedBehaviour
         if (label is not null)
         {
             label.RichText = true;
-            label.Reserve(text.Length);
+            label.Reserve(text);
             label.Value = "";
         }
         bTenmetu = false;

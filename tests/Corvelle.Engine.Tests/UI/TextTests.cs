@@ -131,6 +131,47 @@ public class TextTests
         Assert.Equal(glyphs, text.Glyphs.Count);
     }
 
+    public static TheoryData<string, float, float, VerticalWrapMode, HorizontalWrapMode, string?> Clipping => new()
+    {
+        // string, rect width and height in lines, modes → the warning's words, none when nothing is cut
+        { "line one\nline two\nline three", 400, 2.5f, VerticalWrapMode.Truncate, HorizontalWrapMode.Wrap, "shows 2 of 3 lines" },
+        { "line one\nline two\nline three", 400, 3.2f, VerticalWrapMode.Truncate, HorizontalWrapMode.Wrap, null },
+        { "line one\nline two\nline three", 400, 2.5f, VerticalWrapMode.Overflow, HorizontalWrapMode.Wrap, null },
+        // a long word breaks inside itself; only a letter wider than the rect runs past it
+        { "unbreakable", 30, 12, VerticalWrapMode.Truncate, HorizontalWrapMode.Wrap, null },
+        { "W", 4, 2, VerticalWrapMode.Truncate, HorizontalWrapMode.Wrap, "runs past its width" },
+        { "W", 4, 2, VerticalWrapMode.Truncate, HorizontalWrapMode.Overflow, null },
+        { "a fairly long line of words", 60, 1.2f, VerticalWrapMode.Truncate, HorizontalWrapMode.Wrap, "shows 1 of" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clipping))]
+    public void ATextCutOffByItsRectSaysSoOnceNamingItsObject(string value, float width, float lines, VerticalWrapMode vertical,
+        HorizontalWrapMode horizontal, string? warning)
+    {
+        using var ui = new UiScene();
+        var text = ui.Label("Box", value, width, 10);
+        text.VerticalOverflow = vertical;
+        text.HorizontalOverflow = horizontal;
+        text.RectTransform!.SetSize(1, text.PixelSize * lines);
+        ui.Host.Tick(5);
+        var said = ui.Host.Log.Lines.Where(l => l.Text.StartsWith("Text overflow: ", StringComparison.Ordinal)).ToList();
+        if (warning is null)
+        {
+            Assert.Empty(said);
+            return;
+        }
+        var line = Assert.Single(said);
+        Assert.Equal(Corvelle.Engine.Logging.LogLevel.Warning, line.Level);
+        Assert.Contains(text.SceneObject.Path + " " + warning, line.Text);
+        // a string that fits ends it; one cut off again says so again
+        text.Value = "";
+        ui.Host.Tick(2);
+        text.Value = value;
+        ui.Host.Tick(2);
+        Assert.Equal(2, ui.Host.Log.Lines.Count(l => l.Text.StartsWith("Text overflow: ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void HorizontalOverflowKeepsOneLineAndAlignmentPlacesIt()
     {

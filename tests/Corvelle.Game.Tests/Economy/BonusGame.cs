@@ -23,12 +23,11 @@ internal sealed class BonusGame : IDisposable
         GachaManager? machine = null;
         Host = GameHost.AtScene("Bonus", _ =>
         {
-            InitAppScene.BuildManagers();
-            new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-            var managers = new SceneObject("BonusManagers");
-            if (japanNow is not null) managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
-            bonus = managers.AddComponent<LoginBonusManager>();
-            if (gacha) machine = managers.AddComponent<GachaManager>();
+            Residents.AppManager();
+            Residents.NotificationCenter();
+            if (japanNow is not null) Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
+            bonus = Residents.LoginBonusManager();
+            if (gacha) machine = Residents.GachaManager();
         }, new GameHostOptions { WallClock = Wall });
         Host.Tick();
         Bonus = bonus!;

@@ -24,11 +24,10 @@ internal sealed class EconomyGame : IDisposable
         Net = net;
         Host = GameHost.AtScene("Economy", _ =>
         {
-            InitAppScene.BuildManagers();
-            var managers = new SceneObject("NetManagers");
+            Residents.AppManager();
             // "now" at once, so the user record's creation time needs no time server
-            managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
-            managers.AddComponent<AWS_APIManager>();
+            Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
+            Residents.AWS_APIManager();
         }, new GameHostOptions
         {
             Services = net,

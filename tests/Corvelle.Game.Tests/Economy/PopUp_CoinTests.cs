@@ -17,7 +17,7 @@ public class PopUp_CoinTests
         prefs.SetInt(PPKey.int_AppItem_Coin, balance);
         if (chapterTwoOpen) prefs.SetString(PPKey.Stage_Comp(2), "03");
         s.Manager.ShowPopupCoin(price, "Open the box", Offer, bought);
-        var popup = s.Manager.goPopupList[^1].GetComponent<PopUp_Coin>()!;
+        var popup = s.Popups.TopAs<PopUp_Coin>()!;
         s.Host.RunUntil(() => popup.ClickFlg && s.TapsOn && popup.Transform.LocalPosition == Vector3.Zero, 3, "the coin popup open");
         return popup;
     }

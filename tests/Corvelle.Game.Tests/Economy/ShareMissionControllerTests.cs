@@ -1,3 +1,4 @@
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Framework;
@@ -28,7 +29,7 @@ public sealed class ShareMissionControllerTests(NetServices net) : IClassFixture
     public void TheMissionCompletesWhenTheSheetReportsWhenAskedAndOnEveryReturnFromTheBackground()
     {
         using var game = new EconomyGame(net);
-        new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
+        Residents.NotificationCenter();
         var share = new SceneObject("Share").AddComponent<ShareMissionController>();
         int completed = 0;
         share.MissionCompleteCallback = () => completed++;

@@ -175,7 +175,7 @@ public sealed class StartMissionManagerTests(NetServices net) : IClassFixture<Ne
     public void AnOpenMissionsButtonLeadsToItsScene(string target, string scene, bool officialLinks)
     {
         using var m = new Missions(net);
-        var loader = InitAppScene.BuildSceneLoadManager();
+        var loader = Residents.SceneLoadManager();
 
         PopUp_StartMission.Goto(target);
 

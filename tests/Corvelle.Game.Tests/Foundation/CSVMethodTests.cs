@@ -22,6 +22,25 @@ public class CSVMethodTests
         Assert.Equal("A quiet, grey morning", grid[rows - 1, 1]);
     }
 
+    [Theory]
+    [InlineData("a,b,c\n,,\nx,,z\n,y,\n")]
+    [InlineData("\uFEFFTag,Text\r\none,\u96E8\u306E\u97F3\rtwo\n\n,last")]
+    [InlineData("a\tb\tc\nk\t\t\nk2\tv,w\n")]
+    [InlineData("only\nx")]
+    public void EveryCellIsTheFieldBetweenItsSeparators(string text)
+    {
+        var grid = CSVMethod.CSVLoadFromString(text, false);
+        var lines = text.TrimStart('\uFEFF').Split(["\r\n", "\r", "\n"], StringSplitOptions.RemoveEmptyEntries);
+        char sep = lines[0].Contains('\t') ? '\t' : ',';
+        Assert.Equal(lines.Length, grid.GetLength(0));
+        for (int r = 0; r < lines.Length; r++)
+        {
+            var fields = lines[r].Split(sep);
+            for (int c = 0; c < grid.GetLength(1); c++)
+                Assert.Equal(c < fields.Length ? fields[c] : null, grid[r, c]);
+        }
+    }
+
     [Fact]
     public void AShortLineLeavesItsLastCellsAbsentNotEmpty()
     {

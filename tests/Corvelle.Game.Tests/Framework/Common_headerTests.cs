@@ -23,7 +23,7 @@ public class Common_headerTests
             Host = GameHost.AtScene("Header", _ =>
             {
                 UiBuilder.EventSystem();
-                InitAppScene.BuildManagers();
+                Residents.AppManager();
                 var canvas = UiBuilder.Canvas("Canvas");
                 var panel = UiBuilder.Stretched(canvas, "HeaderPanel");
                 UiTools.AddChild(panel, HeaderTemplates.HeaderPath);

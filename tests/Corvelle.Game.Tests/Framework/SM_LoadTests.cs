@@ -2,6 +2,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.Progress;
@@ -180,6 +181,7 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
         Assert.Equal(1f, Load!.cgCommonBg!.Alpha);
         var question = game.Dialog!.mPrefabGameObject!.FindChild("MainText")!.GetComponent<Text>()!.Value;
         Assert.Contains("3 MB", question);
+        Assert.Equal("追加データのダウンロード", game.Dialog.SceneObject.FindChild(PopUp_Common.PATH_HeaderText)!.GetComponent<Text>()!.Value);
         Assert.True(game.Host.Log.Contains("--- GetSizeMustDownload Completed ---"));
 
         game.Answer("btnBlue");
@@ -215,7 +217,8 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
 
         game.Loader.LoadScene(SceneName.Game);
         Arrive(game, SceneName.Game);
-        Assert.Equal(["chap1_img", "chap1_voice", "bgm_tansaku_1", "bgm_tansaku_2", "bgm_ayashi_1", "bgm_ayashi_2", "bg_hall", "bg_roka2", "bg_study", "bg_daidokoro", "bg_roka3"], Fetched(game));
+        // in the order the script first names them: the study comes with the way in through the guest room
+        Assert.Equal(["chap1_img", "chap1_voice", "bgm_tansaku_1", "bgm_tansaku_2", "bgm_ayashi_1", "bgm_ayashi_2", "bg_hall", "bg_roka2", "bg_daidokoro", "bg_roka3", "bg_study"], Fetched(game));
         Assert.Empty(game.Host.Log.Errors);
     }
 

@@ -74,7 +74,7 @@ public class SceneMainManagerSceneTests
     {
         using var s = new SceneManagerHost();
         typeof(SceneMainManager).GetMethod(button)!.Invoke(s.Manager, null);
-        var menu = s.Manager.goPopupList[^1].GetComponent<PopUp_Debug>()!;
+        var menu = s.Popups.TopAs<PopUp_Debug>()!;
         Assert.Contains(s.Host.Log.Lines, l => l.Text == "[Debug] PopUp_Debug : " + filled);
         s.Host.RunUntil(() => menu.ClickFlg && menu.Transform.LocalPosition == Vector3.Zero, 3, "the menu open");
         menu.Btn_Yes_Click();

@@ -62,7 +62,9 @@ internal sealed class SceneManagerHost : IDisposable
         set => ((SettingsNetworkStatus)Devices.Current.Network).Override = value;
     }
 
-    public PopUp_Common Top => Manager.goPopupList[^1].GetComponent<PopUp_Common>()!;
+    public PopupDriver Popups => new(Host);
+
+    public PopUp_Common Top => Popups.Dialog!;
 
     public static string Text(PopUpManager popup, string path) => popup.SceneObject.FindChild(path)!.GetComponent<Text>()!.Value;
 
@@ -105,7 +107,7 @@ internal sealed class SceneManagerHost : IDisposable
         var popup = UiBuilder.Stretched(front, "Popup");
         var effect = UiBuilder.Stretched(front, "Effect");
         // the title placed the time manager; a copy would remove itself
-        (NTPTimeManager.Instance ?? new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>()).FOR_APPLE_SUBMIT = true;
+        Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
         var manager = new SceneObject("SceneManager").AddComponent<RecordingSceneManager>();
         manager.tfHeaderPanel = header.Transform;
         manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };

@@ -19,12 +19,12 @@ public class TestSceneManagerSceneTests
         // nothing on the blurred main canvas carries words: blurred text turns to a dotted smudge
         Assert.DoesNotContain(Descendants(host.Get(SceneMainManager.CANVAS_MAIN)), o => o.GetComponent<Text>() is not null);
 
-        var manager = SceneMainManager.Current!;
-        var notice = manager.goPopupList[^1].GetComponent<PopUp_Common>()!;
+        var popups = new PopupDriver(host);
+        var notice = popups.Dialog!;
         Assert.Equal("通信できませんでした。\n電波の良い所で再度お試しください。", notice.SceneObject.FindChild("BodyField/MainText")!.GetComponent<Text>()!.Value);
         host.Tap(notice.SceneObject.FindChild(PopUp_Common.PATH_btnOrange)!);
         host.RunFor(1.5);
-        var next = manager.goPopupList[^1].GetComponent<PopUp_Common>()!;
+        var next = popups.Dialog!;
         Assert.NotSame(notice, next);
         Assert.Equal("時刻を取得できませんでした。\nしばらくしてから再度お試しください。", next.SceneObject.FindChild("BodyField/MainText")!.GetComponent<Text>()!.Value);
     }

@@ -33,9 +33,9 @@ internal sealed class BundleGame : IDisposable
         Host.RunUntilTitleSettled();
         Folder = "g" + Guid.NewGuid().ToString("N")[..8];
         // the title placed the downloader and the time manager; the tests choose the always-load list
-        Downloader = AssetBundleDownloader.Instance ?? new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        Downloader = Residents.AssetBundleDownloader();
         Downloader.listAssetBundleAlwayLoad.Clear();
-        if (NTPTimeManager.Instance is null) new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+        Residents.NTPTimeManager();
         Host.Tick();
         Downloader.baseURL = AssetBundleBase.Combine(net.Services.BundleUrl.ToString(), Folder + "/Android");
         Loads.Clear();
@@ -82,8 +82,7 @@ internal sealed class BundleGame : IDisposable
     }
 
     /// <summary>The common dialog on top of the stack, or null.</summary>
-    public PopUp_Common? Dialog =>
-        SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    public PopUp_Common? Dialog => new PopupDriver(Host).Dialog;
 
     public string DialogText(string path) => Dialog!.SceneObject.FindChild(path)!.GetComponent<Corvelle.Engine.UI.Text>()!.Value;
 

@@ -1,3 +1,4 @@
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Net;
@@ -44,7 +45,7 @@ public sealed class InternetTimeTests
                 HttpsTimeServer = services.TimeUrl.ToString(),
                 TimeServers = ["127.0.0.1:1"],
             });
-            var ntp = new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+            var ntp = Residents.NTPTimeManager();
 
             DateTime? utc = null;
             bool reported = false;

@@ -1,3 +1,4 @@
+using Corvelle.Game.Framework.Scenes;
 using System.Globalization;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
@@ -17,7 +18,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     {
         var host = net.Host(wall: wall);
         var popups = new RecordingPopups();
-        var ntp = new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+        var ntp = Residents.NTPTimeManager();
         ntp.FOR_APPLE_SUBMIT = true; // "now" from the device clock, known at once
         var holder = new SceneObject("Title");
         holder.AddComponent<WebCSVReader>();

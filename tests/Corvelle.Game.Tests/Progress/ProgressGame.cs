@@ -1,3 +1,4 @@
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
@@ -79,7 +80,7 @@ internal sealed class ProgressGame : IDisposable
             3, "the progress store");
         if (net is not null)
         {
-            new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
+            Residents.NTPTimeManager();
             host.Tick();
         }
         host.Log.Clear();

@@ -3,6 +3,8 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
+using Corvelle.Game.Scenes.Home;
+using Corvelle.Game.Scenes.LoginBonus;
 using Corvelle.Game.Scenes.Title;
 using Corvelle.Testing;
 
@@ -16,11 +18,12 @@ internal sealed class TitleGame : IDisposable
 {
     private readonly ServicesFixture net;
 
-    public TitleGame(ServicesFixture net, Action<GameHost>? before = null, bool settle = true, Func<Corvelle.Game.Settings.GameSettings, Corvelle.Game.Settings.GameSettings>? settings = null)
+    public TitleGame(ServicesFixture net, Action<GameHost>? before = null, bool settle = true, Func<Corvelle.Game.Settings.GameSettings, Corvelle.Game.Settings.GameSettings>? settings = null,
+        string? dataFolder = null)
     {
         this.net = net;
         Serve(net);
-        Host = GameHost.PrepareGame(new GameHostOptions { Services = net, Settings = settings });
+        Host = GameHost.PrepareGame(new GameHostOptions { Services = net, Settings = settings, DataFolder = dataFolder });
         before?.Invoke(Host);
         Host.Boot();
         if (settle) Host.RunUntilTitleSettled(10);
@@ -34,7 +37,7 @@ internal sealed class TitleGame : IDisposable
 
     public ButtonAssetBundle Start => Title.mButtonCheckAssetBundle!;
 
-    public PopUp_Common? Top => SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    public PopUp_Common? Top => new PopupDriver(Host).Dialog;
 
     public string TopText(string path) => Top!.SceneObject.FindChild(path)!.GetComponent<Text>()!.Value;
 
@@ -54,6 +57,31 @@ internal sealed class TitleGame : IDisposable
         Host.RunUntil(() => Shown("CanvasMain/GameUI/Btn_Start") && Top is null && Title.goPopupOverlay is not { } overlay
             && MainEventSystem.Instance!.TapEnabled, 8, "the start button");
         Host.Tap("CanvasMain/GameUI/Btn_Start");
+    }
+
+    /// <summary>
+    /// From a press of the start button of a player past the first stage: each login bonus card
+    /// skipped (after <paramref name="onCard"/> looked at it) until the home screen stands.
+    /// </summary>
+    public SM_Home ToHome(Action<LoginBonusViewController>? onCard = null)
+    {
+        TapStart();
+        while (true)
+        {
+            Host.RunUntil(() => SceneMainManager.Current is SM_Home || SceneMainManager.Current is SM_LoginBonus { CurrentCard: { IsClosing: false } c } && c,
+                20, "a card or the home screen");
+            if (SceneMainManager.Current is not SM_LoginBonus bonus) break;
+            var card = bonus.CurrentCard!;
+            if (card is LoginBonusViewController shown) onCard?.Invoke(shown);
+            card.OnSkipCliked();
+            Host.RunUntil(() => bonus.controllerResult is { } r && r && !r.IsClosing, 3, "the result view");
+            bonus.controllerResult!.ScreenClick();
+            Host.RunFor(0.6);
+            card.ScreenClicked();
+            Host.Tick();
+        }
+        Host.RunUntil(() => SceneMainManager.Current is SM_Home { Banner: not null, bCharaChangeEnable: true }, 20, "the home screen");
+        return (SM_Home)SceneMainManager.Current!;
     }
 
     /// <summary>Copies the repository's server files into the services' folder, each once.</summary>

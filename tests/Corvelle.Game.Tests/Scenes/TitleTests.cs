@@ -34,7 +34,7 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         Assert.Equal("ID:", game.Host.Text("CanvasMain/GameUI/UITexts/UserID"));
         Assert.Equal("Ver:1.0.0", game.Host.Text("CanvasMain/GameUI/UITexts/Version"));
         // the rules page replaced the template's text
-        game.Host.RunUntil(() => game.TopText("BodyField/Scroll View/Viewport/Content").Contains("Use of the Game", StringComparison.Ordinal), 5, "the page");
+        game.Host.RunUntil(() => game.TopText("BodyField/Scroll View/Viewport/Content").Contains("本ゲームの利用", StringComparison.Ordinal), 5, "the page");
 
         game.Press("btnBlue");
         game.Host.RunUntil(() => game.Top is null, 3, "the popup gone");
@@ -47,6 +47,19 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         game.Host.RunUntilTitleSettled(10);
         Assert.Equal(1, Pushes(game.Host));
         Assert.NotNull(game.Top);
+    }
+
+    // the page of each language, its line breaks as the popup shows them
+    [Theory]
+    [InlineData(GlobalData.enumLanguage.Japanese, "利用規約", "1. 本ゲームの利用\n本ゲームは")]
+    [InlineData(GlobalData.enumLanguage.English, "Terms of Use", "1. Use of the Game\nYou may play")]
+    [InlineData(GlobalData.enumLanguage.ChineseTraditional, "使用條款", "1. 本遊戲的使用\n本遊戲僅供")]
+    public void TheRulesOfUseAreShownInTheDisplayLanguage(GlobalData.enumLanguage language, string header, string body)
+    {
+        using var game = new TitleGame(net, _ => GlobalData.AppLanguage = language);
+        Assert.Equal(header, game.TopText("HeadeField/HeaderText"));
+        game.Host.RunUntil(() => game.TopText("BodyField/Scroll View/Viewport/Content").Contains(body, StringComparison.Ordinal), 5, "the page");
+        Assert.DoesNotContain("&nbsp;", game.TopText("BodyField/Scroll View/Viewport/Content"));
     }
 
     [Fact]

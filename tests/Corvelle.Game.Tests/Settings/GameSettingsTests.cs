@@ -27,12 +27,12 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void TheRepositoryFileIsADevelopmentBuildOnTheLocalServicesAndTheProductionFileIsHttps()
+    public void TheRepositoryFileIsAPlayersBuildOnTheLocalServicesAndTheProductionFileIsHttps()
     {
         var repository = GameSettings.Load(Path.Combine(DesktopFolder, AppSettings.FileName));
         var production = GameSettings.Load(Path.Combine(DesktopFolder, AppSettings.ProductionFileName));
 
-        Assert.True(repository.Development);
+        Assert.False(repository.Development);
         Assert.All(Addresses(repository), a => Assert.Equal(AppSettings.Local, a));
         Assert.False(production.Development);
         Assert.Equal(12, production.TimeServers.Count);

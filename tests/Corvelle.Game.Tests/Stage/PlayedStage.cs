@@ -62,7 +62,7 @@ public sealed class PlayedStage : IDisposable
         var played = new PlayedStage(GameHost.PrepareGame());
         content(played);
         // the managers live from before the game scene, as after the boot scene
-        played.Host.Engine.Scenes.Register(ManagersScene, _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        played.Host.Engine.Scenes.Register(ManagersScene, _ => Corvelle.Game.Framework.Scenes.Residents.AppManager());
         played.Host.Engine.Boot(ManagersScene);
         played.Host.Tick(2);
         played.Host.Engine.Scenes.Load(SceneName.Game);

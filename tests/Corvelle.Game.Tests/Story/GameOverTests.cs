@@ -13,7 +13,7 @@ public class GameOverTests
     public void TheTapFadesToBlackForTwoSecondsThenLoadsTheStagesScreen(string goToScreen, string target)
     {
         using var host = GameHost.PrepareGame();
-        host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.Residents.AppManager());
         host.Engine.Boot("TestManagers");
         host.Tick(2);
         StageDataManager.Instance!.mCompletedStageData = new StageData { Index = "4-16", GoToScreen = goToScreen };
@@ -32,7 +32,7 @@ public class GameOverTests
     public void ATapDuringTheIntroCompletesItAndOnlyTheButtonAfterItLeaves()
     {
         using var host = GameHost.PrepareGame();
-        host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.Residents.AppManager());
         host.Engine.Boot("TestManagers");
         host.Tick(2);
         host.Engine.Scenes.Load(SceneName.GameOver);

@@ -236,6 +236,19 @@ public class ContentLintTests
     }
 
     [Fact]
+    public void ACounterWordEnglishDoesWithoutMayStayEmptyAndNoOtherRow()
+    {
+        using var pack = Pack(Script(Row((0, "s1"), (3, "a"))), p =>
+        {
+            p.Write("Csv/JP/Home/HomeUI.csv", "Key,Title\nCoinName,コイン\nUnit_1,個\n");
+            p.Write("Csv/CT/Home/HomeUI.csv", "Key,Title\nCoinName,硬幣\nUnit_1,個\n");
+            p.Write("Csv/Eng/Home/HomeUI.csv", "Key,Title\nCoinName,\nUnit_1,\n");
+        });
+        Assert.Equal(["Csv/Eng/Home/HomeUI.csv, row 0, column Title: no text where the Japanese has text"],
+            Lint(pack).Where(p => p.Contains("HomeUI", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ASeparatorInsideACellOfATableIsReported()
     {
         using var pack = Pack(Script(Row((0, "s1"), (3, "a"))), p =>

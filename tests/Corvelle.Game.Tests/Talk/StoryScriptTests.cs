@@ -32,6 +32,19 @@ public class StoryScriptTests
     }
 
     [Fact]
+    public void AWriteIntoTheWorkingGridIsReadBackAndUndoneByTheRestoreWhileTheKeptGridStays()
+    {
+        var script = Indexed(Tags("s1", "x"));
+        Assert.Equal("s1", script.Cell(0, TalkManager.Index_SearchTag));
+        script.RestoreWorking();
+        script.Working[0, TalkManager.Index_SearchTag] = "changed";
+        Assert.Equal("changed", script.Cell(0, TalkManager.Index_SearchTag));
+        Assert.Equal("s1", script.Kept[0, TalkManager.Index_SearchTag]);
+        script.RestoreWorking();
+        Assert.Equal("s1", script.Cell(0, TalkManager.Index_SearchTag));
+    }
+
+    [Fact]
     public void TheNextRowPastTheLastIsNone() => Assert.Equal(-1, Indexed(Tags("s1", "x")).Lookup("", current: 1));
 
     [Fact]

@@ -121,6 +121,34 @@ public sealed class TalkAutoTests : IDisposable
         Assert.Null(stage.Host.Find("CanvasPE/Popup/BackLog"));
     }
 
+    // ten long lines are taller than the panel: it opens at the newest, a drag scrolls back, a tap closes it
+    [Fact]
+    public void TheBacklogOpensAtItsNewestLinesScrollsByADragAndClosesOnATap()
+    {
+        var rows = Enumerable.Range(1, 12).Select(i => Row($"Line {i} told at length.@Its second line.@And a third one.", "01", tag: i == 1 ? "s1" : "")).ToArray();
+        using var stage = Open(rows);
+        stage.Start();
+        for (int i = 1; i < 12; i++) stage.TapWindow();
+        stage.Host.Tap("CanvasMain/GameUI/Menu/MenuOpenAllBtn/log");
+        stage.Host.Tick(2);
+        const string view = "CanvasPE/Popup/BackLog/frame/Scroll View";
+        var scroll = stage.Host.Find(view)!.GetComponent<Corvelle.Engine.UI.ScrollRect>()!;
+        var text = Auto(stage).txBackLog!;
+        Assert.True(text.Rect.Height > scroll.Viewport!.Rect.Height, "the lines are taller than the panel");
+        Assert.Equal(text.Layout.Lines.Count, text.VisibleLineCount);
+        Assert.Equal(0, scroll.VerticalNormalizedPosition, 3);
+
+        stage.Host.Drag(view, new System.Numerics.Vector2(0, -200));
+        stage.Host.Tick(5);
+        Assert.True(stage.Host.Find("CanvasPE/Popup/BackLog") is { ActiveInHierarchy: true }, "a drag leaves the backlog open");
+        Assert.True(scroll.VerticalNormalizedPosition > 0.05f, "the drag showed earlier lines: " + scroll.VerticalNormalizedPosition);
+
+        stage.Host.Tap(view);
+        stage.Host.Tick();
+        Assert.Null(stage.Host.Find("CanvasPE/Popup/BackLog"));
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.Text.StartsWith("Text overflow: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("[speed=0.2]Hello", "Hello")]
     [InlineData("[speed=0.125]Hello", "Hello")]

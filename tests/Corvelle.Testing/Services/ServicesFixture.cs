@@ -23,6 +23,9 @@ public class ServicesFixture : IAsyncLifetime
 
     public LocalServices Services { get; private set; } = null!;
 
+    /// <summary>Where the back end keeps its databases; null is a temporary folder of the services' own.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Faults injected into HTTP answers; clear them in the test class's Dispose.</summary>
     public HttpFaultPlan HttpFaults => Services.HttpFaults;
 
@@ -72,7 +75,7 @@ public class ServicesFixture : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Seed();
-        Services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = ContentFolder });
+        Services = await LocalServices.StartAsync(new LocalServicesOptions { ContentFolder = ContentFolder, DataFolder = DataFolder });
     }
 
     /// <summary>The files every class finds served: a big file, a text with a byte-order mark, a 3 × 2 picture.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 
@@ -19,6 +20,11 @@ public sealed class LayoutRebuilder
     private readonly Dictionary<LayoutGroup, LayoutTotals>[] cache =
         [new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance)];
     private readonly List<double> scratch = new();
+    // kept from tick to tick, so a tick whose layouts are settled allocates nothing
+    private readonly HashSet<RectTransform> roots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(int depth, RectTransform root)> ordered = new();
+    private readonly List<RectTransform> gone = new();
+    private static readonly Comparison<(int depth, RectTransform root)> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
     private bool caching;
     private bool stepping;
 
@@ -31,7 +37,7 @@ public sealed class LayoutRebuilder
     {
         var r = Of(rect.SceneObject.Engine);
         r.Rebuild(rect);
-        if (r.signatures.ContainsKey(rect)) r.signatures[rect] = r.Signature(rect);
+        if (r.signatures.ContainsKey(rect)) r.Remember(rect);
     }
 
     /// <summary>Asks for the layout that holds this rect to be redone before the next draw.</summary>
@@ -81,17 +87,49 @@ public sealed class LayoutRebuilder
             signatures.Clear();
             return;
         }
-        var roots = new HashSet<RectTransform>(ReferenceEqualityComparer.Instance);
+        roots.Clear();
+        ordered.Clear();
         foreach (var c in controllers)
-            if (c.IsActiveAndEnabled && c.RectTransform is { } rt) roots.Add(RootOf(rt));
-        foreach (var root in roots.OrderBy(Depth))
         {
-            var now = Signature(root);
-            if (signatures.TryGetValue(root, out var before) && before.AsSpan().SequenceEqual(now)) continue;
-            Rebuild(root);
-            signatures[root] = Signature(root);
+            if (!c.IsActiveAndEnabled || c.RectTransform is not { } rt) continue;
+            var root = RootOf(rt);
+            if (roots.Add(root)) ordered.Add((Depth(root), root));
         }
-        foreach (var gone in signatures.Keys.Where(k => !roots.Contains(k)).ToArray()) signatures.Remove(gone);
+        // stable for equal depths, as the ordering it replaces
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            var item = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && ByDepth(ordered[j], item) > 0)
+            {
+                ordered[j + 1] = ordered[j];
+                j--;
+            }
+            ordered[j + 1] = item;
+        }
+        foreach (var (_, root) in ordered)
+        {
+            WriteSignature(root);
+            if (signatures.TryGetValue(root, out var before) && before.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(scratch))) continue;
+            Rebuild(root);
+            Remember(root);
+        }
+        gone.Clear();
+        foreach (var k in signatures.Keys)
+            if (!roots.Contains(k)) gone.Add(k);
+        foreach (var k in gone) signatures.Remove(k);
+        gone.Clear();
+        roots.Clear();
+        ordered.Clear();
+    }
+
+    /// <summary>Keeps the root's signature as it is now, in the array it had when the length is the same.</summary>
+    private void Remember(RectTransform root)
+    {
+        WriteSignature(root);
+        var now = CollectionsMarshal.AsSpan(scratch);
+        if (signatures.TryGetValue(root, out var kept) && kept.Length == now.Length) now.CopyTo(kept);
+        else signatures[root] = now.ToArray();
     }
 
     private void Rebuild(RectTransform root)
@@ -135,7 +173,8 @@ public sealed class LayoutRebuilder
         foreach (var child in LiveChildren(rect)) PlaceTopDown(child, axis);
     }
 
-    private double[] Signature(RectTransform root)
+    /// <summary>The root's signature into the scratch list.</summary>
+    private void WriteSignature(RectTransform root)
     {
         caching = true;
         try
@@ -144,7 +183,6 @@ public sealed class LayoutRebuilder
             cache[1].Clear();
             scratch.Clear();
             Write(root, scratch);
-            return scratch.ToArray();
         }
         finally
         {
@@ -173,12 +211,21 @@ public sealed class LayoutRebuilder
             sig.Add(LayoutUtility.GetPreferredSize(rect, axis));
             sig.Add(LayoutUtility.GetFlexibleSize(rect, axis));
         }
-        var list = Controllers(rect);
-        if (list.Count == 0) return;
-        foreach (var c in list) c.WriteSignature(sig);
+        // by index, and no list of the controllers: this runs for every root every tick
+        bool controlled = false;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController lc && components[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                lc.WriteSignature(sig);
+                controlled = true;
+            }
+        }
+        if (!controlled) return;
         sig.Add(obj.ChildCount);
-        foreach (var child in obj.Children)
-            if (child.Transform is RectTransform crt) Write(crt, sig);
+        for (int i = 0; i < obj.ChildCount; i++)
+            if (obj.GetChild(i).Transform is RectTransform crt) Write(crt, sig);
     }
 
     private static List<ILayoutController> Controllers(RectTransform rect)

@@ -44,8 +44,10 @@ public static class LayoutUtility
     /// <summary>True when an enabled ignorer on the object takes it out of its parent's layout.</summary>
     public static bool IsIgnored(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c is ILayoutIgnorer { IgnoreLayout: true } && IsLive(c)) return true;
+        // by index: an enumerator through the interface would allocate on every layout check
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && IsLive(components[i])) return true;
         return false;
     }
 
@@ -53,8 +55,10 @@ public static class LayoutUtility
     {
         float value = fallback;
         int best = int.MinValue;
-        foreach (var c in rect.SceneObject.Components)
+        var components = rect.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not (ILayoutElement or Graphic) || !IsLive(c)) continue;
             int priority = c is ILayoutElement e ? e.LayoutPriority : 0;
             if (priority < best) continue;

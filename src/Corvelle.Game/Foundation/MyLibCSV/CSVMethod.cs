@@ -81,31 +81,46 @@ public static class CSVMethod
     /// </summary>
     internal static string?[,] Cut(string text, bool skipFirst, string table, out int[] fileLines)
     {
+        // lines as ranges of the text and cells cut straight out of it: no copy of each line, no
+        // array of its fields, and "" shared by every empty cell
         var lines = NonEmptyLines(text);
         if (lines.Count == 0) throw new InvalidDataException(table + " has no line");
-        char sep = lines[0].Text.Contains('\t') ? '\t' : ',';
-        int width = lines[0].Text.Split(sep).Length;
+        char sep = LineOf(text, lines[0]).Contains('\t') ? '\t' : ',';
+        int width = LineOf(text, lines[0]).Count(sep) + 1;
         int first = skipFirst ? 1 : 0;
         var grid = new string?[lines.Count - first, width];
         fileLines = new int[lines.Count - first];
         for (int i = first; i < lines.Count; i++)
         {
             int x = i - first;
-            var (no, line) = lines[i];
-            fileLines[x] = no;
-            var st = line.Split(sep);
-            if (st.Length > width)
+            var at = lines[i];
+            fileLines[x] = at.No;
+            var line = LineOf(text, at);
+            int fields = line.Count(sep) + 1;
+            if (fields > width)
             {
+                var st = line.ToString().Split(sep);
                 Log.Error("x:" + x);
                 Log.Error("y:" + width);
                 foreach (var field in st) Log.Error("st[j]:" + field);
-                throw new IndexOutOfRangeException($"{table} line {no} has {st.Length} fields, the table {width}");
+                throw new IndexOutOfRangeException($"{table} line {at.No} has {st.Length} fields, the table {width}");
             }
-            if (QuoteProblem(line, st, sep) is { } problem) Log.Warning($"{table} line {no}: {problem}");
-            for (int y = 0; y < st.Length; y++) grid[x, y] = st[y];
+            if (line.Contains('"') && QuoteProblem(line.ToString(), line.ToString().Split(sep), sep) is { } problem)
+                Log.Warning($"{table} line {at.No}: {problem}");
+            int start = at.Start, end = at.Start + at.Length;
+            for (int y = 0; y < fields; y++)
+            {
+                int stop = y == fields - 1 ? end : text.IndexOf(sep, start, end - start);
+                grid[x, y] = stop > start ? text.Substring(start, stop - start) : "";
+                start = stop + 1;
+            }
         }
         return grid;
     }
+
+    private static ReadOnlySpan<char> LineOf(string text, in TextLineRange line) => text.AsSpan(line.Start, line.Length);
+
+    private readonly record struct TextLineRange(int No, int Start, int Length);
 
     /// <summary>
     /// What a table line's double quotes get wrong, for the warning: tables have no quoting, so a
@@ -123,15 +138,14 @@ public static class CSVMethod
     }
 
     /// <summary>The lines that hold text, with their line numbers in the file (CR LF, CR and LF each end a line).</summary>
-    private static List<(int No, string Text)> NonEmptyLines(string text)
+    private static List<TextLineRange> NonEmptyLines(string text)
     {
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        var lines = new List<(int, string)>();
-        int no = 1, start = 0;
-        for (int i = 0; i <= text.Length; i++)
+        var lines = new List<TextLineRange>();
+        int no = 1, start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        for (int i = start; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] is not ('\r' or '\n')) continue;
-            if (i > start) lines.Add((no, text[start..i]));
+            if (i > start) lines.Add(new TextLineRange(no, start, i - start));
             if (i + 1 < text.Length && text[i] == '\r' && text[i + 1] == '\n') i++;
             no++;
             start = i + 1;

@@ -1,62 +1,42 @@
 using Corvelle.Engine.Loop;
+using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Framework.Scenes;
 
-/// <summary>The game's scenes in build order: the boot scene first, the title at index 1.</summary>
+/// <summary>
+/// The game's screens in build order: the boot scene first, the title at index 1, the other screens,
+/// then, in development builds only, the scenes that try a screen's parts.
+/// </summary>
 public static class GameSceneCatalogue
 {
+    public static IReadOnlyList<ScreenEntry> Screens =>
+    [
+        FrameworkScreens.Boot,
+        Corvelle.Game.Scenes.ScenesScreens.Title,
+        .. FrameworkScreens.Entries,
+        .. Stage.StageScreens.Entries,
+        .. Story.StoryScreens.Entries,
+        .. Progress.ProgressScreens.Entries,
+        .. Corvelle.Game.Scenes.ScenesScreens.Entries,
+        .. FrameworkScreens.Placeholders,
+    ];
+
+    /// <summary>Every scene the catalogue of a build holds: the screens, and their development scenes in development builds.</summary>
+    public static IEnumerable<ScreenEntry> For(bool development)
+    {
+        var screens = Screens;
+        return development ? [.. screens, .. screens.SelectMany(s => s.Development)] : screens;
+    }
+
+    /// <summary>The language tables the screens and their development scenes read, each once, in the order of the screens.</summary>
+    public static IEnumerable<ScreenTable> Tables => For(development: true).SelectMany(e => e.Tables).DistinctBy(t => t.Table);
+
     public static void Register(EngineLoop engine)
     {
-        var scenes = engine.Scenes;
-        scenes.Register(InitAppScene.Name, InitAppScene.Build);
-        Corvelle.Game.Scenes.Title.Templates.TitleSceneTemplate.Register(engine);
-        Corvelle.Game.Scenes.Menu.Templates.HaveItemTemplates.Register(engine);
-        Corvelle.Game.Scenes.Title.TestTitlePopupsScene.Register(engine);
-        scenes.Register(LoadSceneTemplate.Name, LoadSceneTemplate.Build);
-        scenes.Register(TestScenes.First, TestScenes.BuildFirst);
-        scenes.Register(TestScenes.Second, TestScenes.BuildSecond);
-        Templates.PopupTemplates.Register(engine);
-        Templates.SceneManagerTemplates.Register(engine);
-        Net.Templates.DownloadTemplates.Register(engine);
-        TestPopupsScene.Register(engine);
-        TestMasksScene.Register(engine);
-        Templates.HeaderTemplates.Register(engine);
-        TestHeaderScene.Register(engine);
-        TestSceneManagerScene.Register(engine);
-        TestLoadingScene.Register(engine);
-        Stage.Templates.GameSceneTemplate.Register(engine);
-        Story.Overlays.GameOverScene.Register(engine);
-        Story.Overlays.OverlayPreviewScenes.Register(engine);
-        Stage.TestSceneryScene.Register(engine);
-        Stage.TestPuzzleScenes.Register(engine);
-        Stage.ExplorationPreviewScenes.Register(engine);
-        Stage.TestNotebookScenes.Register(engine);
-        Talk.TestBacklogScene.Register(engine);
-        Talk.TestMarksScene.Register(engine);
-        Economy.TestStartMissionScene.Register(engine);
-        Progress.StageSelect.Templates.StageSelectScene.Register(engine);
-        Progress.StageSelect.Templates.TestStageSelectPopupsScene.Register(engine);
-        Talk.Video.TestVideoScene.Register(engine);
-        PlaceholderScene.Register(engine, SceneName.Shop, "Shop");
-        PlaceholderScene.Register(engine, SceneName.MiniGame, "Outing");
-        Story.Stills.Templates.StillTemplates.Register(engine);
-        Story.Stills.TestStillScenes.Register(engine);
-        Story.StageScripts.StorehouseTestScenes.Register(engine);
-        Story.StageScripts.ChapterTwelveTestScenes.Register(engine);
-        Story.Endings.Templates.EndingSceneTemplates.Register(engine);
-        Progress.ChapterComplete.Templates.ChapterCompleteScene.Register(engine);
-        Progress.ChapterComplete.Templates.TestChapterCompleteScene.Register(engine);
-        Progress.StageSelect.Templates.TestStageMapControlsScene.Register(engine);
-        Game.Scenes.LoginBonus.Templates.LoginBonusScene.Register(engine);
-        Game.Scenes.Home.Templates.HomeScene.Register(engine);
-        Game.Scenes.LoginBonus.TestLoginBonusScenes.Register(engine);
-        Game.Scenes.Home.TestHomeScene.Register(engine);
-        // every home button leads somewhere until these screens are built
-        PlaceholderScene.Register(engine, SceneName.Menu, "Menu");
-        PlaceholderScene.Register(engine, SceneName.Gallery, "Gallery");
-        PlaceholderScene.Register(engine, SceneName.Gacha, "Gacha");
-        PlaceholderScene.Register(engine, SceneName.SpecialStory, "Special Stories");
-        Story.TestTutorialScenes.Register(engine);
-        Progress.ChapterComplete.Templates.TestChapterOneCompleteScene.Register(engine);
+        var entries = For(BuildFlags.DevelopmentBuild).ToList();
+        foreach (var entry in entries) engine.Scenes.Register(entry.Name, entry.Build);
+        // a template set shared by several development scenes is registered once
+        foreach (var templates in entries.Select(e => e.Templates).OfType<Action<EngineLoop>>().Distinct())
+            templates(engine);
     }
 }

@@ -13,12 +13,18 @@ namespace Corvelle.Game.Framework.Scenes;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Installs the settings, the build flags and the devices, then registers the game's scenes and templates.</summary>
-    public static void Prepare(EngineLoop engine, GameSettings settings, DeviceOptions devices)
+    /// <summary>
+    /// Installs the settings, the build flags, the language and the devices, then registers the
+    /// game's scenes and templates. <paramref name="language"/> is a folder name asked for;
+    /// <paramref name="environment"/> gives the locale a first start follows.
+    /// </summary>
+    public static void Prepare(EngineLoop engine, GameSettings settings, DeviceOptions devices, string? language = null,
+        Func<string, string?>? environment = null)
     {
         engine.MakeCurrent();
         AppSettings.Current = settings;
         BuildFlags.DevelopmentBuild = settings.Development;
+        AppLanguageChoice.Apply(engine.Preferences, language, environment);
         Devices.Install(engine, devices);
         Log.Info("settings: " + settings);
         GameSceneCatalogue.Register(engine);

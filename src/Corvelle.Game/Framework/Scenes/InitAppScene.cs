@@ -28,60 +28,12 @@ public static class InitAppScene
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = Color.Black;
 
-        BuildManagers();
-        BuildSceneLoadManager();
+        Residents.AppManager();
+        Residents.SceneLoadManager();
         BuildTouchEffect();
-        // an object of its own: a later copy of the bus removes its whole object
-        new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
+        Residents.NotificationCenter();
         new SceneObject("InitScene").AddComponent<InitScene>();
-        BuildSocial();
-    }
-
-    /// <summary>The links and share manager, which lives for the whole run, and the display settings.</summary>
-    public static void BuildSocial()
-    {
-        if (Corvelle.Game.Scenes.Social.SocialManager.Instance is not null) return;
-        var social = new SceneObject("SocialManager");
-        social.AddComponent<Corvelle.Game.Scenes.Social.SocialManager>();
-        social.AddComponent<Corvelle.Game.Scenes.Social.QualityManager>();
-    }
-
-    /// <summary>The application object: saved settings, statics, the tap switch, sound, progress and the balances.</summary>
-    public static SceneObject BuildManagers()
-    {
-        var app = new SceneObject("AppManager");
-        app.AddComponent<PPManager>();
-        app.AddComponent<GlobalData>();
-        app.AddComponent<MainEventSystem>();
-        app.AddComponent<AudioManager>().CommonBGMName = AudioManager.HomeMusic;
-        app.AddComponent<LocalNotify>();
-        app.AddComponent<StageDataManager>();
-        var manager = app.AddComponent<AppManager>();
-        manager.GC_InitPrefs = app.AddComponent<InitPrefs>();
-        manager.GC_StoneManager = app.AddComponent<StoneManager>();
-        manager.GC_TicketManager = app.AddComponent<TicketManager>();
-        manager.GC_CoinManager = app.AddComponent<CoinManager>();
-        manager.GC_ExpManager = app.AddComponent<ExpManager>();
-        manager.GC_AppItemManager = app.AddComponent<AppItemManager>();
-        manager.GC_StartMissionManager = app.AddComponent<StartMissionManager>();
-        manager.GC_EventManager = app.AddComponent<EventManager>();
-        return app;
-    }
-
-    /// <summary>The scene-change manager with its mask, drawn over every other canvas.</summary>
-    public static SceneLoadManager BuildSceneLoadManager()
-    {
-        var root = UiBuilder.Canvas("SceneLoadManager", sortOrder: short.MaxValue);
-        var loader = root.AddComponent<SceneLoadManager>();
-        var mask = UiBuilder.Stretched(root, "FadeMask");
-        var image = mask.AddComponent<FadeImage>();
-        var fade = mask.AddComponent<FadeMng>();
-        fade.C_fI = image;
-        var pictures = root.Engine.UI.Pictures;
-        fade.MaskTexture = MaskTexturePaths.Select(pictures.LoadTexture).ToArray();
-        fade.UpdateMaskTexture(0);
-        loader.C_FadeMng = fade;
-        return loader;
+        Residents.SocialManager();
     }
 
     /// <summary>The tap effect with its own camera and a short-lived spark.</summary>

@@ -15,7 +15,17 @@ public static class LoadSceneTemplate
 {
     public const string Name = SceneLoadManager.SceneName_Load;
 
-    public static void Build(Scene scene) => BuildLayout<SM_Load>();
+    /// <summary>
+    /// The tap switch and the mask. The network time and the bundle downloader it uses are the
+    /// title's: a screen opened directly changes scenes without them, and says so.
+    /// </summary>
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager;
+
+    public static void Build(Scene scene)
+    {
+        Residents.Ensure(Needs);
+        BuildLayout<SM_Load>();
+    }
 
     /// <summary>The scene's objects with a manager of the given kind, which gets the panels and the common background.</summary>
     public static T BuildLayout<T>() where T : SceneMainManager, new()

@@ -12,8 +12,7 @@ namespace Corvelle.Game.Framework.Scenes;
 /// </summary>
 public static class PlaceholderScene
 {
-    public static void Register(EngineLoop engine, string name, string title) =>
-        engine.Scenes.Register(name, _ => Build(title));
+    public static ScreenEntry Entry(string name, string title) => new(name, _ => Build(title));
 
     private static void Build(string title)
     {

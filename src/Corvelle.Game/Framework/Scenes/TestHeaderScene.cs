@@ -20,18 +20,19 @@ public static class TestHeaderScene
     private const string Table = "Test_Header";
     private static readonly string[] TitleKeys = ["title_home", "title_outing", "title_shop"];
 
-    public static void Register(EngineLoop engine)
+    public const Resident Needs = Resident.AppManager;
+
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Name, _ => Build(0));
-        engine.Scenes.Register(NameMini, _ => Build(1));
-        engine.Scenes.Register(NameShop, _ => Build(2));
+        yield return new ScreenEntry(Name, _ => Build(0));
+        yield return new ScreenEntry(NameMini, _ => Build(1));
+        yield return new ScreenEntry(NameShop, _ => Build(2));
     }
 
     private static void Build(int mode)
     {
         UiBuilder.EventSystem();
-        // opened directly, the scene brings the managers the boot scene would have made
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
+        Residents.Ensure(Needs);
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(58, 66, 84);
         UiBuilder.Panel(canvas, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(46, 52, 66));

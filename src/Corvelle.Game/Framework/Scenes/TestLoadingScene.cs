@@ -17,14 +17,19 @@ public static class TestLoadingScene
     public const string Name = "Test_Loading";
     public const string QuestionName = "Test_LoadingQuestion";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Name, _ => Build(asking: false));
-        engine.Scenes.Register(QuestionName, _ => Build(asking: true));
+        yield return new ScreenEntry(Name, _ => Build(asking: false));
+        yield return new ScreenEntry(QuestionName, _ => Build(asking: true));
     }
 
-    private static void Build(bool asking) =>
+    public const Resident Needs = Resident.MainEventSystem;
+
+    private static void Build(bool asking)
+    {
+        Residents.Ensure(Needs);
         LoadSceneTemplate.BuildLayout<SceneMainManager>().SceneObject.AddComponent<Shower>().Asking = asking;
+    }
 
     public sealed class Shower : ExtendedBehaviour
     {

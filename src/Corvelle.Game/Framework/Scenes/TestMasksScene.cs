@@ -22,10 +22,12 @@ public static class TestMasksScene
     private static readonly Color Card = new Color32(255, 252, 244);
     private static readonly Color Desk = new Color32(40, 56, 74);
 
-    public static void Register(Corvelle.Engine.Loop.EngineLoop engine)
+    public const Resident Needs = Resident.MainEventSystem;
+
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(SoftMask, _ => BuildSoftMask());
-        engine.Scenes.Register(CutOut, _ => BuildCutOut());
+        yield return new ScreenEntry(SoftMask, _ => BuildSoftMask());
+        yield return new ScreenEntry(CutOut, _ => BuildCutOut());
     }
 
     private static Dictionary<string, string> Texts() => CSVExtensions.LoadCSVToDictionary(Table);
@@ -33,7 +35,7 @@ public static class TestMasksScene
     private static SceneObject Screen()
     {
         UiBuilder.EventSystem();
-        if (MainEventSystem.Instance is null) new SceneObject("MainEventSystem").AddComponent<MainEventSystem>();
+        Residents.Ensure(Needs);
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = Backdrop;
         return canvas;

@@ -23,17 +23,19 @@ public static class TestPopupsScene
 
     private static readonly string[] Sizes = [PopupTemplates.PopUp_CommonS, PopupTemplates.PopUp_CommonM, PopupTemplates.PopUp_CommonL];
 
-    public static void Register(EngineLoop engine)
+    public const Resident Needs = Resident.MainEventSystem;
+
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Name, _ => Build(1));
-        engine.Scenes.Register(NameS, _ => Build(0));
-        engine.Scenes.Register(NameL, _ => Build(2));
+        yield return new ScreenEntry(Name, _ => Build(1));
+        yield return new ScreenEntry(NameS, _ => Build(0));
+        yield return new ScreenEntry(NameL, _ => Build(2));
     }
 
     private static void Build(int size)
     {
         UiBuilder.EventSystem();
-        if (MainEventSystem.Instance is null) new SceneObject("MainEventSystem").AddComponent<MainEventSystem>();
+        Residents.Ensure(Needs);
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(58, 66, 84);
         UiBuilder.Panel(canvas, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(46, 52, 66));

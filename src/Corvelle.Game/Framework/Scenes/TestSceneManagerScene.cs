@@ -19,27 +19,18 @@ public static class TestSceneManagerScene
     public const string Name = "Test_SceneManager";
     private const string Table = "Test_SceneManager";
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+    public const Resident Needs = Resident.AppManager | Resident.CommonTexts;
+
+    public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, Build)];
 
     private static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        // opened directly, the scene brings the managers the boot scene would have made
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
-        LoadCommonTexts();
-
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
-        var mainPanel = UiBuilder.Stretched(main, "Main");
-        BuildRoom(mainPanel);
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
-
-        var holder = new SceneObject("SceneManager");
-        var manager = holder.AddComponent<SceneMainManager>();
-        SceneFront.Build(uiCamera, manager, mainPanel, gameUI);
-        holder.AddComponent<NoticeOpener>().Manager = manager;
+        var shell = ScreenShell.Open(Needs).AddPanels();
+        BuildRoom(shell.Main);
+        // untagged: the screen tries the manager's own dialogs, not a scene's
+        var manager = shell.AddManager<SceneMainManager>(tag: "Untagged");
+        shell.AddFront();
+        manager.SceneObject.AddComponent<NoticeOpener>().Manager = manager;
     }
 
     /// <summary>A study at night: the screen the notice dims.</summary>
@@ -57,19 +48,6 @@ public static class TestSceneManagerScene
                 new Color32((byte)(150 - i * 30), (byte)(60 + i * 25), (byte)(56 + i * 20)));
         UiBuilder.Panel(panel, "Desk", new Vector2(-40, -150), new Vector2(420, 80), new Color32(110, 78, 54));
         UiBuilder.Panel(panel, "Lamp", new Vector2(-170, -85), new Vector2(50, 50), new Color32(244, 206, 120));
-    }
-
-    private static void LoadCommonTexts()
-    {
-        if (AppCsvData.DictText_Common_Button is not null && AppCsvData.DictText_Common_Popup is not null) return;
-        try
-        {
-            AppCsvData.InitDictionary_DictText_Commons();
-        }
-        catch (FileNotFoundException e)
-        {
-            Log.Error("Common texts not found: " + e.Message);
-        }
     }
 
     /// <summary>Opens the common notices one after the other.</summary>

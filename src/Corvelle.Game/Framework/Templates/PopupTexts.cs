@@ -8,17 +8,7 @@ internal static class PopupTexts
 {
     public static string Common(string key)
     {
-        if (AppCsvData.DictText_Common_Button is null || AppCsvData.DictText_Common_Popup is null)
-        {
-            try
-            {
-                AppCsvData.InitDictionary_DictText_Commons();
-            }
-            catch (FileNotFoundException e)
-            {
-                Log.Error("Common texts not found: " + e.Message);
-            }
-        }
+        Scenes.Residents.CommonTexts();
         return AppCsvData.Get_Common(key);
     }
 }

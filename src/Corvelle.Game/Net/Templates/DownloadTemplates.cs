@@ -19,6 +19,7 @@ public static class DownloadTemplates
 
     /// <summary>The question's wording in the common texts; its "%s" becomes the size.</summary>
     public const string QuestionTextKey = "Info_DownloadConfirm";
+    public const string QuestionTitleKey = "Info_DownloadTitle";
 
     public const string BarTrackPicture = "Loading/loading_bar_track";
     public const string BarFillPicture = "Loading/loading_bar_fill";

@@ -92,7 +92,16 @@ public class HomeBannerViewController : WaitBehaviour
         }
         try
         {
-            return CSVExtensions.Parse<BannerData>(asset);
+            var rows = CSVExtensions.Parse<BannerData>(asset);
+            // the texts a player reads, in the display language's columns where the table has them
+            var captions = LanguageColumns.Cells(asset.Text, nameof(BannerData.BannerText));
+            var popups = LanguageColumns.Cells(asset.Text, nameof(BannerData.PopupText));
+            for (int i = 0; i < rows.Count && i < captions.Count; i++)
+            {
+                rows[i].BannerText = captions[i] ?? "";
+                rows[i].PopupText = popups[i] ?? "";
+            }
+            return rows;
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {

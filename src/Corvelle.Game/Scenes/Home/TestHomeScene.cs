@@ -4,6 +4,8 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Scenes.Home.Templates;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Scenes.LoginBonus.Templates;
@@ -19,19 +21,16 @@ public static class TestHomeScene
 {
     public const string Name = "Test_Home";
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+    public const Resident Needs = HomeScene.Needs | Resident.AssetBundleDownloader;
+
+    public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, Build)];
 
     private static void Build(Scene scene)
     {
         UiBuilder.EventSystem();
-        LoginBonusScene.EnsureManagers();
+        Residents.Ensure(Needs);
         UiBuilder.Canvas("Canvas").AddComponent<Image>().Color = Color.Black;
-        var downloader = AssetBundleDownloader.Instance;
-        if (downloader is null)
-        {
-            downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
-            downloader.ResourcesLoad = GameSettings.Current.AssetBundleURL == GameSettings.Local;
-        }
+        var downloader = Residents.AssetBundleDownloader();
         // kept over the scene change as the title keeps its always-loaded bundles
         if (!downloader.listAssetBundleAlwayLoad.Contains(Economy.LoginBonusManager.CampaignBundle))
             downloader.listAssetBundleAlwayLoad.Add(Economy.LoginBonusManager.CampaignBundle);

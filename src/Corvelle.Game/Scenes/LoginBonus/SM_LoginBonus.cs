@@ -126,7 +126,7 @@ public class SM_LoginBonus : SceneMainManager
             // a template the game does not have leaves the campaign's picture
             bool templated = row.PrefabName.Length > 0 && card.SetTemplateName(row.PrefabName);
             if (!templated && row.Image.Length > 0) card.SetBackgroundImage(row.Image);
-            card.ShowLimitText("Canpaign ID: " + row.CampaignID.ToString(CultureInfo.InvariantCulture) + "\nStart Day: " + row.StartDay + "\nEnd Day: " + row.EndDay);
+            card.ShowLimitText(CampaignLimitText(row));
             var reward = row.mListRewards[day];
             Grant(type, t, reward);
             isResultViewShow = false;
@@ -139,6 +139,18 @@ public class SM_LoginBonus : SceneMainManager
             m_ResultRoutine = Sc_ShowResultView(reward.ItemGet, reward.Amount, closed);
             Wire(card, reward, closed, OnDone, null);
         });
+    }
+
+    /// <summary>The campaign's name and the days it runs, as a player reads them in the display language.</summary>
+    public static string CampaignLimitText(LoginBonusManager.CampaignData row)
+    {
+        var ui = LoginBonusTexts.Load(LoginBonusTexts.UITable);
+        var format = LoginBonusTexts.Row(ui, "CampaignDate") is { Length: > 0 } f ? f : "yyyy/MM/dd";
+        string Day(DateTime at) => at.Date.ToString(format, CultureInfo.InvariantCulture);
+        // replaced, not formatted: a stray brace in a table must not stop the card
+        var period = LoginBonusTexts.Row(ui, "CampaignPeriod").Replace("{0}", Day(row.m_StartDay), StringComparison.Ordinal)
+            .Replace("{1}", Day(row.m_EndDay), StringComparison.Ordinal);
+        return row.CampaignName.Length > 0 ? row.CampaignName + "\n" + period : period;
     }
 
     public void ShowLoginBonus(bool isBeginner, Action OnDone)

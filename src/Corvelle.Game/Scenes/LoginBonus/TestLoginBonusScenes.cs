@@ -4,6 +4,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Scenes.LoginBonus.Templates;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Scenes.LoginBonus;
 
@@ -16,15 +17,15 @@ public static class TestLoginBonusScenes
     public const string Card = "Test_LoginBonusCard";
     public const string Result = "Test_LoginBonusResult";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Card, Build);
-        engine.Scenes.Register(Result, Build);
+        yield return new ScreenEntry(Card, Build);
+        yield return new ScreenEntry(Result, Build);
     }
 
     private static void Build(Scene scene)
     {
-        LoginBonusScene.EnsureManagers();
+        Framework.Scenes.Residents.Ensure(LoginBonusScene.Needs);
         var prefs = EngineLoop.Current.Preferences;
         prefs.SetString(PPKey.LoginBonus_DateReceived, "2000/01/01 12:00:00");
         prefs.SetInt(PPKey.BeginnerLoginBonus_IsCompleted, 1);

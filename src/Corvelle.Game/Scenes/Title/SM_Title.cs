@@ -27,6 +27,11 @@ public partial class SM_Title : SceneMainManager
     public const string RulesOnUsePopup = "PopUp_RulesOnUse";
     public const string InquiryPopup = "PopUp_Inquiry";
     public const string RulesOnUsePage = "smartphone_app/RulesOnUse.html";
+
+    /// <summary>The rules page in the display language: the Japanese page at its own address, the others in their folder beside it.</summary>
+    public static string RulesOnUsePageFor(GlobalData.enumLanguage language) => language == GlobalData.enumLanguage.Japanese
+        ? RulesOnUsePage
+        : "smartphone_app/" + AppLanguageChoice.Folder(language) + "/RulesOnUse.html";
     public const double PageTimeoutSeconds = 30;
 
     public VersionChecker? GC_VersionChecker;
@@ -105,7 +110,7 @@ public partial class SM_Title : SceneMainManager
         popup.SetText_BtnOrange(Title("Agree_btn"));
         popup.SetText_BtnBlue(Title("Disagree_btn"));
         popup.AddEventCallback(PopupEvent, true);
-        StartRoutine(getTextFromWeb(popup, ServerFile(RulesOnUsePage)));
+        StartRoutine(getTextFromWeb(popup, ServerFile(RulesOnUsePageFor(GlobalData.AppLanguage))));
     }
 
     /// <summary>The rules page's body as the popup's text; a failure or a time-out keeps the template's text.</summary>

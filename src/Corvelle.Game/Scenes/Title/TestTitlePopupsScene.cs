@@ -5,6 +5,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Scenes.Menu;
 using Corvelle.Game.Scenes.Title.Templates;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Scenes.Title;
 
@@ -14,10 +15,10 @@ public static class TestTitlePopupsScene
     public const string Inquiry = "Test_TitleInquiry";
     public const string Items = "Test_TitleItems";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Inquiry, scene => Build(scene, items: false));
-        engine.Scenes.Register(Items, scene => Build(scene, items: true));
+        yield return new ScreenEntry(Inquiry, scene => Build(scene, items: false));
+        yield return new ScreenEntry(Items, scene => Build(scene, items: true));
     }
 
     private static void Build(Corvelle.Engine.Scenes.Scene scene, bool items)

@@ -35,9 +35,10 @@ public static class GameSceneTemplate
     public static readonly Color Gold = new Color32(214, 170, 82);
     public static readonly Color Ink = new Color32(244, 238, 226);
 
-    public static void Register(EngineLoop engine)
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager;
+
+    public static void RegisterTemplates(EngineLoop engine)
     {
-        engine.Scenes.Register(Name, Build);
         BackgroundTemplates.Register(engine);
         Talk.Templates.EffectTemplates.Register(engine);
         PuzzleTemplates.Register(engine);
@@ -50,24 +51,16 @@ public static class GameSceneTemplate
 
     public static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        if (AppManager.AppManagerInstance is null)
-        {
-            InitAppScene.BuildManagers();
-            // the managers wake once the scene stands
-            EngineLoop.Current.Scenes.OnceLoaded((_, _) => PlayDemoStage());
-        }
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) InitAppScene.BuildSceneLoadManager();
+        // opened directly, without the boot: the demo stage plays once the managers woke with the scene
+        if (AppManager.AppManagerInstance is null) EngineLoop.Current.Scenes.OnceLoaded((_, _) => PlayDemoStage());
+        var shell = ScreenShell.Open(Needs);
         // without a bundle downloader the story tables come from the packaged resources
         if (AssetBundleDownloader.Instance is null)
             TableSources.BundleLoader = static (_, path) => EngineLoop.Current.Content.Load<TextAsset>(path);
+        SceneryTemplate.BuildCameraEffects(shell.MainCamera);
 
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-        SceneryTemplate.BuildCameraEffects(mainCamera);
-
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
-        var mainPanel = UiBuilder.Stretched(main, "Main");
+        var main = shell.MainCanvas;
+        var mainPanel = shell.AddMain();
         var canvasGame = UiBuilder.Stretched(mainPanel, "CanvasGame");
         var coverUnder = SceneryTemplate.BuildCover(mainPanel, "FadeUnder");
         var still = UiBuilder.Stretched(mainPanel, "StillManager");
@@ -76,7 +69,7 @@ public static class GameSceneTemplate
         gameForMask.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         gameForMask.SetActive(false);
 
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
+        var gameUI = shell.AddGameUI();
         var ui = gameUI.Engine.UI.Pictures.LoadAtlas(UiAtlas);
         var stillManager = SceneryTemplate.BuildStillOverlay(still, ui);
         var talkUI = BuildTalkWindow(gameUI, ui, out var textLabel, out var nameLabel, out var window);
@@ -99,11 +92,8 @@ public static class GameSceneTemplate
         var debug = UiBuilder.Stretched(gameUI, "DebugObj");
         debug.SetActive(false);
 
-        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
-        front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var header = UiBuilder.Stretched(front, "HeaderPanel");
-        var popup = UiBuilder.Stretched(front, "Popup");
-        var effect = UiBuilder.Stretched(front, "Effect");
+        shell.AddFront(ShellHeader.Bare);
+        var (front, popup, effect) = (shell.Front!, shell.Popup!, shell.Effect!);
         var cover = UiBuilder.Stretched(effect, "FadeGame");
         var coverImage = cover.AddComponent<FadeImage>();
         coverImage.RaycastTarget = false;
@@ -145,11 +135,9 @@ public static class GameSceneTemplate
         window.FindChild(TalkManager.TapActionName)!.GetComponent<Button>()!.OnClick.AddListener(talk.OnClickWindow);
 
         var holder = new SceneObject("SceneManager") { Tag = "SceneManager" };
-        var game = holder.AddComponent<SM_Game>();
+        var game = shell.Hand(holder.AddComponent<SM_Game>());
         holder.AddComponent<ItemManager>().goItemChoice = itemFile;
         var notebook = holder.AddComponent<PopUpCustumForGame>();
-        game.tfHeaderPanel = header.Transform;
-        game.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
         game.C_CharacterManager = characters;
         game.goGameForMask = gameForMask;
         game.goRayBloack = rayBlock;
@@ -192,7 +180,7 @@ public static class GameSceneTemplate
         var tap = UiBuilder.Stretched(window, TalkManager.TapActionName);
         tap.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         tap.AddComponent<Button>();
-        text = UiBuilder.Label(window, TalkManager.LabelName, "", new Vector2(14, -10), new Vector2(940, 124), 26, Ink);
+        text = UiBuilder.Label(window, TalkManager.LabelName, "", new Vector2(14, -8), new Vector2(940, 132), 26, Ink);
         text.Alignment = TextAnchor.UpperLeft;
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.LineSpacing = 1.2f;

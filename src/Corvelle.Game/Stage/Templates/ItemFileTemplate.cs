@@ -68,7 +68,7 @@ public static class ItemFileTemplate
         combine.RectTransform!.AnchoredPosition = new Vector2(220, 20);
         control.goGouseiOne = CombineSlot(combine, "gouseiOne", GameTexts.Get("File_Slot1"), -80, control.ctrlGouseiBtnOne);
         control.goGouseiTwo = CombineSlot(combine, "gouseiTwo", GameTexts.Get("File_Slot2"), 80, control.ctrlGouseiBtnTwo);
-        UiBuilder.Label(combine, "plus", "+", Vector2.Zero, new Vector2(30, 40), 34, PopupFrame.Band);
+        UiBuilder.Label(combine, "plus", "+", Vector2.Zero, new Vector2(30, 52), 34, PopupFrame.Band);
         combine.SetActive(false);
 
         var close = PopupFrame.Button(panel, "close", new Vector2(Size.X / 2 - 80, Size.Y / 2 - 40), new Vector2(120, 48), GameTexts.Get("Panel_Close"), new Color32(128, 134, 146));

@@ -12,12 +12,12 @@ public static class GameOverScene
 {
     public const string Name = SceneName.GameOver;
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+    public const Framework.Scenes.Resident Needs = Framework.Scenes.Resident.AppManager | Framework.Scenes.Resident.SceneLoadManager;
 
     public static void Build(Scene scene)
     {
         UiBuilder.EventSystem();
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) Framework.Scenes.InitAppScene.BuildSceneLoadManager();
+        Framework.Scenes.Residents.Ensure(Needs);
         var canvas = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color(0.09f, 0.02f, 0.03f);
         var band = UiBuilder.Panel(canvas, "Band", new Vector2(0, 40), new Vector2(1136, 170), new Color32(92, 14, 22));

@@ -3,6 +3,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Story.Overlays;
 
@@ -18,21 +19,21 @@ public static class OverlayPreviewScenes
     /// <summary>Once the demo stage's first line stands.</summary>
     private const float After = 2.6f;
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Questions, scene => Build(scene, talk =>
+        yield return new ScreenEntry(Questions, scene => Build(scene, talk =>
         {
             var questions = talk.SceneObject.GetComponent<TalkQuestions>()!;
             questions.AnswerKey[$"Playing.Answer.{GlobalData.sPlayingCsvName}.{talk.SelectCommandName}"] = "01000";
             questions.chkQuestion("The housekeeper-The gardener-Nobody came in", "a-b-c");
         }));
-        engine.Scenes.Register(Clear, scene => Build(scene, talk =>
+        yield return new ScreenEntry(Clear, scene => Build(scene, talk =>
         {
             talk.goTalkUI?.SetActive(false);
             if (talk.SceneObject.Engine.Find(StageClearOverlay.CanvasName) is { } canvas) StageClearOverlay.Build(canvas);
         }));
-        engine.Scenes.Register(Deduction, BuildDeduction);
-        engine.Scenes.Register(Chat, scene => Build(scene, talk =>
+        yield return new ScreenEntry(Deduction, BuildDeduction);
+        yield return new ScreenEntry(Chat, scene => Build(scene, talk =>
         {
             talk.initTalk();
             var chat = ChatView.Show(talk,
@@ -44,7 +45,7 @@ public static class OverlayPreviewScenes
             chat.Wait(1.2f, chat.SceneTap);
             chat.Wait(1.7f, chat.SceneTap);
         }));
-        engine.Scenes.Register(Start, scene => Build(scene, talk =>
+        yield return new ScreenEntry(Start, scene => Build(scene, talk =>
         {
             var parent = talk.GC_GameManager?.C_PosPanel?.go_Popup ?? talk.SceneObject;
             StageStartOverlay.Build(parent).iStartStageNo = 1;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageSteps;
@@ -19,10 +20,10 @@ public static class ChapterTwelveTestScenes
     public const string Pad = "Test_Rimokon";
     public const string PointingOutView = "Test_PointingOut_12_28";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Pad, scene => Build(scene, ShowPad));
-        engine.Scenes.Register(PointingOutView, scene => Build(scene, ShowPointingOut));
+        yield return new ScreenEntry(Pad, scene => Build(scene, ShowPad));
+        yield return new ScreenEntry(PointingOutView, scene => Build(scene, ShowPointingOut));
     }
 
     private static void Build(Scene scene, Action<TalkManager, SM_Game> show)

@@ -6,6 +6,7 @@ using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageScripts.Templates;
 using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Story.StageScripts;
 
@@ -18,10 +19,10 @@ public static class StorehouseTestScenes
     public const string Dial = "Test_ZoomDial";
     public const string Stairs = "Test_ZoomStairs";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
-        engine.Scenes.Register(Dial, scene => Build(scene, ShowDial));
-        engine.Scenes.Register(Stairs, scene => Build(scene, ShowStairs));
+        yield return new ScreenEntry(Dial, scene => Build(scene, ShowDial));
+        yield return new ScreenEntry(Stairs, scene => Build(scene, ShowStairs));
     }
 
     private static void Build(Scene scene, Action<TalkManager, SM_Game, ItemManager> show)

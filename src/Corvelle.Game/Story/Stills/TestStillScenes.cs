@@ -1,6 +1,7 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Story.Stills.Templates;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Story.Stills;
 
@@ -12,10 +13,10 @@ public static class TestStillScenes
     public static readonly string[] Stills =
         [StillTemplates.Cellar, StillTemplates.MusicHall, StillTemplates.Heartbeat, StillTemplates.Blow, StillTemplates.Plunge, StillTemplates.Grating];
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
         foreach (string still in Stills)
-            engine.Scenes.Register(Prefix + still["still_".Length..], _ =>
+            yield return new ScreenEntry(Prefix + still["still_".Length..], _ =>
             {
                 UiBuilder.EventSystem();
                 var canvas = UiBuilder.Canvas("Canvas");

@@ -39,14 +39,14 @@ public static class QuestionMenuTemplate
             var label = UiBuilder.Label(bar, "QuestionText", "", new Vector2(20, 0), new Vector2(600, 64), 26, GameSceneTemplate.Ink);
             label.Alignment = TextAnchor.MiddleLeft;
             // the mark of an answer already heard in this scene
-            var tick = UiBuilder.Panel(bar, "chk", new Vector2(300, 0), new Vector2(64, 44), GameSceneTemplate.Gold);
+            var tick = UiBuilder.Panel(bar, "chk", new Vector2(300, 0), new Vector2(96, 44), GameSceneTemplate.Gold);
             if (ui is not null)
             {
                 var plate = tick.GetComponent<Image>()!;
                 plate.Sprite = ui.GetSprite("btn_orange");
                 plate.Type = ImageType.Sliced;
             }
-            UiBuilder.Label(tick, "label", GameTexts.Get("Question_Done"), Vector2.Zero, new Vector2(60, 40), 26, GameSceneTemplate.Ink).Outline = true;
+            UiBuilder.Label(tick, "label", GameTexts.Get("Question_Done"), Vector2.Zero, new Vector2(90, 40), 24, GameSceneTemplate.Ink).Outline = true;
             tick.SetActive(false);
         }
         return menu;

@@ -53,11 +53,28 @@ public static class TalkCastTemplate
             frame.AddComponent<Button>().OnClick.AddListener(auto.closeBackLog);
             UiBuilder.Label(frame, "title", GameTexts.Get("Backlog_Title"), new Vector2(0, 256), new Vector2(300, 32), 22, GameSceneTemplate.Gold).Outline = true;
             UiBuilder.Label(frame, "close", GameTexts.Get("Backlog_Close"), new Vector2(380, -262), new Vector2(200, 24), 14, GameSceneTemplate.Gold);
-            auto.txBackLog = UiBuilder.Label(frame, "txBackLog", "", new Vector2(0, -6), new Vector2(900, 480), 18, GameSceneTemplate.Ink);
-            auto.txBackLog.Alignment = TextAnchor.LowerLeft;
+            // the lines scroll under a mask, opened at the newest; a drag scrolls them, a tap closes the panel
+            var view = UiBuilder.Panel(frame, "Scroll View", new Vector2(0, -6), new Vector2(900, 480), new Color(1, 1, 1, 0), takesTaps: true);
+            var scroll = view.AddComponent<ScrollRect>();
+            scroll.Horizontal = false;
+            scroll.Movement = ScrollRect.MovementType.Clamped;
+            var viewport = UiBuilder.Stretched(view, "Viewport");
+            viewport.AddComponent<RectMask>();
+            auto.txBackLog = UiBuilder.Label(viewport, "txBackLog", "", Vector2.Zero, new Vector2(900, 480), 18, GameSceneTemplate.Ink);
+            auto.txBackLog.Alignment = TextAnchor.UpperLeft;
             auto.txBackLog.RichText = true;
+            auto.txBackLog.RaycastTarget = false;
             auto.txBackLog.HorizontalOverflow = HorizontalWrapMode.Wrap;
-            auto.txBackLog.VerticalOverflow = VerticalWrapMode.Truncate;
+            auto.txBackLog.VerticalOverflow = VerticalWrapMode.Overflow;
+            var content = auto.txBackLog.RectTransform!;
+            content.AnchorMin = new Vector2(0, 1);
+            content.AnchorMax = new Vector2(1, 1);
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = new Vector2(0, 480);
+            content.AnchoredPosition = Vector2.Zero;
+            auto.txBackLog.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            scroll.Content = content;
+            scroll.Viewport = viewport.RectTransform;
         }
         logButton?.GetComponent<Button>()?.OnClick.AddListener(auto.openBackLog);
         autoButton?.GetComponent<Button>()?.OnClick.AddListener(() => talk.Call_TextAuto(talk.emAutoMode == enumTextAutoMode.Auto ? 0 : 1));

@@ -2,6 +2,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Talk.Video;
 
@@ -11,7 +12,7 @@ public static class TestVideoScene
     public const string Name = "Test_Video";
     public const string Film = "OP1";
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, Build);
+    public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, Build)];
 
     private static void Build(Scene scene)
     {

@@ -27,7 +27,7 @@ internal sealed class ChapterCompleteGame : IDisposable
 
     public SM_ChapterComplete Scene => (SM_ChapterComplete)SceneMainManager.Current!;
 
-    public PopUp_Common Top => Scene.goPopupList[^1].GetComponent<PopUp_Common>()!;
+    public PopUp_Common Top => new PopupDriver(Host).Dialog!;
 
     /// <summary>Into the scene as the clear of <paramref name="chapter"/>'s last stage sends the player.</summary>
     public ChapterCompleteGame Enter(int chapter, string goToScreen = "")

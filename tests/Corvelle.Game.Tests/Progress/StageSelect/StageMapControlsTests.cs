@@ -172,9 +172,7 @@ public sealed class StageMapControlsTests
 
     private static PopUp_Coin WaitCoin(StageSelectGame g)
     {
-        g.Host.RunUntil(() => g.Scene.goPopupList.Count > 0 && g.Scene.goPopupList[^1].GetComponent<PopUp_Coin>() is { ClickFlg: true } c
-            && c.Transform.LocalPosition == Vector3.Zero && g.TapsOn, 3, "the coin confirmation");
-        return g.Scene.goPopupList[^1].GetComponent<PopUp_Coin>()!;
+        return g.Popups.WaitOpen<PopUp_Coin>(3, "the coin confirmation");
     }
 
     [Fact]

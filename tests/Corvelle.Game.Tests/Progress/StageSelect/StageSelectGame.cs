@@ -66,7 +66,9 @@ internal sealed class StageSelectGame : IDisposable
 
     public void Settle() => Host.RunUntil(() => TapsOn, 5, "taps back on");
 
-    public PopUp_Common Top => Scene.goPopupList[^1].GetComponent<PopUp_Common>()!;
+    public PopupDriver Popups => new(Host);
+
+    public PopUp_Common Top => Popups.Dialog!;
 
     public PopUp_Common WaitPopup()
     {

@@ -7,7 +7,7 @@ public class HomeBannerViewControllerTests
 {
     private const string PictureRow = "1,home_banner_winter,,,,,,";
 
-    private static PopUp_Common? Top(HomeGame g) => g.Home.goPopupList.Count > 0 ? g.Home.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    private static PopUp_Common? Top(HomeGame g) => new PopupDriver(g.Host).Dialog;
 
     [Theory]
     [InlineData(1, 0)]
@@ -45,6 +45,24 @@ public class HomeBannerViewControllerTests
         Assert.Equal(0, banner.Scroller.Moves);
         g.Host.RunFor(0.6);
         Assert.Equal(1, banner.Scroller.Moves);
+    }
+
+    // the bundle's table, one copy for every language, carries each language's texts in its own columns
+    [Theory]
+    [InlineData(GlobalData.enumLanguage.Japanese, "冬のログインキャンペーン", "雨の館だより")]
+    [InlineData(GlobalData.enumLanguage.English, "Winter Login Campaign", "News from the Manor")]
+    [InlineData(GlobalData.enumLanguage.ChineseTraditional, "冬季登入活動", "雨之館通訊")]
+    public void TheBannersPopupsAndCaptionsAreInTheDisplayLanguage(GlobalData.enumLanguage language, string header, string caption)
+    {
+        var table = Path.Combine(Corvelle.Testing.RepoPaths.Content, "Source", "Bundles", "campaign", "Csv", "JP", "Banner", "HomeBannerDataCSV.csv");
+        using var g = HomeGame.WithBannerTable(File.ReadAllText(table));
+        GlobalData.AppLanguage = language;
+        g.Enter();
+        g.Settle();
+        Assert.Equal(caption, g.Banner.Rows[1].BannerText);
+        g.Banner.Tapped(g.Banner.Rows[0]);
+        g.Host.RunUntil(() => Top(g) is { ClickFlg: true }, 3, "the popup");
+        Assert.Equal(header, Top(g)!.SceneObject.FindChild(PopUp_Common.PATH_HeaderText)!.GetComponent<Corvelle.Engine.UI.Text>()!.Value);
     }
 
     [Theory]

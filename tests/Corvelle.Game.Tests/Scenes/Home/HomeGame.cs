@@ -26,34 +26,41 @@ internal sealed class HomeGame : IDisposable
 
     /// <summary>With <paramref name="bannerRows"/> the banner table is read from the package, as with no bundle server.</summary>
     public HomeGame(string japanNow = "2026/12/28 12:00:00", params string[] bannerRows)
+        : this(japanNow, bannerRows.Length > 0 ? BannerHeader + "\n" + string.Join("\n", bannerRows) + "\n" : null, true)
+    {
+    }
+
+    /// <summary>With a whole banner table (header and rows) read from the package, as with no bundle server.</summary>
+    public static HomeGame WithBannerTable(string table) => new("2026/12/28 12:00:00", table, true);
+
+    private HomeGame(string japanNow, string? bannerTable, bool _)
     {
         Wall = new ManualWallClock(DateTime.ParseExact(japanNow, BonusDates.Format, CultureInfo.InvariantCulture).AddHours(-9));
         var roots = new List<string> { RepoPaths.Resources };
-        if (bannerRows.Length > 0)
+        if (bannerTable is not null)
         {
             packaged = Path.Combine(Path.GetTempPath(), "home-banners-" + Guid.NewGuid().ToString("N"));
             foreach (var language in new[] { "JP", "Eng", "CT" })
             {
                 var folder = Path.Combine(packaged, "AssetBundle", "AssetBundleResources", "Csv", language, "Banner");
                 Directory.CreateDirectory(folder);
-                File.WriteAllText(Path.Combine(folder, "HomeBannerDataCSV.csv"), BannerHeader + "\n" + string.Join("\n", bannerRows) + "\n");
+                File.WriteAllText(Path.Combine(folder, "HomeBannerDataCSV.csv"), bannerTable);
             }
             roots.Add(packaged);
         }
-        Host = GameHost.AtScene("HomeStart", _ =>
+        // the home's managers short of the gacha's, and the bundle downloader only over a package of banners
+        const Resident residents = Resident.NotificationCenter | Resident.NTPTimeManager | Resident.LoginBonusManager;
+        Screen = new ScreenGame(SceneName.Home, new GameHostOptions { WallClock = Wall, ContentRoots = roots }, residents, _ =>
         {
-            if (packaged is not null) new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>().ResourcesLoad = true;
-            InitAppScene.BuildManagers();
-            InitAppScene.BuildSceneLoadManager();
-            new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-            var managers = new SceneObject("HomeManagers");
-            managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
-            managers.AddComponent<LoginBonusManager>();
-        }, new GameHostOptions { WallClock = Wall, ContentRoots = roots });
+            if (packaged is not null) Residents.AssetBundleDownloader().ResourcesLoad = true;
+            Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
+        });
         Host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null, 5, "the progress tables");
     }
 
-    public GameHost Host { get; }
+    public ScreenGame Screen { get; }
+
+    public GameHost Host => Screen.Host;
 
     public ManualWallClock Wall { get; }
 
@@ -66,15 +73,16 @@ internal sealed class HomeGame : IDisposable
     public bool Shown(string path) => Main.FindChild(path) is { ActiveInHierarchy: true };
 
     /// <summary>Waits until the change's fade has lifted and the screen takes taps.</summary>
-    public void Settle() => Host.RunUntil(() => !SceneLoadManager.Instance!.SceneLoadFlg && SceneLoadManager.Instance.C_FadeMng!.C_fI!.Range == 0
-        && MainEventSystem.Instance!.TapEnabled && Home.goTapBlockPanel is null, 5, "the home screen taking taps");
+    public void Settle()
+    {
+        Screen.Settle();
+        Host.RunUntil(() => Home.goTapBlockPanel is null, 5, "the home screen taking taps");
+    }
 
     /// <summary>Changes to the home screen and waits until its character stands.</summary>
     public SM_Home Enter()
     {
-        Prefs.Save();
-        SceneLoadManager.Instance!.LoadScene(SceneName.Home, 0);
-        Host.RunUntil(() => SceneMainManager.Current is SM_Home { bCharaChangeEnable: true } && Host.CurrentScene.Name == SceneName.Home, 5, "the home screen");
+        Screen.Enter(() => SceneMainManager.Current is SM_Home { bCharaChangeEnable: true });
         return Home;
     }
 
@@ -82,7 +90,7 @@ internal sealed class HomeGame : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        Screen.Dispose();
         if (packaged is not null) Directory.Delete(packaged, true);
     }
 }

@@ -69,6 +69,22 @@ public class SM_HomeTests
     }
 
     [Fact]
+    public void TheEarlyClearBannerLiesWhollyBelowTheHeader()
+    {
+        using var g = new HomeGame();
+        StageDataManager.Instance!.StartSoukiClear(1, new DateTime(2027, 1, 2, 18, 30, 0));
+        var home = g.Enter();
+        g.Host.Tick(2);
+        static IEnumerable<SceneObject> Below(SceneObject o) => o.Children.SelectMany(c => Below(c).Prepend(c));
+        var header = ((Component)home.GC_Common_header!).SceneObject;
+        var bars = Below(header).Where(o => o.Name == "Bar" && o.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(bars);
+        float headerBottom = bars.Min(b => b.RectTransform!.WorldCorners().Min(c => c.Y));
+        float bannerTop = home.goUISoukiClear!.FindChild("EarlyClear")!.RectTransform!.WorldCorners().Max(c => c.Y);
+        Assert.True(bannerTop <= headerBottom, $"the banner's top {bannerTop} is above the header's bottom {headerBottom}");
+    }
+
+    [Fact]
     public void WithNoChallengeHidingAndShowingTheControlsLeavesTheBannerHidden()
     {
         using var g = new HomeGame();

@@ -24,14 +24,13 @@ internal sealed class LoginBonusGame : IDisposable
             : DateTime.ParseExact(japanNow, BonusDates.Format, CultureInfo.InvariantCulture).AddHours(-9));
         Host = GameHost.AtScene("BonusStart", _ =>
         {
-            InitAppScene.BuildManagers();
-            InitAppScene.BuildSceneLoadManager();
-            new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-            var managers = new SceneObject("BonusManagers");
-            var ntp = managers.AddComponent<NTPTimeManager>();
+            Residents.AppManager();
+            Residents.SceneLoadManager();
+            Residents.NotificationCenter();
+            var ntp = Residents.NTPTimeManager();
             ntp.FOR_APPLE_SUBMIT = net is null && japanNow is not null;
             if (net is not null) ntp.NTP_SERVER = net.Sntp;
-            managers.AddComponent<LoginBonusManager>();
+            Residents.LoginBonusManager();
         }, new GameHostOptions { WallClock = Wall, Services = net });
         Host.Tick();
     }

@@ -45,9 +45,10 @@ public sealed class LoginBonusNetworkTimeTests(NetServices net) : IClassFixture<
             NormalDue(g);
             int coins = g.PP.GetInt(PPKey.int_AppItem_Coin);
             g.Enter(false, false, false, true);
-            g.Host.RunUntil(() => g.Scene.goPopupList.Count > 0 && g.Scene.goPopupList[^1].GetComponent<PopUp_Common>() is { ClickFlg: true }, 15, "the dialog");
+            var popups = new PopupDriver(g.Host);
+            g.Host.RunUntil(() => popups.Dialog is { ClickFlg: true }, 15, "the dialog");
             Assert.Null(g.Scene.CurrentCard);
-            var dialog = g.Scene.goPopupList[^1].GetComponent<PopUp_Common>()!;
+            var dialog = popups.Dialog!;
             g.Host.RunUntil(() => MainEventSystem.Instance!.TapEnabled && dialog.Transform.LocalPosition == System.Numerics.Vector3.Zero, 3, "taps on");
             g.Host.Tap(dialog.SceneObject.FindChild(PopUp_Common.PATH_btnBlue)!);
             g.Host.RunUntil(() => g.Host.CurrentScene.Name == SceneName.Title, 5, "the title");

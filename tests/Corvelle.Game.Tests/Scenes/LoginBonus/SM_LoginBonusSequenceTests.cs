@@ -2,6 +2,7 @@ using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Scenes.LoginBonus;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Scenes.LoginBonus;
 
@@ -120,6 +121,23 @@ public class SM_LoginBonusSequenceTests
         Assert.True(card.SceneObject.FindChild("Right/Bottom/Sprite")!.ActiveSelf);
     }
 
+    // a player reads the campaign's name and days from its table, never its id
+    [Theory]
+    [InlineData(GlobalData.enumLanguage.Japanese, "冬のログインキャンペーン\n2026年12月20日〜2027年1月10日")]
+    [InlineData(GlobalData.enumLanguage.English, "Winter Login Campaign\n20 December 2026 to 10 January 2027")]
+    [InlineData(GlobalData.enumLanguage.ChineseTraditional, "冬季登入活動\n2026年12月20日～2027年1月10日")]
+    public void ACampaignCardNamesItsCampaignAndDaysInTheDisplayLanguage(GlobalData.enumLanguage language, string text)
+    {
+        using var g = new LoginBonusGame();
+        GlobalData.AppLanguage = language;
+        var table = Path.Combine(RepoPaths.Content, "Source", "Bundles", "campaign", "Csv", "JP", "Campaign", "CampaignBonus.csv");
+        g.Bonus.isSetuped = true;
+        g.Bonus.m_Campaigns = LoginBonusManager.ReadCampaigns(File.ReadAllText(table));
+        g.Enter(true, false, false, false);
+        g.WaitCard();
+        Assert.Equal(text, g.Host.Text("CanvasMain/Main/CampaignBonusView(Clone)/TextLimit"));
+    }
+
     [Fact]
     public void ACampaignTemplateThatIsNotRegisteredLeavesThePictureAndOneLine()
     {
@@ -129,6 +147,6 @@ public class SM_LoginBonusSequenceTests
         var card = (CampaignBonusViewController)g.WaitCard();
         Assert.Equal("campaign_winter", PictureName.Of(card.SceneObject.FindChild("Image")));
         Assert.Single(g.Host.Log.Lines, l => l.Text.Contains("campaign/PopUp_LoginBonus_Campaign", StringComparison.Ordinal));
-        Assert.Contains("Canpaign ID: 7\nStart Day: 2026/12/01\nEnd Day: 2027/01/31", g.Host.Text("CanvasMain/Main/CampaignBonusView(Clone)/TextLimit"));
+        Assert.Equal("2026年12月1日〜2027年1月31日", g.Host.Text("CanvasMain/Main/CampaignBonusView(Clone)/TextLimit"));
     }
 }

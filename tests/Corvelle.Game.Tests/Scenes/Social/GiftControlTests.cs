@@ -15,9 +15,7 @@ public sealed class GiftControlTests
     {
         var host = GameHost.AtScene("Gift", _ =>
         {
-            InitAppScene.BuildManagers();
-            InitAppScene.BuildSocial();
-            new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
+            Residents.Ensure(Resident.AppManager | Resident.NotificationCenter | Resident.SocialManager);
         }, new GameHostOptions { Settings = s => s with { Social = s.Social with { OfficialTwitter = "https://corvelle.example/follow" }, UrlAllowList = ["corvelle.example"] } });
         host.Tick();
         host.Engine.Preferences.SetString(Key, saved);

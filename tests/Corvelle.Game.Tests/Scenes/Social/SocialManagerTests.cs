@@ -16,8 +16,7 @@ public sealed class SocialManagerTests
     {
         var host = GameHost.AtScene("Social", _ =>
         {
-            InitAppScene.BuildManagers();
-            InitAppScene.BuildSocial();
+            Residents.Ensure(Resident.AppManager | Resident.SocialManager);
         }, new GameHostOptions
         {
             Settings = s => s with
@@ -152,7 +151,7 @@ public sealed class SocialManagerTests
     {
         using var host = Start();
         var first = Social;
-        InitAppScene.BuildSocial();
+        Residents.SocialManager();
         new SceneObject("Again").AddComponent<SocialManager>();
         host.Tick();
         Assert.Same(first, Social);

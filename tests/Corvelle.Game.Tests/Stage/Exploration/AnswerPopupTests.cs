@@ -23,7 +23,7 @@ public class AnswerPopupTests
     private static PlayedStage Open(params string[] records) => Explore.Open([], p =>
         p.Content.Table("StageSelect/AnswerPopup", records.Length == 0 ? Records : records));
 
-    private static SceneObject Top(PlayedStage s) => s.Game.goPopupList[^1];
+    private static SceneObject Top(PlayedStage s) => new PopupDriver(s.Host).Top!;
 
     private static void Press(PlayedStage s, string button)
     {

@@ -226,7 +226,7 @@ public class PopUpCustumForGameTests
             Assert.False(s.Shows("Body/detailzoom"));
             return;
         }
-        Assert.Equal("PopUp_IDPASS(Clone)", s.Stage.Game.goPopupList[^1].Name);
+        Assert.Equal("PopUp_IDPASS(Clone)", new PopupDriver(s.Stage.Host).Top!.Name);
         s.Stage.Host.RunFor(0.5);
         s.Stage.Host.Tap(NotebookStage.PopupPanel + "PopUp_IDPASS(Clone)/" + PopUp_Common.PATH_btnOrange);
         Assert.True(s.Stage.Host.Log.Contains("no stage script takes the wrong answer (s4-e)"));
@@ -261,7 +261,7 @@ public class PopUpCustumForGameTests
         s.Settle();
         Assert.Equal(nesting, s.Notebook.mTestIdex);
         Assert.Equal(popups, s.Stage.Game.goPopupList.Count);
-        if (top is not null) Assert.Equal(top + "(Clone)", s.Stage.Game.goPopupList[^1].Name);
+        if (top is not null) Assert.Equal(top + "(Clone)", new PopupDriver(s.Stage.Host).Top!.Name);
         if (report is 1 or 3) Assert.Equal("ALLClose", s.Stage.Host.Text(NotebookStage.PopupPanel + top + "(Clone)/" + PopUp_Common.PATH_btnGray + "/text"));
     }
 }

@@ -11,7 +11,7 @@ internal sealed class EndingRun<TManager> : IDisposable where TManager : EndingM
     public EndingRun(string scene, StageData? completed = null, int? sharedChapter = null)
     {
         Host = GameHost.PrepareGame();
-        Host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        Host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.Residents.AppManager());
         Host.Engine.Boot("TestManagers");
         Host.Tick(2);
         var progress = StageDataManager.Instance!;

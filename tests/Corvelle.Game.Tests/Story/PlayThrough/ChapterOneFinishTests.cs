@@ -31,7 +31,7 @@ public sealed class ChapterOneFinishTests(NetServices net) : IClassFixture<NetSe
         player.PlayToHome();
 
         ChapterOneCleared.Check(game.Host, player);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         Assert.Equal(["film", "title card", "overlay"], player.Trace.Where(t => t.StartsWith("1-0", StringComparison.Ordinal)).Select(t => t[(t.IndexOf(':') + 2)..]));
         Assert.StartsWith(FirstLine(language, "1-0"), player.Lines[0], StringComparison.Ordinal);
         Assert.Equal("1-1", StageDataManager.Instance!.CorvelIconStage);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 
     /// <summary>
@@ -65,6 +65,6 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
         // home has a tune of its own, not the title's or the last stage's
         Assert.Equal(AudioManager.HomeMusic, AudioManager.AudioManagerInstance!.PlayBGMName);
         ChapterOneCleared.Check(game.Host, player);
-        ChapterOnePlayer.NoFaults(game.Host);
+        ChapterOnePlayer.NoFaults(game.Host, player);
     }
 }

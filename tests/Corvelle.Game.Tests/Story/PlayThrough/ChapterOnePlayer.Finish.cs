@@ -26,7 +26,7 @@ internal sealed partial class ChapterOnePlayer
 
     private PopUp_Common? answered;
 
-    private PopUp_Common? TopPopup => SceneMainManager.Current is { goPopupList.Count: > 0 } m ? m.goPopupList[^1].GetComponent<PopUp_Common>() : null;
+    private PopUp_Common? TopPopup => new PopupDriver(Host).Dialog;
 
     /// <summary>
     /// From the closing of 1-11 to the home screen: the player answers each chapter-complete dialog

@@ -67,16 +67,20 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
 
     private bool Idle => Talk is { bShowText: false, bScMoveAndTalk: false };
 
-    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture.</summary>
+    /// <summary>What a player must not see in the log: an error, a tag the story jumps to that is not there, a missing asset or picture, a text cut off.</summary>
     public static IEnumerable<string> Faults(GameHost host) =>
         host.Log.Errors.Concat(host.Log.Lines.Select(l => l.Text).Where(t =>
             t.StartsWith("TalkManager: no row for", StringComparison.Ordinal) || t.Contains("has not loaded", StringComparison.Ordinal)
-            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)));
+            || t.Contains("has no background", StringComparison.Ordinal) || t.Contains("is missing; drawing a placeholder", StringComparison.Ordinal)
+            || t.StartsWith("Text overflow: ", StringComparison.Ordinal)));
 
-    /// <summary>Fails with every fault in the log, not the first one cut short.</summary>
-    public static void NoFaults(GameHost host)
+    /// <summary>Rows read over another background than the one they name.</summary>
+    public List<string> Misplaced { get; } = [];
+
+    /// <summary>Fails with every fault in the log (and every row the player read over the wrong background), not the first one cut short.</summary>
+    public static void NoFaults(GameHost host, ChapterOnePlayer? player = null)
     {
-        var faults = Faults(host).ToList();
+        var faults = Faults(host).Concat(player?.Misplaced ?? []).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -133,8 +137,9 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             {
                 Lines.Add(line);
                 LineShown?.Invoke(line);
+                CheckBackground();
+                ReadLine();
             }
-            ReadLine();
             Host.Tap(WindowPath);
             Host.Tick(2);
             return true;
@@ -318,6 +323,15 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         Host.Tick();
         Host.Tap(menu + "moveMenu/moveBtn");
         Host.RunUntil(() => Room != before, 10, "the walk to " + label);
+    }
+
+    /// <summary>A row that names a background is read over it, however the story reached the row.</summary>
+    private void CheckBackground()
+    {
+        if (Talk is not { } talk || talk.Appliers.Scenery is not TalkScenery scenery || talk.AdvtalkIndex < 0) return;
+        string named = talk.Script.Cell(talk.AdvtalkIndex, TalkManager.Index_Bg);
+        if (named.Length > 0 && scenery.strNowBg != named)
+            Misplaced.Add($"{Stage} row {talk.AdvtalkIndex} [{talk.stCommand}] names the background {named} but is read over {(scenery.strNowBg.Length > 0 ? scenery.strNowBg : "nothing")}");
     }
 
     private void Note(string what)

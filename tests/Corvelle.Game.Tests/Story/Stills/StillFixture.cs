@@ -30,7 +30,7 @@ public static class StillFixture
     public static GameHost Gallery(string playingStage = "1-11")
     {
         var host = GameHost.PrepareGame();
-        host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.InitAppScene.BuildManagers());
+        host.Engine.Scenes.Register("TestManagers", _ => Corvelle.Game.Framework.Scenes.Residents.AppManager());
         host.Engine.Scenes.Replace(SceneName.Gallery, _ =>
         {
             new SceneObject("Main Camera").AddComponent<ImagEffectManager>();

@@ -24,40 +24,26 @@ public static class ChapterCompleteScene
     private static readonly Color Ink = new Color32(42, 30, 26);
     private static readonly Color Lamp = new Color32(255, 211, 138);
 
-    public static void Register(EngineLoop engine)
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NotificationCenter
+        | Resident.CommonTexts | Resident.SocialManager;
+
+    public static void RegisterTemplates(EngineLoop engine)
     {
-        engine.Scenes.Register(Name, Build);
         engine.Templates.Register(SM_ChapterComplete.SoukiClearBodyPath, BuildSoukiClearBody);
     }
 
     public static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        // opened directly, the scene brings the managers the boot scene would have made
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) InitAppScene.BuildSceneLoadManager();
-        if (NotificationCenter.DefaultCenter is null) new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-        if (AppCsvData.DictText_Common_Button is null || AppCsvData.DictText_Common_Popup is null) AppCsvData.InitDictionary_DictText_Commons();
-        InitAppScene.BuildSocial();
-
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
-        var mainPanel = UiBuilder.Stretched(main, "Main");
-        var plate = Backdrop(mainPanel);
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
-
-        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
-        front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var popup = UiBuilder.Stretched(front, "Popup");
-        var effect = UiBuilder.Stretched(front, "Effect");
+        var shell = ScreenShell.Open(Needs);
+        var plate = Backdrop(shell.AddMain());
+        shell.AddGameUI();
+        // the chapter's plate is its header
+        shell.AddFront(ShellHeader.None);
 
         new SceneObject(PresentBoxManager.ObjectName).AddComponent<PresentBoxManager>();
-        var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
-        var manager = holder.AddComponent<SM_ChapterComplete>();
-        manager.GC_ShareMission = holder.AddComponent<Economy.ShareMissionController>();
+        var manager = shell.AddManager<SM_ChapterComplete>();
+        manager.GC_ShareMission = manager.SceneObject.AddComponent<Economy.ShareMissionController>();
         manager.mChapterPlate = plate;
-        manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
     }
 
     /// <summary>Night sky, the manor's dark front with a few lit windows, and the plate; the plate's text is returned.</summary>

@@ -1,6 +1,7 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.ChapterComplete.Templates;
 
@@ -9,11 +10,11 @@ public static class TestChapterCompleteScene
 {
     public const string Name = "Test_ChapterComplete";
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, scene =>
+    public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, scene =>
     {
         ChapterCompleteScene.Build(scene);
         new SceneObject("Completed").AddComponent<Completed>();
-    });
+    })];
 
     /// <summary>Names the completed stage before the scene's manager starts.</summary>
     public sealed class Completed : Behaviour

@@ -5,6 +5,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Scenes.Title.Templates;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.ChapterComplete.Templates;
 
@@ -18,13 +19,13 @@ public static class TestChapterOneCompleteScene
     public const string Name = "Test_ChapterComplete_1";
     public const string LastStage = "1-11";
 
-    public static void Register(EngineLoop engine) => engine.Scenes.Register(Name, _ =>
+    public static IEnumerable<ScreenEntry> Entries() => [new ScreenEntry(Name, _ =>
     {
         UiBuilder.EventSystem();
         TitleSceneTemplate.PlaceManagers();
         UiBuilder.Canvas("Canvas").AddComponent<Image>().Color = Color.Black;
         new SceneObject("ClearChapterOne").AddComponent<ClearChapterOne>();
-    });
+    })];
 
     public sealed class ClearChapterOne : Behaviour
     {

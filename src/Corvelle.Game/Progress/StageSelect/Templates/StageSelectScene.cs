@@ -16,31 +16,16 @@ public static class StageSelectScene
 {
     public const string Name = SceneName.StageSelect;
 
-    public static void Register(EngineLoop engine)
-    {
-        StageSelectTemplates.Register(engine);
-        engine.Scenes.Register(Name, Build);
-    }
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NotificationCenter | Resident.CommonTexts;
+
+    public static void RegisterTemplates(EngineLoop engine) => StageSelectTemplates.Register(engine);
 
     public static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        // opened directly, the scene brings the managers the boot scene would have made
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) InitAppScene.BuildSceneLoadManager();
-        if (NotificationCenter.DefaultCenter is null) new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-        if (AppCsvData.DictText_Common_Button is null || AppCsvData.DictText_Common_Popup is null) AppCsvData.InitDictionary_DictText_Commons();
-
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
-        var mainPanel = UiBuilder.Stretched(main, "Main");
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
-
-        var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
-        var manager = holder.AddComponent<SM_StageSelect>();
-        SceneFront.Build(uiCamera, manager, mainPanel, gameUI);
-        if (BuildFlags.DevelopmentBuild) DebugControls(gameUI, manager);
+        var shell = ScreenShell.Open(Needs).AddPanels();
+        var manager = shell.AddManager<SM_StageSelect>();
+        shell.AddFront();
+        shell.AddDevelopmentCorner(gameUI => DebugControls(gameUI, manager));
     }
 
     public const string DebugControlsName = "DebugControls";

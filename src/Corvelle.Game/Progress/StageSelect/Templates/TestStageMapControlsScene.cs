@@ -2,6 +2,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.StageSelect.Templates;
 
@@ -15,10 +16,10 @@ public static class TestStageMapControlsScene
     public const string NameKoukando = "Test_Koukando";
     public const string NameSoukiClearInfo = "Test_SoukiClearInfo";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
         foreach (var name in new[] { NameKoukando, NameSoukiClearInfo })
-            engine.Scenes.Register(name, scene =>
+            yield return new ScreenEntry(name, scene =>
             {
                 StageSelectScene.Build(scene);
                 new SceneObject("Opener").AddComponent<Opener>().Kind = name;

@@ -2,6 +2,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.StageSelect.Templates;
 
@@ -20,10 +21,10 @@ public static class TestStageSelectPopupsScene
     public const string NameYomikaeshiResult = "Test_YomikaeshiResult";
     public const string NameSpecialStory = "Test_ShortStoryDebug";
 
-    public static void Register(EngineLoop engine)
+    public static IEnumerable<ScreenEntry> Entries()
     {
         foreach (var name in new[] { NameGate, NameCoin, NameOdekake, NameYomikaeshi, NameYomikaeshiResult, NameSpecialStory })
-            engine.Scenes.Register(name, scene => Build(scene, name));
+            yield return new ScreenEntry(name, scene => Build(scene, name));
     }
 
     private static void Build(Corvelle.Engine.Scenes.Scene scene, string kind)

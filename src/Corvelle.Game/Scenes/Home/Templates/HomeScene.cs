@@ -26,11 +26,9 @@ public static class HomeScene
     private static readonly Color Amber = new Color32(196, 128, 52);
     private static readonly Color Badge = new Color32(210, 48, 48);
 
-    public static void Register(EngineLoop engine)
-    {
-        HomeTemplates.Register(engine);
-        engine.Scenes.Register(Name, Build);
-    }
+    public const Resident Needs = LoginBonusScene.Needs;
+
+    public static void RegisterTemplates(EngineLoop engine) => HomeTemplates.Register(engine);
 
     private static List<Dictionary<string, string>> texts = new();
 
@@ -39,12 +37,9 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        LoginBonusScene.EnsureManagers();
+        var shell = ScreenShell.Open(Needs);
         texts = CSVExtensions.LoadCSVToListDictionary("Home/HomeUI");
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
+        var main = shell.MainCanvas;
         var room = UiBuilder.Stretched(main, "Room").AddComponent<Image>();
         room.Color = new Color32(60, 58, 70);
         room.RaycastTarget = false;
@@ -54,12 +49,9 @@ public static class HomeScene
             room.Color = Color.White;
         }
         UiBuilder.Stretched(main, "HomeBackground").AddComponent<HomeBackgroundController>();
-        var mainPanel = UiBuilder.Stretched(main, "Main");
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
-
-        var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
-        var home = holder.AddComponent<SM_Home>();
-        SceneFront.Build(uiCamera, home, mainPanel, gameUI);
+        var mainPanel = shell.AddPanels().Main;
+        var home = shell.AddManager<SM_Home>();
+        shell.AddFront();
         new SceneObject(PresentBoxManager.ObjectName).AddComponent<PresentBoxManager>();
 
         var left = UiBuilder.Stretched(mainPanel, "UILeft");
@@ -111,7 +103,8 @@ public static class HomeScene
 
         var center = UiBuilder.Stretched(mainPanel, "UICenter");
         var souki = SceneObject.CreateUI("SoukiClear", center);
-        souki.RectTransform!.AnchoredPosition = new Vector2(0, 250);
+        // under the header bar (its bottom edge at 260.5), with a little air between
+        souki.RectTransform!.AnchoredPosition = new Vector2(0, 214);
         var plate = UiBuilder.Panel(souki, "EarlyClear", Vector2.Zero, new Vector2(380, 70), new Color32(44, 95, 115));
         var chapter = UiBuilder.Label(plate, "Chapter", "", new Vector2(0, 14), new Vector2(360, 36), 20, HomeTemplates.Cream);
         UiBuilder.Label(chapter.SceneObject, "Limit", "", new Vector2(-60, -30), new Vector2(120, 28), 15, HomeTemplates.Cream);

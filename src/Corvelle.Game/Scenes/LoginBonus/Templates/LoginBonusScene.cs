@@ -18,31 +18,15 @@ public static class LoginBonusScene
     public const string Name = SceneName.LoginBonus;
     public const string BackdropPicture = "bg_study/bg/study";
 
-    public static void Register(EngineLoop engine)
-    {
-        LoginBonusTemplates.Register(engine);
-        engine.Scenes.Register(Name, Build);
-    }
+    public static void RegisterTemplates(EngineLoop engine) => LoginBonusTemplates.Register(engine);
 
-    /// <summary>Opened directly, a screen brings the managers the boot and the title would have made.</summary>
-    public static void EnsureManagers()
-    {
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) InitAppScene.BuildSceneLoadManager();
-        if (NotificationCenter.DefaultCenter is null) new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-        if (AppCsvData.DictText_Common_Button is null || AppCsvData.DictText_Common_Popup is null) AppCsvData.InitDictionary_DictText_Commons();
-        if (NTPTimeManager.Instance is null) new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
-        if (LoginBonusManager.instance is null) new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>();
-        if (GachaManager.Instance is null) new SceneObject("GachaManager").AddComponent<GachaManager>();
-    }
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NotificationCenter
+        | Resident.CommonTexts | Resident.NTPTimeManager | Resident.LoginBonusManager | Resident.GachaManager;
 
     public static void Build(Scene scene)
     {
-        UiBuilder.EventSystem();
-        EnsureManagers();
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
+        var shell = ScreenShell.Open(Needs);
+        var main = shell.MainCanvas;
         var backdrop = UiBuilder.Stretched(main, "Backdrop").AddComponent<Image>();
         backdrop.Color = new Color32(60, 58, 70);
         if (LoginBonusPictures.Load(main, BackdropPicture) is { } room)
@@ -50,13 +34,9 @@ public static class LoginBonusScene
             backdrop.Sprite = room;
             backdrop.Color = new Color(0.55f, 0.52f, 0.56f);
         }
-        var mainPanel = UiBuilder.Stretched(main, "Main");
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
-
-        var holder = new SceneObject("SceneManager") { Tag = GlobalData.Tag_SceneManager };
-        var manager = holder.AddComponent<SM_LoginBonus>();
-        var header = SceneFront.Build(uiCamera, manager, mainPanel, gameUI);
-        header.SetActive(false);
+        shell.AddPanels();
+        shell.AddManager<SM_LoginBonus>();
+        shell.AddFront().Header!.SetActive(false);
         new SceneObject(PresentBoxManager.ObjectName).AddComponent<PresentBoxManager>();
     }
 }

@@ -32,30 +32,27 @@ public static class TitleSceneTemplate
     public static readonly Color Brass = new Color32(216, 180, 106);
     public static readonly Color Night = new Color32(11, 16, 32);
 
-    public static void Register(EngineLoop engine)
+    public static void RegisterTemplates(EngineLoop engine)
     {
-        engine.Scenes.Register(Name, Build);
         TitlePopupTemplates.Register(engine);
         TitlePictureTemplates.Register(engine);
     }
 
     public static void Build(Scene scene)
     {
+        // made before the event system, as the boot scene makes them before its own
         PlaceManagers();
-        UiBuilder.EventSystem();
-        var (mainCamera, uiCamera) = LoadSceneTemplate.CameraRig();
+        var shell = ScreenShell.Open(Resident.None);
         var content = EngineLoop.Current.Content;
 
-        var main = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
-        main.GetComponent<Canvas>()!.Camera = mainCamera;
-        var mainPanel = UiBuilder.Stretched(main, "Main");
+        var mainPanel = shell.AddMain();
         var common = UiBuilder.Stretched(mainPanel, "CommonBg");
         var bg = common.AddComponent<Image>();
         bg.Sprite = content.Load<Sprite>(Background);
         bg.Color = bg.Sprite is null ? Night : Color.White;
         var middle = UiBuilder.Stretched(mainPanel, "Middle");
         middle.Tag = TitleAnimMng.MiddleTag;
-        var gameUI = UiBuilder.Stretched(main, "GameUI");
+        var gameUI = shell.AddGameUI();
 
         var start = StartButton(gameUI);
         var system = SystemButtons(gameUI);
@@ -68,20 +65,14 @@ public static class TitleSceneTemplate
         var maskButton = mask.AddComponent<Button>();
         mask.SetActive(false);
 
-        var front = UiBuilder.Canvas(SceneMainManager.CANVAS_PE, 10);
-        front.GetComponent<Canvas>()!.Camera = uiCamera;
-        var header = UiBuilder.Stretched(front, "HeaderPanel");
-        var popup = UiBuilder.Stretched(front, "Popup");
-        var effect = UiBuilder.Stretched(front, "Effect");
+        shell.AddFront(ShellHeader.Bare);
 
         var holder = new SceneObject("SceneManager") { Tag = TitleAnimMng.SceneManagerTag };
         holder.AddComponent<DevelopmentChecker>();
         var versions = holder.AddComponent<VersionChecker>();
         var maintenance = holder.AddComponent<MaintenanceChecker>();
         var reader = holder.AddComponent<WebCSVReader>();
-        var manager = holder.AddComponent<SM_Title>();
-        manager.tfHeaderPanel = header.Transform;
-        manager.C_PosPanel = new PosPanel { go_Effect = effect, go_Popup = popup, go_GameUI = gameUI, go_Main = mainPanel };
+        var manager = shell.Hand(holder.AddComponent<SM_Title>());
         manager.GC_VersionChecker = versions;
         manager.GC_MaintenanceChecker = maintenance;
         manager.GC_WebCSVReader = reader;
@@ -107,26 +98,13 @@ public static class TitleSceneTemplate
         new SceneObject(CloudSaveManager.ObjectName).AddComponent<CloudSaveManager>();
     }
 
-    /// <summary>The managers that live for the whole run, each made once: later copies would remove themselves.</summary>
-    public static void PlaceManagers()
-    {
-        // opened directly, without the boot scene
-        if (AppManager.AppManagerInstance is null) InitAppScene.BuildManagers();
-        // looked up quietly: the instance's own getter logs an error when there is none yet
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) InitAppScene.BuildSceneLoadManager();
-        if (NotificationCenter.DefaultCenter is null) new SceneObject("NotificationCenter").AddComponent<NotificationCenter>();
-        if (NTPTimeManager.Instance is null) new SceneObject("NTPTimeManager").AddComponent<NTPTimeManager>();
-        if (AssetBundleDownloader.Instance is null)
-        {
-            var downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
-            downloader.listAssetBundleAlwayLoad.AddRange(AlwaysLoad);
-            // with no bundle server configured the content comes from the package
-            downloader.ResourcesLoad = GameSettings.Current.AssetBundleURL == GameSettings.Local;
-        }
-        if (AWS_APIManager.AWS_APIManagerInstance is null) new SceneObject("AWS_APIManager").AddComponent<AWS_APIManager>();
-        if (LoginBonusManager.instance is null) new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>();
-        if (GachaManager.Instance is null) new SceneObject("GachaManager").AddComponent<GachaManager>();
-    }
+    /// <summary>The managers every later scene relies on, made here when the boot has not.</summary>
+    public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NotificationCenter
+        | Resident.NTPTimeManager | Resident.AssetBundleDownloader | Resident.AWS_APIManager
+        | Resident.LoginBonusManager | Resident.GachaManager;
+
+    /// <summary>The managers a start through the title leaves standing.</summary>
+    public static void PlaceManagers() => Residents.Ensure(Needs);
 
     /// <summary>The start button: a lamp-lit plate that pulses once the opening is over.</summary>
     private static SceneObject StartButton(SceneObject parent)

@@ -23,12 +23,6 @@ public static class EndingSceneTemplates
     private static readonly Vector2 Screen = new(1136, 640);
     private static readonly Vector2 StillSize = new(852, 480);
 
-    public static void Register(EngineLoop engine)
-    {
-        engine.Scenes.Register(First, BuildFirst);
-        engine.Scenes.Register(True, BuildTrue);
-    }
-
     public static void BuildFirst(Scene scene)
     {
         var canvas = Begin();
@@ -95,7 +89,7 @@ public static class EndingSceneTemplates
     private static SceneObject Begin()
     {
         UiBuilder.EventSystem();
-        if (EngineLoop.Current.FindComponent<SceneLoadManager>() is null) Framework.Scenes.InitAppScene.BuildSceneLoadManager();
+        Framework.Scenes.Residents.Ensure(Framework.Scenes.Resident.SceneLoadManager);
         var canvas = UiBuilder.Canvas(SceneMainManager.CANVAS_MAIN);
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = Color.Black;
         return canvas;
