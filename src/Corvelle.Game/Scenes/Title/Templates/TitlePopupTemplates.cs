@@ -66,7 +66,8 @@ public static class TitlePopupTemplates
         var box = PopupFrame.Rounded(check, "Box", new Vector2(-150, 0), new Vector2(34, 34), Color.White, "popup_round");
         box.RaycastTarget = true;
         var mark = UiBuilder.Label(box.SceneObject, "Check", "✓", Vector2.Zero, new Vector2(34, 34), 28, new Color32(236, 122, 42));
-        UiBuilder.Label(check, "Label", "", new Vector2(30, 0), new Vector2(300, 40), 22, Ink).Alignment = TextAnchor.MiddleLeft;
+        // wide enough for the agreement line of every language on one line
+        UiBuilder.Label(check, "Label", "", new Vector2(90, 0), new Vector2(420, 40), 22, Ink).Alignment = TextAnchor.MiddleLeft;
         var toggle = check.AddComponent<Toggle>();
         toggle.Graphic = mark;
         toggle.TargetGraphic = box;
