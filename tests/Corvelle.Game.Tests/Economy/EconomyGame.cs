@@ -42,13 +42,7 @@ internal sealed class EconomyGame : IDisposable
     }
 
     /// <summary>The back end of the local services, with the keys they accept.</summary>
-    public static BackEndSettings BackEnd(ServicesFixture net) => new()
-    {
-        ApiPath = net.Services.BackEndUrl.ToString(),
-        ApiPathDevelop = net.Services.BackEndDevelopUrl.ToString(),
-        ApiKey = "LocalTestKey0000000000000000000000000000",
-        ApiKeyDevelop = "LocalTestKeyDevelop000000000000000000000",
-    };
+    public static BackEndSettings BackEnd(ServicesFixture net) => net.BackEnd();
 
     public ServicesFixture Net { get; }
 

@@ -58,6 +58,15 @@ public class ServicesFixture : IAsyncLifetime
         TimeServers = [Sntp],
     };
 
+    /// <summary>The back end of these services, with the keys they accept.</summary>
+    public BackEndSettings BackEnd() => new()
+    {
+        ApiPath = Services.BackEndUrl.ToString(),
+        ApiPathDevelop = Services.BackEndDevelopUrl.ToString(),
+        ApiKey = "LocalTestKey0000000000000000000000000000",
+        ApiKeyDevelop = "LocalTestKeyDevelop000000000000000000000",
+    };
+
     /// <summary>A headless engine (saved data in a folder of its own) whose settings point at these services.</summary>
     public GameHost Host(Func<GameSettings, GameSettings>? change = null, IWallClock? wall = null, IReadOnlyList<string>? contentRoots = null) =>
         new(new GameHostOptions { SavedDataOnDisk = true, WallClock = wall, ContentRoots = contentRoots },

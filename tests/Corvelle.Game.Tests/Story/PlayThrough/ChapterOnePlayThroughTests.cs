@@ -1,7 +1,6 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Progress;
-using Corvelle.Game.Tests.Scenes;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Story.PlayThrough;
@@ -11,20 +10,6 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
 {
     public static TheoryData<GlobalData.enumLanguage> Languages() =>
         [GlobalData.enumLanguage.Japanese, GlobalData.enumLanguage.English, GlobalData.enumLanguage.ChineseTraditional];
-
-    /// <summary>
-    /// A fresh data folder in the player's language from the boot on (the tables read at the boot are in
-    /// it too), the back end on the local services (the bonus stones are reported to it), and the
-    /// title's first start pressed through to the game.
-    /// </summary>
-    private TitleGame FirstStart(GlobalData.enumLanguage language)
-    {
-        var game = new TitleGame(net, _ => GlobalData.AppLanguage = language, settings: s => s with { BackEnd = Economy.EconomyGame.BackEnd(net) });
-        game.Press("btnOrange");
-        game.TapStart();
-        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
-        return game;
-    }
 
     /// <summary>The start of the first line a stage's script gives in that language, up to its first break.</summary>
     private static string FirstLine(GlobalData.enumLanguage language, string stage)
@@ -39,7 +24,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     [MemberData(nameof(Languages))]
     public void TheFirstStartPlaysStageZeroThroughItsFilmAndTitleCardIntoStageOne(GlobalData.enumLanguage language)
     {
-        using var game = FirstStart(language);
+        using var game = ChapterOnePlayer.FirstStart(net, language);
         var player = new ChapterOnePlayer(game.Host);
 
         player.PlayUntil(() => player.Stage == "1-1" && player.InGame && player.Room is not null && player.Talk is { bTalkingFlg: false }, 120);
@@ -59,7 +44,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
     [MemberData(nameof(Languages))]
     public void TheFirstStartPlaysChapterOneByTapsThroughItsClosingStillAndTheChapterCompleteToTheHomeScreen(GlobalData.enumLanguage language)
     {
-        using var game = FirstStart(language);
+        using var game = ChapterOnePlayer.FirstStart(net, language);
         var player = new ChapterOnePlayer(game.Host);
         player.ListenForSilence();
         foreach (var stage in ChapterOneRoute.Stages) player.PlayStage(stage);

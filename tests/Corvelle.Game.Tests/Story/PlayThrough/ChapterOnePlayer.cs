@@ -5,6 +5,7 @@ using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Tests.Scenes;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Story.PlayThrough;
@@ -32,6 +33,12 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
     /// <summary>The lines read in the talk window, in order.</summary>
     public List<string> Lines { get; } = [];
 
+    /// <summary>Called before each move the player makes, with the move's trace entry, while its screen still shows.</summary>
+    public Action<string>? BeforeMove { get; set; }
+
+    /// <summary>Called with each new line once the talk window shows it whole, before the tap that moves on.</summary>
+    public Action<string>? LineShown { get; set; }
+
     public TalkManager? Talk => Host.Engine.FindComponent<TalkManager>();
 
     public SM_Game? Game => Host.Engine.FindComponent<SM_Game>();
@@ -41,6 +48,20 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
     public string? Room => Game?.StageBase?.goBackground?.Name;
 
     public bool InGame => Host.CurrentScene.Name == SceneName.Game && Game is not null;
+
+    /// <summary>
+    /// A fresh data folder in the player's language from the boot on (the tables read at the boot are in
+    /// it too), the back end on the local services (the bonus stones are reported to it), and the
+    /// title's first start pressed through to the game.
+    /// </summary>
+    public static TitleGame FirstStart(ServicesFixture net, GlobalData.enumLanguage language)
+    {
+        var game = new TitleGame(net, _ => GlobalData.AppLanguage = language, settings: s => s with { BackEnd = net.BackEnd() });
+        game.Press("btnOrange");
+        game.TapStart();
+        game.Host.RunUntil(() => game.Host.CurrentScene.Name == SceneName.Game, 30, "the game");
+        return game;
+    }
 
     private bool Shown(string path) => Host.Find(path) is { ActiveInHierarchy: true };
 
@@ -115,6 +136,7 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             if (Host.Find(WindowPath + "/" + TalkManager.LabelName)?.GetComponent<Corvelle.Engine.UI.Text>()?.Value is { Length: > 0 } line && (Lines.Count == 0 || Lines[^1] != line))
             {
                 Lines.Add(line);
+                LineShown?.Invoke(line);
                 CheckBackground();
                 ReadLine();
             }
@@ -312,7 +334,11 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
             Misplaced.Add($"{Stage} row {talk.AdvtalkIndex} [{talk.stCommand}] names the background {named} but is read over {(scenery.strNowBg.Length > 0 ? scenery.strNowBg : "nothing")}");
     }
 
-    private void Note(string what) => Trace.Add($"{Stage} {Room}: {what}");
+    private void Note(string what)
+    {
+        Trace.Add($"{Stage} {Room}: {what}");
+        BeforeMove?.Invoke(Trace[^1]);
+    }
 
     public string Where() =>
         $"scene {Host.CurrentScene.Name}, stage {Stage}, room {Room}, talking {Talk?.bTalkingFlg}, items {string.Join(",", Game?.GetComponent<ItemManager>()?.listStrItem ?? [])}, last rows "
