@@ -114,9 +114,10 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
         foreach (var png in pack.Outputs.Keys.Where(k => k.StartsWith("Resources/") && k.EndsWith(".png") && !atlases.Contains(k[..^4] + ".json")))
         {
             var sprite = content.Load<Sprite>(png["Resources/".Length..^4]);
+            Assert.NotNull(sprite);
             Assert.False(sprite.IsPlaceholder, png + " does not load");
         }
-        Assert.Equal(new Vector2(480, 640), content.Load<Sprite>("chara/chara_01_velune/chara_01_velune_me3").Size);
+        Assert.Equal(new Vector2(480, 640), content.Load<Sprite>("chara/chara_01_velune/chara_01_velune_me3")!.Size);
     }
 
     [Fact]

@@ -117,7 +117,8 @@ public class ServicesStartupTests
             using (var first = ServicesStartup.Start(options, RepositorySettings(), data)!)
                 Assert.Equal(HttpStatusCode.OK, await Send(first, "create-user"));
             var folder = ServicesStartup.ServicesDataFolder(data);
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
             Assert.NotEmpty(Directory.GetFiles(folder, "*.db"));
 
             using var second = ServicesStartup.Start(options, RepositorySettings(), data)!;

@@ -225,7 +225,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         api.RequestTimeoutSeconds = WebRequest.DefaultTimeoutSeconds;
         api.StartHomeLogin();
         host.RunUntil(() => api.GetUserID().Length > 0 && Server.ReadUser(api.GetUserID())?["last_login"] is not null, 10, "the user and its login");
-        Assert.Equal(api.Outbox.PendingUserId, "");
+        Assert.Equal("", api.Outbox.PendingUserId);
     }
 
     [Fact]

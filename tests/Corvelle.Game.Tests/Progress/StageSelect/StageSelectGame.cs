@@ -51,8 +51,8 @@ internal sealed class StageSelectGame : IDisposable
     public StageSelectGame Enter()
     {
         Started();
-        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.StageSelect && !SceneLoadManager.Instance.SceneLoadFlg
-            && SceneLoadManager.Instance.C_FadeMng!.C_fI!.Range == 0, 5, "the stage select");
+        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.StageSelect && SceneLoadManager.Instance is { SceneLoadFlg: false } loader
+            && loader.C_FadeMng!.C_fI!.Range == 0, 5, "the stage select");
         return this;
     }
 

@@ -158,7 +158,7 @@ public class ChapterTwelveTests
         Assert.True(first.ActiveSelf);
         Assert.Single(p.Host.Engine.FindComponents<PopUp_IDPASS>());
         TypeNumber(p, PuzzleTemplates.PasswordAnswer);
-        Assert.Empty(p.Host.Engine.FindComponents<PopUp_IDPASS>().Where(x => x.SceneObject && !x.SceneObject.IsDestroyed));
+        Assert.DoesNotContain(p.Host.Engine.FindComponents<PopUp_IDPASS>(), x => x.SceneObject && !x.SceneObject.IsDestroyed);
         Assert.Equal("s2", p.Played[^1]);
     }
 
