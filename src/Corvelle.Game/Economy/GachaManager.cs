@@ -3,7 +3,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Economy;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Progress;
 using Corvelle.Game.UI;

@@ -4,7 +4,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
 

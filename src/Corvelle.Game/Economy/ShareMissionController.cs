@@ -3,7 +3,7 @@ using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Notifications;
 
 namespace Corvelle.Game.Economy;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Economy;

@@ -7,7 +7,7 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;

@@ -6,11 +6,13 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;
-using static Corvelle.Game.Framework.SceneMainManager;
+using static Corvelle.Game.Framework.SceneManager.SceneMainManager;
 
 namespace Corvelle.Game.Net;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;

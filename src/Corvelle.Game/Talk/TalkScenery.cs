@@ -2,7 +2,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.UI;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 

@@ -3,6 +3,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Overlays;

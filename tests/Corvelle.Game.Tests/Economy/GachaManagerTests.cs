@@ -2,6 +2,11 @@ using Corvelle.Engine.Content;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Testing;
 using static Corvelle.Game.Economy.GachaManager;
 

@@ -3,7 +3,17 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Tests.Framework;
+using Corvelle.Game.Tests.Framework.Audio;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 
 namespace Corvelle.Game.Tests.Economy;
 

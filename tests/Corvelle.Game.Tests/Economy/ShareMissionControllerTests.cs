@@ -1,7 +1,12 @@
-using Corvelle.Game.Framework.Scenes;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Economy;

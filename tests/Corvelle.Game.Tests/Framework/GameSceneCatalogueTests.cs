@@ -1,6 +1,11 @@
 using System.Numerics;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Tests.Framework.Audio;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 
 namespace Corvelle.Game.Tests.Framework;
 

@@ -1,5 +1,6 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;

@@ -8,7 +8,10 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net;
 using Corvelle.Game.Scenes.Social;
 

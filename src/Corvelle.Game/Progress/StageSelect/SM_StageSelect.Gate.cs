@@ -6,6 +6,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Progress.StageSelect;

@@ -8,7 +8,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Lists;

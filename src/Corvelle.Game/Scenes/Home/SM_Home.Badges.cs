@@ -3,7 +3,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.LoginBonus;

@@ -3,9 +3,10 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Scenes.Home.Templates;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Scenes.Home.Templates;
 
 namespace Corvelle.Game.Scenes.Home;
 

@@ -120,7 +120,7 @@ public class LoginBonusBase : ExtendedBehaviour
         // a routine prepared for the in-animation's end must not open a result view over the next card
         OnShowResultView = null;
         OnSkip = null;
-        Framework.AudioManager.AudioManagerInstance?._Play("pera");
+        Framework.Audio.AudioManager.AudioManagerInstance?._Play("pera");
         OnClose?.Invoke();
         DoOutAnimation();
         Wait(DestroyAfter, () => UiTools.Destroy(SceneObject));

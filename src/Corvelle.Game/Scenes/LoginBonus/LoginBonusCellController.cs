@@ -81,5 +81,5 @@ public class LoginBonusCellController : ExtendedBehaviour
 
     private GroupFader Group() => SceneObject.GetComponent<GroupFader>() ?? SceneObject.AddComponent<GroupFader>();
 
-    private static Framework.AudioManager? Audio => Framework.AudioManager.AudioManagerInstance;
+    private static Framework.Audio.AudioManager? Audio => Framework.Audio.AudioManager.AudioManagerInstance;
 }

@@ -5,7 +5,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.Extensions;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 
 namespace Corvelle.Game.Scenes.LoginBonus;
 

@@ -7,6 +7,9 @@ using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net;
 using Corvelle.Game.UI;
 

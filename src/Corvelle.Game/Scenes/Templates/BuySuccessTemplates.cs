@@ -5,7 +5,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Templates;
 
 namespace Corvelle.Game.Scenes.Templates;

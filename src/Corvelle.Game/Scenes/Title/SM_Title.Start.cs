@@ -5,6 +5,7 @@ using Corvelle.Engine.Net;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Settings;

@@ -7,6 +7,7 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net;

@@ -3,7 +3,7 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Talk;
 using Corvelle.Game.UI.Effects;
 

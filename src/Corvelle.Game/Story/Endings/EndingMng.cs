@@ -3,6 +3,9 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation.MyLib;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Stage.Templates;

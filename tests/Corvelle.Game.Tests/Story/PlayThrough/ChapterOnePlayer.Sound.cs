@@ -1,5 +1,10 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Talk;
 
 namespace Corvelle.Game.Tests.Story.PlayThrough;

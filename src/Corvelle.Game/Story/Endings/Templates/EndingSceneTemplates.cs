@@ -3,7 +3,7 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
