@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;

@@ -1,6 +1,7 @@
 using Corvelle.Engine.Content;
 using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework.Notifications;

@@ -1,4 +1,5 @@
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI.Images;

@@ -4,6 +4,8 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 

@@ -9,6 +9,8 @@ using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Story;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Stage;
 

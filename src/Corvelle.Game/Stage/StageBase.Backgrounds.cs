@@ -7,6 +7,7 @@ using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Stage;
 

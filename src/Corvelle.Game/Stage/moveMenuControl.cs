@@ -7,6 +7,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Stage;
 

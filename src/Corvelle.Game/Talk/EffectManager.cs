@@ -9,6 +9,8 @@ using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Effects;
 

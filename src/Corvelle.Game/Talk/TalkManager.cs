@@ -4,6 +4,9 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
 
 namespace Corvelle.Game.Talk;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Talk;

@@ -7,6 +7,7 @@ using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Overlays;
+using Corvelle.Game.Talk.Chat;
 
 namespace Corvelle.Game.Talk;
 

@@ -1,11 +1,8 @@
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
-using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.SceneChanges;
-using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Tests.Framework.Audio;
 using Corvelle.Game.Tests.Framework.Fades;
 using Corvelle.Game.Tests.Framework.Notifications;

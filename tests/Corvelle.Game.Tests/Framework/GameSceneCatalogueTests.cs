@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Tests.Framework.Audio;
 using Corvelle.Game.Tests.Framework.Fades;
 using Corvelle.Game.Tests.Framework.Notifications;
 using Corvelle.Game.Tests.Framework.SceneChanges;
@@ -122,7 +121,7 @@ public sealed class GameSceneCatalogueTests : IClassFixture<NetServices>
     [Fact]
     public void TheLintReadsTheTablesOfEveryScreenTheHomeAndTheLoginBonusAmongThem()
     {
-        var tables = Corvelle.Game.Talk.ContentLint.ScreenTables.Select(t => t.Table).ToList();
+        var tables = Corvelle.Game.Talk.Lint.ContentLint.ScreenTables.Select(t => t.Table).ToList();
         Assert.Contains("Home/HomeUI", tables);
         Assert.Contains("LoginBonus/LoginBonusUI", tables);
         Assert.Equal(tables.Count, tables.Distinct().Count());

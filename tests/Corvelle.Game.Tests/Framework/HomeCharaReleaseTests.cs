@@ -1,5 +1,4 @@
 using Corvelle.Game.Framework;
-using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.SceneChanges;

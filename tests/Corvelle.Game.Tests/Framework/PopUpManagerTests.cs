@@ -2,7 +2,6 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Tests.Framework.Audio;
 using Corvelle.Game.Tests.Framework.Fades;
 using Corvelle.Game.Tests.Framework.Notifications;
 using Corvelle.Game.Tests.Framework.SceneChanges;

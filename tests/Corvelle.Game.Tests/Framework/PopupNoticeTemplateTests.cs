@@ -1,6 +1,5 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Tests.Framework.Audio;
 using Corvelle.Game.Tests.Framework.Fades;
 using Corvelle.Game.Tests.Framework.Notifications;
 using Corvelle.Game.Tests.Framework.SceneChanges;

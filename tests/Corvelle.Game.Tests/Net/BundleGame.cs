@@ -2,7 +2,6 @@ using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
@@ -11,6 +10,10 @@ using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;

@@ -1,7 +1,6 @@
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
@@ -10,7 +9,6 @@ using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Scenes;
 using Corvelle.Game.Scenes.Templates;
 using Corvelle.Game.Tests.Framework;
-using Corvelle.Game.Tests.Framework.Audio;
 using Corvelle.Game.Tests.Framework.Fades;
 using Corvelle.Game.Tests.Framework.Notifications;
 using Corvelle.Game.Tests.Framework.SceneChanges;

@@ -1,9 +1,7 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;

@@ -1,7 +1,6 @@
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;

@@ -4,6 +4,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 
 namespace Corvelle.Game.Framework.Audio;
 

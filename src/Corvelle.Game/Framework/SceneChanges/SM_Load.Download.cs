@@ -6,8 +6,9 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Net.Templates;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework.SceneChanges;

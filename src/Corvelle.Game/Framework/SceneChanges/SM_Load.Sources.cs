@@ -1,6 +1,6 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Framework.SceneChanges;

@@ -4,7 +4,8 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 
 namespace Corvelle.Game.Framework.SceneChanges;
 

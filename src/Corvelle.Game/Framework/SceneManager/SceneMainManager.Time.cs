@@ -1,10 +1,10 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework.SceneManager;

@@ -10,6 +10,7 @@ using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Framework.SceneManager;

@@ -7,7 +7,7 @@ using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.UI;
 

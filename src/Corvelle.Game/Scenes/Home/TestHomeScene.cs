@@ -29,8 +29,8 @@ public static class TestHomeScene
         UiBuilder.Canvas("Canvas").AddComponent<Image>().Color = Color.Black;
         var downloader = Residents.AssetBundleDownloader();
         // kept over the scene change as the title keeps its always-loaded bundles
-        if (!downloader.listAssetBundleAlwayLoad.Contains(Economy.LoginBonusManager.CampaignBundle))
-            downloader.listAssetBundleAlwayLoad.Add(Economy.LoginBonusManager.CampaignBundle);
+        if (!downloader.listAssetBundleAlwayLoad.Contains(Economy.LoginBonus.LoginBonusManager.CampaignBundle))
+            downloader.listAssetBundleAlwayLoad.Add(Economy.LoginBonus.LoginBonusManager.CampaignBundle);
         new SceneObject("FetchCampaign").AddComponent<FetchCampaign>();
     }
 

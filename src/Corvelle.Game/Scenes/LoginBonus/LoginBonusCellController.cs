@@ -3,7 +3,7 @@ using System.Numerics;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Scenes.LoginBonus;

@@ -13,6 +13,8 @@ using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
 

@@ -10,9 +10,11 @@ using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Talk.Templates;
 
 namespace Corvelle.Game.Stage.Templates;

@@ -7,7 +7,7 @@ using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Story.Endings;
 

@@ -5,7 +5,7 @@ using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageSteps;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Story.StageScripts;

@@ -11,7 +11,8 @@ using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 
 namespace Corvelle.Game.Talk.Video;
 

@@ -1,8 +1,6 @@
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
@@ -371,7 +369,7 @@ public sealed class AudioManagerTests : IDisposable
         using var host = content.Host(withBundles: true);
         Audio.CommonBGMName = "bgm_common";
         Audio._PlayBGM("x", "no", 0f);
-        Corvelle.Game.Net.AssetBundleDownloader.Instance!.UnloadSAFE();
+        Corvelle.Game.Net.Bundles.AssetBundleDownloader.Instance!.UnloadSAFE();
         Assert.False(Audio.ReturnSoundDataCheck("x"));
         Assert.Equal("", Audio.PlayBGMName);
     }

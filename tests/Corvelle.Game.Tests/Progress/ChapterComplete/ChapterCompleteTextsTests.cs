@@ -1,6 +1,5 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Tests.Framework;
-using Corvelle.Game.Tests.Framework.Audio;
 using Corvelle.Game.Tests.Framework.Fades;
 using Corvelle.Game.Tests.Framework.Notifications;
 using Corvelle.Game.Tests.Framework.SceneChanges;

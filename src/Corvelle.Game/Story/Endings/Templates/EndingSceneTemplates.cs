@@ -7,6 +7,7 @@ using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Story.Endings.Templates;
 
