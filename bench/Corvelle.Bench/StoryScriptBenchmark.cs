@@ -2,6 +2,10 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Bench;
 

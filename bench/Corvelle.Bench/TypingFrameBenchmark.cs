@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Testing;
 
 namespace Corvelle.Bench;

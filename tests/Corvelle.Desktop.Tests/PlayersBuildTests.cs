@@ -1,5 +1,9 @@
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.Settings;
 using Corvelle.Testing;

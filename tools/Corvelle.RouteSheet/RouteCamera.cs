@@ -1,5 +1,10 @@
 using Corvelle.Engine.Raylib;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Tests.Story.PlayThrough;
 using SkiaSharp;
 

@@ -1,6 +1,7 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Debug;

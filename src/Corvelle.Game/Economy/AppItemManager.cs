@@ -1,4 +1,5 @@
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Economy;

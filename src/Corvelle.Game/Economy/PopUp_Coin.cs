@@ -1,8 +1,9 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Progress;
 using Corvelle.Game.UI;

@@ -1,5 +1,6 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.UI.Images;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Economy;

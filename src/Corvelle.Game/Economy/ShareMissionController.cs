@@ -1,9 +1,10 @@
 using Corvelle.Engine.Content;
 using Corvelle.Engine.Device;
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Notifications;
 
 namespace Corvelle.Game.Economy;
 

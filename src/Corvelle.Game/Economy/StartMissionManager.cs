@@ -1,6 +1,7 @@
 using Corvelle.Engine.Logging;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Economy;

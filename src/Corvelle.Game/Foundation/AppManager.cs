@@ -4,7 +4,9 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Presents;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Foundation;

@@ -1,7 +1,7 @@
 using Corvelle.Engine.Content;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Net;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 
 namespace Corvelle.Game.Foundation;
 

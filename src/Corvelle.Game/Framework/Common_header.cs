@@ -4,6 +4,7 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.UI.Images;
 using Corvelle.Game.UI.Motion;
 

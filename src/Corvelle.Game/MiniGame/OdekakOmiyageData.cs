@@ -1,6 +1,6 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.MiniGame;

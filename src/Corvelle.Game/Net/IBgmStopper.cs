@@ -1,3 +1,5 @@
+using Corvelle.Game.Net.Bundles;
+
 namespace Corvelle.Game.Net;
 
 /// <summary>

@@ -5,6 +5,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Net;

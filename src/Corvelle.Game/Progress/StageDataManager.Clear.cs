@@ -1,6 +1,6 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Progress;

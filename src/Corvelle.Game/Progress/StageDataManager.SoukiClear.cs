@@ -1,6 +1,6 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Time;
 
 namespace Corvelle.Game.Progress;
 

@@ -1,10 +1,10 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage.Answer;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
-using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Stage;
 

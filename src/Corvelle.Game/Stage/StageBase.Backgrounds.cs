@@ -4,9 +4,10 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Stage;
 

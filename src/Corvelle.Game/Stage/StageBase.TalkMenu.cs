@@ -5,7 +5,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;

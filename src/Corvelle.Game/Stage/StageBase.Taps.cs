@@ -1,5 +1,5 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.UI.Buttons;
 

@@ -1,9 +1,9 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage.Notebook;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
-using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Stage;
 

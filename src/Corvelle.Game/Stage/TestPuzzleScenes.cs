@@ -2,10 +2,11 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
-using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Stage;
 

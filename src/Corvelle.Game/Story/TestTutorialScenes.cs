@@ -2,11 +2,11 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageScripts;
 using Corvelle.Game.Talk;
-using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Story;
 

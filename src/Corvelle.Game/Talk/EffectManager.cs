@@ -5,9 +5,12 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Effects;
 

@@ -2,6 +2,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk.Lint;
 
 namespace Corvelle.Game.Talk;
 

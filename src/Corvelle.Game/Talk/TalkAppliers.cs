@@ -1,3 +1,6 @@
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Scenery;
+
 namespace Corvelle.Game.Talk;
 
 /// <summary>

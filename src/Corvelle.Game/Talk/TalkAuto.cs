@@ -2,7 +2,8 @@ using System.Text;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneManager;
 
 namespace Corvelle.Game.Talk;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Talk;
 

@@ -2,8 +2,11 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
 
 namespace Corvelle.Game.Talk;
 

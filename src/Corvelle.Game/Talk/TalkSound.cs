@@ -1,8 +1,8 @@
 using System.Collections;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Talk;

@@ -3,9 +3,11 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Overlays;
+using Corvelle.Game.Talk.Chat;
 
 namespace Corvelle.Game.Talk;
 

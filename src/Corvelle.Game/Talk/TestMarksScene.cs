@@ -1,7 +1,8 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
-using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk.Cast;
 
 namespace Corvelle.Game.Talk;
 

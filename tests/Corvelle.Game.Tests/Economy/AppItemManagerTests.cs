@@ -1,6 +1,12 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Tests.Economy.Gacha;
+using Corvelle.Game.Tests.Economy.LoginBonus;
+using Corvelle.Game.Tests.Economy.Presents;
 using Corvelle.Game.Tests.Foundation;
 using Corvelle.Testing;
 

@@ -1,11 +1,20 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Settings;
+using Corvelle.Game.Tests.Economy.Gacha;
+using Corvelle.Game.Tests.Economy.LoginBonus;
+using Corvelle.Game.Tests.Economy.Presents;
 using Corvelle.Game.Tests.Net;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services.Backend;
 using Corvelle.Testing;
 

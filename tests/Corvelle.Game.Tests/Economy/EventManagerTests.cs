@@ -3,8 +3,14 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Settings;
+using Corvelle.Game.Tests.Economy.Gacha;
+using Corvelle.Game.Tests.Economy.LoginBonus;
+using Corvelle.Game.Tests.Economy.Presents;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Economy;

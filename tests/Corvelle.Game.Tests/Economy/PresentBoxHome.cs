@@ -1,6 +1,16 @@
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Tests.Economy.Gacha;
+using Corvelle.Game.Tests.Economy.LoginBonus;
+using Corvelle.Game.Tests.Economy.Presents;
 
 namespace Corvelle.Game.Tests.Economy;
 

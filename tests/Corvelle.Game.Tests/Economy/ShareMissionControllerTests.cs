@@ -1,7 +1,17 @@
-using Corvelle.Game.Framework.Scenes;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Tests.Economy.Gacha;
+using Corvelle.Game.Tests.Economy.LoginBonus;
+using Corvelle.Game.Tests.Economy.Presents;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Economy;

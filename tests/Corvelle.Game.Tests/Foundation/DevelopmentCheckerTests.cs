@@ -1,6 +1,8 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Tests.Net;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Foundation;

@@ -3,6 +3,9 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Tests.Foundation;
 

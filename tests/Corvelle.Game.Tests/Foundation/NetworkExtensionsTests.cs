@@ -1,7 +1,9 @@
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Tests.Net;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services.Faults;
 using Corvelle.Testing;
 

@@ -1,6 +1,13 @@
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.Audio;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;

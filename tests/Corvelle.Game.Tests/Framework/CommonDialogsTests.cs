@@ -2,7 +2,11 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
-using static Corvelle.Game.Framework.SceneMainManager;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
+using static Corvelle.Game.Framework.SceneManager.SceneMainManager;
 
 namespace Corvelle.Game.Tests.Framework;
 

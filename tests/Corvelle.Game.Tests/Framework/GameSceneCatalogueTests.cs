@@ -1,6 +1,10 @@
 using System.Numerics;
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 
 namespace Corvelle.Game.Tests.Framework;
 
@@ -117,7 +121,7 @@ public sealed class GameSceneCatalogueTests : IClassFixture<NetServices>
     [Fact]
     public void TheLintReadsTheTablesOfEveryScreenTheHomeAndTheLoginBonusAmongThem()
     {
-        var tables = Corvelle.Game.Talk.ContentLint.ScreenTables.Select(t => t.Table).ToList();
+        var tables = Corvelle.Game.Talk.Lint.ContentLint.ScreenTables.Select(t => t.Table).ToList();
         Assert.Contains("Home/HomeUI", tables);
         Assert.Contains("LoginBonus/LoginBonusUI", tables);
         Assert.Equal(tables.Count, tables.Distinct().Count());

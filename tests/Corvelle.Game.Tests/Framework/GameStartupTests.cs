@@ -2,9 +2,17 @@ using Corvelle.Engine.Device;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Settings;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 
 namespace Corvelle.Game.Tests.Framework;
 

@@ -3,9 +3,15 @@ using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 using Corvelle.Game.UI;
 using Corvelle.Testing;
 

@@ -1,5 +1,9 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Motion;
 

@@ -3,6 +3,11 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Tests.Framework.Audio;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;

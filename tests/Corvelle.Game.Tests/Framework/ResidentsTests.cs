@@ -1,10 +1,22 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Scenes.Social;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 
 namespace Corvelle.Game.Tests.Framework;
 

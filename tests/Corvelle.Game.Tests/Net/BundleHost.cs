@@ -2,8 +2,12 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Net;
-using Corvelle.Testing;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Settings;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;
 

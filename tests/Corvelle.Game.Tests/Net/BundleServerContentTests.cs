@@ -2,12 +2,17 @@ using Corvelle.Engine.Content;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Settings;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services;
 using Corvelle.Testing;
-using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Tests.Net;
 

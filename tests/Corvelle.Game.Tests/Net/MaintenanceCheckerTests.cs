@@ -1,4 +1,8 @@
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using System.Globalization;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;

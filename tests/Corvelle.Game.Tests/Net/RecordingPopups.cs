@@ -1,5 +1,10 @@
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 
 namespace Corvelle.Game.Tests.Net;
 

@@ -2,6 +2,11 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;

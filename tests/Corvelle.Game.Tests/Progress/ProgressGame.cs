@@ -1,10 +1,15 @@
-using Corvelle.Game.Framework.Scenes;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Progress;
 using Corvelle.Testing;
 

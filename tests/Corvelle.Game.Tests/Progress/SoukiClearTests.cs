@@ -1,8 +1,12 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Progress;
-using Corvelle.Game.Tests.Net;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services.Time;
 using Corvelle.Testing;
 

@@ -1,5 +1,8 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Progress;
 

@@ -1,6 +1,9 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 

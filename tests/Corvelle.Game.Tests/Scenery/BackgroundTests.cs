@@ -1,9 +1,10 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Stage;
-using Corvelle.Testing;
 using Corvelle.Game.Tests.Stage;
+using Corvelle.Testing;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 
 namespace Corvelle.Game.Tests.Scenery;

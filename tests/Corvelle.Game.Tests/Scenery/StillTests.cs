@@ -2,7 +2,10 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 

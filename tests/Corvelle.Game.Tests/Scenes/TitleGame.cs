@@ -1,8 +1,12 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Scenes.Home;
 using Corvelle.Game.Scenes.LoginBonus;
 using Corvelle.Game.Scenes.Title;

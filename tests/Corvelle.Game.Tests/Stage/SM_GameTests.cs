@@ -1,6 +1,9 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 

@@ -2,6 +2,9 @@ using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 
 namespace Corvelle.Game.Tests.Stage;

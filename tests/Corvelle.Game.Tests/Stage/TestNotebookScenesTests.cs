@@ -2,6 +2,9 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Talk.Video;
 using Corvelle.Testing;
 

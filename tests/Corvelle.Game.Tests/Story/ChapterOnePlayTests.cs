@@ -1,5 +1,8 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
 
 namespace Corvelle.Game.Tests.Story;

@@ -1,5 +1,7 @@
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
 
 namespace Corvelle.Game.Tests.Story;
 

@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
 using Corvelle.Game.Tests.Stage;
 
 namespace Corvelle.Game.Tests.Story;

@@ -1,7 +1,10 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Story.Overlays;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.StoryRows;

@@ -1,4 +1,10 @@
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Cast;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 
 namespace Corvelle.Game.Tests.Talk;
 

@@ -1,5 +1,11 @@
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Cast;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 
 namespace Corvelle.Game.Tests.Talk;

@@ -1,6 +1,12 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
+using Corvelle.Game.Tests.Talk.Cast;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 using static Corvelle.Game.Tests.Talk.CastRows;
 
 namespace Corvelle.Game.Tests.Talk;

@@ -1,6 +1,12 @@
 using System.Globalization;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 
 namespace Corvelle.Game.Tests.Talk;
 

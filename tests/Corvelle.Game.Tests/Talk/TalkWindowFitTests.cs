@@ -1,6 +1,9 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Tests.Stage;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Talk;

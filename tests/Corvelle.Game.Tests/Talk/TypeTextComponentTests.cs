@@ -1,6 +1,13 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
+using Corvelle.Game.Tests.Talk.Cast;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Talk;

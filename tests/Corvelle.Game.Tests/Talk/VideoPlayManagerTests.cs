@@ -6,6 +6,9 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Talk.Video;
 using Corvelle.Game.Tests.Stage;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 
 namespace Corvelle.Game.Tests.Talk;

@@ -3,7 +3,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.UI;
-using static Corvelle.Game.Framework.SceneMainManager;
+using static Corvelle.Game.Framework.SceneManager.SceneMainManager;
 
 namespace Corvelle.Game.Framework.Popups;
 

@@ -1,5 +1,6 @@
 using Corvelle.Engine.Logging;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net;
 
 namespace Corvelle.Game.Framework.Popups;

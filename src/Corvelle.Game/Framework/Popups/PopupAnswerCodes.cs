@@ -1,3 +1,5 @@
+using Corvelle.Game.Framework.SceneManager;
+
 namespace Corvelle.Game.Framework.Popups;
 
 /// <summary>

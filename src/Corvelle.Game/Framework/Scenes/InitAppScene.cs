@@ -4,6 +4,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Framework.Scenes;

@@ -3,6 +3,8 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 
 namespace Corvelle.Game.Framework.Scenes;
 

@@ -4,6 +4,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.Templates;
 
 namespace Corvelle.Game.Framework.Scenes;

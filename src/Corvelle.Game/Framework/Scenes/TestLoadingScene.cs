@@ -1,6 +1,7 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Net.Templates;
 using Corvelle.Game.UI;
 

@@ -3,6 +3,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Templates;
 
 namespace Corvelle.Game.Framework.Scenes;

@@ -3,6 +3,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Debug;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Scenes;
 
 namespace Corvelle.Game.Framework.Templates;

@@ -5,6 +5,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.UI.Images;
 using Corvelle.Game.UI.Widgets;
 

@@ -6,10 +6,14 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Scenes.Social;
 
 namespace Corvelle.Game.Progress.ChapterComplete;

@@ -3,6 +3,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 
 namespace Corvelle.Game.Progress.StageSelect;
 

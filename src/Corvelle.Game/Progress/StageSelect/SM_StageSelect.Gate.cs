@@ -6,7 +6,8 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Net.Time;
 
 namespace Corvelle.Game.Progress.StageSelect;
 

@@ -1,5 +1,6 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 
 namespace Corvelle.Game.Progress.StageSelect;
 

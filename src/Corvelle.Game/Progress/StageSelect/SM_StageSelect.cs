@@ -4,7 +4,10 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.UI;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Progress.StageSelect;

@@ -1,6 +1,7 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneManager;
 
 namespace Corvelle.Game.Progress.StageSelect;
 

@@ -5,7 +5,9 @@ using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Widgets;
 

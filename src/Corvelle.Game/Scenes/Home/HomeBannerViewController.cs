@@ -6,10 +6,11 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.UI;
 using Corvelle.Game.UI.Lists;
 

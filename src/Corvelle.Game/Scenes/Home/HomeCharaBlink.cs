@@ -1,7 +1,7 @@
 using Corvelle.Engine.Media;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
 
 namespace Corvelle.Game.Scenes.Home;
 

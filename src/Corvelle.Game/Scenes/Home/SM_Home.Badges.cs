@@ -1,10 +1,12 @@
 using System.Globalization;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.LoginBonus;
 

@@ -3,6 +3,9 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes.Home;

@@ -3,10 +3,14 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.MiniGame;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Progress;
 using Corvelle.Game.UI;
 

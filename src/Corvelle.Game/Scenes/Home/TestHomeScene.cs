@@ -3,9 +3,10 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Scenes.Home.Templates;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Scenes.Home.Templates;
 
 namespace Corvelle.Game.Scenes.Home;
 
@@ -28,8 +29,8 @@ public static class TestHomeScene
         UiBuilder.Canvas("Canvas").AddComponent<Image>().Color = Color.Black;
         var downloader = Residents.AssetBundleDownloader();
         // kept over the scene change as the title keeps its always-loaded bundles
-        if (!downloader.listAssetBundleAlwayLoad.Contains(Economy.LoginBonusManager.CampaignBundle))
-            downloader.listAssetBundleAlwayLoad.Add(Economy.LoginBonusManager.CampaignBundle);
+        if (!downloader.listAssetBundleAlwayLoad.Contains(Economy.LoginBonus.LoginBonusManager.CampaignBundle))
+            downloader.listAssetBundleAlwayLoad.Add(Economy.LoginBonus.LoginBonusManager.CampaignBundle);
         new SceneObject("FetchCampaign").AddComponent<FetchCampaign>();
     }
 

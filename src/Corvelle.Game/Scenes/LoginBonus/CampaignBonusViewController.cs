@@ -3,9 +3,9 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes.LoginBonus;

@@ -4,7 +4,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.UI;
 
@@ -120,7 +120,7 @@ public class LoginBonusBase : ExtendedBehaviour
         // a routine prepared for the in-animation's end must not open a result view over the next card
         OnShowResultView = null;
         OnSkip = null;
-        Framework.AudioManager.AudioManagerInstance?._Play("pera");
+        Framework.Audio.AudioManager.AudioManagerInstance?._Play("pera");
         OnClose?.Invoke();
         DoOutAnimation();
         Wait(DestroyAfter, () => UiTools.Destroy(SceneObject));

@@ -3,7 +3,7 @@ using System.Numerics;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 
 namespace Corvelle.Game.Scenes.LoginBonus;
@@ -81,5 +81,5 @@ public class LoginBonusCellController : ExtendedBehaviour
 
     private GroupFader Group() => SceneObject.GetComponent<GroupFader>() ?? SceneObject.AddComponent<GroupFader>();
 
-    private static Framework.AudioManager? Audio => Framework.AudioManager.AudioManagerInstance;
+    private static Framework.Audio.AudioManager? Audio => Framework.Audio.AudioManager.AudioManagerInstance;
 }

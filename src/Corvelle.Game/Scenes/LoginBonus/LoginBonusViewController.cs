@@ -2,10 +2,10 @@ using System.Globalization;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.Extensions;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 
 namespace Corvelle.Game.Scenes.LoginBonus;
 

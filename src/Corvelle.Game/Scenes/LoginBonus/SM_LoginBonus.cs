@@ -4,10 +4,13 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Scenes.LoginBonus;

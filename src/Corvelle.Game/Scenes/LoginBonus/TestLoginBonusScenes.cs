@@ -1,10 +1,10 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Scenes.LoginBonus.Templates;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Scenes.LoginBonus.Templates;
 
 namespace Corvelle.Game.Scenes.LoginBonus;
 

@@ -1,5 +1,5 @@
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Notifications;
 
 namespace Corvelle.Game.Scenes.Social;
 

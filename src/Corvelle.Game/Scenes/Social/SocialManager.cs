@@ -6,6 +6,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI;
 

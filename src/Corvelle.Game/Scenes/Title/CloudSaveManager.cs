@@ -1,5 +1,5 @@
 using Corvelle.Game.Foundation;
-using static Corvelle.Game.Framework.SceneMainManager;
+using static Corvelle.Game.Framework.SceneManager.SceneMainManager;
 
 namespace Corvelle.Game.Scenes.Title;
 

@@ -2,10 +2,13 @@ using System.Collections;
 using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Net;
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Settings;
 

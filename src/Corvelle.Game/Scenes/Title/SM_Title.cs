@@ -7,10 +7,14 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.PrefsAll;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Settings;
 using Corvelle.Game.UI.Effects;
 

@@ -2,10 +2,10 @@ using System.Collections;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Scenes.Menu;
 using Corvelle.Game.Scenes.Title.Templates;
-using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Scenes.Title;
 

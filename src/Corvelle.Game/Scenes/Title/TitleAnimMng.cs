@@ -7,7 +7,8 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLib;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Game.Scenes.Title;

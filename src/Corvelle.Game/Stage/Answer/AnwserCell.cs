@@ -1,7 +1,7 @@
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 
 namespace Corvelle.Game.Stage.Answer;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Media;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 
 namespace Corvelle.Game.Stage.Notebook;
 

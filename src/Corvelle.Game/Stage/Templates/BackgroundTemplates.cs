@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Stage.Templates;
 

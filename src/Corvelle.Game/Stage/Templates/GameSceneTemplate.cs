@@ -7,11 +7,14 @@ using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Talk.Templates;
 
 namespace Corvelle.Game.Stage.Templates;

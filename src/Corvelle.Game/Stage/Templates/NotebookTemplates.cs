@@ -47,7 +47,7 @@ public static class NotebookTemplates
         Memo,
     }
 
-    private static string SceneMainManagerFolder(string name) => Framework.SceneMainManager.PopupFolder + name;
+    private static string SceneMainManagerFolder(string name) => Framework.SceneManager.SceneMainManager.PopupFolder + name;
 
     private static SceneObject Build(string name, ListKind kind)
     {

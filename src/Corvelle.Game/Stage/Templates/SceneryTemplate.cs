@@ -3,8 +3,8 @@ using Corvelle.Engine.Effects;
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Stage.Templates;

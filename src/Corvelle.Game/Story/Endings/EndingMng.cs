@@ -3,8 +3,11 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Story.Endings;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Stage.Templates;
 
 namespace Corvelle.Game.Story.Overlays;

@@ -1,9 +1,10 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;
-using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Talk.Chat;
 
 namespace Corvelle.Game.Story.Overlays;
 

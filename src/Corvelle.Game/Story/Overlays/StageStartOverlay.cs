@@ -4,7 +4,7 @@ using Corvelle.Engine.Logging;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Talk;

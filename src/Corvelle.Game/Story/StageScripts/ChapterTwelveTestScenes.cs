@@ -6,6 +6,7 @@ using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Story.StageScripts;
 

@@ -1,4 +1,4 @@
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 
 namespace Corvelle.Game.Story.StageScripts;

@@ -1,11 +1,11 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation.MyLib;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageSteps;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Story.StageScripts;

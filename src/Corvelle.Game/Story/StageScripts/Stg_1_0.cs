@@ -1,4 +1,4 @@
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Settings;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.StageSteps;

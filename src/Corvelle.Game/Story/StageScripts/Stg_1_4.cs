@@ -3,7 +3,7 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Notebook;
 using Corvelle.Game.Story.StageSteps;

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.StageSteps;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Story.Stills;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Scenes;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Story.StageScripts.Templates;
 using Corvelle.Game.Story.StageSteps;
 using Corvelle.Game.Talk;
-using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Story.StageScripts;
 

@@ -1,5 +1,5 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Stills;
 using Corvelle.Game.Story.Stills.Templates;

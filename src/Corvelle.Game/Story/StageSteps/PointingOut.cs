@@ -1,6 +1,6 @@
 using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Talk;

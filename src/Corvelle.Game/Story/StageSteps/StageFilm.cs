@@ -1,4 +1,4 @@
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 
 namespace Corvelle.Game.Story.StageSteps;
 

@@ -1,6 +1,6 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Story.StageSteps;

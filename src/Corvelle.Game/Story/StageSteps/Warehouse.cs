@@ -1,5 +1,5 @@
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Stage;
 

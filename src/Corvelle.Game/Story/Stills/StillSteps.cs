@@ -2,6 +2,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Story.Overlays;
 using Corvelle.Game.Talk;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Talk.Cast;
 
 namespace Corvelle.Game.Talk.Templates;
 

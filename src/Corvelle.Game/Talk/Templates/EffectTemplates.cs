@@ -3,6 +3,7 @@ using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Stage;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Talk.Templates;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk.Chat;
 
 namespace Corvelle.Game.Talk.Templates;
 

@@ -3,6 +3,7 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Templates;
+using Corvelle.Game.Talk.Cast;
 
 namespace Corvelle.Game.Talk.Templates;
 

@@ -1,7 +1,7 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
-using Corvelle.Game.Stage.Templates;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Stage.Templates;
 
 namespace Corvelle.Game.Talk.Video;
 

@@ -8,9 +8,11 @@ using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLib;
 using Corvelle.Game.Foundation.MyLibCSV;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Net;
+using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Net.Time;
 
 namespace Corvelle.Game.Talk.Video;
 

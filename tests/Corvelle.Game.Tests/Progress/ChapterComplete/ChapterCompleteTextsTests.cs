@@ -1,7 +1,11 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Tests.Framework;
+using Corvelle.Game.Tests.Framework.Fades;
+using Corvelle.Game.Tests.Framework.Notifications;
+using Corvelle.Game.Tests.Framework.SceneChanges;
+using Corvelle.Game.Tests.Framework.SceneManager;
 using Corvelle.Testing;
-using static Corvelle.Game.Framework.SceneMainManager;
+using static Corvelle.Game.Framework.SceneManager.SceneMainManager;
 
 namespace Corvelle.Game.Tests.Progress.ChapterComplete;
 

@@ -2,9 +2,15 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.ChapterComplete;
 using Corvelle.Testing;
@@ -62,7 +68,7 @@ public sealed class SM_ChapterCompleteTests
     public void TheGiftsFlagIsSavedBeforeItsPresentsSoABrokenBoxCannotGiveItTwice()
     {
         using var g = new ChapterCompleteGame();
-        Corvelle.Game.Economy.PresentBoxDatabase.Current.Sql.Execute("DROP TABLE PresentBox");
+        Corvelle.Game.Economy.Presents.PresentBoxDatabase.Current.Sql.Execute("DROP TABLE PresentBox");
         var end = g.Progress.GetChapterCSVData(2).StageEnd;
         g.Progress.mCompletedStageData = StageDataManager.LoadStageTable(2).First(s => s.Index == end);
         g.Host.Engine.Scenes.Load(SceneName.ChapterComplete);

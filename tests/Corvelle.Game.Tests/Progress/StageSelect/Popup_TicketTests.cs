@@ -1,6 +1,9 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress.StageSelect;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;

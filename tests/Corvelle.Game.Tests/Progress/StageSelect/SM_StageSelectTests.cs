@@ -1,7 +1,10 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
 
@@ -88,7 +91,7 @@ public class SM_StageSelectTests
         g.Stages(2, "2" + new string('0', 23));
         g.Enter();
         g.Settle();
-        Corvelle.Game.Net.AssetBundleDownloader.Instance!.mCRCDict = new() { ["chap1_csv"] = 1, ["chap1_img"] = 2 };
+        Corvelle.Game.Net.Bundles.AssetBundleDownloader.Instance!.mCRCDict = new() { ["chap1_csv"] = 1, ["chap1_img"] = 2 };
 
         g.Scene.StageCellClicked(new StageData { Index = "2-0", StageName = "x" });
         var popup = g.WaitPopup();

@@ -1,6 +1,9 @@
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
 

@@ -2,9 +2,15 @@ using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Progress.StageSelect.Templates;
@@ -40,7 +46,7 @@ public sealed class StageMapControlsTests
         if (deviceTime)
         {
             // "now" from the device clock, known at once
-            var ntp = Corvelle.Game.Net.NTPTimeManager.Instance ?? new SceneObject("NTPTimeManager").AddComponent<Corvelle.Game.Net.NTPTimeManager>();
+            var ntp = Corvelle.Game.Net.Time.NTPTimeManager.Instance ?? new SceneObject("NTPTimeManager").AddComponent<Corvelle.Game.Net.Time.NTPTimeManager>();
             ntp.FOR_APPLE_SUBMIT = true;
             g.Host.Tick();
         }

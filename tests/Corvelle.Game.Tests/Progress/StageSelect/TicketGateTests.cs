@@ -1,7 +1,10 @@
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
 
@@ -132,7 +135,7 @@ public class TicketGateTests
         // this fixture has no back end: the user record the spend's ledger asks for fails, in frames, with its own dialog
         var left = Assert.Single(g.Scene.goPopupList);
         Assert.NotSame(popup.SceneObject, left);
-        Assert.Equal(Corvelle.Game.Net.AWS_APIManager.AWS_APIManagerInstance!.GetErrMsg("UserIDErr"), g.Body(left.GetComponent<PopUp_Common>()!));
+        Assert.Equal(Corvelle.Game.Net.Backend.AWS_APIManager.AWS_APIManagerInstance!.GetErrMsg("UserIDErr"), g.Body(left.GetComponent<PopUp_Common>()!));
         Assert.True(g.TapsOn);
     }
 

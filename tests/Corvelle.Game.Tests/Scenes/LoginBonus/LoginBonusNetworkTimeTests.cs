@@ -1,8 +1,17 @@
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Tests.Net;
+using Corvelle.Game.Tests.Net.Backend;
+using Corvelle.Game.Tests.Net.Bundles;
+using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services.Time;
 using Corvelle.Testing;
 

@@ -1,6 +1,12 @@
-using Corvelle.Game.Economy;
+using Corvelle.Game.Economy.Balances;
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.LoginBonus;
+using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Scenes.LoginBonus;
 
 namespace Corvelle.Game.Tests.Scenes.LoginBonus;

@@ -1,6 +1,9 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Fades;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Scenes.Social;
 using Corvelle.Testing;

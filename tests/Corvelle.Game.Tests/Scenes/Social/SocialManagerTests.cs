@@ -101,7 +101,7 @@ public sealed class SocialManagerTests
     {
         using var host = Start(s => s with { Email = "help@corvelle.example" });
         host.Engine.Preferences.SetString(Corvelle.Game.Foundation.PPKey.string_USER_ID, "id & ünï 1");
-        new SceneObject("Net").AddComponent<Corvelle.Game.Net.AWS_APIManager>();
+        new SceneObject("Net").AddComponent<Corvelle.Game.Net.Backend.AWS_APIManager>();
         host.Tick();
 
         Social.Call_Mall();

@@ -1,5 +1,8 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Tests.Talk;
+using Corvelle.Game.Tests.Talk.Chat;
+using Corvelle.Game.Tests.Talk.Lint;
+using Corvelle.Game.Tests.Talk.Scenery;
 
 namespace Corvelle.Game.Tests.Stage.Puzzles;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Story.Endings;
 using Corvelle.Game.Story.Endings.Templates;

@@ -1,6 +1,12 @@
 using Corvelle.Engine.Loop;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Tests.Story.PlayThrough;
 

@@ -1,7 +1,10 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Story.StageScripts;
-using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Cast;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
 using Corvelle.Game.Tests.Stage.Exploration;
 using static Corvelle.Game.Tests.Talk.StoryRows;

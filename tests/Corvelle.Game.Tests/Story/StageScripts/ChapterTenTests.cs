@@ -215,7 +215,7 @@ public class ChapterTenTests
     {
         using var p = ScriptedStage.Open("10-4", ScriptedStage.Talks("s-bgobj_goraku_n_radev", "s-bgobj_goraku_n_toma-e", "s-bgobj_cottageroka1_door", "s2-e"));
         var script = p.ScriptOf<Stg_10_4>();
-        Assert.True(((Corvelle.Game.Talk.TalkScenery)p.Talk.Appliers.Scenery).bRoukaYoru);
+        Assert.True(((Corvelle.Game.Talk.Scenery.TalkScenery)p.Talk.Appliers.Scenery).bRoukaYoru);
         var room = ChapterTwoThreeTests.Room(p, script, "bg_goraku_n", Stg_10_4.Radev, Stg_10_4.Toma);
         script.vir_MoveViewOnBlack();
         Assert.True(room.FindChild(Stg_10_4.Radev)!.ActiveSelf && room.FindChild(Stg_10_4.Toma)!.ActiveSelf);

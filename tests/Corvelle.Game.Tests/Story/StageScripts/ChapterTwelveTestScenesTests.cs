@@ -3,6 +3,9 @@ using Corvelle.Game.Stage;
 using Corvelle.Game.Stage.Puzzles;
 using Corvelle.Game.Story.StageScripts;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Story.StageScripts;

@@ -1,5 +1,8 @@
 using Corvelle.Game.Stage;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 

@@ -2,6 +2,9 @@ using Corvelle.Engine.Storage;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Story.StageScripts;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 using Corvelle.Game.Tests.Stage;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 

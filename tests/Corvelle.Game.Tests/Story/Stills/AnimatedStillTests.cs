@@ -1,6 +1,9 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Story.Overlays;
 using Corvelle.Game.Story.Stills;

@@ -1,5 +1,8 @@
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.Audio;
+using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Story.Stills;
 using Corvelle.Game.Story.Stills.Templates;
 using static Corvelle.Game.Tests.Story.Stills.StillFixture;

@@ -1,5 +1,8 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Talk;
+using Corvelle.Game.Talk.Chat;
+using Corvelle.Game.Talk.Lint;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Tests.Story.Stills;
 

@@ -1,9 +1,10 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Scenes.Title.Templates;
-using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.ChapterComplete.Templates;
 

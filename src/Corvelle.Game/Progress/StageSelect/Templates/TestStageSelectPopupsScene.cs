@@ -1,6 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Progress.StageSelect.Templates;

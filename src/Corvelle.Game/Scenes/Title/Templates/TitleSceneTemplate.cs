@@ -9,6 +9,7 @@ using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net;
+using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Settings;
 
 namespace Corvelle.Game.Scenes.Title.Templates;

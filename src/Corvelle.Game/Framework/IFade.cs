@@ -1,7 +1,0 @@
-namespace Corvelle.Game.Framework;
-
-/// <summary>A cover over the screen: 0 shows everything, 1 hides everything.</summary>
-public interface IFade
-{
-    float Range { get; set; }
-}

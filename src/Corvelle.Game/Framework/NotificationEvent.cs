@@ -1,4 +1,0 @@
-namespace Corvelle.Game.Framework;
-
-/// <summary>A handler of the event bus; <paramref name="data"/> is whatever the poster sent, or null.</summary>
-public delegate void NotificationEvent(object? data);
