@@ -118,6 +118,8 @@ internal sealed class SntpResponder : IAsyncDisposable
             return;
         if (step.Delay > TimeSpan.Zero)
             await Task.Delay(step.Delay, token);
+        if (step.Hold is { } hold)
+            await hold.WaitAsync(token);
 
         var reply = step.Packet ?? BuildReply(request.Span, receivedAt);
         var sender = step.FromOtherPort ? otherSocket : socket;

@@ -5,6 +5,9 @@ public sealed record SntpStep
 {
     public TimeSpan Delay { get; init; }
 
+    /// <summary>The answer waits for this besides the delay, so a test can send it at a moment of its own clock.</summary>
+    public Task? Hold { get; init; }
+
     /// <summary>No answer at all.</summary>
     public bool Silent { get; init; }
 

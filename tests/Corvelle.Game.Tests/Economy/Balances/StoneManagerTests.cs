@@ -188,7 +188,8 @@ public sealed class StoneManagerTests(NetServices net) : IClassFixture<NetServic
         using var game = new EconomyGame(net);
         game.User();
         game.SetStones(0, 0);
-        net.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromSeconds(WebRequest.DefaultTimeoutSeconds + 5));
+        // silent for longer than the whole test takes on the wall clock, so only the time-out ends the calls
+        net.HttpFaults.Global = HttpFault.Delayed(TimeSpan.FromMinutes(10));
 
         var call = System.Diagnostics.Stopwatch.StartNew();
         game.Stones.StoneFreeUpdate(50, 1);

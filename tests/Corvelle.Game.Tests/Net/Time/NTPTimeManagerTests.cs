@@ -215,20 +215,24 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         Assert.Equal(OtherJst, answers.Got[2].Time);
     }
 
-    // Costs its real seconds: the reply is delayed by the responder. The late reply comes well after
-    // the 1 s mark, since a busy machine lets the stepped clock fall behind the wall clock.
+    // The responder sends its reply when the stepped clock reaches the moment, so how busy the
+    // machine is does not move the answer across the 1 s mark.
     [Theory]
     [InlineData(0.3, true)]
     [InlineData(2.5, false)]
-    public void WaitingAskedForHoldsAnEarlyAnswerHalfASecond(double replyDelay, bool held)
+    public void WaitingAskedForHoldsAnEarlyAnswerHalfASecond(double replyAt, bool held)
     {
-        net.SntpScript.Enqueue(SntpStep.Raw(ExampleReply(), delay: TimeSpan.FromSeconds(replyDelay)));
+        var send = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        net.SntpScript.Enqueue(SntpStep.Raw(ExampleReply()) with { Hold = send.Task });
         var (host, ntp) = Make();
         double storedAt = -1;
         ntp.OnTimeInitialized = () => storedAt = host.Clock.UnscaledTime;
         var answers = new Answers();
 
+        double asked = host.Clock.UnscaledTime;
         ntp.GetNow(answers.For(host), bWantToWait: true);
+        host.RunUntil(() => host.Clock.UnscaledTime >= asked + replyAt, 5, "the moment of the reply");
+        send.SetResult();
         host.RunUntil(() => answers.Got.Count > 0, 5, "answer");
 
         var (time, at) = Assert.Single(answers.Got);
