@@ -1,8 +1,9 @@
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Progress;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Progress;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
@@ -53,9 +54,9 @@ public class StageDetailViewControllerTests
         g.Enter();
         g.Settle();
         g.Host.Tap(g.Scene.StageView!.Circles["1-2"].SceneObject);
-        var ask = g.WaitPopup();
-        Assert.Contains("The greenhouse", g.Body(ask), StringComparison.Ordinal);
-        g.Press(ask, PopUp_Common.PATH_btnBlue);
+        var ask = g.Popups.WaitOpen(3);
+        Assert.Contains("The greenhouse", PopupDriver.Body(ask), StringComparison.Ordinal);
+        g.Popups.Press(ask, PopUp_Common.PATH_btnBlue);
         g.Host.RunFor(1);
         Assert.Empty(g.Scene.goPopupList);
     }
@@ -68,9 +69,9 @@ public class StageDetailViewControllerTests
         g.Enter();
         g.Settle();
         g.Host.Tap(g.Scene.StageView!.Circles["1-1"].SceneObject);
-        var gate = g.WaitPopup();
+        var gate = g.Popups.WaitOpen(3);
         Assert.Equal(PopupTicketStatus.Stage01Free, g.Scene.LastTicketStatus);
-        g.Press(gate, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(gate, PopUp_Common.PATH_btnOrange);
         g.Host.RunUntil(() => g.Host.CurrentScene.Name == SceneName.Game, 10, "the game scene");
         Assert.Equal("1-1", g.Progress.mPlayingStageData!.Index);
 

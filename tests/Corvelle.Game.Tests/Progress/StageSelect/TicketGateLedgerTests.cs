@@ -31,7 +31,7 @@ public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetSe
         var stage = new StageData { Index = "4-2", StageName = "The stopped clock" };
 
         g.Scene.ShowPopupTicket(stage, () => g.Scene.PlayGame(stage, false));
-        g.Press(g.WaitPopup(), PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(g.Popups.WaitOpen(3), PopUp_Common.PATH_btnOrange);
         // the spend's records go out in the frames after the press
         g.Host.RunUntil(() => net.Services.Backend.Production.Ledger(api.GetUserID()).Count >= 2, 10, "the ledger sent");
 
