@@ -14,10 +14,12 @@ namespace Corvelle.Game.Tests.Progress.StageSelect;
 /// <summary>The stage select's managers on a start screen, its saved progress set as a test asks, then changed to the stage select.</summary>
 internal sealed class StageSelectGame : IDisposable
 {
-    public StageSelectGame(GameHostOptions? options = null)
+    /// <param name="start">Runs on the start screen once the managers stand, to tune them or add one.</param>
+    public StageSelectGame(GameHostOptions? options = null, Action<Corvelle.Engine.Scenes.Scene>? start = null)
     {
         // past the title a played run also holds the bundle downloader and the back end, which a stage's launch and a spend's ledger ask for
-        Screen = new ScreenGame(SceneName.StageSelect, options, StageSelectScene.Needs | Resident.AssetBundleDownloader | Resident.AWS_APIManager);
+        Screen = new ScreenGame(SceneName.StageSelect, options, StageSelectScene.Needs | Resident.AssetBundleDownloader | Resident.AWS_APIManager,
+            start);
         Host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null && Prefs.HasKey(PPKey.Stage_OpenChapter), 5,
             "the progress tables");
     }

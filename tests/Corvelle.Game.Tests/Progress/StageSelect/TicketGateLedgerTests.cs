@@ -1,6 +1,6 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Tests.Economy;
@@ -15,12 +15,10 @@ public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetSe
     public void TenStonesPaidAtTheGateAreToldToTheLedgerWithTheStageReason()
     {
         // only the back end is the local services' one: the rest of the game runs as in the other stage-select tests
-        using var g = new StageSelectGame(new GameHostOptions { Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } });
-        var managers = new SceneObject("NetManagers");
         // "now" at once, so the user record's creation time needs no time server
-        managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
-        var api = managers.AddComponent<AWS_APIManager>();
-        g.Host.Tick();
+        using var g = new StageSelectGame(new GameHostOptions { Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } },
+            _ => Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true);
+        var api = AWS_APIManager.AWS_APIManagerInstance!;
         Assert.True(api.CreateUserDataRecord());
         g.TutorialSent();
         g.Chapters("111100000000");
