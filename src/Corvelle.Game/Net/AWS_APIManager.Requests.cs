@@ -98,13 +98,16 @@ public partial class AWS_APIManager
     /// The saved id names no record on the server: this device goes on as a new user, as on its
     /// first start, instead of failing every call under the old id.
     /// </summary>
-    private bool StartAsNewUser()
+    private bool StartAsNewUser() => ForgetUnknownUser() && CreateUserDataRecord();
+
+    /// <summary>Drops the saved id the back end holds no record of, so the next creation makes a new one.</summary>
+    private bool ForgetUnknownUser()
     {
         if (Prefs is not { } prefs) return false;
         Log.Warning("AWS_APIManager: the back end does not know the saved user id; creating a new user record");
         prefs.DELETE_KEY(PPKey.string_USER_ID);
         prefs.DELETE_KEY(PPKey.string_UserCreate_Time);
-        return CreateUserDataRecord();
+        return true;
     }
 
     private bool SendGiftDeletion()

@@ -144,11 +144,14 @@ public partial class AWS_APIManager : Behaviour
         if (!bWriteFlg) yield break;
         var request = Request(apiPath + updateLastLoginUrl, JsonText.Write(new UserData { id = GetUserID(), dev = DevelopFlg }), userDataAPIKey).Send();
         while (!request.IsDone) yield return null;
-        // a wiped back end: the rare way back waits for its two calls
+        // a wiped back end: this device goes on as a new user, its record and login made as routines too
         if (IsUnknownUser(request))
         {
-            if (StartAsNewUser()) UpdateLastLogin();
-            yield break;
+            if (!ForgetUnknownUser()) yield break;
+            yield return StartRoutine(CreateUser());
+            if (GetUserID().Length == 0) yield break;
+            request = Request(apiPath + updateLastLoginUrl, JsonText.Write(new UserData { id = GetUserID(), dev = DevelopFlg }), userDataAPIKey).Send();
+            while (!request.IsDone) yield return null;
         }
         if (ShowErrorDetail(request))
         {

@@ -76,12 +76,13 @@ public static class StageMenuPanels
     {
         var config = menu.AddComponent<ConfigMenuManager>();
         config.goUIParrent = gameUI;
-        var button = UiBuilder.Panel(menu.FindChild(TalkStageEnd.MenuButtonsName) ?? menu, ConfigButton, new Vector2(-406, 0), new Vector2(64, 44), Color.White, takesTaps: true);
+        var button = UiBuilder.Panel(menu.FindChild(TalkStageEnd.MenuButtonsName) ?? menu, ConfigButton, new Vector2(-406, 0), new Vector2(96, 44), Color.White, takesTaps: true);
         config.config1 = ui?.GetSprite("btn_gray");
         config.config2 = ui?.GetSprite("btn_orange");
         GameSceneTemplate.Art(button, ui, "btn_gray", new Color32(0x6a, 0x66, 0x60));
         button.AddComponent<Button>().OnClick.AddListener(config.actionConfigMenu);
-        UiBuilder.Label(button, "label", GameTexts.Get("Menu_Settings"), Vector2.Zero, new Vector2(64, 40), 18, Cream).Outline = true;
+        // wide enough for the word of every language
+        UiBuilder.Label(button, "label", GameTexts.Get("Menu_Settings"), Vector2.Zero, new Vector2(92, 40), 18, Cream).Outline = true;
         config.goActionBtn = button;
 
         var panel = UiBuilder.Panel(menu, ConfigPanel, new Vector2(-406, -30), new Vector2(220, 84), Color.White);
