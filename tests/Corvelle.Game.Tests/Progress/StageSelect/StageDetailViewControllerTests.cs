@@ -1,8 +1,8 @@
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Progress;
+using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;

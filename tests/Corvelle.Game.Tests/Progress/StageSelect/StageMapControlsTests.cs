@@ -3,11 +3,11 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Progress.StageSelect.Templates;
-using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Progress;
+using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.UI;
 using Corvelle.Testing;
 

@@ -1,10 +1,10 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework;
-using Corvelle.Game.Progress.StageSelect.Templates;
-using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Progress;
+using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
