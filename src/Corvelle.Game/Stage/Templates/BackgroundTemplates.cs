@@ -29,6 +29,7 @@ public static class BackgroundTemplates
         ("bg_kura1", "soko1", "soko1", "soko1"),
         ("bg_kura2", "soko2", "soko2", "soko2"),
         ("bg_daidokoro", "kitchen", "kitchen", "kitchen"),
+        ("bg_doukutsu", "doukutsu", "doukutsu", "doukutsu"),
     ];
 
     public static void Register(EngineLoop engine)

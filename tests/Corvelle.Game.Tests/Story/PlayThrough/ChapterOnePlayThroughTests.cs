@@ -52,7 +52,7 @@ public sealed class ChapterOnePlayThroughTests(NetServices net) : IClassFixture<
 
         Assert.Equal(Enumerable.Range(0, 12).Select(s => $"1-{s}"), ChapterOneRoute.Stages.Select(s => s.Index));
         // from the closing still on, the stage-end panel is the player's only move
-        Assert.Equal(["1-11 bg_kuro(Clone): still", "1-11 bg_kuro(Clone): overlay"], player.Trace.SkipWhile(t => !t.EndsWith(": still", StringComparison.Ordinal)));
+        Assert.Equal(["1-11 bg_doukutsu(Clone): still", "1-11 bg_doukutsu(Clone): overlay"], player.Trace.SkipWhile(t => !t.EndsWith(": still", StringComparison.Ordinal)));
         var progress = StageDataManager.Instance!;
         Assert.All(Enumerable.Range(0, 12), s => Assert.Equal(StageStatus.Clear, progress.GetStatusOfStage(1, s)));
         Assert.Equal("1-11", progress.mCompletedStageData?.Index);

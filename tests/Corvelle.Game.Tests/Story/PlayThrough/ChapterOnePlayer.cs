@@ -332,6 +332,11 @@ internal sealed partial class ChapterOnePlayer(GameHost host)
         string named = talk.Script.Cell(talk.AdvtalkIndex, TalkManager.Index_Bg);
         if (named.Length > 0 && scenery.strNowBg != named)
             Misplaced.Add($"{Stage} row {talk.AdvtalkIndex} [{talk.stCommand}] names the background {named} but is read over {(scenery.strNowBg.Length > 0 ? scenery.strNowBg : "nothing")}");
+        // a room without its picture falls back to a plain dim fill, which reads like black
+        if (Game?.StageBase?.goBackground is { } room && room
+            && room.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Corvelle.Engine.UI.Image>() is not null)?.GetComponent<Corvelle.Engine.UI.Image>() is { Sprite: not { IsPlaceholder: false } }
+            && !Undrawn.Contains($"{Stage}: {room.Name} is drawn without its picture"))
+            Undrawn.Add($"{Stage}: {room.Name} is drawn without its picture");
     }
 
     private void Note(string what)
