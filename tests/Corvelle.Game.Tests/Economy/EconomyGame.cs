@@ -5,6 +5,7 @@ using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Net.Time;
@@ -21,8 +22,9 @@ using Corvelle.Testing;
 namespace Corvelle.Game.Tests.Economy;
 
 /// <summary>
-/// The started game on a screen with the application object of the boot scene and the back-end
-/// client, pointed at the local services; the client's dialogs are recorded.
+/// The home screen's start, where the balances and presents are spent, with the application object
+/// and the back-end client pointed at the local services; the tests drive the managers, so the screen
+/// is not entered. The client's dialogs are recorded.
 /// </summary>
 internal sealed class EconomyGame : IDisposable
 {
@@ -31,13 +33,7 @@ internal sealed class EconomyGame : IDisposable
     public EconomyGame(ServicesFixture net, Func<GameSettings, GameSettings>? settings = null)
     {
         Net = net;
-        Host = GameHost.AtScene("Economy", _ =>
-        {
-            Residents.AppManager();
-            // "now" at once, so the user record's creation time needs no time server
-            Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
-            Residents.AWS_APIManager();
-        }, new GameHostOptions
+        Screen = new ScreenGame(SceneName.Home, new GameHostOptions
         {
             Services = net,
             Settings = s =>
@@ -45,8 +41,9 @@ internal sealed class EconomyGame : IDisposable
                 s = s with { BackEnd = BackEnd(net) };
                 return settings is null ? s : settings(s);
             },
-        });
-        Host.Tick();
+        }, Resident.AppManager | Resident.NTPTimeManager | Resident.AWS_APIManager,
+            // "now" at once, so the user record's creation time needs no time server
+            _ => Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true);
         Popups = new RecordingPopups();
     }
 
@@ -55,7 +52,9 @@ internal sealed class EconomyGame : IDisposable
 
     public ServicesFixture Net { get; }
 
-    public GameHost Host { get; }
+    public ScreenGame Screen { get; }
+
+    public GameHost Host => Screen.Host;
 
     public RecordingPopups Popups { get; }
 
@@ -101,6 +100,6 @@ internal sealed class EconomyGame : IDisposable
     public void Dispose()
     {
         Net.HttpFaults.Clear();
-        Host.Dispose();
+        Screen.Dispose();
     }
 }

@@ -16,7 +16,9 @@ namespace Corvelle.Game.Tests.Scenes;
 
 /// <summary>
 /// The game booted to the title over the local services, which serve the repository's server files
-/// (rules page, flag file, notices, bundles); a test may change a file before the boot.
+/// (rules page, flag file, notices, bundles); a test may change a file before the boot. It plays from
+/// the boot, not from a start screen: what the title is tested for (the first visit, the version and
+/// maintenance checks, the agreement, the bundles' check) is what the boot and the opening do.
 /// </summary>
 internal sealed class TitleGame : IDisposable
 {
@@ -28,6 +30,7 @@ internal sealed class TitleGame : IDisposable
         this.net = net;
         Serve(net);
         Host = GameHost.PrepareGame(new GameHostOptions { Services = net, Settings = settings, DataFolder = dataFolder });
+        Popups = new PopupDriver(Host);
         before?.Invoke(Host);
         Host.Boot();
         if (settle) Host.RunUntilTitleSettled(10);
@@ -41,19 +44,16 @@ internal sealed class TitleGame : IDisposable
 
     public ButtonAssetBundle Start => Title.mButtonCheckAssetBundle!;
 
-    public PopUp_Common? Top => new PopupDriver(Host).Dialog;
+    public PopupDriver Popups { get; }
+
+    public PopUp_Common? Top => Popups.Dialog;
 
     public string TopText(string path) => Top!.SceneObject.FindChild(path)!.GetComponent<Text>()!.Value;
 
     public bool Shown(string path) => Host.Find(path) is { ActiveInHierarchy: true };
 
-    /// <summary>Waits until the top popup takes presses and presses one of its footer buttons.</summary>
-    public void Press(string button)
-    {
-        Host.RunUntil(() => Top is { ClickFlg: true } && MainEventSystem.Instance!.TapEnabled, 5, "the popup open");
-        Host.Tap(Top!.SceneObject.FindChild("FooterField/" + button)!);
-        Host.Tick();
-    }
+    /// <summary>Waits until the top dialog takes presses and presses one of its footer buttons.</summary>
+    public void Press(string button) => Popups.Press(Popups.WaitOpen(), "FooterField/" + button);
 
     /// <summary>Waits for the start button, shown at the end of the opening, and presses it.</summary>
     public void TapStart()

@@ -56,7 +56,7 @@ public sealed class SM_ChapterCompleteTests
         Assert.Equal(1, g.Prefs.GetInt(PPKey.int_AppFlg_ReleaseCampaign, 0));
         Assert.Equal(Gift, g.Presents());
         Assert.Equal('1', g.Prefs.GetString(PPKey.string_StageSNS, "")[1]);
-        g.Press(g.Top, Gray);
+        g.Popups.Press(g.Top, Gray);
         g.WaitLeave(SceneName.StageSelect);
 
         g.Enter(4, SceneName.StageSelect);
@@ -96,15 +96,15 @@ public sealed class SM_ChapterCompleteTests
 
         var share = g.WaitPopup(texts.GetUIText("Share_Title"));
         Assert.Contains("100", share.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).First(v => v.Contains('1')));
-        g.Press(share, Gray);
+        g.Popups.Press(share, Gray);
         var review = g.WaitPopup(texts.GetUIText("Review_title1"));
-        g.Press(review, Orange);
+        g.Popups.Press(review, Orange);
         g.WaitPopup(texts.GetUIText("Review_CompleteTitle"));
         Assert.Equal("https://play.store.example/details?id=com.corvelle.game",
             ((Corvelle.Engine.Device.RecordingLauncher)g.Host.Devices.Launcher).Started[^1].Arguments[0]);
-        g.Press(g.Top, Gray);
+        g.Popups.Press(g.Top, Gray);
         var tutorial = g.WaitPopup(texts.GetUIText("TutorialComp_Title"));
-        g.Press(tutorial, Orange);
+        g.Popups.Press(tutorial, Orange);
 
         g.WaitLeave(SceneName.Title);
     }
@@ -125,12 +125,12 @@ public sealed class SM_ChapterCompleteTests
         // a challenge that was not won opens the share popup first
         var share = g.WaitPopup();
         Assert.Equal(g.Scene.GetUIText("Share_Title"), ChapterCompleteGame.Header(share));
-        g.Press(share, Gray);
+        g.Popups.Press(share, Gray);
 
         if (asked)
         {
             var review = g.WaitPopup(g.Scene.GetUIText("Review_title" + chapter));
-            g.Press(review, Gray);
+            g.Popups.Press(review, Gray);
         }
         g.WaitLeave(SceneName.StageSelect);
     }
@@ -145,7 +145,7 @@ public sealed class SM_ChapterCompleteTests
         g.Enter(2, SceneName.StageSelect);
         AppManager.AppManagerInstance!.isReadHoudaiRunning = freeReading;
         var share = g.WaitPopup(g.Scene.GetUIText("Share_Title"));
-        g.Press(share, Orange);
+        g.Popups.Press(share, Orange);
         g.Host.RunUntil(() => g.Host.Devices.Share.Shared.Count == 1, 3, "the share");
         // the free-reading campaign's line goes in front of the chapter's own text
         var chapterText = g.Scene.mStageSNSBonusDataCSV[1].Contain;
@@ -159,7 +159,7 @@ public sealed class SM_ChapterCompleteTests
         Assert.Equal([((int)enumPresentType.Coin, 100, 9)], g.Presents());
         var thanks = g.WaitPopup();
         Assert.NotSame(share, thanks);
-        g.Press(thanks, Gray);
+        g.Popups.Press(thanks, Gray);
         g.WaitLeave(SceneName.StageSelect);
         g.Host.Background().Foreground();
         Assert.Single(g.Presents());
@@ -172,9 +172,9 @@ public sealed class SM_ChapterCompleteTests
         g.Prefs.SetInt(PPKey.int_AppFlg_ReleaseCampaign, 1);
         g.Enter(5, SceneName.StageSelect);
         var share = g.WaitPopup(g.Scene.GetUIText("Share_Title"));
-        g.Press(share, Orange);
+        g.Popups.Press(share, Orange);
         g.Host.RunFor(0.5);
-        g.Press(share, Gray);
+        g.Popups.Press(share, Gray);
         g.WaitLeave(SceneName.StageSelect);
         Assert.Empty(g.Presents());
     }
@@ -201,7 +201,7 @@ public sealed class SM_ChapterCompleteTests
         foreach (var part in new[] { "Top/ImageL", "Top/ImageR", "Top/ImageL/text", "Top/ImageR/text", "Bottom/SpriteL", "Bottom/SpriteR" })
             Inside(field, WorldRect(body.FindChild(part)!));
 
-        g.Press(reward, Gray);
+        g.Popups.Press(reward, Gray);
         g.WaitPopup(g.Scene.GetUIText("Share_Title"));
     }
 

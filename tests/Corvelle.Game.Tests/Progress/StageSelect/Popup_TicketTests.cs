@@ -24,12 +24,6 @@ public class Popup_TicketTests
         return (g, popup, closed);
     }
 
-    private static void Press(StageSelectGame g, Popup_Ticket popup, string path)
-    {
-        g.Host.Tap(popup.SceneObject.FindChild(path)!);
-        g.Host.Tick();
-    }
-
     [Fact]
     public void StonesAreTestedAgainSpentOnceAndOnlyThenThePlayerGoesOn()
     {
@@ -43,8 +37,8 @@ public class Popup_TicketTests
             closed.Add(goOn);
             stonesWhenLetIn = g.Prefs.GetInt(PPKey.int_AppItem_StoneFree, -1);
         };
-        Press(g, popup, Popup_Ticket.PATH_btnOrange);
-        Press(g, popup, Popup_Ticket.PATH_btnOrange);
+        g.Popups.Press(popup, Popup_Ticket.PATH_btnOrange);
+        g.Popups.Press(popup, Popup_Ticket.PATH_btnOrange);
         Assert.Equal([true], closed);
         Assert.Equal(15, stonesWhenLetIn);
         Assert.Equal(15, g.Prefs.GetInt(PPKey.int_AppItem_StoneFree, -1));
@@ -56,7 +50,7 @@ public class Popup_TicketTests
         var (g, popup, closed) = Open(0, 25, p => p.ShowPopupJewerly(10));
         using var _ = g;
         g.Prefs.SetInt(PPKey.int_AppItem_StoneFree, 5);
-        Press(g, popup, Popup_Ticket.PATH_btnOrange);
+        g.Popups.Press(popup, Popup_Ticket.PATH_btnOrange);
         Assert.Equal([false], closed);
         Assert.Equal(5, g.Prefs.GetInt(PPKey.int_AppItem_StoneFree, -1));
     }
@@ -67,7 +61,7 @@ public class Popup_TicketTests
         var (g, popup, closed) = Open(0, 5, p => p.ShowPopupJewerly(10));
         using var _ = g;
         Assert.True(popup.SceneObject.FindChild("BodyField/Popup_TicketChild(Clone)/TicketView/NoTicket")!.ActiveSelf);
-        Press(g, popup, Popup_Ticket.PATH_btnOrange);
+        g.Popups.Press(popup, Popup_Ticket.PATH_btnOrange);
         Assert.Equal(SceneName.Shop, SceneLoadManager.Instance!.GetNextSceneName);
         Assert.Empty(closed);
     }
@@ -77,7 +71,7 @@ public class Popup_TicketTests
     {
         var (g, popup, closed) = Open(2, 0, p => p.ShowPopupTicketFree());
         using var _ = g;
-        Press(g, popup, Popup_Ticket.PATH_btnOrange);
+        g.Popups.Press(popup, Popup_Ticket.PATH_btnOrange);
         g.Host.RunFor(0.4);
         Assert.Empty(closed);
         g.Host.RunFor(0.2);

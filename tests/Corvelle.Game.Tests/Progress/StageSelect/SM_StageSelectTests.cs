@@ -7,6 +7,7 @@ using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
@@ -37,9 +38,9 @@ public class SM_StageSelectTests
         Assert.Equal(1, g.Scene.StageView!.mCurrentChapter);
         g.Settle();
         g.Scene.Header.Route(0);
-        var ask = g.WaitPopup();
-        Assert.Equal(g.Scene.GetUIText("Popup_TitleBackText"), g.Body(ask));
-        g.Press(ask, PopUp_Common.PATH_btnOrange);
+        var ask = g.Popups.WaitOpen(3);
+        Assert.Equal(g.Scene.GetUIText("Popup_TitleBackText"), PopupDriver.Body(ask));
+        g.Popups.Press(ask, PopUp_Common.PATH_btnOrange);
         Assert.Equal(SceneName.Title, SceneLoadManager.Instance!.GetNextSceneName);
     }
 
@@ -67,7 +68,7 @@ public class SM_StageSelectTests
         g.Enter();
         g.Settle();
         g.Scene.StageCellClicked(new StageData { Index = "3-0", StageName = "x" });
-        g.WaitPopup();
+        g.Popups.WaitOpen(3);
         Assert.Equal(PopupTicketStatus.FreeTicket, g.Scene.LastTicketStatus);
     }
 
@@ -94,10 +95,10 @@ public class SM_StageSelectTests
         Corvelle.Game.Net.Bundles.AssetBundleDownloader.Instance!.mCRCDict = new() { ["chap1_csv"] = 1, ["chap1_img"] = 2 };
 
         g.Scene.StageCellClicked(new StageData { Index = "2-0", StageName = "x" });
-        var popup = g.WaitPopup();
-        Assert.Equal(notice, g.Body(popup));
+        var popup = g.Popups.WaitOpen(3);
+        Assert.Equal(notice, PopupDriver.Body(popup));
         Assert.Equal("", SceneLoadManager.Instance!.GetNextSceneName);
-        g.Press(popup, PopUp_Common.PATH_btnGray);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnGray);
         g.Host.RunUntil(() => g.Scene.goPopupList.Count == 0 && g.TapsOn, 3, "the notice closed");
         g.Host.RunFor(2);
         Assert.Equal(SceneName.StageSelect, g.Host.CurrentScene.Name);

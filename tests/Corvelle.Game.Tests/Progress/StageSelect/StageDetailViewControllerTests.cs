@@ -6,6 +6,7 @@ using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
@@ -56,9 +57,9 @@ public class StageDetailViewControllerTests
         g.Enter();
         g.Settle();
         g.Host.Tap(g.Scene.StageView!.Circles["1-2"].SceneObject);
-        var ask = g.WaitPopup();
-        Assert.Contains("The greenhouse", g.Body(ask), StringComparison.Ordinal);
-        g.Press(ask, PopUp_Common.PATH_btnBlue);
+        var ask = g.Popups.WaitOpen(3);
+        Assert.Contains("The greenhouse", PopupDriver.Body(ask), StringComparison.Ordinal);
+        g.Popups.Press(ask, PopUp_Common.PATH_btnBlue);
         g.Host.RunFor(1);
         Assert.Empty(g.Scene.goPopupList);
     }
@@ -71,9 +72,9 @@ public class StageDetailViewControllerTests
         g.Enter();
         g.Settle();
         g.Host.Tap(g.Scene.StageView!.Circles["1-1"].SceneObject);
-        var gate = g.WaitPopup();
+        var gate = g.Popups.WaitOpen(3);
         Assert.Equal(PopupTicketStatus.Stage01Free, g.Scene.LastTicketStatus);
-        g.Press(gate, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(gate, PopUp_Common.PATH_btnOrange);
         g.Host.RunUntil(() => g.Host.CurrentScene.Name == SceneName.Game, 10, "the game scene");
         Assert.Equal("1-1", g.Progress.mPlayingStageData!.Index);
 

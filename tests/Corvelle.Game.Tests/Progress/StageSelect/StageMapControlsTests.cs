@@ -15,6 +15,7 @@ using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.UI;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
@@ -109,7 +110,7 @@ public sealed class StageMapControlsTests
         g.Host.RunUntil(() => g.Scene.StageView!.OnSoukiClearTapped is not null, 5, "the time answer");
         Assert.Equal(g.Scene.GetUIText(banner).Replace("%t", "01/01 00:00"), BannerText(g));
         g.Host.Tap(Banner(g));
-        var body = g.WaitPopup().mPrefabGameObject!;
+        var body = g.Popups.WaitOpen(3).mPrefabGameObject!;
         var shown = body.FindChild(top)!;
         Assert.True(shown.ActiveSelf);
         if (banner == "SoukiClearDuring")
@@ -122,10 +123,10 @@ public sealed class StageMapControlsTests
         using var g = AtMap(2, "3" + new string('0', 27), "030000000000", g => g.Prefs.SetInt(PPKey.int_AppItem_Coin, 5000));
         var chapter = g.Progress.GetChapterCSVData(2);
         g.Host.Tap(Banner(g));
-        var info = g.WaitPopup();
+        var info = g.Popups.WaitOpen(3);
         Assert.True(info.mPrefabGameObject!.FindChild("Frame/Text_TopOver")!.ActiveSelf);
         Assert.False(info.mPrefabGameObject.FindChild("Frame/Text_TopDuring")!.ActiveSelf);
-        g.Press(info, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(info, PopUp_Common.PATH_btnOrange);
         var coin = WaitCoin(g);
         g.Host.Tap(coin.SceneObject.FindChild(PopUp_Coin.PATH_btnOK)!);
         g.Host.Tick();
@@ -186,7 +187,7 @@ public sealed class StageMapControlsTests
     {
         using var g = AtMap(2, "3" + new string('0', 27), "410000000000", chapters: "111111110000");
         g.Scene.StageView!.ShowPopupAboutSoukiClear();
-        var body = g.WaitPopup().mPrefabGameObject!;
+        var body = g.Popups.WaitOpen(3).mPrefabGameObject!;
         var cells = Enumerable.Range(1, 12).Select(i => body.FindChild($"Cells/Cell ({i})")!).ToList();
         Assert.All(cells.Take(8), c => Assert.True(c.ActiveSelf));
         Assert.All(cells.Skip(8), c => Assert.False(c.ActiveSelf));
@@ -253,7 +254,7 @@ public sealed class StageMapControlsTests
         g.Host.RunFor(1.5);
         Assert.Empty(g.Scene.goPopupList);
         circle.ShowTheLock();
-        g.WaitPopup();
+        g.Popups.WaitOpen(3);
         Assert.Equal("", g.Progress.GetCurrentStageRunningMisson());
     }
 
@@ -266,7 +267,7 @@ public sealed class StageMapControlsTests
             g.Prefs.SetInt(PPKey.int_MiniGame_Exp, 300);
         });
         var circle = g.Scene.StageView!.Circles["2-10"];
-        var popup = g.WaitPopup();
+        var popup = g.Popups.WaitOpen(3);
         Assert.Equal("2-10", g.Progress.GetCurrentStageRunningMisson());
         var body = popup.mPrefabGameObject!.GetComponent<StageLockOdekakeController>()!;
         g.Host.Tap(body.mPoint_Btn!.SceneObject);
@@ -312,7 +313,7 @@ public sealed class StageMapControlsTests
             g.Prefs.SetFloat(PPKey.float_Kokando("radev"), value);
         });
         g.Host.Tap(g.Scene.StageView!.mButtonKoukando!);
-        var popup = g.WaitPopup();
+        var popup = g.Popups.WaitOpen(3);
         Assert.Equal(after, g.Prefs.GetFloat(PPKey.float_Kokando("radev"), 0));
 
         var radev = popup.mPrefabGameObject!.FindChild("LayoutGroup_radev")!;
@@ -332,8 +333,8 @@ public sealed class StageMapControlsTests
         var button = g.Scene.StageView!.mButtonKoukando!;
         Assert.Equal(GlobalData.ColorDisable, button.GetComponent<Image>()!.Color);
         g.Host.Tap(button);
-        var notice = g.WaitPopup();
-        Assert.Contains(g.Scene.GetUIText("Koukando_8_26_Body").Split('@')[0], g.Body(notice), StringComparison.Ordinal);
+        var notice = g.Popups.WaitOpen(3);
+        Assert.Contains(g.Scene.GetUIText("Koukando_8_26_Body").Split('@')[0], PopupDriver.Body(notice), StringComparison.Ordinal);
         Assert.Null(notice.mPrefabGameObject);
     }
 

@@ -8,6 +8,7 @@ using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
 using Corvelle.Game.Progress.StageSelect.Templates;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
@@ -53,12 +54,12 @@ public class StageSelectDebugTests
         using var g = OnChapterOne();
         g.Scene.mDictStageDebugCSV["1-1"] = choices;
         g.Scene.PlayGameDebug(Stage("1-1"));
-        var ask = g.WaitPopup();
-        Assert.Equal("Choice one:", g.Body(ask));
+        var ask = g.Popups.WaitOpen(3);
+        Assert.Equal("Choice one:", PopupDriver.Body(ask));
         Assert.Equal(choices.Split('@'), new[] { PopUp_Common.PATH_btnGray, PopUp_Common.PATH_btnBlue, PopUp_Common.PATH_btnOrange }
             .Where(b => ask.SceneObject.FindChild(b)!.ActiveSelf).Select(b => Label(ask, b)));
-        g.Press(ask, button);
-        g.Press(ask, button);
+        g.Popups.Press(ask, button);
+        g.Popups.Press(ask, button);
         Assert.Equal(next, g.Progress.PlayingNextCsvName);
         Assert.Equal(StageStatus.Clear, g.Progress.GetStatusOfStage(1, 1));
         Assert.Equal(SceneName.StageSelect, Next);
@@ -73,17 +74,17 @@ public class StageSelectDebugTests
         using var g = OnChapterOne();
         g.Chapters("111111110000");
         g.Scene.PlayGameDebug(Stage("8-26"));
-        var first = g.WaitPopup();
+        var first = g.Popups.WaitOpen(3);
         Assert.Equal((SM_StageSelect.ChapterEightFirstHalf, SM_StageSelect.ChapterEightSecondHalf, first.LoadCommonBtnText_close),
             (Label(first, PopUp_Common.PATH_btnGray), Label(first, PopUp_Common.PATH_btnBlue), Label(first, PopUp_Common.PATH_btnOrange)));
-        g.Press(first, half);
+        g.Popups.Press(first, half);
         if (stage is not null)
         {
             g.Host.RunUntil(() => g.Scene.goPopupList.Count == 2, 2, "the second question");
-            var second = g.WaitPopup();
+            var second = g.Popups.WaitOpen(3);
             Assert.Equal(labels!.Split('@'), new[] { PopUp_Common.PATH_btnGray, PopUp_Common.PATH_btnBlue, PopUp_Common.PATH_btnOrange }
                 .Select(b => Label(second, b)));
-            g.Press(second, stage);
+            g.Popups.Press(second, stage);
         }
         Assert.Equal(next, g.Progress.PlayingNextCsvName);
         Assert.Equal(StageStatus.Clear, g.Progress.GetStatusOfStage(8, 26));
@@ -114,10 +115,10 @@ public class StageSelectDebugTests
     {
         using var g = OnChapterOne();
         g.Host.Tap(g.Host.Engine.Find("DebugSpecialStory")!);
-        var popup = g.WaitPopup();
+        var popup = g.Popups.WaitOpen(3);
         var body = popup.mPrefabGameObject!;
         Assert.Equal(StageSelectPopupTemplates.SpecialStoryCount, body.GetComponentsInChildren<ShortStoryDebugButton>().Length);
-        g.Press(popup, "BodyField/" + body.Name + "/SS-4");
+        g.Popups.Press(popup, "BodyField/" + body.Name + "/SS-4");
         Assert.Equal("SS-4", GlobalData.sPlayingShortStoryName);
         Assert.Equal(AppManager.enumGameMode.SideStory, g.App.AppGameMode);
         Assert.Equal(SceneName.Game, Next);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Corvelle.Engine.Storage;
-using Corvelle.Engine.UI;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Economy.Gacha;
@@ -13,26 +11,32 @@ using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
-/// <summary>The booted game at the title, its saved progress set as a test asks, then changed to the stage select.</summary>
+/// <summary>The stage select's managers on a start screen, its saved progress set as a test asks, then changed to the stage select.</summary>
 internal sealed class StageSelectGame : IDisposable
 {
-    public StageSelectGame(GameHostOptions? options = null)
+    /// <param name="start">Runs on the start screen once the managers stand, to tune them or add one.</param>
+    public StageSelectGame(GameHostOptions? options = null, Action<Corvelle.Engine.Scenes.Scene>? start = null)
     {
-        Host = GameHost.PrepareGame(options);
-        Host.Boot();
-        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.Title && StageDataManager.Instance?.DictChapterCSV is not null
-            && Prefs.HasKey(PPKey.Stage_OpenChapter), 5, "the title");
+        // past the title a played run also holds the bundle downloader and the back end, which a stage's launch and a spend's ledger ask for
+        Screen = new ScreenGame(SceneName.StageSelect, options, StageSelectScene.Needs | Resident.AssetBundleDownloader | Resident.AWS_APIManager,
+            start);
+        Host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null && Prefs.HasKey(PPKey.Stage_OpenChapter), 5,
+            "the progress tables");
     }
 
-    public GameHost Host { get; }
+    public ScreenGame Screen { get; }
 
-    public PreferenceStore Prefs => Host.Engine.Preferences;
+    public GameHost Host => Screen.Host;
+
+    public PreferenceStore Prefs => Screen.Prefs;
 
     public StageDataManager Progress => StageDataManager.Instance!;
 
@@ -41,6 +45,8 @@ internal sealed class StageSelectGame : IDisposable
     public SM_StageSelect Scene => (SM_StageSelect)SceneMainManager.Current!;
 
     public bool TapsOn => MainEventSystem.Instance!.TapEnabled;
+
+    public PopupDriver Popups => Screen.Popups;
 
     public void Stages(int chapter, string stages) => Prefs.SetString(PPKey.Stage_Comp(chapter), stages);
 
@@ -55,48 +61,19 @@ internal sealed class StageSelectGame : IDisposable
         Prefs.SetInt(PPKey.int_AppItem_StonePurchase, 0);
     }
 
-    /// <summary>Changes to the stage select and waits until it stands and takes taps.</summary>
+    /// <summary>Changes to the stage select and waits until it stands and its change's mask has lifted.</summary>
     public StageSelectGame Enter()
     {
         Started();
-        Host.RunUntil(() => Host.CurrentScene.Name == SceneName.StageSelect && SceneLoadManager.Instance is { SceneLoadFlg: false } loader
-            && loader.C_FadeMng!.C_fI!.Range == 0, 5, "the stage select");
+        Host.RunUntil(() => SceneLoadManager.Instance is { SceneLoadFlg: false } loader && loader.C_FadeMng!.C_fI!.Range == 0, 5,
+            "the stage select");
         return this;
     }
 
     /// <summary>Changes to the stage select and stops on the frame its manager has set up.</summary>
-    public void Started()
-    {
-        Prefs.Save();
-        SceneLoadManager.Instance!.LoadScene(SceneName.StageSelect, 0);
-        Host.RunUntil(() => SceneMainManager.Current is SM_StageSelect { mDictTextUI.Count: > 0 }, 5, "the stage select set up");
-    }
+    public void Started() => Screen.Enter(() => SceneMainManager.Current is SM_StageSelect { mDictTextUI.Count: > 0 });
 
     public void Settle() => Host.RunUntil(() => TapsOn, 5, "taps back on");
 
-    public PopupDriver Popups => new(Host);
-
-    public PopUp_Common Top => Popups.Dialog!;
-
-    public PopUp_Common WaitPopup()
-    {
-        Host.RunUntil(() => Scene.goPopupList.Count > 0 && Top.ClickFlg && TapsOn && Top.Transform.LocalPosition == Vector3.Zero, 3,
-            "the popup open");
-        return Top;
-    }
-
-    /// <summary>The dialog's main text, in whichever field shows it.</summary>
-    public string Body(PopUp_Common popup)
-    {
-        var field = popup._Ui_TextFieldAutoChange!;
-        return field.MainText_Scroll is { Enabled: true } scroll ? scroll.Value : field.MainText!.Value;
-    }
-
-    public void Press(PopUp_Common popup, string path)
-    {
-        Host.Tap(popup.SceneObject.FindChild(path)!);
-        Host.Tick();
-    }
-
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Screen.Dispose();
 }

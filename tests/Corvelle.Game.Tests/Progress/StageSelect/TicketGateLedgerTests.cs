@@ -1,9 +1,9 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net;
 using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Net.Time;
@@ -23,12 +23,10 @@ public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetSe
     public void TenStonesPaidAtTheGateAreToldToTheLedgerWithTheStageReason()
     {
         // only the back end is the local services' one: the rest of the game runs as in the other stage-select tests
-        using var g = new StageSelectGame(new GameHostOptions { Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } });
-        var managers = new SceneObject("NetManagers");
         // "now" at once, so the user record's creation time needs no time server
-        managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true;
-        var api = managers.AddComponent<AWS_APIManager>();
-        g.Host.Tick();
+        using var g = new StageSelectGame(new GameHostOptions { Settings = s => s with { BackEnd = EconomyGame.BackEnd(net) } },
+            _ => Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true);
+        var api = AWS_APIManager.AWS_APIManagerInstance!;
         Assert.True(api.CreateUserDataRecord());
         g.TutorialSent();
         g.Chapters("111100000000");
@@ -39,7 +37,7 @@ public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetSe
         var stage = new StageData { Index = "4-2", StageName = "The stopped clock" };
 
         g.Scene.ShowPopupTicket(stage, () => g.Scene.PlayGame(stage, false));
-        g.Press(g.WaitPopup(), PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(g.Popups.WaitOpen(3), PopUp_Common.PATH_btnOrange);
         // the spend's records go out in the frames after the press
         g.Host.RunUntil(() => net.Services.Backend.Production.Ledger(api.GetUserID()).Count >= 2, 10, "the ledger sent");
 

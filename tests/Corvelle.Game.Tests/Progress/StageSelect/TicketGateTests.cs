@@ -7,6 +7,7 @@ using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Progress;
 using Corvelle.Game.Progress.StageSelect;
+using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
@@ -31,7 +32,7 @@ public class TicketGateTests
     {
         int entered = 0;
         g.Scene.ShowPopupTicket(stage, () => entered++);
-        return (g.WaitPopup(), () => entered);
+        return (g.Popups.WaitOpen(3), () => entered);
     }
 
     private static int Tickets(StageSelectGame g) => g.Prefs.GetInt(PPKey.int_AppItem_TicketFree, -1);
@@ -44,8 +45,8 @@ public class TicketGateTests
         using var g = AtGate(0, 0, "4-2@The stopped clock");
         var (popup, entered) = Open(g, Stage42);
         Assert.Equal(PopupTicketStatus.Stage01Free, g.Scene.LastTicketStatus);
-        Assert.Equal("「The stopped clock」の続きから読みます。\n途中からの再開にチケットは要りません。", g.Body(popup));
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
+        Assert.Equal("「The stopped clock」の続きから読みます。\n途中からの再開にチケットは要りません。", PopupDriver.Body(popup));
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
         Assert.Equal(1, entered());
     }
 
@@ -58,7 +59,7 @@ public class TicketGateTests
         var child = popup.mPrefabGameObject!;
         Assert.Equal([true, false, false, false, false],
             Enumerable.Range(1, 5).Select(i => child.FindChild($"TicketView/Ticket0{i}/Sprite")!.ActiveSelf));
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
         Assert.Equal(0, Tickets(g));
         Assert.Equal(1, g.App.GC_StartMissionManager!.GetMissionAchievementByNo(2));
         g.Host.RunFor(0.4);
@@ -74,10 +75,10 @@ public class TicketGateTests
     {
         using var g = AtGate(0, stones);
         g.Scene.ShowPopupTicket(Stage42, () => g.Scene.PlayGame(Stage42, false));
-        var popup = g.WaitPopup();
+        var popup = g.Popups.WaitOpen(3);
         Assert.Equal(status, g.Scene.LastTicketStatus);
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
         Assert.Equal(left, Stones(g));
         Assert.Equal(next, SceneLoadManager.Instance!.GetNextSceneName);
     }
@@ -88,7 +89,7 @@ public class TicketGateTests
         using var g = AtGate(1, 0);
         var (popup, entered) = Open(g, Stage42);
         g.Prefs.SetInt(PPKey.int_AppItem_TicketFree, 0);
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
         g.Host.RunFor(1);
         Assert.Equal((0, 0), (Tickets(g), entered()));
         Assert.Empty(g.Scene.goPopupList);
@@ -100,9 +101,9 @@ public class TicketGateTests
     {
         using var g = AtGate(3, 0);
         var (popup, entered) = Open(g, Stage42);
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
-        g.Press(popup, PopUp_Common.PATH_btnGray);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnGray);
         g.Host.RunFor(1);
         Assert.Equal((2, 1), (Tickets(g), entered()));
         Assert.False(popup.SceneObject.FindChild(PopUp_Common.PATH_btnOrange)!.GetComponent<Button>()!.Interactable);
@@ -126,16 +127,16 @@ public class TicketGateTests
         using var g = AtGate(0, 30);
         int opened = 0;
         g.Scene.ShowPopupJewerly(20, () => opened++);
-        var popup = g.WaitPopup();
-        Assert.Equal("宝石20個を使ってこのステージを開けますか？\n（所持：30個）", g.Body(popup));
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
-        g.Press(popup, PopUp_Common.PATH_btnOrange);
+        var popup = g.Popups.WaitOpen(3);
+        Assert.Equal("宝石20個を使ってこのステージを開けますか？\n（所持：30個）", PopupDriver.Body(popup));
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
+        g.Popups.Press(popup, PopUp_Common.PATH_btnOrange);
         g.Host.RunFor(1);
         Assert.Equal((10, 1), (Stones(g), opened));
         // this fixture has no back end: the user record the spend's ledger asks for fails, in frames, with its own dialog
         var left = Assert.Single(g.Scene.goPopupList);
         Assert.NotSame(popup.SceneObject, left);
-        Assert.Equal(Corvelle.Game.Net.Backend.AWS_APIManager.AWS_APIManagerInstance!.GetErrMsg("UserIDErr"), g.Body(left.GetComponent<PopUp_Common>()!));
+        Assert.Equal(Corvelle.Game.Net.Backend.AWS_APIManager.AWS_APIManagerInstance!.GetErrMsg("UserIDErr"), PopupDriver.Body(left.GetComponent<PopUp_Common>()!));
         Assert.True(g.TapsOn);
     }
 
@@ -144,7 +145,7 @@ public class TicketGateTests
     {
         using var g = AtGate(0, 0);
         g.Scene.ShowPopupSoukiClearInfo();
-        var popup = g.WaitPopup();
+        var popup = g.Popups.WaitOpen(3);
         var body = popup.mPrefabGameObject!;
         var expected = g.Host.Clock.Wall.UtcNow.AddHours(9).ToString("MM/dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(expected, body.FindChild("Frame/Text_Top")!.GetComponent<Text>()!.Value);
