@@ -12,6 +12,7 @@ using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress;
 
+[Collection(NetworkTimeCollection.Name)]
 public sealed class SoukiClearTests(NetServices net) : IClassFixture<NetServices>, IDisposable
 {
     private static readonly DateTime Day1 = new(2026, 3, 1, 10, 0, 0);

@@ -18,6 +18,7 @@ using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net.Time;
 
+[Collection(NetworkTimeCollection.Name)]
 public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServices>, IDisposable
 {
     /// <summary>The reply of the example, in Japan time.</summary>

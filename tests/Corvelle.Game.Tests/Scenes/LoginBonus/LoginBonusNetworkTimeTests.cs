@@ -18,6 +18,7 @@ using Corvelle.Testing;
 namespace Corvelle.Game.Tests.Scenes.LoginBonus;
 
 /// <summary>The cards on the time of the services' SNTP responder, scripted per test.</summary>
+[Collection(NetworkTimeCollection.Name)]
 public sealed class LoginBonusNetworkTimeTests(NetServices net) : IClassFixture<NetServices>, IDisposable
 {
     public void Dispose() => net.SntpScript.Clear();
