@@ -17,6 +17,7 @@ using Corvelle.Testing;
 namespace Corvelle.Game.Tests.Scenes.Home;
 
 /// <summary>The game stopped and started again on the same saved data, against a back end that kept its data or lost it.</summary>
+[Collection(NetworkTimeCollection.Name)]
 public sealed class RelaunchTests
 {
     [Theory]
@@ -34,6 +35,8 @@ public sealed class RelaunchTests
                 using var game = Game(first.Net, data, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
                 StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, true);
                 game.ToHome();
+                // the home's greeting makes the user record as a routine
+                game.Host.RunUntil(() => BackendUserId.IsValid(AWS_APIManager.Instance!.GetUserID()), 10, "the user record");
                 firstUser = AWS_APIManager.Instance!.GetUserID();
                 Assert.True(first.Net.Services.Backend.Production.UserExists(firstUser));
             }
@@ -41,6 +44,8 @@ public sealed class RelaunchTests
             await using var second = await Services(Path.Combine(root, backEndKeptItsData ? "services" : "wiped"));
             using var again = Game(second.Net, data);
             var home = again.ToHome();
+            again.Host.RunUntil(() => BackendUserId.IsValid(AWS_APIManager.Instance!.GetUserID())
+                && second.Net.Services.Backend.Production.UserExists(AWS_APIManager.Instance.GetUserID()), 10, "the user record");
             var user = AWS_APIManager.Instance!.GetUserID();
             Assert.Equal(backEndKeptItsData, user == firstUser);
             Assert.True(BackendUserId.IsValid(user));
