@@ -17,6 +17,7 @@ using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Progress.StageSelect;
 
+[Collection(NetworkTimeCollection.Name)]
 public sealed class TicketGateLedgerTests(NetServices net) : IClassFixture<NetServices>
 {
     [Fact]
