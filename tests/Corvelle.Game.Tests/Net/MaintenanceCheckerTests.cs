@@ -75,7 +75,9 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
     {
         net.Write(Notice, $$"""{"isMaintenance":true,"StartDate":"{{NowJst.AddHours(1).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture)}}"}""");
         var seconds = (uint)(NowJst.AddHours(-9) - new DateTime(1900, 1, 1)).TotalSeconds;
-        net.SntpScript.Enqueue(SntpStep.Raw(NTPTimeManagerTests.Reply(seconds, 0), delay: TimeSpan.FromSeconds(0.3)));
+        // The reply is sent only once the notice has been read, however long the read takes.
+        var send = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        net.SntpScript.Enqueue(SntpStep.Raw(NTPTimeManagerTests.Reply(seconds, 0)) with { Hold = send.Task });
         try
         {
             var (host, checker, _, ntp) = Make();
@@ -85,6 +87,7 @@ public sealed class MaintenanceCheckerTests(NetServices net) : IClassFixture<Net
             var run = checker.StartRoutine(checker.GetJsonFile(MaintenanceChecker._Json_File));
             host.RunUntil(() => !run.IsRunning);
             Assert.True(checker.CheckMaintenance());
+            send.SetResult();
             host.RunUntil(() => ntp.IsTimeInitialized() || !checker.isMaintenance);
             host.Tick();
             Assert.False(checker.CheckMaintenance());
