@@ -43,6 +43,7 @@ public static class FrameworkScreens
         PlaceholderScene.Entry(SceneName.MiniGame, "Outing") with
         {
             Templates = MiniGame.Templates.MiniGameTemplates.Register,
+            Tables = MiniGame.MiniGameScreens.Tables,
             Development = [.. MiniGame.MiniGameScreens.Development],
         },
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),

@@ -28,7 +28,7 @@ public static class TestOdekakeCutinScene
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(30, 40, 64);
         var card = UiTools.AddChild(canvas, MiniGameTemplates.CharaCard);
-        card.RectTransform!.AnchoredPosition = new Vector2(-330, 0);
+        card.RectTransform!.AnchoredPosition = Vector2.Zero;
         var effects = UiBuilder.Stretched(canvas, "Effect");
         var opener = new SceneObject("Opener").AddComponent<Opener>();
         opener.Card = card.GetComponent<Odekake_charaSetting>();
