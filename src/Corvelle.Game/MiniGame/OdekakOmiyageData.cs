@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvelle.Engine.Logging;
 using Corvelle.Engine.Loop;
@@ -295,17 +296,23 @@ public class OdekakOmiyageData : ExtendedBehaviour
         MovePresentBox_Omiyage.Clear();
         if (waiting.Count > 0)
         {
-            var box = GC_PresentBoxManager is { } scene && scene ? scene : PresentBoxManager.Find();
-            if (box is null || !box)
+            // the box is made where a scene has none; one that cannot be written keeps the rest waiting here, saved with the counts
+            int sent = 0;
+            try
             {
-                foreach (var _ in waiting) Log.Error(MissingPresentBox);
-                pp.SetString(WaitingKey, string.Join(",", waiting), false);
+                var box = GC_PresentBoxManager is { } scene && scene ? scene : PresentBoxManager.Find();
+                foreach (var id in waiting)
+                {
+                    box.CreatePresentRecord(enumPresentType.Souvenir, 1, OverflowReason, id);
+                    sent++;
+                }
             }
-            else
+            catch (DbException e)
             {
-                foreach (var id in waiting) box.CreatePresentRecord(enumPresentType.Souvenir, 1, OverflowReason, id);
-                pp.SetString(WaitingKey, "", false);
+                Log.Error("OdekakOmiyageData: the present box cannot be written: " + e.Message);
+                foreach (var _ in waiting.Skip(sent)) Log.Error(MissingPresentBox);
             }
+            pp.SetString(WaitingKey, string.Join(",", waiting.Skip(sent)), false);
         }
         pp.SetInt(PPKey.int_MiniGame_HaveOmiyageCount, HaveOmiyageCount, false);
         pp.SetInt(PPKey.int_MiniGame_OmiyageTypeCount, OmiyageGetTypeCount, false);

@@ -34,6 +34,35 @@ public sealed class OdekakOmiyageDataTests
         Assert.Empty(store.MovePresentBox_Omiyage);
     }
 
+    [Fact]
+    public void SouvenirsBeyondTheLimitThatTheBoxCannotTakeWaitSavedAndTheNextAddDeliversThem()
+    {
+        var folder = Directory.CreateTempSubdirectory("corvelle-souvenirs-").FullName;
+        try
+        {
+            var db = Path.Combine(folder, PresentBoxDatabase.FileName);
+            File.WriteAllText(db, "not a database, and long enough that the reader looks at its header");
+            using var game = new SouvenirGame(folder: folder);
+            var store = game.With(199);
+
+            store.OmiyagePPData_Add(["0-0", "1-0", "1-1"]);
+
+            Assert.Equal("1-0,1-1", game.OnDisk().GetString(OdekakOmiyageData.WaitingKey));
+            Assert.Equal((200, 0, 0), (game.OnDisk().GetInt(PPKey.int_MiniGame_HaveOmiyageCount), game.SavedCount("1-0"), game.SavedCount("1-1")));
+            Assert.Equal(2, game.Host.Log.Errors.Count(e => e == OdekakOmiyageData.MissingPresentBox));
+
+            File.Delete(db);
+            store.OmiyagePPData_Add(["1-2"]);
+
+            Assert.Equal(["1-0", "1-1", "1-2"], SouvenirPresents().Select(r => r.Souvenir_ID));
+            Assert.Equal("", game.OnDisk().GetString(OdekakOmiyageData.WaitingKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // ids a cloud copy or an old save may bring: only "<list>-<row>" within the lists counts
     [Theory]
     [InlineData("9-0")]

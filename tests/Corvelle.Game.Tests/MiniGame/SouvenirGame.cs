@@ -11,8 +11,10 @@ namespace Corvelle.Game.Tests.MiniGame;
 /// </summary>
 internal sealed class SouvenirGame : IDisposable
 {
-    public SouvenirGame(int seed = 1234) =>
-        Screen = new ScreenGame(TestOdekakeIconsScene.Name, new GameHostOptions { SavedDataOnDisk = true, RandomSeed = seed });
+    public SouvenirGame(int seed = 1234, string? folder = null) =>
+        Screen = new ScreenGame(TestOdekakeIconsScene.Name, folder is null
+            ? new GameHostOptions { SavedDataOnDisk = true, RandomSeed = seed }
+            : new GameHostOptions { DataFolder = folder, RandomSeed = seed });
 
     public ScreenGame Screen { get; }
 
