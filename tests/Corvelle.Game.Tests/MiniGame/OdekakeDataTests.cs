@@ -25,8 +25,14 @@ public sealed class OdekakeDataTests
 
         public static OdekakeTravelData Travel(int baseCount) => new()
         {
-            BaseCount = baseCount, TableNo = 0, OdekakePt_Factor = 1.0f, Coin_Factor = 1.5f,
-            Story_Probability = 0.3f, RareSpot_Probability = 0.3f, OmiyageGetRange_Min = 2, OmiyageGetRange_Max = 4,
+            BaseCount = baseCount,
+            TableNo = 0,
+            OdekakePt_Factor = 1.0f,
+            Coin_Factor = 1.5f,
+            Story_Probability = 0.3f,
+            RareSpot_Probability = 0.3f,
+            OmiyageGetRange_Min = 2,
+            OmiyageGetRange_Max = 4,
         };
 
         public OdekakeTravelData Effective(Action<OdekakeTravelData> change)
