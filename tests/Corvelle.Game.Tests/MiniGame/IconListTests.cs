@@ -122,6 +122,22 @@ public sealed class IconListTests
     }
 
     [Fact]
+    public void APresentsSouvenirsShowSideBySideAndACellShownAgainShowsOnlyItsRecord()
+    {
+        using var icons = new Icons();
+        var cell = UiBuilder.Panel(icons.Parent, "Cell", Vector2.Zero, new Vector2(300, 128), Color.White);
+        var image = cell.AddComponent<UIImageFromAtlas>();
+
+        Corvelle.Game.Economy.Presents.PresentTexts.SetImage(image, 11, "0-0,0-1");
+        Corvelle.Game.Economy.Presents.PresentTexts.SetImage(image, 11, "1-0,1-1");
+        icons.Game.Host.Tick();
+
+        var shown = cell.GetComponentsInChildren<Icon_omiyage>();
+        Assert.Equal(["1-0", "1-1"], shown.Select(i => i.Get_OmiyageID()));
+        Assert.NotEqual(shown[0].SceneObject.RectTransform!.AnchoredPosition.X, shown[1].SceneObject.RectTransform!.AnchoredPosition.X);
+    }
+
+    [Fact]
     public void TitleIconsAreLitByTheirFlagsAndTheRestShowTheDarkTitle()
     {
         using var icons = new Icons();
