@@ -82,7 +82,17 @@ public class OdekakOmiyageData : ExtendedBehaviour
 
     private Class_OmiyageData[] LoadMasterList(int list)
     {
-        var grid = LoadCSV(MasterListPath(list), true);
+        string?[,] grid;
+        try
+        {
+            grid = LoadCSV(MasterListPath(list), true);
+        }
+        catch (FileNotFoundException)
+        {
+            // a pack without the list knows none of its souvenirs; every id of it is then refused
+            Log.Error("OdekakOmiyageData: no master list " + MasterListPath(list));
+            return [];
+        }
         var rows = new Class_OmiyageData[grid.GetLength(0)];
         for (int r = 0; r < rows.Length; r++)
         {
