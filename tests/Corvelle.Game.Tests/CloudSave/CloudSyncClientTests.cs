@@ -121,6 +121,27 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
         Assert.Equal("2", net.Services.CloudSync.Read(device.IdentityId, PlayerInfoDataset, 0).Records.Single().Value);
     }
 
+    [Fact]
+    public void ASecondSynchroniseOfADatasetUnderWayIsRefusedAndTheFirstReportsOnce()
+    {
+        using var device = new CloudDevice(net);
+        Assert.Equal(1, device.Step(PlayerInfoDataset, ConflictPolicy.LocalWins).Flag);
+        net.HttpFaults.SetForPath("/sync/datasets/" + PlayerInfoDataset, HttpFault.Delayed(TimeSpan.FromMilliseconds(300)));
+        var dataset = device.Dataset(PlayerInfoDataset);
+        dataset.Put("string_Name", "sent");
+        var reports = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        dataset.OnSyncSuccess += (_, _) => reports.Enqueue("success");
+        dataset.OnSyncFailure += (_, e) => reports.Enqueue(e.Message);
+        dataset.Synchronize();
+        dataset.Synchronize();
+        device.Host.RunUntil(() => reports.Count == 2, 5, "both reports");
+        device.Host.RunFor(0.5);
+
+        Assert.Equal(["A synchronise of this dataset is already under way", "success"], reports);
+        Assert.Equal("sent", net.Services.CloudSync.Read(device.IdentityId, PlayerInfoDataset, 0).Records.Single().Value);
+        Assert.False(dataset.GetAllRecords().Single().IsModified);
+    }
+
     [Theory]
     [InlineData(ConflictPolicy.LocalWins, "from-b")]
     [InlineData(ConflictPolicy.RemoteWins, "from-a")]
