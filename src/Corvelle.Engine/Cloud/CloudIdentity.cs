@@ -16,6 +16,7 @@ public sealed class CloudIdentity
 
     private readonly PreferenceStore preferences;
     private readonly MainThreadDispatcher dispatcher;
+    private readonly GameClock clock;
     private readonly SemaphoreSlim obtaining = new(1, 1);
     private string identityId;
     private long credentialsUntil;
@@ -27,6 +28,7 @@ public sealed class CloudIdentity
         Service = service;
         preferences = engine.Preferences;
         dispatcher = engine.Dispatcher;
+        clock = engine.Clock;
         identityId = preferences.GetString(PreferenceKey, "");
     }
 
@@ -118,10 +120,13 @@ public sealed class CloudIdentity
         }
     }
 
-    /// <summary>Fetches credentials unless valid ones are held; expired ones fail the call.</summary>
+    /// <summary>
+    /// Fetches credentials unless valid ones are held; ones already expired by the device's clock
+    /// fail the call, as they would on a device whose clock runs ahead.
+    /// </summary>
     internal async Task EnsureCredentialsAsync(string id, CancellationToken ct)
     {
-        var now = DateTimeOffset.UtcNow;
+        var now = new DateTimeOffset(clock.Wall.UtcNow, TimeSpan.Zero);
         if (Interlocked.Read(ref credentialsUntil) > now.UtcTicks) return;
         var (_, answer) = await CloudHttp.SendAsync(HttpMethod.Get, CloudHttp.At(Service, "sync/credentials"), id, null, ct);
         if (!DateTimeOffset.TryParse(CloudHttp.Text(answer, "expiration"), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var expiration))

@@ -4,14 +4,18 @@ namespace Corvelle.Game.CloudSave;
 
 /// <summary>
 /// What one sync step's handlers hand to its routine. The handlers may run on a worker: they store
-/// the code and the copied records first and write the flag last (an atomic exchange, a full
-/// barrier); the routine reads the flag once a frame and the rest only after it is set.
+/// the code and the copied records first and write the flag last (with release ordering); the
+/// routine reads the flag once a frame (acquire) and the rest only after it is set. Only the first
+/// report counts.
 /// </summary>
 public sealed class SyncResult(int run)
 {
     public const int Pending = -1;
     public const int Failed = 0;
     public const int Succeeded = 1;
+
+    // taken by the one handler that reports, while it stores the code
+    private const int Claimed = 2;
 
     private int flag = Pending;
 
@@ -23,7 +27,7 @@ public sealed class SyncResult(int run)
     /// <summary>Records a success handler copied, read by the routine after a success.</summary>
     public Dictionary<string, string> Records { get; } = new(StringComparer.Ordinal);
 
-    public int Flag => Volatile.Read(ref flag);
+    public int Flag => Volatile.Read(ref flag) is var f && f == Claimed ? Pending : f;
 
     public bool IsDone => Flag != Pending;
 
@@ -31,8 +35,9 @@ public sealed class SyncResult(int run)
 
     internal bool Fail(AwsConstants.ErrorCode code)
     {
-        if (IsDone) return false;
+        if (Interlocked.CompareExchange(ref flag, Claimed, Pending) != Pending) return false;
         Code = code;
-        return Interlocked.CompareExchange(ref flag, Failed, Pending) == Pending;
+        Volatile.Write(ref flag, Failed);
+        return true;
     }
 }

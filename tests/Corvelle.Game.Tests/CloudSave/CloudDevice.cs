@@ -1,4 +1,5 @@
 using Corvelle.Engine.Cloud;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
@@ -17,15 +18,15 @@ internal sealed class CloudDevice : IDisposable
     public const string Pool = "ap-northeast-1:00000000-0000-0000-0000-000000000000";
 
     /// <param name="dataFolder">The saved data of an earlier start; null: a fresh folder.</param>
-    public CloudDevice(ServicesFixture net, string? url = null, double timeoutSeconds = 10, string? dataFolder = null)
+    public CloudDevice(ServicesFixture net, string? url = null, double timeoutSeconds = 10, string? dataFolder = null, IWallClock? wall = null)
     {
         GameSettings Settings(GameSettings s) => s with
         {
             CloudSync = new CloudSyncSettings { Url = url ?? net.Services.CloudSyncUrl.ToString(), IdentityPoolId = Pool },
         };
         Host = dataFolder is null
-            ? net.Host(Settings)
-            : new GameHost(new GameHostOptions { DataFolder = dataFolder }, _ => AppSettings.Current = Settings(net.Settings()));
+            ? net.Host(Settings, wall)
+            : new GameHost(new GameHostOptions { DataFolder = dataFolder, WallClock = wall }, _ => AppSettings.Current = Settings(net.Settings()));
         Host.Engine.MakeCurrent();
         CognitoSyncClientManager.init();
         CognitoSyncClientManager.SyncManager.TimeoutSeconds = timeoutSeconds;

@@ -46,6 +46,7 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
         { "unknown", ErrorCode.ID_WRONG },
         { "malformed", ErrorCode.ID_WRONG },
         { "expired", ErrorCode.WRONG_TIME },
+        { "clockAhead", ErrorCode.WRONG_TIME },
         { "dropped", ErrorCode.NETWORK },
         { "closed", ErrorCode.NETWORK },
         { "status500", ErrorCode.UNKNOWERROR },
@@ -56,7 +57,8 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
     public void AFailedSynchroniseReportsOnceOffTheMainThreadWithItsCode(string fault, ErrorCode code)
     {
         string? url = fault == "closed" ? $"http://127.0.0.1:{ServicesFixture.ClosedPort()}/" : null;
-        using var device = new CloudDevice(net, url);
+        var wall = new Corvelle.Engine.Loop.ManualWallClock(DateTime.UtcNow);
+        using var device = new CloudDevice(net, url, wall: wall);
         if (fault != "closed")
         {
             // an identity first, so that the fault meets the dataset's own requests
@@ -68,6 +70,10 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
             case "malformed": SetDeviceCognitoID("not an id"); break;
             case "expired":
                 net.Services.CloudSyncFaults.ExpiredCredentials = true;
+                CognitoSyncClientManager.Credentials.ClearCredentials();
+                break;
+            case "clockAhead":
+                wall.Advance(TimeSpan.FromHours(2));
                 CognitoSyncClientManager.Credentials.ClearCredentials();
                 break;
             case "dropped": net.HttpFaults.SetForPath("/sync/datasets/" + PlayerInfoDataset, HttpFault.Dropped); break;
@@ -187,11 +193,18 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
     }
 
     [Fact]
-    public void TheAccessorsRefuseBeforeInit()
+    public void TheAccessorsRefuseBeforeInitAndInitTakesTheSettings()
     {
-        using var host = net.Host();
+        using var host = net.Host(s => s with { CloudSync = new() { Url = net.Services.CloudSyncUrl.ToString(), IdentityPoolId = CloudDevice.Pool } });
         host.Engine.MakeCurrent();
         Assert.Equal("not initialized yet", Assert.Throws<InvalidOperationException>(() => CognitoSyncClientManager.SyncManager).Message);
         Assert.Equal("not initialized yet", Assert.Throws<InvalidOperationException>(() => GetDeviceCognitoID()).Message);
+
+        CognitoSyncClientManager.init();
+        var manager = CognitoSyncClientManager.SyncManager;
+        CognitoSyncClientManager.init();
+        Assert.Same(manager, CognitoSyncClientManager.SyncManager);
+        Assert.Equal(30, manager.TimeoutSeconds);
+        Assert.Equal((CloudDevice.Pool, "ap-northeast-1", "ap-northeast-1"), (CognitoSyncClientManager.Credentials.PoolId, CognitoSyncClientManager.Credentials.Region, Region));
     }
 }
