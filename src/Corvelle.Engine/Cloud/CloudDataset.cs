@@ -139,7 +139,7 @@ public sealed class CloudDataset
             var conflicts = local.TakeRemote(owner, Name, remote);
             updated.AddRange(remote.Where(r => conflicts.All(c => c.Key != r.Key)));
             if (conflicts.Count > 0) ResolveConflicts(run, owner, conflicts);
-            local.SetSyncCount(owner, Name, Math.Max(count, local.SyncCount(owner, Name)));
+            local.SetSyncCount(owner, Name, count);
 
             var changed = local.All(owner, Name, modifiedOnly: true);
             if (changed.Count == 0) return updated;
