@@ -41,6 +41,23 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
         Assert.Equal("", other.IdentityId);
     }
 
+    [Fact]
+    public void ABackgroundRefreshObtainsAnIdentityAndClearingForgetsIt()
+    {
+        using var device = new CloudDevice(net);
+        var credentials = CognitoSyncClientManager.Credentials;
+        credentials.RefreshInBackground();
+        device.Host.RunUntil(() => credentials.IdentityId.Length > 0 && device.Prefs.HasKey(credentials.PreferenceKey), 5, "the identity");
+        var id = credentials.IdentityId;
+        Assert.Equal(id[(id.IndexOf(':') + 1)..], credentials.ShortIdentityId);
+        Assert.True(net.Services.CloudSync.IdentityExists(id));
+
+        credentials.Clear();
+        Assert.Equal(("", false), (credentials.IdentityId, device.Prefs.HasKey(credentials.PreferenceKey)));
+        Assert.Equal(1, device.Step(PlayerInfoDataset, ConflictPolicy.LocalWins).Flag);
+        Assert.NotEqual(id, device.IdentityId);
+    }
+
     public static TheoryData<string, ErrorCode> Failures => new()
     {
         { "unknown", ErrorCode.ID_WRONG },
