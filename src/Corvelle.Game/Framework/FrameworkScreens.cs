@@ -42,7 +42,6 @@ public static class FrameworkScreens
         PlaceholderScene.Entry(SceneName.Shop, "Shop"),
         PlaceholderScene.Entry(SceneName.MiniGame, "Outing"),
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),
-        PlaceholderScene.Entry(SceneName.Gallery, "Gallery"),
         PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
         PlaceholderScene.Entry(SceneName.SpecialStory, "Special Stories"),
     ];

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Corvelle.Engine.Loop;
+using Corvelle.Engine.Objects;
+using Corvelle.Engine.UI;
+using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Net.Bundles;
+
+namespace Corvelle.Game.Scenes.Gallery.Templates;
+
+/// <summary>The gallery's top page, the full-screen viewer with its picture, and the rooms' pages.</summary>
+public static class GalleryTemplates
+{
+    public const string MainGalleryViewPath = "MainGalleryView";
+    public const string ReviewPath = "GalleryReview";
+    public const string EmptySpritePath = "EmptySprite";
+    public const string CharacterStubPath = "GalleryCharacterStub";
+    public const string StillRoomPath = "GalleryStillRoom";
+    public const string SoundRoomPath = "GallerySoundRoom";
+    public const string NewRoomPath = "GalleryNewRoom";
+
+    public static readonly string[] EntryNames = ["Button_Chara", "Button_Still", "Button_Sound", "Button_NewRoom"];
+    public static readonly string[] EntryTitleKeys = ["Entry_Chara", "Entry_Still", "Entry_Sound", "Entry_NewRoom"];
+    public static readonly Vector2 EntrySize = new(236, 330);
+
+    public static readonly Color Cream = new Color32(246, 238, 220);
+    public static readonly Color Night = new Color32(24, 28, 44);
+    private static readonly Color[] EntryColours =
+    [
+        new Color32(132, 74, 132),
+        new Color32(44, 124, 120),
+        new Color32(52, 116, 196),
+        new Color32(196, 128, 52),
+    ];
+
+    public static void Register(EngineLoop engine)
+    {
+        var t = engine.Templates;
+        t.Register(MainGalleryViewPath, BuildMainView);
+        t.Register(ReviewPath, BuildReview);
+        t.Register(EmptySpritePath, BuildEmptySprite);
+        t.Register(StillRoomPath, () => BuildRoom(StillRoomPath));
+        t.Register(SoundRoomPath, () => BuildRoom(SoundRoomPath));
+        t.Register(NewRoomPath, () => BuildRoom(NewRoomPath));
+        GalleryCharacterTemplates.Register(engine);
+    }
+
+    private static SceneObject BuildMainView()
+    {
+        var root = SceneManagerTemplates.FullScreen(MainGalleryViewPath);
+        var view = root.AddComponent<MainGalleryViewController>();
+        var buttons = SceneObject.CreateUI("Buttons", root);
+        buttons.RectTransform!.AnchoredPosition = new Vector2(0, -40);
+        var list = new SceneObject[EntryNames.Length];
+        for (int i = 0; i < EntryNames.Length; i++)
+        {
+            var at = new Vector2((i - 1.5f) * (EntrySize.X + 28), 0);
+            list[i] = Entry(buttons, EntryNames[i], at, EntryColours[i]);
+        }
+        var cover = Note(list[MainGalleryViewController.Sound], "Image_Sound/Sprite");
+        cover.AddComponent<GroupFader>();
+        NoteText(cover, "Text_StageClear");
+        NoteText(cover, "Text_Coin");
+        NoteText(Note(list[MainGalleryViewController.NewRoom], "Sprite"), "Text");
+        view.mArrayImageButton = list;
+        return root;
+    }
+
+    /// <summary>An entry: the tile is the button's own image, so a tint greys the whole of it.</summary>
+    private static SceneObject Entry(SceneObject parent, string name, Vector2 at, Color colour)
+    {
+        var tile = PopupFrame.Rounded(parent, name, at, EntrySize, Color.White, "popup_round");
+        tile.RaycastTarget = true;
+        var o = tile.SceneObject;
+        o.AddComponent<GroupFader>();
+        o.AddComponent<ButtonAssetBundle>().Elastic = true;
+        var face = PopupFrame.Rounded(o, "Face", new Vector2(0, 28), EntrySize - new Vector2(20, 76), colour, "popup_round");
+        UiBuilder.Panel(o, "Rule", new Vector2(0, -EntrySize.Y / 2 + 46), new Vector2(EntrySize.X - 40, 3), PopupFrame.Accent);
+        UiBuilder.Label(o, "Title", "", new Vector2(0, -EntrySize.Y / 2 + 24), new Vector2(EntrySize.X - 16, 40), 24, PopupFrame.Ink);
+        return o;
+    }
+
+    /// <summary>The dark band across an entry that says why it does not open yet.</summary>
+    private static SceneObject Note(SceneObject entry, string path)
+    {
+        var parent = entry;
+        var names = path.Split('/');
+        for (int i = 0; i < names.Length - 1; i++) parent = SceneObject.CreateUI(names[i], parent);
+        var band = UiBuilder.Panel(parent, names[^1], new Vector2(0, 28), new Vector2(EntrySize.X - 20, 120), new Color(0.05f, 0.06f, 0.1f, 0.78f));
+        band.SetActive(false);
+        return band;
+    }
+
+    private static void NoteText(SceneObject band, string name)
+    {
+        var text = UiBuilder.Label(band, name, "", Vector2.Zero, band.RectTransform!.SizeDelta - new Vector2(16, 12), 19, Cream);
+        text.SceneObject.SetActive(false);
+    }
+
+    private static SceneObject BuildReview()
+    {
+        var root = SceneManagerTemplates.FullScreen(ReviewPath);
+        root.AddComponent<GroupFader>();
+        root.AddComponent<CharacterReviewController>();
+        var tap = SceneManagerTemplates.FullScreen("ScreenTap", root);
+        var catcher = tap.AddComponent<Image>();
+        catcher.Color = new Color(0, 0, 0, 0);
+        catcher.RaycastTarget = true;
+        tap.AddComponent<Button>();
+        return root;
+    }
+
+    private static SceneObject BuildEmptySprite()
+    {
+        var root = SceneObject.CreateUI(EmptySpritePath);
+        var image = root.AddComponent<Image>();
+        image.RaycastTarget = false;
+        root.AddComponent<GroupFader>();
+        return root;
+    }
+
+    /// <summary>A room page whose contents come later: a quiet card under the header.</summary>
+    private static SceneObject BuildRoom(string name)
+    {
+        var root = SceneManagerTemplates.FullScreen(name);
+        root.AddComponent<GroupFader>();
+        PopupFrame.Rounded(root, "Card", new Vector2(0, -40), new Vector2(980, 470), new Color32(44, 52, 80), "popup_round");
+        return root;
+    }
+}
