@@ -2,8 +2,10 @@ using System.Numerics;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
+using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Templates;
 using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Talk.Scenery;
 
 namespace Corvelle.Game.Scenes.Gallery.Templates;
 
@@ -20,6 +22,9 @@ public static class GalleryTemplates
 
     public static readonly string[] EntryNames = ["Button_Chara", "Button_Still", "Button_Sound", "Button_NewRoom"];
     public static readonly string[] EntryTitleKeys = ["Entry_Chara", "Entry_Still", "Entry_Sound", "Entry_NewRoom"];
+    public static readonly string[] EntryPictures = ["chara", "still", "sound", "newroom"];
+    public const string Bundle = "gallery";
+    public const string EntryPictureFolder = "gallery_top/gallery_top_";
     public static readonly Vector2 EntrySize = new(236, 330);
 
     public static readonly Color Cream = new Color32(246, 238, 220);
@@ -54,10 +59,14 @@ public static class GalleryTemplates
         for (int i = 0; i < EntryNames.Length; i++)
         {
             var at = new Vector2((i - 1.5f) * (EntrySize.X + 28), 0);
-            list[i] = Entry(buttons, EntryNames[i], at, EntryColours[i]);
+            list[i] = Entry(buttons, EntryNames[i], at, EntryColours[i], EntryPictures[i]);
         }
-        var cover = Note(list[MainGalleryViewController.Sound], "Image_Sound/Sprite");
+        // the sound entry starts covered and grey: opening it is a fade the player sees
+        var sound = list[MainGalleryViewController.Sound];
+        sound.GetComponent<Image>()!.Color = GlobalData.ColorDisable;
+        var cover = Note(sound, "Image_Sound/Sprite");
         cover.AddComponent<GroupFader>();
+        cover.SetActive(true);
         NoteText(cover, "Text_StageClear");
         NoteText(cover, "Text_Coin");
         NoteText(Note(list[MainGalleryViewController.NewRoom], "Sprite"), "Text");
@@ -66,7 +75,7 @@ public static class GalleryTemplates
     }
 
     /// <summary>An entry: the tile is the button's own image, so a tint greys the whole of it.</summary>
-    private static SceneObject Entry(SceneObject parent, string name, Vector2 at, Color colour)
+    private static SceneObject Entry(SceneObject parent, string name, Vector2 at, Color colour, string picture)
     {
         var tile = PopupFrame.Rounded(parent, name, at, EntrySize, Color.White, "popup_round");
         tile.RaycastTarget = true;
@@ -74,6 +83,12 @@ public static class GalleryTemplates
         o.AddComponent<GroupFader>();
         o.AddComponent<ButtonAssetBundle>().Elastic = true;
         var face = PopupFrame.Rounded(o, "Face", new Vector2(0, 28), EntrySize - new Vector2(20, 76), colour, "popup_round");
+        if (ScenePictures.Load(Bundle, EntryPictureFolder + picture) is { } sprite)
+        {
+            face.Sprite = sprite;
+            face.Type = ImageType.Simple;
+            face.Color = Color.White;
+        }
         UiBuilder.Panel(o, "Rule", new Vector2(0, -EntrySize.Y / 2 + 46), new Vector2(EntrySize.X - 40, 3), PopupFrame.Accent);
         UiBuilder.Label(o, "Title", "", new Vector2(0, -EntrySize.Y / 2 + 24), new Vector2(EntrySize.X - 16, 40), 24, PopupFrame.Ink);
         return o;
