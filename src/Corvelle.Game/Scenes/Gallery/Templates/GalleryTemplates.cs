@@ -95,11 +95,13 @@ public static class GalleryTemplates
         return o;
     }
 
-    /// <summary>A picture of the gallery's bundle; its packaged copy where the bundle is not loaded (a gallery opened directly).</summary>
-    public static Sprite? Picture(string path) =>
-        AssetBundleDownloader.Instance is { ResourcesLoad: false } downloader && downloader.CheckLoadedAssetBundles([Bundle])
-            ? ScenePictures.Load(Bundle, path)
-            : ScenePictures.Load("", Bundle + "/" + path);
+    public static Sprite? Picture(string path) => Picture(Bundle, path);
+
+    /// <summary>A picture of a bundle; its packaged copy where the bundle is not loaded (a gallery opened directly).</summary>
+    public static Sprite? Picture(string bundle, string path) =>
+        AssetBundleDownloader.Instance is { ResourcesLoad: false } downloader && downloader.CheckLoadedAssetBundles([bundle])
+            ? ScenePictures.Load(bundle, path)
+            : ScenePictures.Load("", bundle + "/" + path);
 
     /// <summary>The dark band across an entry that says why it does not open yet.</summary>
     private static SceneObject Note(SceneObject entry, string path)
