@@ -41,4 +41,19 @@ public class ZoomViewControllerTests
         Assert.True(zoom == null);
         Assert.Null(g.Host.Find(Zoom));
     }
+
+    [Fact]
+    public void ADragPansThePictureAndIsNoTap()
+    {
+        using var g = new GalleryGame();
+        var gallery = g.Enter();
+        var zoom = gallery.OnZoomClick(Sprite.Placeholder("page"));
+        g.Host.RunFor(1.2);
+        Assert.False(zoom.CloseShown);
+        var before = zoom.View.Content!.AnchoredPosition;
+        g.Host.Drag(Zoom + "/" + ZoomViewController.ImagePath, new System.Numerics.Vector2(120, 0));
+        g.Host.RunFor(0.2);
+        Assert.True(zoom.View.Content.AnchoredPosition.X > before.X + 60);
+        Assert.False(zoom.CloseShown);
+    }
 }
