@@ -47,7 +47,6 @@ public static class FrameworkScreens
             Development = [.. MiniGame.MiniGameScreens.Development],
         },
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),
-        PlaceholderScene.Entry(SceneName.Gallery, "Gallery"),
         PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
         PlaceholderScene.Entry(SceneName.SpecialStory, "Special Stories"),
     ];

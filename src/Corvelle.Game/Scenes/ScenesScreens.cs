@@ -47,5 +47,6 @@ public static class ScenesScreens
                 .. Economy.EconomyScreens.Development,
             ],
         },
+        Gallery.GalleryScreens.Entry,
     ];
 }
