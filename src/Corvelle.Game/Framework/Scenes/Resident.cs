@@ -25,4 +25,6 @@ public enum Resident
     SocialManager = 1 << 9,
     /// <summary>The tap switch alone, for a screen that needs no application object.</summary>
     MainEventSystem = 1 << 10,
+    /// <summary>The rewarded videos.</summary>
+    OvekAdsManager = 1 << 11,
 }

@@ -43,6 +43,7 @@ public static class Residents
         if (needed.HasFlag(Resident.LoginBonusManager)) LoginBonusManager();
         if (needed.HasFlag(Resident.GachaManager)) GachaManager();
         if (needed.HasFlag(Resident.SocialManager)) SocialManager();
+        if (needed.HasFlag(Resident.OvekAdsManager)) OvekAdsManager();
     }
 
     /// <summary>The managers of <paramref name="needed"/> that are missing now; none once <see cref="Ensure"/> ran and the scene woke.</summary>
@@ -67,6 +68,7 @@ public static class Residents
         Resident.LoginBonusManager => Standing<LoginBonusManager>() is not null,
         Resident.GachaManager => Standing<GachaManager>() is not null,
         Resident.SocialManager => Standing<SocialManager>() is not null,
+        Resident.OvekAdsManager => Standing<OvekAdsManager>() is not null,
         _ => false,
     };
 
@@ -166,6 +168,9 @@ public static class Residents
 
     public static GachaManager GachaManager() =>
         Standing<GachaManager>() ?? Made(new SceneObject("GachaManager").AddComponent<GachaManager>());
+
+    public static OvekAdsManager OvekAdsManager() =>
+        Standing<OvekAdsManager>() ?? Made(new SceneObject("OvekAdsManager").AddComponent<OvekAdsManager>());
 
     /// <summary>The links and share manager with the display settings.</summary>
     public static SocialManager SocialManager()

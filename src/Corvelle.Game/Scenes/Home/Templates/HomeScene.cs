@@ -25,7 +25,7 @@ public static class HomeScene
     private static readonly Color Amber = new Color32(196, 128, 52);
     private static readonly Color Badge = new Color32(210, 48, 48);
 
-    public const Resident Needs = LoginBonusScene.Needs;
+    public const Resident Needs = LoginBonusScene.Needs | Resident.OvekAdsManager;
 
     public static void RegisterTemplates(EngineLoop engine) => HomeTemplates.Register(engine);
 
