@@ -27,7 +27,12 @@ public static class HomeScene
 
     public const Resident Needs = LoginBonusScene.Needs | Resident.OvekAdsManager;
 
-    public static void RegisterTemplates(EngineLoop engine) => HomeTemplates.Register(engine);
+    public static void RegisterTemplates(EngineLoop engine)
+    {
+        HomeTemplates.Register(engine);
+        Economy.Templates.AdsBonusTemplates.Register(engine);
+        NewsTemplates.Register(engine);
+    }
 
     private static List<Dictionary<string, string>> texts = new();
 
