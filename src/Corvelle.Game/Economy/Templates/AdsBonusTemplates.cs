@@ -42,11 +42,11 @@ public static class AdsBonusTemplates
         title.Shadow = true;
         title.ShadowDistance = new Vector2(0, -2);
         title.ShadowColor = new Color(0, 0, 0, 0.35f);
-        var info = UiBuilder.Label(root, "Info", TableTexts.Get(HomeTable, "AdsBonusInfo"), new Vector2(0, 108), new Vector2(640, 30), 19, Muted);
+        var info = UiBuilder.Label(root, "Info", TableTexts.Get(HomeTable, "AdsBonusInfo"), new Vector2(0, 112), new Vector2(640, 36), 19, Muted);
         info.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        PopupFrame.Rounded(root, "Well", new Vector2(0, -12), new Vector2(BodySize.X, 222), PopupFrame.Well, "popup_round");
-        card.m_Line01 = Line(root, "Line01", 42);
-        card.m_Line02 = Line(root, "Line02", -66);
+        PopupFrame.Rounded(root, "Well", new Vector2(0, -16), new Vector2(BodySize.X, 212), PopupFrame.Well, "popup_round");
+        card.m_Line01 = Line(root, "Line01", 38);
+        card.m_Line02 = Line(root, "Line02", -70);
 
         var footer = SceneObject.CreateUI("FooterField", root);
         footer.RectTransform!.AnchoredPosition = new Vector2(0, FooterAt);
