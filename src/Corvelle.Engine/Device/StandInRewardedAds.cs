@@ -235,7 +235,8 @@ public sealed class StandInRewardedAds : IRewardedAds
                 {
                     failed = e;
                 }
-            }) { IsBackground = true, Name = "rewarded ads" };
+            })
+            { IsBackground = true, Name = "rewarded ads" };
             worker.Start();
             worker.Join();
             if (failed is not null) Log.Exception(failed, "rewarded ad event");
