@@ -27,4 +27,6 @@ public enum Resident
     MainEventSystem = 1 << 10,
     /// <summary>The souvenir store.</summary>
     OdekakOmiyageData = 1 << 11,
+    /// <summary>The rewarded videos.</summary>
+    OvekAdsManager = 1 << 12,
 }

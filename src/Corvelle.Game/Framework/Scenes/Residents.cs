@@ -45,6 +45,7 @@ public static class Residents
         if (needed.HasFlag(Resident.GachaManager)) GachaManager();
         if (needed.HasFlag(Resident.SocialManager)) SocialManager();
         if (needed.HasFlag(Resident.OdekakOmiyageData)) OdekakOmiyageData();
+        if (needed.HasFlag(Resident.OvekAdsManager)) OvekAdsManager();
     }
 
     /// <summary>The managers of <paramref name="needed"/> that are missing now; none once <see cref="Ensure"/> ran and the scene woke.</summary>
@@ -70,6 +71,7 @@ public static class Residents
         Resident.GachaManager => Standing<GachaManager>() is not null,
         Resident.SocialManager => Standing<SocialManager>() is not null,
         Resident.OdekakOmiyageData => Standing<OdekakOmiyageData>() is not null,
+        Resident.OvekAdsManager => Standing<OvekAdsManager>() is not null,
         _ => false,
     };
 
@@ -172,6 +174,9 @@ public static class Residents
 
     public static GachaManager GachaManager() =>
         Standing<GachaManager>() ?? Made(new SceneObject("GachaManager").AddComponent<GachaManager>());
+
+    public static OvekAdsManager OvekAdsManager() =>
+        Standing<OvekAdsManager>() ?? Made(new SceneObject("OvekAdsManager").AddComponent<OvekAdsManager>());
 
     /// <summary>The links and share manager with the display settings.</summary>
     public static SocialManager SocialManager()
