@@ -53,11 +53,13 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
         }
     }
 
+    // The budget is sized for the whole game: twelve chapters' rooms and stills, the gallery, the
+    // mini-game, and the music packaged again for the screens that open before any bundle is fetched.
     [Fact]
-    public void PicturesAndSoundsStayUnderFortyMegabytes()
+    public void PicturesAndSoundsStayUnderSixtyFourMegabytes()
     {
         long bytes = pack.Files.Where(f => f.Path.EndsWith(".png") || f.Path.EndsWith(".wav")).Sum(f => (long)f.Bytes.Length);
-        Assert.InRange(bytes, 1, 40L * 1024 * 1024);
+        Assert.InRange(bytes, 1, 64L * 1024 * 1024);
     }
 
     [Fact]
