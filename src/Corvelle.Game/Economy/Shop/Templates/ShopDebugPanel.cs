@@ -42,6 +42,7 @@ public static class ShopDebugPanel
         shop.DebugPanel = popup;
 
         var toggle = PopupFrame.Button(corner, "ShopDebug", new Vector2(-520, -290), new Vector2(72, 40), "+-", new Color32(90, 90, 96));
+        toggle.SceneObject.FindChild("text")!.GetComponent<Text>()!.FontSize = 18;
         toggle.OnClick.AddListener(() =>
         {
             panel.SetActive(!panel.ActiveSelf);
@@ -66,6 +67,7 @@ public static class ShopDebugPanel
         {
             var (label, change) = buttons[i];
             var button = PopupFrame.Button(group, "Btn" + i, new Vector2(-180 + i * 120, 0), new Vector2(100, 36), label.Trim(), new Color32(52, 116, 196));
+            button.SceneObject.FindChild("text")!.GetComponent<Text>()!.FontSize = 18;
             button.OnClick.AddListener(() =>
             {
                 change();

@@ -77,7 +77,7 @@ public static class ShopTemplates
         upper.RectTransform.AnchoredPosition = new Vector2(textX, 30);
         UiBuilder.Label(upper, "ItemName", "", Vector2.Zero, new Vector2(500, 44), 26, PopupFrame.Ink).Alignment = TextAnchor.MiddleLeft;
         upper.SetActive(false);
-        var detail = UiBuilder.Label(b, "ItemDescription", "", new Vector2(textX, -14), new Vector2(500, 50), 18, Muted);
+        var detail = UiBuilder.Label(b, "ItemDescription", "", new Vector2(textX, -16), new Vector2(500, 60), 18, Muted);
         detail.Alignment = TextAnchor.UpperLeft;
         detail.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var over = UiBuilder.Label(b, "OverText", "", new Vector2(textX, -46), new Vector2(500, 28), 18, Rose);
