@@ -4,6 +4,7 @@ using Corvelle.Game.Economy;
 using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Economy.Presents;
+using Corvelle.Game.Economy.Shop;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Progress;
 
@@ -34,6 +35,7 @@ public static class SavedPlays
         // coins at their limit: the bonus goes to the present box instead
         new("login-bonus-full", host => PrepareBonus(host, CoinManager.MAX_POSSESSOIN_COIN), TakeBonus, host => CheckBonus(host, CoinManager.MAX_POSSESSOIN_COIN)),
         new("ticket-refill", PrepareTickets, RefillTickets, CheckTickets),
+        new("shop-exchange", Balances, ExchangeInShop, CheckShop),
     ];
 
     public static SavedPlay Named(string name) => All.Single(p => p.Name == name);
@@ -217,6 +219,33 @@ public static class SavedPlays
         var state = (Date: s.GetString(PPKey.Ticket_DateReceived), Tickets: s.GetInt(PPKey.int_AppItem_TicketFree));
         if (state != (BonusDates.Write(Yesterday), Tickets) && state != (BonusDates.Write(Today), TicketManager.MAX_FREE_TICKET))
             problems.Add($"the ticket refill is half done: {state}");
+        return problems;
+    }
+
+    // ---- the shop: three gold maps for stones
+
+    public const string ShopOffer = "5";
+
+    private static Dictionary<string, string> ShopRow() =>
+        CSVExtensions.LoadCSVToListDictionary("Shop/ShopList").Single(r => r["Index"] == ShopOffer);
+
+    private static void ExchangeInShop(GameHost host)
+    {
+        host.Engine.MakeCurrent();
+        if (ShopExchange.Current()!.Run(ShopRow()) is null) throw new InvalidOperationException("the exchange was refused");
+    }
+
+    /// <summary>The stones paid and the maps granted together, or neither.</summary>
+    private static IReadOnlyList<string> CheckShop(GameHost host)
+    {
+        var problems = Common(host);
+        var s = Store(host);
+        host.Engine.MakeCurrent();
+        var row = ShopRow();
+        int price = int.Parse(row["NeedJewel"]);
+        var state = (Stones: s.GetInt(PPKey.int_AppItem_StoneFree) + s.GetInt(PPKey.int_AppItem_StonePurchase),
+            GoldMaps: AppItemList.Parse(s.GetString(PPKey.string_AppItem_Map), 4, out _)[2]);
+        if (state != (FreeStones, 0) && state != (FreeStones - price, 3)) problems.Add($"the exchange is half done: {state}");
         return problems;
     }
 

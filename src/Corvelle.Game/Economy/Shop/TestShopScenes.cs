@@ -20,8 +20,8 @@ public static class TestShopScenes
     public const string Confirm = "Test_ShopConfirm";
     public const string Result = "Test_ShopResult";
 
-    /// <summary>The offer the confirmation and the result show: the first of the list table.</summary>
-    public const string ShownOffer = "1";
+    /// <summary>The offer the confirmation and the result show: a coin offer, so no stone record waits for a user of the back end.</summary>
+    public const string ShownOffer = "3";
 
     public static IEnumerable<ScreenEntry> Entries() =>
     [
@@ -49,8 +49,7 @@ public static class TestShopScenes
         var store = Corvelle.Engine.Loop.EngineLoop.Current.Preferences;
         store.SetInt(PPKey.int_ShopFirst_Visit, step == Step.First ? 0 : 1);
         store.SetInt(PPKey.int_TutorialComplete_Send, 1);
-        if (step is Step.Confirm or Step.Result && store.GetInt(PPKey.int_AppItem_StoneFree) + store.GetInt(PPKey.int_AppItem_StonePurchase) < 60)
-            store.SetInt(PPKey.int_AppItem_StoneFree, 60);
+        if (step is Step.Confirm or Step.Result && store.GetInt(PPKey.int_AppItem_Coin) < 1200) store.SetInt(PPKey.int_AppItem_Coin, 1200);
         store.Save();
         ShopScene.Build(scene);
         new SceneObject("ShopStep").AddComponent<Driver>().step = step;
