@@ -160,12 +160,7 @@ public static class ShopTemplates
         var root = PopupTemplates.BuildCommon<PopUp_Common>(SM_Shop.PopUp_ShopFirst, new Vector2(760, 500), 24, new Vector2(200, 64));
         var body = root.FindChild("BodyField")!;
         var size = body.RectTransform!.SizeDelta;
-        foreach (var path in new[] { "Scroll View", "MainText" })
-        {
-            var rt = body.FindChild(path)!.RectTransform!;
-            rt.SizeDelta = new Vector2(rt.SizeDelta.X, size.Y - 64);
-            rt.AnchoredPosition = new Vector2(0, 32);
-        }
+        TextAbove(body, 64);
         var check = SceneObject.CreateUI("CheckBox", body);
         check.RectTransform!.SizeDelta = new Vector2(size.X, 44);
         check.RectTransform.AnchoredPosition = new Vector2(0, -size.Y / 2 + 22);
@@ -190,18 +185,24 @@ public static class ShopTemplates
         return root;
     }
 
+    /// <summary>The body's texts made <paramref name="room"/> shorter and moved up, leaving that room under them.</summary>
+    private static void TextAbove(SceneObject body, float room)
+    {
+        foreach (var path in new[] { "Scroll View", "MainText" })
+        {
+            var rt = body.FindChild(path)!.RectTransform!;
+            rt.SizeDelta = new Vector2(rt.SizeDelta.X, body.RectTransform!.SizeDelta.Y - room);
+            rt.AnchoredPosition = new Vector2(0, room / 2);
+        }
+    }
+
     /// <summary>An information page: the page's text in the scrolling well and, under it, the link lines of page 1 or page 2.</summary>
     private static SceneObject BuildLaw()
     {
         var root = PopupTemplates.BuildCommon<PopUp_Common>(SM_Shop.PopUp_ShopLaw, new Vector2(900, 600), 20, new Vector2(220, 64));
         var body = root.FindChild("BodyField")!;
         var size = body.RectTransform!.SizeDelta;
-        foreach (var path in new[] { "Scroll View", "MainText" })
-        {
-            var rt = body.FindChild(path)!.RectTransform!;
-            rt.SizeDelta = new Vector2(rt.SizeDelta.X, size.Y - 96);
-            rt.AnchoredPosition = new Vector2(0, 48);
-        }
+        TextAbove(body, 96);
         var fund = Block(body, "FundSettlementLaw", size);
         LinkLine(fund, "InquiryText", new Vector2(-200, 0));
         LinkLine(fund, "RiyouKiyakuText", new Vector2(200, 0));
