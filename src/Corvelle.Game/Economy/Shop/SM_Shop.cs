@@ -119,6 +119,8 @@ public partial class SM_Shop : SceneMainManager
             popup.SetText_BtnGray(popup.LoadCommonBtnText_close);
             return;
         }
+        // tabs 1 and 2 hold no offer: they lead to the first tab with exchanges
+        if (tab < FirstExchangeTab) tab = FirstExchangeTab;
         if (tab == iShopTabNo) return;
         AudioManager.AudioManagerInstance?._Play("pera");
         iShopTabNo = tab;

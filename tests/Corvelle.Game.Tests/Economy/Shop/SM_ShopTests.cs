@@ -150,10 +150,16 @@ public sealed class SM_ShopTests(NetServices net) : IClassFixture<NetServices>
         g.Enter(3);
         var rows = g.Shop.goListContent.ToList();
         var tabs = g.Host.Find("CanvasMain/Main/Shop/TabBar")!;
-        g.Host.Tap(tabs.FindChild("Tab3")!);
-        g.Host.RunFor(0.5);
-        Assert.Equal(rows, g.Shop.goListContent);
-        Assert.Null(g.Popups.Top);
+        int turns = g.Host.Log.Lines.Count(l => l.Text.EndsWith("_PlaySE ::: pera", StringComparison.Ordinal));
+        // tabs 1 and 2 lead to tab 3, which stands already
+        foreach (var tab in new[] { "Tab3", "Tab1", "Tab2" })
+        {
+            g.Host.Tap(tabs.FindChild(tab)!);
+            g.Host.RunFor(0.5);
+            Assert.Equal(rows, g.Shop.goListContent);
+            Assert.Null(g.Popups.Top);
+        }
+        Assert.Equal(turns, g.Host.Log.Lines.Count(l => l.Text.EndsWith("_PlaySE ::: pera", StringComparison.Ordinal)));
 
         Assert.True(tabs.FindChild("Tab4/Lock")!.ActiveSelf);
         g.Host.Tap(tabs.FindChild("Tab4")!);
@@ -230,5 +236,7 @@ public sealed class SM_ShopTests(NetServices net) : IClassFixture<NetServices>
         g.Host.RunUntil(() => g.Host.CurrentScene.Name == SceneName.Home, 5, "home again");
         Assert.Null(g.Host.Engine.Scenes.GetLoaded(SceneName.Shop));
         Assert.True(home.C_PosPanel.go_Main!.ActiveSelf);
+        g.Host.Engine.MakeCurrent();
+        Assert.Same(home, Corvelle.Game.Framework.SceneManager.SceneMainManager.Current);
     }
 }
