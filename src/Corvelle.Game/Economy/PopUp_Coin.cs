@@ -94,8 +94,12 @@ public class PopUp_Coin : PopUpManager
             ActionCallBack?.Invoke(PopupCoinState.Close);
             return;
         }
-        coins.CoinUpdate(coinMinus);
-        ActionCallBack?.Invoke(PopupCoinState.Buy);
+        // the spend and what the purchase marks reach the disk in one write: a kill never keeps one without the other
+        using (Engine.Preferences.Batch())
+        {
+            coins.CoinUpdate(coinMinus);
+            ActionCallBack?.Invoke(PopupCoinState.Buy);
+        }
     }
 
     /// <summary>The OK button's listener (a template binds methods of the popup, not closures).</summary>

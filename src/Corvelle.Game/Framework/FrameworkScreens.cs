@@ -39,9 +39,13 @@ public static class FrameworkScreens
     /// <summary>Every home button leads somewhere until these screens are built.</summary>
     public static IEnumerable<ScreenEntry> Placeholders =>
     [
-        PlaceholderScene.Entry(SceneName.MiniGame, "Outing"),
+        PlaceholderScene.Entry(SceneName.MiniGame, "Outing") with
+        {
+            Templates = MiniGame.Templates.MiniGameTemplates.Register,
+            Tables = MiniGame.MiniGameScreens.Tables,
+            Development = [.. MiniGame.MiniGameScreens.Development],
+        },
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),
-        PlaceholderScene.Entry(SceneName.Gallery, "Gallery"),
         PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
         PlaceholderScene.Entry(SceneName.SpecialStory, "Special Stories"),
     ];
