@@ -39,7 +39,6 @@ public static class FrameworkScreens
     /// <summary>Every home button leads somewhere until these screens are built.</summary>
     public static IEnumerable<ScreenEntry> Placeholders =>
     [
-        PlaceholderScene.Entry(SceneName.Shop, "Shop"),
         PlaceholderScene.Entry(SceneName.MiniGame, "Outing") with
         {
             Templates = MiniGame.Templates.MiniGameTemplates.Register,

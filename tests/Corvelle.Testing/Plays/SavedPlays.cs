@@ -3,6 +3,7 @@ using Corvelle.Game.Economy;
 using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Economy.Presents;
+using Corvelle.Game.Economy.Shop;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.MiniGame;
@@ -37,6 +38,7 @@ public static class SavedPlays
         new("ticket-refill", PrepareTickets, RefillTickets, CheckTickets),
         // one souvenir fills the store's last place, the two beyond it go back to the box
         new("receive-souvenirs", PrepareSouvenirs, ReceiveSouvenirs, CheckSouvenirs),
+        new("shop-exchange", Balances, ExchangeInShop, CheckShop),
     ];
 
     public static SavedPlay Named(string name) => All.Single(p => p.Name == name);
@@ -260,6 +262,33 @@ public static class SavedPlays
         var state = (Date: s.GetString(PPKey.Ticket_DateReceived), Tickets: s.GetInt(PPKey.int_AppItem_TicketFree));
         if (state != (BonusDates.Write(Yesterday), Tickets) && state != (BonusDates.Write(Today), TicketManager.MAX_FREE_TICKET))
             problems.Add($"the ticket refill is half done: {state}");
+        return problems;
+    }
+
+    // ---- the shop: three gold maps for stones
+
+    public const string ShopOffer = "5";
+
+    private static Dictionary<string, string> ShopRow() =>
+        CSVExtensions.LoadCSVToListDictionary("Shop/ShopList").Single(r => r["Index"] == ShopOffer);
+
+    private static void ExchangeInShop(GameHost host)
+    {
+        host.Engine.MakeCurrent();
+        if (ShopExchange.Current()!.Run(ShopRow()) is null) throw new InvalidOperationException("the exchange was refused");
+    }
+
+    /// <summary>The stones paid and the maps granted together, or neither.</summary>
+    private static IReadOnlyList<string> CheckShop(GameHost host)
+    {
+        var problems = Common(host);
+        var s = Store(host);
+        host.Engine.MakeCurrent();
+        var row = ShopRow();
+        int price = int.Parse(row["NeedJewel"]);
+        var state = (Stones: s.GetInt(PPKey.int_AppItem_StoneFree) + s.GetInt(PPKey.int_AppItem_StonePurchase),
+            GoldMaps: AppItemList.Parse(s.GetString(PPKey.string_AppItem_Map), 4, out _)[2]);
+        if (state != (FreeStones, 0) && state != (FreeStones - price, 3)) problems.Add($"the exchange is half done: {state}");
         return problems;
     }
 

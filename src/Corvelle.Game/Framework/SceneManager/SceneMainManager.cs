@@ -169,6 +169,8 @@ public partial class SceneMainManager : ExtendedBehaviour
 
     public virtual void ShopUnloadedEvent()
     {
+        // the shop's manager was current while it stood; the scene below answers again
+        current.Value = this;
         tfHeaderPanel?.SceneObject.SetActive(true);
         C_PosPanel.go_Popup?.SetActive(true);
         C_PosPanel.go_GameUI?.SetActive(true);

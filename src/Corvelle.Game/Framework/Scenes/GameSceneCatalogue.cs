@@ -18,6 +18,7 @@ public static class GameSceneCatalogue
         .. Story.StoryScreens.Entries,
         .. Progress.ProgressScreens.Entries,
         .. Corvelle.Game.Scenes.ScenesScreens.Entries,
+        .. Economy.EconomyScreens.Entries,
         .. FrameworkScreens.Placeholders,
     ];
 

@@ -49,33 +49,52 @@ public static class PopupTemplates
 
         var inner = PopupFrame.Backing(root, size);
         PopupFrame.HeaderBand(root, inner);
-        var footer = PopupFrame.Footer(root, inner);
+        var (gray, blue, orange) = FooterButtons(PopupFrame.Footer(root, inner), buttonSize);
+        gray.OnClick.AddListener(popup.Btn_Close_Click);
+        blue.OnClick.AddListener(popup.Btn_No_Click);
+        orange.OnClick.AddListener(popup.Btn_Yes_Click);
+
+        var body = BodyField(root, inner);
+        popup._Ui_TextFieldAutoChange = BodyTexts(body, textSize);
+        var image = UiBuilder.Panel(body, "Image", Vector2.Zero, new Vector2(100, 100), Color.White);
+        image.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The footer's row of the gray, blue and orange buttons, labelled with the common close, cancel and OK texts.</summary>
+    internal static (Button Gray, Button Blue, Button Orange) FooterButtons(SceneObject footer, Vector2 buttonSize)
+    {
         var row = footer.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 28;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        var gray = Button(footer, "btnGray", buttonSize, new Color32(128, 134, 146), "btn_close");
-        var blue = Button(footer, "btnBlue", buttonSize, new Color32(52, 116, 196), "btn_cancel");
-        var orange = Button(footer, "btnOrange", buttonSize, new Color32(236, 122, 42), "btn_ok");
-        gray.OnClick.AddListener(popup.Btn_Close_Click);
-        blue.OnClick.AddListener(popup.Btn_No_Click);
-        orange.OnClick.AddListener(popup.Btn_Yes_Click);
+        return (Button(footer, "btnGray", buttonSize, new Color32(128, 134, 146), "btn_close"),
+            Button(footer, "btnBlue", buttonSize, new Color32(52, 116, 196), "btn_cancel"),
+            Button(footer, "btnOrange", buttonSize, new Color32(236, 122, 42), "btn_ok"));
+    }
 
+    /// <summary>"BodyField" between the header band and the footer of a paper of <paramref name="inner"/> size.</summary>
+    internal static SceneObject BodyField(SceneObject root, Vector2 inner)
+    {
         var bodySize = new Vector2(inner.X - 48, inner.Y - PopupFrame.HeaderHeight - PopupFrame.FooterHeight - 24);
         var body = SceneObject.CreateUI("BodyField", root);
         body.RectTransform!.SizeDelta = bodySize;
         body.RectTransform.AnchoredPosition = new Vector2(0, (PopupFrame.FooterHeight - PopupFrame.HeaderHeight) / 2);
+        return body;
+    }
+
+    /// <summary>The body's plain "MainText" and its scrolling copy, and the field that shows a text in the one it fits.</summary>
+    internal static Ui_TextFieldAutoChange BodyTexts(SceneObject body, int textSize)
+    {
+        var bodySize = body.RectTransform!.SizeDelta;
         // the well of the scroll view lies under the plain text too, so it comes first
         var scrollText = ScrollView(body, bodySize, textSize);
         var mainText = BodyText(body, "MainText", bodySize - TextMargin * 2, textSize, TextAnchor.MiddleCenter);
         var field = body.AddComponent<Ui_TextFieldAutoChange>();
         field.MainText = mainText;
         field.MainText_Scroll = scrollText;
-        popup._Ui_TextFieldAutoChange = field;
-        var image = UiBuilder.Panel(body, "Image", Vector2.Zero, new Vector2(100, 100), Color.White);
-        image.SetActive(false);
-        return root;
+        return field;
     }
 
     private static Button Button(SceneObject footer, string name, Vector2 size, Color color, string labelKey)
