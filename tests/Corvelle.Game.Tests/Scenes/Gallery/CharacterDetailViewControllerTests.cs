@@ -168,6 +168,9 @@ public class CharacterDetailViewControllerTests
         var p = g.OpenProfile(0);
         var row = g.Gallery.mListCharaCSV[0];
         Assert.Equal(CSVExtensions.BreakLineReplacement(row.IntroTrueRoute), p.mInfoText!.Value);
+        Assert.Equal(row.EnglishName, g.Host.Text(CharacterGallery.Detail + "/RightView/NameView/EnglishText"));
+        Assert.Equal(row.JapaneseName, g.Host.Text(CharacterGallery.Detail + "/RightView/NameView/KanjiView/KanjiText"));
+        Assert.Equal("CV:" + row.VoiceCV, g.Host.Text(CharacterGallery.Detail + "/RightView/NameView/KanjiView/CV"));
         // "velune_1" has no image, "velune_2" two
         var pages = g.Gallery.GetFullIntroOf(row.ArrayFullIntro);
         Assert.Equal(["", "hiwa_velune_1", "hiwa_velune_2"], pages.Select(page => page.Image));

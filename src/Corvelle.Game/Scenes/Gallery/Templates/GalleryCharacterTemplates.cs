@@ -139,7 +139,7 @@ public static class GalleryCharacterTemplates
         PopupFrame.Rounded(root, "Card", new Vector2(0, -40), new Vector2(1110, 500), Card, "popup_round");
 
         var center = SceneObject.CreateUI("CenterView", root);
-        center.RectTransform!.AnchoredPosition = new Vector2(-150, -36);
+        center.RectTransform!.AnchoredPosition = new Vector2(-150, -22);
         center.RectTransform.SizeDelta = CharacterFigureTemplate.Size * CharacterDetailViewController.FigureScale;
         view.mCenterView = center;
 
@@ -171,18 +171,18 @@ public static class GalleryCharacterTemplates
         right.RectTransform!.AnchoredPosition = new Vector2(250, 0);
         view.mRightView = right;
         var names = SceneObject.CreateUI("NameView", right);
-        names.RectTransform!.AnchoredPosition = new Vector2(0, 178);
-        Left(UiBuilder.Label(names, "EnglishText", "", new Vector2(0, 30), new Vector2(560, 26), 18, Gold));
+        names.RectTransform!.AnchoredPosition = new Vector2(0, 166);
+        Left(UiBuilder.Label(names, "EnglishText", "", new Vector2(0, 34), new Vector2(560, 32), 18, Gold));
         var kanji = SceneObject.CreateUI("KanjiView", names);
-        Left(UiBuilder.Label(kanji, "KanjiText", "", new Vector2(0, -6), new Vector2(560, 44), 36, Cream)).Shadow = true;
-        UiBuilder.Label(kanji, "CV", "", new Vector2(160, -10), new Vector2(240, 30), 18, Cream).Alignment = TextAnchor.MiddleRight;
+        Left(UiBuilder.Label(kanji, "KanjiText", "", new Vector2(0, -4), new Vector2(560, 60), 34, Cream)).Shadow = true;
+        UiBuilder.Label(kanji, "CV", "", new Vector2(160, -8), new Vector2(240, 32), 18, Cream).Alignment = TextAnchor.MiddleRight;
         UiBuilder.Panel(names, "Rule", new Vector2(0, -34), new Vector2(560, 2), Gold);
         var upper = SceneObject.CreateUI("Upper", SceneObject.CreateUI("InfoView", right));
-        upper.RectTransform!.AnchoredPosition = new Vector2(0, 110);
-        Left(UiBuilder.Label(upper, "text01", T("ProfileInfo_Upper1"), new Vector2(0, 14), new Vector2(560, 28), 19, Cream));
-        Left(UiBuilder.Label(upper, "text02", T("ProfileInfo_Upper2"), new Vector2(0, -16), new Vector2(560, 28), 19, Cream));
+        upper.RectTransform!.AnchoredPosition = new Vector2(0, 100);
+        Left(UiBuilder.Label(upper, "text01", T("ProfileInfo_Upper1"), new Vector2(0, 14), new Vector2(560, 30), 17, Cream));
+        Left(UiBuilder.Label(upper, "text02", T("ProfileInfo_Upper2"), new Vector2(0, -16), new Vector2(560, 30), 17, Cream));
 
-        var tab = PopupFrame.Rounded(right, "TabInfo", new Vector2(200, 52), new Vector2(150, 40), Color.White, "popup_button");
+        var tab = PopupFrame.Rounded(right, "TabInfo", new Vector2(200, 42), new Vector2(150, 40), Color.White, "popup_button");
         tab.RaycastTarget = true;
         Pill(tab, "btn_orange");
         var toggle = tab.SceneObject.AddComponent<Toggle>();
@@ -194,13 +194,13 @@ public static class GalleryCharacterTemplates
         view.mButtonTabInfo = toggle;
         tab.Color = CharacterDetailViewController.TabOpen;
 
-        var textWell = PopupFrame.Rounded(right, "InfoTextView", new Vector2(0, -56), new Vector2(560, 164), Well, "popup_round").SceneObject;
+        var textWell = PopupFrame.Rounded(right, "InfoTextView", new Vector2(0, -66), new Vector2(560, 164), Well, "popup_round").SceneObject;
         var infoText = UiBuilder.Label(textWell, "InfoText", "", Vector2.Zero, new Vector2(530, 148), 19, Cream);
         infoText.Alignment = TextAnchor.UpperLeft;
         infoText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         view.mInfoText = infoText;
 
-        var intro = PopupFrame.Rounded(right, "IntroArea", new Vector2(0, -56), new Vector2(560, 164), Well, "popup_round").SceneObject;
+        var intro = PopupFrame.Rounded(right, "IntroArea", new Vector2(0, -66), new Vector2(560, 164), Well, "popup_round").SceneObject;
         intro.SetActive(false);
         var pages = SceneObject.CreateUI("IntroView", intro);
         pages.RectTransform!.SizeDelta = new Vector2(560, 164);
@@ -209,7 +209,7 @@ public static class GalleryCharacterTemplates
         view.mButtonNext = PopupFrame.Button(intro, "ButtonNext", new Vector2(300, 0), new Vector2(40, 64), ">", PopupFrame.Band);
 
         var voices = SceneObject.CreateUI("VoiceGrid", right);
-        voices.RectTransform!.AnchoredPosition = new Vector2(0, -196);
+        voices.RectTransform!.AnchoredPosition = new Vector2(0, -204);
         for (int i = 0; i < 5; i++)
         {
             Extra(voices, "Voice" + (i + 1), new Vector2(-224 + i * 112, 0), "♪" + (i + 1), atlas, view, new Vector2(100, 48));
