@@ -73,7 +73,7 @@ public static class LoadBundleList
         {
             if (still.CurrentState == StillAndBGState.Lock) continue;
             Add(still.AssetbundlePath);
-            if (still.StillName == "still_12_7.prefab")
+            if (still.StillName == "still_12_7.tpl")
             {
                 Add("chap1_voice");
                 Add("chap12_voice");

@@ -102,6 +102,7 @@ public class CharacterReviewController : ExtendedBehaviour
     /// <summary>The template comes from the registry by its path under "still/"; an unknown one shows nothing.</summary>
     public void SetTemplate(string template, string[] activeObjName)
     {
+        flagTap = true;
         if (Host(StillTemplates.Folder + template) is not { } still) return;
         foreach (var name in activeObjName)
         {
@@ -110,7 +111,6 @@ public class CharacterReviewController : ExtendedBehaviour
         }
         if (template == StillTemplates.Blow && still.GetComponentInChildren<still_12_38_2Mng>() is { } blow) blow.OnCompleted = ForceClose;
         if (template == StillTemplates.Heartbeat && still.GetComponentInChildren<still_8_16_2Mng>() is { } heart) heart.OnCompleted = ForceClose;
-        flagTap = true;
     }
 
     public void SetPrefab(SceneObject template, string[] activeObjName) => SetTemplate(template, activeObjName);
@@ -120,9 +120,9 @@ public class CharacterReviewController : ExtendedBehaviour
     /// <summary>Still 12-7 in the gallery is the cellar's later return, which ends as a forced close.</summary>
     public void SetTemplateForStill_12_7()
     {
+        flagTap = true;
         if (Host(Still_1_11) is not { } still) return;
         if (still.GetComponentInChildren<still_1_11Mng>() is { } cellar) cellar.OnCompleted = ForceClose;
-        flagTap = true;
     }
 
     public void SetPrefabForStill_12_7(SceneObject? template) => SetTemplateForStill_12_7(template);
@@ -214,7 +214,8 @@ public class CharacterReviewController : ExtendedBehaviour
         return Hosted;
     }
 
-    private bool HasPictures(Sprite[]? images)
+    /// <summary>An empty list is no request: it is logged and nothing opens.</summary>
+    public static bool HasPictures(Sprite[]? images)
     {
         if (images is { Length: > 0 }) return true;
         Log.Error("Gallery viewer: asked to show no pictures");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
@@ -75,7 +76,7 @@ public class MainGalleryViewController : ExtendedBehaviour
             mSoundButtonState = SoundButtonState.Open;
             return;
         }
-        ShowNote(cover, "Text_Coin", txtCoin.Replace("%i", value.ToString()));
+        ShowNote(cover, "Text_Coin", txtCoin.Replace("%i", value.ToString(CultureInfo.InvariantCulture)));
         mSoundButtonState = SoundButtonState.Coin;
         ButtonImage(Sound).Color = GlobalData.ColorDisable;
     }

@@ -16,9 +16,15 @@ public partial class SM_Gallery
     /// <summary>The viewer while it is open.</summary>
     public CharacterReviewController? Review { get; private set; }
 
-    public void ShowPreview(Sprite[] sprites, bool bInsertInOver) => OpenReview()?.SetImage(sprites, bInsertInOver);
+    public void ShowPreview(Sprite[] sprites, bool bInsertInOver)
+    {
+        if (CharacterReviewController.HasPictures(sprites)) OpenReview()?.SetImage(sprites, bInsertInOver);
+    }
 
-    public void ShowPreviewForStill_1_0(Sprite[] sprites) => OpenReview()?.SetImageForStill_1_0(sprites);
+    public void ShowPreviewForStill_1_0(Sprite[] sprites)
+    {
+        if (CharacterReviewController.HasPictures(sprites)) OpenReview()?.SetImageForStill_1_0(sprites);
+    }
 
     public void ShowPreviewForStill_12_7(SceneObject? template)
     {

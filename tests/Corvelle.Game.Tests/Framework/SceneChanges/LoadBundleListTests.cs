@@ -74,7 +74,7 @@ public class LoadBundleListTests
                     new StillData { StillName = "still_3_1.prefab", AssetbundlePath = "chap3_img", CurrentState = StillAndBGState.Opened },
                     new StillData { StillName = "still_4_1.prefab", AssetbundlePath = "chap4_img", CurrentState = StillAndBGState.Lock },
                     new StillData { StillName = "still_3_2.prefab", AssetbundlePath = "chap3_img", CurrentState = StillAndBGState.Waitting },
-                    new StillData { StillName = "still_12_7.prefab", AssetbundlePath = "", CurrentState = StillAndBGState.Opened },
+                    new StillData { StillName = "still_12_7.tpl", AssetbundlePath = "", CurrentState = StillAndBGState.Opened },
                 ],
                 Backgrounds =
                 [

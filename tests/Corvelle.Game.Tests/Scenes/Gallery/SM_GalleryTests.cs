@@ -52,6 +52,21 @@ public class SM_GalleryTests
         }
     }
 
+    [Theory]
+    [InlineData("1500", 1500)]
+    [InlineData("free", 0)]
+    [InlineData("", 0)]
+    public void TheFirstMusicRowIsThePriceOfTheSoundRoomAndNoTrack(string price, int coins)
+    {
+        using var g = new GalleryGame();
+        ClearTrueRoute(g);
+        new MemoryContent(g.Host.Engine).Table(SM_Gallery.BGMTable, "Index\tName\tAssetbundleName\tTitle", $"0\t{price}\t\t", "1\tsad\tbgm_sad\tThe Unlit Room");
+        var gallery = g.Enter();
+        Assert.Equal(coins, gallery.mSoundCoin);
+        Assert.Equal(["sad"], gallery.mListSoundCSV.Select(r => r["Name"]));
+        Assert.Equal(CSVExtensions.BreakLineReplacement(gallery.GetUIText("Image_Sound_Bought").Replace("%i", coins.ToString(System.Globalization.CultureInfo.InvariantCulture))), Note(g, "Text_Coin"));
+    }
+
     [Fact]
     public void ALockedSoundEntryTakesNoPresses()
     {

@@ -3,6 +3,7 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
+using Corvelle.Game.Scenes.LoginBonus;
 
 namespace Corvelle.Game.Scenes.Gallery.Templates;
 
@@ -10,6 +11,7 @@ namespace Corvelle.Game.Scenes.Gallery.Templates;
 public static class GalleryScene
 {
     public const string Name = SceneName.Gallery;
+    public const string RoomPicture = "bg_hall/bg/hall_night";
 
     public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NotificationCenter
         | Resident.CommonTexts | Resident.AssetBundleDownloader;
@@ -17,7 +19,18 @@ public static class GalleryScene
     public static void Build(Scene scene)
     {
         var shell = ScreenShell.Open(Needs);
-        UiBuilder.Stretched(shell.MainCanvas, "Backdrop").AddComponent<Image>().Color = GalleryTemplates.Night;
+        var backdrop = UiBuilder.Stretched(shell.MainCanvas, "Backdrop").AddComponent<Image>();
+        backdrop.Color = GalleryTemplates.Night;
+        backdrop.RaycastTarget = false;
+        if (LoginBonusPictures.Load(shell.MainCanvas, RoomPicture) is { } hall)
+        {
+            backdrop.Sprite = hall;
+            backdrop.Color = Color.White;
+        }
+        // the hall sits back under a night veil so the entries carry the light
+        var veil = UiBuilder.Stretched(shell.MainCanvas, "Veil").AddComponent<Image>();
+        veil.Color = GalleryTemplates.Night with { A = 0.62f };
+        veil.RaycastTarget = false;
         shell.AddPanels();
         shell.AddManager<SM_Gallery>();
         shell.AddFront();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Loop;
+using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
@@ -24,7 +25,7 @@ public static class GalleryTemplates
     public static readonly string[] EntryPictures = ["chara", "still", "sound", "newroom"];
     public const string Bundle = "gallery";
     public const string EntryPictureFolder = "gallery_top/gallery_top_";
-    public static readonly Vector2 EntrySize = new(236, 330);
+    public static readonly Vector2 EntrySize = new(216, 254);
 
     public static readonly Color Cream = new Color32(246, 238, 220);
     public static readonly Color Night = new Color32(24, 28, 44);
@@ -57,7 +58,7 @@ public static class GalleryTemplates
         var list = new SceneObject[EntryNames.Length];
         for (int i = 0; i < EntryNames.Length; i++)
         {
-            var at = new Vector2((i - 1.5f) * (EntrySize.X + 28), 0);
+            var at = new Vector2((i - 1.5f) * (EntrySize.X + 44), 30);
             list[i] = Entry(buttons, EntryNames[i], at, EntryColours[i], EntryPictures[i]);
         }
         // the sound entry starts covered and grey: opening it is a fade the player sees
@@ -76,22 +77,30 @@ public static class GalleryTemplates
     /// <summary>An entry: the tile is the button's own image, so a tint greys the whole of it.</summary>
     private static SceneObject Entry(SceneObject parent, string name, Vector2 at, Color colour, string picture)
     {
-        var tile = PopupFrame.Rounded(parent, name, at, EntrySize, Color.White, "popup_round");
+        var tile = PopupFrame.Rounded(parent, name, at, EntrySize, colour, "popup_round");
+        if (Picture(EntryPictureFolder + picture) is { } sprite)
+        {
+            tile.Sprite = sprite;
+            tile.Type = ImageType.Simple;
+            tile.Color = Color.White;
+        }
         tile.RaycastTarget = true;
         var o = tile.SceneObject;
         o.AddComponent<GroupFader>();
         o.AddComponent<ButtonAssetBundle>().Elastic = true;
-        var face = PopupFrame.Rounded(o, "Face", new Vector2(0, 28), EntrySize - new Vector2(20, 76), colour, "popup_round");
-        if (ScenePictures.Load(Bundle, EntryPictureFolder + picture) is { } sprite)
-        {
-            face.Sprite = sprite;
-            face.Type = ImageType.Simple;
-            face.Color = Color.White;
-        }
-        UiBuilder.Panel(o, "Rule", new Vector2(0, -EntrySize.Y / 2 + 46), new Vector2(EntrySize.X - 40, 3), PopupFrame.Accent);
-        UiBuilder.Label(o, "Title", "", new Vector2(0, -EntrySize.Y / 2 + 24), new Vector2(EntrySize.X - 16, 40), 24, PopupFrame.Ink);
+        var plate = PopupFrame.Rounded(o, "Plate", new Vector2(0, -EntrySize.Y / 2 - 34), new Vector2(EntrySize.X, 50), PopupFrame.Paper, "popup_round");
+        UiBuilder.Panel(plate.SceneObject, "Rule", new Vector2(0, -19), new Vector2(EntrySize.X - 40, 2), PopupFrame.Accent);
+        UiBuilder.Label(o, "Title", "", plate.SceneObject.RectTransform!.AnchoredPosition + new Vector2(0, 2), new Vector2(EntrySize.X - 12, 40), 24, PopupFrame.Ink);
         return o;
     }
+
+    public static Sprite? Picture(string path) => Picture(Bundle, path);
+
+    /// <summary>A picture of a bundle; its packaged copy where the bundle is not loaded (a gallery opened directly).</summary>
+    public static Sprite? Picture(string bundle, string path) =>
+        AssetBundleDownloader.Instance is { ResourcesLoad: false } downloader && downloader.CheckLoadedAssetBundles([bundle])
+            ? ScenePictures.Load(bundle, path)
+            : ScenePictures.Load("", bundle + "/" + path);
 
     /// <summary>The dark band across an entry that says why it does not open yet.</summary>
     private static SceneObject Note(SceneObject entry, string path)
@@ -99,7 +108,7 @@ public static class GalleryTemplates
         var parent = entry;
         var names = path.Split('/');
         for (int i = 0; i < names.Length - 1; i++) parent = SceneObject.CreateUI(names[i], parent);
-        var band = UiBuilder.Panel(parent, names[^1], new Vector2(0, 28), new Vector2(EntrySize.X - 20, 120), new Color(0.05f, 0.06f, 0.1f, 0.78f));
+        var band = UiBuilder.Panel(parent, names[^1], Vector2.Zero, new Vector2(EntrySize.X - 24, 120), new Color(0.05f, 0.06f, 0.1f, 0.78f));
         band.SetActive(false);
         return band;
     }
