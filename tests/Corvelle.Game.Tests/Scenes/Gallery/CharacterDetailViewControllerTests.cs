@@ -80,7 +80,8 @@ public class CharacterDetailViewControllerTests
     [InlineData(false)]
     public void BuyingAfterALostChallengeSavesTheDigitWithTheSpendAndOpensTheExtrasOnlyAfterTheTrueRoute(bool trueRoute)
     {
-        using var g = Listed();
+        using var g = new CharacterGallery(onDisk: true);
+        g.Prefs.SetString(PPKey.string_Gallery_Profile, new string('1', PPKey.MAX_DATA_Profile));
         if (trueRoute) g.ClearTrueRoute();
         g.EarlyClear(1, SoukiClearStatus.SoukiClearFailed);
         g.Prefs.SetInt(PPKey.int_AppItem_Coin, 1000);
@@ -89,9 +90,11 @@ public class CharacterDetailViewControllerTests
         Assert.Equal(BadgeCoin, p.Badge);
         g.Host.Tap(CharacterGallery.Detail + "/LeftView/Sprite");
         var coin = g.Screen.Popups.WaitOpen<PopUp_Coin>();
-        g.Screen.Popups.Press(coin, PopUp_Coin.PATH_btnOK);
-        Assert.Equal(700, g.Prefs.GetInt(PPKey.int_AppItem_Coin));
-        Assert.Equal('2', g.Digits[0]);
+        // the spend and the bought mark reach the disk in one write, so a kill keeps both or neither
+        Assert.Equal(1, PreferenceWrites.During(g.Prefs, () => g.Screen.Popups.Press(coin, PopUp_Coin.PATH_btnOK)));
+        var saved = new Corvelle.Engine.Storage.PreferenceStore(g.Host.DataFolder);
+        Assert.Equal(700, saved.GetInt(PPKey.int_AppItem_Coin));
+        Assert.Equal('2', saved.GetString(PPKey.string_Gallery_Profile)[0]);
         Assert.Equal(BadgeGet, p.Badge);
         Assert.True(p.bSoukiGetFlg);
         Assert.False(p.SceneObject.FindChild("LeftView/Sprite")!.GetComponent<Button>()!.Interactable);
@@ -280,14 +283,18 @@ public class CharacterDetailViewControllerTests
         Assert.True(MainEventSystem.Instance!.TapEnabled);
         Assert.Equal("chara_01c_velune", p.CurrentFigure!.FindChild("body")!.GetComponent<Image>()!.Sprite!.Name);
 
-        // the picture button reports the outfit shown
-        int reported = -1;
-        p.OnChacterClicked = b => reported = b;
-        g.Host.Tap(CharacterGallery.Detail + "/LeftView/ButtonPicture");
-        Assert.Equal(1, reported);
+        // past the last outfit the first comes again
         g.Host.Tap(CharacterGallery.Detail + "/LeftView/ButtonBody");
         g.Host.RunFor(0.3);
         Assert.Equal(0, p.mCurrentBodyIndex);
+        g.Host.Tap(CharacterGallery.Detail + "/LeftView/ButtonBody");
+        g.Host.RunFor(0.3);
+
+        // the picture button shows the full-body picture of the outfit shown, alone in the viewer
+        g.Host.Tap(CharacterGallery.Detail + "/LeftView/ButtonPicture");
+        var viewer = g.Host.Engine.FindComponent<CharacterReviewController>()!;
+        Assert.Equal(["gallery_01c_velune"], viewer.arraySprites!.Select(sprite => sprite.Name));
+        Assert.False(viewer.isInsertInOver);
     }
 
     [Fact]
