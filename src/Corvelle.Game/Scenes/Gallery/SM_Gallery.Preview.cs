@@ -46,6 +46,14 @@ public partial class SM_Gallery
         if (music) review.OnClose = ResumeMusic;
     }
 
+    /// <summary>A bonus room picture in the zoom view over everything.</summary>
+    public ZoomViewController OnZoomClick(Sprite sprite)
+    {
+        var zoom = UI.UiTools.AddChild(GetParrentObj(InstPosPanel.Effect), GalleryTemplates.ZoomViewPath).GetComponent<ZoomViewController>()!;
+        zoom.Open(sprite);
+        return zoom;
+    }
+
     private CharacterReviewController? OpenReview()
     {
         PopupEffect(true);

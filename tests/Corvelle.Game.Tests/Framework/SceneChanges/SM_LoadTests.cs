@@ -309,8 +309,8 @@ public sealed class SM_LoadTests(NetServices net) : IClassFixture<NetServices>
     {
         using var game = new BundleGame(net);
         game.ServeQuiet("chap1_csv");
-        game.Loader.LoadScene(SceneName.Gallery);
-        Arrive(game, SceneName.Gallery);
+        game.Loader.LoadScene(SceneName.MiniGame);
+        Arrive(game, SceneName.MiniGame);
         Assert.Equal(0, Starts(game));
         Assert.Empty(game.Host.Log.Errors);
         Assert.Null(game.Dialog);

@@ -16,6 +16,7 @@ public static class GalleryTemplates
     public const string MainGalleryViewPath = "MainGalleryView";
     public const string ReviewPath = "GalleryReview";
     public const string EmptySpritePath = "EmptySprite";
+    public const string ZoomViewPath = "ZoomView";
     public const string StillRoomPath = "GalleryStillRoom";
     public const string SoundRoomPath = "GallerySoundRoom";
     public const string NewRoomPath = "GalleryNewRoom";
@@ -43,6 +44,7 @@ public static class GalleryTemplates
         t.Register(MainGalleryViewPath, BuildMainView);
         t.Register(ReviewPath, BuildReview);
         t.Register(EmptySpritePath, BuildEmptySprite);
+        t.Register(ZoomViewPath, BuildZoomView);
         t.Register(StillRoomPath, () => BuildRoom(StillRoomPath));
         t.Register(SoundRoomPath, () => BuildRoom(SoundRoomPath));
         t.Register(NewRoomPath, () => BuildRoom(NewRoomPath));
@@ -138,6 +140,28 @@ public static class GalleryTemplates
         var image = root.AddComponent<Image>();
         image.RaycastTarget = false;
         root.AddComponent<GroupFader>();
+        return root;
+    }
+
+    private static SceneObject BuildZoomView()
+    {
+        var root = SceneManagerTemplates.FullScreen(ZoomViewPath);
+        var veil = root.AddComponent<Image>();
+        veil.Color = Night with { A = 0.92f };
+        veil.RaycastTarget = true;
+        root.AddComponent<GroupFader>();
+        root.AddComponent<ZoomViewController>();
+        var area = SceneManagerTemplates.FullScreen(ZoomViewController.ImagePath, root);
+        var catcher = area.AddComponent<Image>();
+        catcher.Color = new Color(0, 0, 0, 0);
+        catcher.RaycastTarget = true;
+        area.AddComponent<RectMask>();
+        var picture = SceneObject.CreateUI("Picture", area);
+        picture.AddComponent<Image>().RaycastTarget = false;
+        area.AddComponent<ZoomImageView>().Content = picture.RectTransform;
+        var close = UiBuilder.Panel(root, ZoomViewController.ClosePath, new Vector2(500, 250), new Vector2(96, 96), Color.White, takesTaps: true);
+        close.AddComponent<Button>();
+        close.AddComponent<GroupFader>();
         return root;
     }
 
