@@ -72,8 +72,7 @@ internal sealed class CharacterGallery : IDisposable
     /// <summary>Opens the gallery and waits until its top page takes taps.</summary>
     public CharacterGallery Enter()
     {
-        try { Screen.Enter(() => SceneMainManager.Current is SM_Gallery { MainView: not null }); }
-        catch (TimeoutException) { throw new Exception(string.Join("\n", Host.Log.Lines.Where(l => l.Level >= Corvelle.Engine.Logging.LogLevel.Warning).Select(l => l.Text).Take(20))); }
+        Screen.Enter(() => SceneMainManager.Current is SM_Gallery { MainView: not null });
         Screen.Settle();
         Host.RunFor(1);
         return this;
