@@ -13,4 +13,7 @@ public interface IHomeRewardView
 
     /// <summary>Opens the ad-bonus popup.</summary>
     void OnClickMovie();
+
+    /// <summary>What a watched video earned on the ad-bonus card.</summary>
+    void ShowGetMovieComplete(int type, int count);
 }

@@ -40,7 +40,12 @@ public static class FrameworkScreens
     public static IEnumerable<ScreenEntry> Placeholders =>
     [
         PlaceholderScene.Entry(SceneName.Shop, "Shop"),
-        PlaceholderScene.Entry(SceneName.MiniGame, "Outing"),
+        PlaceholderScene.Entry(SceneName.MiniGame, "Outing") with
+        {
+            Templates = MiniGame.Templates.MiniGameTemplates.Register,
+            Tables = MiniGame.MiniGameScreens.Tables,
+            Development = [.. MiniGame.MiniGameScreens.Development],
+        },
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),
         PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
         PlaceholderScene.Entry(SceneName.SpecialStory, "Special Stories"),

@@ -13,6 +13,7 @@ public static class ScenesScreens
 {
     private static readonly ScreenTable LoginBonusTable = new(LoginBonusTexts.UITable, 0, [1]);
     private static readonly ScreenTable HomeTable = new("Home/HomeUI", 0, [1]) { MayBeEmpty = ["Unit_1", "Unit_2"] };
+    private static readonly ScreenTable AdsBonusTable = new(Economy.LoginBonus.PopupLoginBonusAdsController.Table, 0, []);
 
     /// <summary>The title, built at index 1: the managers every later scene relies on are made here.</summary>
     public static ScreenEntry Title => new(TitleSceneTemplate.Name, TitleSceneTemplate.Build)
@@ -40,10 +41,11 @@ public static class ScenesScreens
         {
             Templates = HomeScene.RegisterTemplates,
             Residents = HomeScene.Needs,
-            Tables = [HomeTable],
+            Tables = [HomeTable, AdsBonusTable],
             Development =
             [
                 .. ScreenEntry.Needing(TestHomeScene.Needs, TestHomeScene.Entries(), HomeTable),
+                .. ScreenEntry.Needing(HomeScene.Needs, TestHomePopupsScene.Entries(), HomeTable, AdsBonusTable),
                 .. Economy.EconomyScreens.Development,
             ],
         },

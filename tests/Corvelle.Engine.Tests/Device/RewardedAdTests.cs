@@ -98,4 +98,52 @@ public class RewardedAdTests
         Assert.Contains(host.Log.Errors, e => e.Contains("boom"));
         Assert.Null(host.Find(Panel));
     }
+    [Theory]
+    [InlineData(RewardedAdResult.Finished, "loaded u|displayed u|reward u|hidden u")]
+    [InlineData(RewardedAdResult.ClosedEarly, "loaded u|displayed u|hidden u")]
+    [InlineData(RewardedAdResult.Failed, "loaded u|display failed u")]
+    public void AUnitsVideoLoadsInALaterFrameAndItsEventsComeOnAWorkerThreadInOrder(RewardedAdResult outcome, string expected)
+    {
+        using var host = new GameHost();
+        var ads = (StandInRewardedAds)Devices.Install(host.Engine, new DeviceOptions { AdOutcome = outcome }).Ads;
+        var heard = new List<(string Event, int Thread)>();
+        void Add(string e) { lock (heard) heard.Add((e, Environment.CurrentManagedThreadId)); }
+        ads.Loaded += u => Add("loaded " + u);
+        ads.Displayed += u => Add("displayed " + u);
+        ads.RewardReceived += (u, _, amount) => Add("reward " + u);
+        ads.Hidden += u => Add("hidden " + u);
+        ads.DisplayFailed += (u, _) => Add("display failed " + u);
+
+        ads.Load("u");
+        Assert.False(ads.IsReady("u"));
+        Assert.Empty(heard);
+        host.Tick();
+        Assert.True(ads.IsReady("u"));
+        Assert.False(ads.IsReady("other"));
+        ads.Show("u");
+        Assert.False(ads.IsReady("u"));
+        host.RunFor(StandInRewardedAds.AdSeconds + 0.1);
+
+        Assert.Equal(expected, string.Join("|", heard.Select(h => h.Event)));
+        Assert.DoesNotContain(heard, h => h.Thread == Environment.CurrentManagedThreadId);
+        Assert.Equal([outcome], ads.Results);
+    }
+
+    [Fact]
+    public void ScriptedLoadFailuresFailInTurnThenLoadsSucceed()
+    {
+        using var host = new GameHost();
+        var ads = (StandInRewardedAds)Devices.Of(host.Engine).Ads;
+        var heard = new List<string>();
+        ads.Loaded += u => { lock (heard) heard.Add("loaded"); };
+        ads.LoadFailed += (u, code) => { lock (heard) heard.Add("failed " + code); };
+        ads.FailNextLoads(2);
+        for (int i = 0; i < 3; i++)
+        {
+            ads.Load("u");
+            host.Tick();
+        }
+        Assert.Equal(["failed 204", "failed 204", "loaded"], heard);
+        Assert.Equal(3, ads.LoadTimes.Count);
+    }
 }

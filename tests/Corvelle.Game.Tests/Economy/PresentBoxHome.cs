@@ -34,4 +34,8 @@ public sealed class PresentBoxHome : SceneMainManager, IHomeRewardView
     public void PresentBoxCountCheck() => BadgeChecks++;
 
     public void OnClickMovie() => Movies++;
+
+    public List<(int Type, int Count)> MovieRewards { get; } = new();
+
+    public void ShowGetMovieComplete(int type, int count) => MovieRewards.Add((type, count));
 }

@@ -48,6 +48,11 @@ public sealed class GameSceneCatalogueTests : IClassFixture<NetServices>
         ["Test_LoginBonusResult"] = [NoBundles],
         // the campaign bundle comes with the title's start (Test_Home fetches it first)
         ["Home"] = ["Warning: HomeBanner: no banner table"],
+        ["Test_AdsBonusCard"] = ["Warning: HomeBanner: no banner table"],
+        ["Test_AdsBonusCardStamped"] = ["Warning: HomeBanner: no banner table"],
+        ["Test_MovieRewardGet"] = ["Warning: HomeBanner: no banner table"],
+        ["Test_News"] = ["Warning: HomeBanner: no banner table"],
+        ["Test_NewsDetail"] = ["Warning: HomeBanner: no banner table"],
         // with no stage cleared the screen says so and goes home
         ["ChapterComplete"] = ["Error: ChapterComplete: no completed stage", NoTime, NoBundles, "Warning: HomeBanner: no banner table"],
         // the game scene opened directly reads the package only: the sound effects live in the "se" bundle

@@ -76,7 +76,7 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
         OdekakOmiyageData? store = null;
         using var game = new TitleGame(net, _ => store = new SceneObject("Omiyage").AddComponent<OdekakOmiyageData>());
         Assert.Same(store, OdekakOmiyageData.OdekakOmiyageDataInstance);
-        Assert.True(store!.isLoaded);
+        Assert.True(store!.OmiyageDataLoad);
     }
 
     [Fact]

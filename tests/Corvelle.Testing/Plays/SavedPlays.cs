@@ -5,6 +5,7 @@ using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.MiniGame;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Testing.Plays;
@@ -34,6 +35,8 @@ public static class SavedPlays
         // coins at their limit: the bonus goes to the present box instead
         new("login-bonus-full", host => PrepareBonus(host, CoinManager.MAX_POSSESSOIN_COIN), TakeBonus, host => CheckBonus(host, CoinManager.MAX_POSSESSOIN_COIN)),
         new("ticket-refill", PrepareTickets, RefillTickets, CheckTickets),
+        // one souvenir fills the store's last place, the two beyond it go back to the box
+        new("receive-souvenirs", PrepareSouvenirs, ReceiveSouvenirs, CheckSouvenirs),
     ];
 
     public static SavedPlay Named(string name) => All.Single(p => p.Name == name);
@@ -165,6 +168,46 @@ public static class SavedPlays
         };
         foreach (var (what, value) in expected)
             if (actual[what] != value) problems.Add($"{what}: {actual[what]} held, {value} from the received presents");
+        return problems;
+    }
+
+    // ---- souvenirs past the store's limit
+
+    private static readonly string[] Souvenirs = ["1-0", "1-1", "1-2"];
+
+    private static void PrepareSouvenirs(GameHost host)
+    {
+        Balances(host);
+        var s = Store(host);
+        s.SetInt(PPKey.int_MiniGame_HaveOmiyageCount, OdekakOmiyageData.MAX_HAVE_OMIYAGE - 1);
+        s.Save();
+        PresentBoxManager.Find().CreatePresentRecord(enumPresentType.Souvenir, Souvenirs.Length, 1, string.Join(",", Souvenirs));
+    }
+
+    private static void ReceiveSouvenirs(GameHost host)
+    {
+        host.Engine.MakeCurrent();
+        var box = PresentBoxManager.Find();
+        box.ClearList();
+        var row = box.GetPresentList().Single(r => r.PresentType == (int)enumPresentType.Souvenir);
+        box.GetPresent(row.ID, row.PresentType, row.PresentNum, row.PresentReason, row.Souvenir_ID, false);
+    }
+
+    /// <summary>The record waits and nothing is held, or it is received, its first souvenir held and each other one waits as a present of one.</summary>
+    private static IReadOnlyList<string> CheckSouvenirs(GameHost host)
+    {
+        var problems = Common(host);
+        var s = Store(host);
+        var rows = PresentBoxDatabase.Current.ReadAll();
+        var first = rows.Single(r => r.Souvenir_ID == string.Join(",", Souvenirs));
+        var back = rows.Where(r => r.ID != first.ID).Select(r => (r.PresentType, r.PresentNum, r.PresentReason, r.Souvenir_ID, Waiting: r.ReceiveFlg == 0)).ToList();
+        var counts = s.GetString(PPKey.string_MiniGame_OmiyageList(1)).Split(',').Take(Souvenirs.Length);
+        var state = (Received: first.ReceiveFlg == 1, Held: s.GetInt(PPKey.int_MiniGame_HaveOmiyageCount), Counts: string.Join(",", counts),
+            Kinds: s.GetInt(PPKey.int_MiniGame_OmiyageTypeCount), Back: string.Join(" ", back));
+        var before = (false, OdekakOmiyageData.MAX_HAVE_OMIYAGE - 1, "-1,-1,-1", 0, "");
+        var after = (true, OdekakOmiyageData.MAX_HAVE_OMIYAGE, "1,0,0", 3,
+            string.Join(" ", Souvenirs.Skip(1).Select(id => ((int)enumPresentType.Souvenir, 1, OdekakOmiyageData.OverflowReason, (string?)id, true))));
+        if (state != before && state != after) problems.Add($"the souvenirs are half received: {state}");
         return problems;
     }
 

@@ -233,7 +233,7 @@ public partial class PresentBoxManager : ExtendedBehaviour
                 }
             case 11:
                 {
-                    if (PPManager.instance.GetInt(PPKey.int_MiniGame_HaveOmiyageCount, 0) > OdekakOmiyageData.MaxHaveCount - 1) return false;
+                    if (PPManager.instance.GetInt(PPKey.int_MiniGame_HaveOmiyageCount, 0) > OdekakOmiyageData.MAX_HAVE_OMIYAGE - 1) return false;
                     if (OdekakOmiyageData.OdekakOmiyageDataInstance is not { } store) return Missing("OdekakOmiyageData");
                     store.OmiyagePPData_Add(PresentTexts.SplitIds(souvenirIds));
                     return true;

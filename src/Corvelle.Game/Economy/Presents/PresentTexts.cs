@@ -50,6 +50,16 @@ public static class PresentTexts
         else if (type == 11)
         {
             var list = image.SceneObject.GetComponent<MiniGame.CreateOmiyageList>() ?? image.SceneObject.AddComponent<MiniGame.CreateOmiyageList>();
+            // a record of several souvenirs shows them side by side
+            if (image.GetComponent<Corvelle.Engine.UI.LayoutGroup>() is null)
+            {
+                var row = image.SceneObject.AddComponent<Corvelle.Engine.UI.HorizontalLayoutGroup>();
+                row.Spacing = 4;
+                row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+                row.ChildAlignment = Corvelle.Engine.UI.TextAnchor.MiddleCenter;
+            }
+            // a cell shown again shows this record's souvenirs only
+            foreach (var shown in image.SceneObject.GetComponentsInChildren<MiniGame.Icon_omiyage>(true)) UI.UiTools.Destroy(shown.SceneObject);
             list.CreateOmiyage(SplitIds(souvenirIds), null);
             if (image.GetComponent<Corvelle.Engine.UI.Image>() is { } plain) plain.Enabled = false;
         }

@@ -137,7 +137,7 @@ public static class StartMissionTemplates
     }
 
     /// <summary>The reward pictures, on the popup's root so that every image of its tree shares them.</summary>
-    private static UIAtlas Atlas(SceneObject root)
+    internal static UIAtlas Atlas(SceneObject root)
     {
         var atlas = root.AddComponent<UIAtlas>();
         if (root.Engine.Content.Load<SpriteAtlas>(IconAtlasPath) is { } sheet)

@@ -143,11 +143,25 @@ public sealed class PopupStack(IPopupStackHost host)
 
     private void ReopenTop(float delay) => host.Later(delay, () => Top()?.GetComponent<AnimatioPopup>()?.StartPopupOpenAnimation());
 
-    /// <summary>The top plays its close clip, destroying itself at its end, and leaves the stack; the clip's length.</summary>
-    private float CloseTop()
+    /// <summary>
+    /// Closes one popup wherever it stands, for a popup that gives up under another opened over it;
+    /// the last one to go takes the overlay and the blur with it.
+    /// </summary>
+    public void CloseOne(SceneObject popup)
     {
-        var top = List[^1];
-        List.RemoveAt(List.Count - 1);
+        int i = List.IndexOf(popup);
+        if (i < 0) return;
+        float w = CloseAt(i);
+        if (List.Count == 0) DestroyOverlay(w);
+    }
+
+    private float CloseTop() => CloseAt(List.Count - 1);
+
+    /// <summary>The popup plays its close clip, destroying itself at its end, and leaves the stack; the clip's length.</summary>
+    private float CloseAt(int index)
+    {
+        var top = List[index];
+        List.RemoveAt(index);
         if (top is null || !top) return 0;
         float w = top.GetComponent<AnimatioPopup>()?.AnimationTime_PopupClose ?? 0;
         if (top.GetComponent<PopUpManager>() is { } popup)

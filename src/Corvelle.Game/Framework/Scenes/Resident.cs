@@ -25,4 +25,8 @@ public enum Resident
     SocialManager = 1 << 9,
     /// <summary>The tap switch alone, for a screen that needs no application object.</summary>
     MainEventSystem = 1 << 10,
+    /// <summary>The souvenir store.</summary>
+    OdekakOmiyageData = 1 << 11,
+    /// <summary>The rewarded videos.</summary>
+    OvekAdsManager = 1 << 12,
 }

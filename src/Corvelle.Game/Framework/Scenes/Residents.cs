@@ -11,6 +11,7 @@ using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.SceneChanges;
+using Corvelle.Game.MiniGame;
 using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Net.Time;
@@ -43,6 +44,8 @@ public static class Residents
         if (needed.HasFlag(Resident.LoginBonusManager)) LoginBonusManager();
         if (needed.HasFlag(Resident.GachaManager)) GachaManager();
         if (needed.HasFlag(Resident.SocialManager)) SocialManager();
+        if (needed.HasFlag(Resident.OdekakOmiyageData)) OdekakOmiyageData();
+        if (needed.HasFlag(Resident.OvekAdsManager)) OvekAdsManager();
     }
 
     /// <summary>The managers of <paramref name="needed"/> that are missing now; none once <see cref="Ensure"/> ran and the scene woke.</summary>
@@ -67,6 +70,8 @@ public static class Residents
         Resident.LoginBonusManager => Standing<LoginBonusManager>() is not null,
         Resident.GachaManager => Standing<GachaManager>() is not null,
         Resident.SocialManager => Standing<SocialManager>() is not null,
+        Resident.OdekakOmiyageData => Standing<OdekakOmiyageData>() is not null,
+        Resident.OvekAdsManager => Standing<OvekAdsManager>() is not null,
         _ => false,
     };
 
@@ -164,8 +169,14 @@ public static class Residents
     public static LoginBonusManager LoginBonusManager() =>
         Standing<LoginBonusManager>() ?? Made(new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>());
 
+    public static OdekakOmiyageData OdekakOmiyageData() =>
+        Standing<OdekakOmiyageData>() ?? Made(new SceneObject("OdekakOmiyageData").AddComponent<OdekakOmiyageData>());
+
     public static GachaManager GachaManager() =>
         Standing<GachaManager>() ?? Made(new SceneObject("GachaManager").AddComponent<GachaManager>());
+
+    public static OvekAdsManager OvekAdsManager() =>
+        Standing<OvekAdsManager>() ?? Made(new SceneObject("OvekAdsManager").AddComponent<OvekAdsManager>());
 
     /// <summary>The links and share manager with the display settings.</summary>
     public static SocialManager SocialManager()

@@ -23,4 +23,10 @@ public interface IHomePopupFlows
 
     /// <summary>The ad bonus card.</summary>
     void OnClickMovie(SM_Home home);
+
+    /// <summary>The reward of a watched video.</summary>
+    void ShowGetMovieComplete(SM_Home home, int type, int count);
+
+    /// <summary>One news item, by its number.</summary>
+    void ShowNewsDetail(SM_Home home, string index);
 }

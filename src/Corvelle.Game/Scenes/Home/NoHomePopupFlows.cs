@@ -16,4 +16,8 @@ public sealed class NoHomePopupFlows : IHomePopupFlows
     public void ShowStartMissionGetComplete(SM_Home home, string itemType, int count) { }
 
     public void OnClickMovie(SM_Home home) { }
+
+    public void ShowGetMovieComplete(SM_Home home, int type, int count) { }
+
+    public void ShowNewsDetail(SM_Home home, string index) { }
 }

@@ -123,6 +123,10 @@ public partial class SM_Home : SceneMainManager, IHomeRewardView
 
     public void OnClickMovie() => Flows.OnClickMovie(this);
 
+    public void ShowGetMovieComplete(int type, int count) => Flows.ShowGetMovieComplete(this, type, count);
+
+    public void ShowNewsDetail(string index) => Flows.ShowNewsDetail(this, index);
+
     // ---- navigation
 
     private static void Click() => AudioManager.AudioManagerInstance?._Play("button");

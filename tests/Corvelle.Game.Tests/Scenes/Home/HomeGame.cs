@@ -42,7 +42,13 @@ internal sealed class HomeGame : IDisposable
     /// <summary>With a whole banner table (header and rows) read from the package, as with no bundle server.</summary>
     public static HomeGame WithBannerTable(string table) => new("2026/12/28 12:00:00", table, true);
 
-    private HomeGame(string japanNow, string? bannerTable, bool _)
+    /// <summary>
+    /// Over the local services (the storage server's tables); network time is the device clock, or with
+    /// <paramref name="sntp"/> the services' SNTP responder as the test scripts it.
+    /// </summary>
+    public static HomeGame OnServices(NetServices net, string japanNow = "2026/12/28 12:00:00", bool sntp = false) => new(japanNow, null, true, net, sntp);
+
+    private HomeGame(string japanNow, string? bannerTable, bool _, NetServices? net = null, bool sntp = false)
     {
         Wall = new ManualWallClock(DateTime.ParseExact(japanNow, BonusDates.Format, CultureInfo.InvariantCulture).AddHours(-9));
         var roots = new List<string> { RepoPaths.Resources };
@@ -59,10 +65,12 @@ internal sealed class HomeGame : IDisposable
         }
         // the home's managers short of the gacha's, and the bundle downloader only over a package of banners
         const Resident residents = Resident.NotificationCenter | Resident.NTPTimeManager | Resident.LoginBonusManager;
-        Screen = new ScreenGame(SceneName.Home, new GameHostOptions { WallClock = Wall, ContentRoots = roots }, residents, _ =>
+        Screen = new ScreenGame(SceneName.Home, new GameHostOptions { WallClock = Wall, ContentRoots = roots, Services = net }, residents, _ =>
         {
             if (packaged is not null) Residents.AssetBundleDownloader().ResourcesLoad = true;
-            Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
+            var ntp = Residents.NTPTimeManager();
+            ntp.FOR_APPLE_SUBMIT = !sntp;
+            if (sntp) ntp.NTP_SERVER = net!.Sntp;
         });
         Host.RunUntil(() => StageDataManager.Instance?.DictChapterCSV is not null, 5, "the progress tables");
     }

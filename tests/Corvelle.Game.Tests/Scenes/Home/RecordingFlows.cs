@@ -20,4 +20,8 @@ internal sealed class RecordingFlows : IHomePopupFlows
     public void ShowStartMissionGetComplete(SM_Home home, string itemType, int count) => Calls.Add("mission reward " + itemType);
 
     public void OnClickMovie(SM_Home home) => Calls.Add("movie");
+
+    public void ShowGetMovieComplete(SM_Home home, int type, int count) => Calls.Add($"movie reward {type} {count}");
+
+    public void ShowNewsDetail(SM_Home home, string index) => Calls.Add("news " + index);
 }

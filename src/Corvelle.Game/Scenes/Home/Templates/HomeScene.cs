@@ -25,9 +25,14 @@ public static class HomeScene
     private static readonly Color Amber = new Color32(196, 128, 52);
     private static readonly Color Badge = new Color32(210, 48, 48);
 
-    public const Resident Needs = LoginBonusScene.Needs;
+    public const Resident Needs = LoginBonusScene.Needs | Resident.OdekakOmiyageData | Resident.OvekAdsManager;
 
-    public static void RegisterTemplates(EngineLoop engine) => HomeTemplates.Register(engine);
+    public static void RegisterTemplates(EngineLoop engine)
+    {
+        HomeTemplates.Register(engine);
+        Economy.Templates.AdsBonusTemplates.Register(engine);
+        NewsTemplates.Register(engine);
+    }
 
     private static List<Dictionary<string, string>> texts = new();
 

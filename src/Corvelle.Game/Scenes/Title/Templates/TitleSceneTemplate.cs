@@ -101,7 +101,7 @@ public static class TitleSceneTemplate
     /// <summary>The managers every later scene relies on, made here when the boot has not.</summary>
     public const Resident Needs = Resident.AppManager | Resident.SceneLoadManager | Resident.NotificationCenter
         | Resident.NTPTimeManager | Resident.AssetBundleDownloader | Resident.AWS_APIManager
-        | Resident.LoginBonusManager | Resident.GachaManager;
+        | Resident.LoginBonusManager | Resident.GachaManager | Resident.OdekakOmiyageData;
 
     /// <summary>The managers a start through the title leaves standing.</summary>
     public static void PlaceManagers() => Residents.Ensure(Needs);
