@@ -144,13 +144,24 @@ public class PackTests(PackBuild pack) : IClassFixture<PackBuild>
         }
     }
 
+    /// <summary>
+    /// The talk's cast (the figures "chara_NN_image" of "CharaData") has every face a script may name
+    /// and its pose; every other figure (the gallery's outfits and townsfolk) its body, eye frames and first face.
+    /// </summary>
     [Fact]
-    public void EveryFigureHasItsBodyFiveFacesThreeEyeFramesAndAPose()
+    public void EveryFigureHasItsBodyEyeFramesAndFacesAndTheTalksCastFiveFacesAndAPose()
     {
+        var cast = File.ReadAllLines(Path.Combine(RepoPaths.Content, "Resources", "Csv", "JP", "CharaData.csv")).Skip(1)
+            .Select(l => l.Split(',')).Where(c => c.Length > 1).Select(c => "chara_" + c[0] + "_" + c[1]).ToHashSet();
         var figures = pack.Outputs.Keys.Where(k => k.StartsWith("Resources/chara/") && k.EndsWith("_me1.png")).Select(k => k[..^8]).ToList();
-        Assert.True(figures.Count >= 2);
+        Assert.True(figures.Count(f => cast.Contains(Path.GetFileName(f))) >= 6);
         foreach (var f in figures)
-            foreach (var suffix in new[] { "", "_01", "_02", "_03", "_04", "_05", "_me1", "_me2", "_me3", "_p01" })
+        {
+            string[] suffixes = cast.Contains(Path.GetFileName(f))
+                ? ["", "_01", "_02", "_03", "_04", "_05", "_me1", "_me2", "_me3", "_p01"]
+                : ["", "_01", "_me1", "_me2", "_me3"];
+            foreach (var suffix in suffixes)
                 Assert.True(pack.Outputs.ContainsKey(f + suffix + ".png"), $"{f}{suffix} is missing");
+        }
     }
 }

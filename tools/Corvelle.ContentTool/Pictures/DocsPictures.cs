@@ -92,7 +92,10 @@ public static class DocsPictures
         var rooms = files.Keys.Where(k => (k.StartsWith("@bg_") || k.StartsWith("@chap")) && k.EndsWith(".png"))
             .Append("Resources/Title/title_bg.png").Order(StringComparer.Ordinal).ToList();
         var who = files.Keys.Where(k => k.StartsWith("Resources/chara/") && k.EndsWith("_me1.png"))
-            .Select(k => k.Split('/')[2]).Order(StringComparer.Ordinal).ToList();
+            .Select(k => k.Split('/')[2])
+            // the talk's cast, with every face and the pose; the gallery's other figures have fewer
+            .Where(w => files.ContainsKey($"Resources/chara/{w}/{w}_p01.png"))
+            .Order(StringComparer.Ordinal).ToList();
         int roomRows = (rooms.Count + 3) / 4;
         int H = 70 + roomRows * 196 + 20 + who.Count * 240 + 20 + 190 + 170;
         var sheet = new SKBitmap(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -13,6 +13,10 @@ public static class GalleryScreens
         Templates = GalleryTemplates.Register,
         Residents = GalleryScene.Needs,
         Tables = [TextTable, new(SM_Gallery.NewRoomTable, 0, [2]), new(SM_Gallery.BGMTable, 0, [3, 4]), .. GalleryCharacterTemplates.Tables],
-        Development = [.. ScreenEntry.Needing(GalleryScene.Needs, TestGalleryScenes.Entries(), TextTable)],
+        Development =
+        [
+            .. ScreenEntry.Needing(GalleryScene.Needs, TestGalleryScenes.Entries(), TextTable),
+            .. ScreenEntry.Needing(GalleryScene.Needs, TestGalleryCharacterScenes.Entries(), [TextTable, .. GalleryCharacterTemplates.Tables]),
+        ],
     };
 }

@@ -23,6 +23,15 @@ public static class CharacterFigureTemplate
         return root;
     }
 
+    /// <summary>The packaged figure "chara/" + name: the picture stack with its fader and the sprites of its own folder.</summary>
+    public static SceneObject BuildPackaged(string name, int faces = 5, int poses = 1)
+    {
+        var figure = Build(name, null!);
+        figure.AddComponent<GroupFader>();
+        figure.AddComponent<CharacterData>().UseFolder(name, faces, poses);
+        return figure;
+    }
+
     private static Image Layer(SceneObject root, string name)
     {
         var o = SceneObject.CreateUI(name, root);

@@ -102,11 +102,7 @@ public static class TalkCastTemplate
             var o = new SceneObject(name);
             o.SetParent(holder, worldPositionStays: false);
             var data = o.AddComponent<CharacterData>();
-            data.stFileName_Folder = name;
-            data.stFileName_Body = name;
-            data.stFileName_Eye = name + "_me1";
-            data.stFileName_BodyFace = Enumerable.Range(1, Faces).Select(f => $"{name}_{f:00}").ToArray();
-            data.stFileName_BodyPose = [name + "_p01"];
+            data.UseFolder(name, Faces, 1);
             list.Add(data);
         }
         return list.ToArray();

@@ -39,7 +39,7 @@ public sealed class GalleryRoadTests(NetServices net) : IClassFixture<NetService
         Assert.Equal(gallery.GetUIText("MainPageHeaderTxt"), host.Text("CanvasPE/HeaderPanel/HeaderS/Text_SceneName"));
         Assert.NotNull(host.Find(GalleryGame.TopPage + "/Buttons/" + GalleryTemplates.EntryNames[0])!.GetComponent<Engine.UI.Image>()!.Sprite);
 
-        foreach (var (entry, page) in new[] { (MainGalleryViewController.Characters, GalleryTemplates.CharacterStubPath), (MainGalleryViewController.Stills, GalleryTemplates.StillRoomPath) })
+        foreach (var (entry, page) in new[] { (MainGalleryViewController.Characters, GalleryCharacterTemplates.ListPath), (MainGalleryViewController.Stills, GalleryTemplates.StillRoomPath) })
         {
             host.Tap(GalleryGame.TopPage + "/Buttons/" + GalleryTemplates.EntryNames[entry]);
             host.RunUntil(() => gallery.CurrentPage is { } p && p.Name == page + "(Clone)" && MainEventSystem.Instance!.TapEnabled, 5, page);

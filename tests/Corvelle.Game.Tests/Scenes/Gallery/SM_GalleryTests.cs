@@ -172,7 +172,7 @@ public class SM_GalleryTests
     }
 
     [Theory]
-    [InlineData(Characters, GalleryTemplates.CharacterStubPath, "ProfileHeaderTxt")]
+    [InlineData(Characters, GalleryCharacterTemplates.ListPath, "ProfileHeaderTxt")]
     [InlineData(Stills, GalleryTemplates.StillRoomPath, "StillRoomHeaderTxt")]
     public void AnEntryLeadsToItsPageAndTheBackButtonToTheTopPage(int entry, string page, string title)
     {
@@ -209,7 +209,7 @@ public class SM_GalleryTests
         g.Host.Tap(GalleryGame.Back);
         g.Host.RunFor(1.5);
         Assert.Equal(title, g.HeaderTitle);
-        Assert.Equal(GalleryTemplates.CharacterStubPath + "(Clone)", gallery.CurrentPage!.Name);
+        Assert.Equal(GalleryCharacterTemplates.ListPath + "(Clone)", gallery.CurrentPage!.Name);
     }
 
     [Fact]

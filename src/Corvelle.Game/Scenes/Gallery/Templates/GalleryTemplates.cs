@@ -17,7 +17,6 @@ public static class GalleryTemplates
     public const string ReviewPath = "GalleryReview";
     public const string EmptySpritePath = "EmptySprite";
     public const string ZoomViewPath = "ZoomView";
-    public const string CharacterStubPath = "GalleryCharacterStub";
     public const string StillRoomPath = "GalleryStillRoom";
     public const string SoundRoomPath = "GallerySoundRoom";
     public const string NewRoomPath = "GalleryNewRoom";

@@ -24,12 +24,7 @@ public static class HomeTemplates
         t.Register(HomeBannerViewController.CellPath, BuildCell);
         t.Register(SM_Home.LimePath, BuildLime);
         foreach (var name in Figures)
-            t.Register("chara/" + name, () =>
-            {
-                var figure = CharacterFigureTemplate.Build(name, null!);
-                figure.AddComponent<GroupFader>();
-                return figure;
-            });
+            t.Register("chara/" + name, () => CharacterFigureTemplate.BuildPackaged(name));
     }
 
     private static SceneObject BuildBanner()
