@@ -135,15 +135,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// Fingerprints the UI items drawn before any world quad and asks the plan how many of them
-    /// the cached picture stands for; a window of another size starts the picture afresh.
+    /// the cached picture stands for; a window of another size starts the picture afresh. The
+    /// picture's texture is only made once a screen needs it.
     /// </summary>
     private int PlanStillPicture(in Frame frame, out bool build)
     {
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
-        if (stillPicture.Texture.Width != sw || stillPicture.Texture.Height != sh)
+        if (stillPicture.Id != 0 && (stillPicture.Texture.Width != sw || stillPicture.Texture.Height != sh))
         {
-            if (stillPicture.Id != 0) RL.UnloadRenderTexture(stillPicture);
-            stillPicture = RL.LoadRenderTexture(sw, sh);
+            RL.UnloadRenderTexture(stillPicture);
+            stillPicture = default;
             still.Reset();
         }
         int n = 0;
@@ -167,7 +168,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             }
             if (!frame.InFront(pass).IsEmpty) break;
         }
-        return still.Plan(fingerprints.AsSpan(0, n), areas.AsSpan(0, n), out build);
+        int covered = still.Plan(fingerprints.AsSpan(0, n), areas.AsSpan(0, n), out build);
+        if (build && stillPicture.Id == 0) stillPicture = RL.LoadRenderTexture(sw, sh);
+        return covered;
     }
 
     private static int Fingerprint(in DrawItem item)
