@@ -12,7 +12,7 @@ using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 namespace Corvelle.Services;
 
 /// <summary>
-/// The storage server, bundle server, back end, HTTP time route and SNTP responder, running in this
+/// The storage server, bundle server, back end, cloud sync service, HTTP time route and SNTP responder, running in this
 /// process on loopback until disposed.
 /// </summary>
 public sealed class LocalServices : IAsyncDisposable
@@ -23,20 +23,23 @@ public sealed class LocalServices : IAsyncDisposable
     private readonly WebApplication app;
     private readonly SntpResponder sntp;
     private readonly BackendService backend;
+    private readonly CloudSyncStore cloudSync;
     private readonly CancellationTokenSource stopping;
     private int disposed;
 
-    private LocalServices(WebApplication app, SntpResponder sntp, BackendService backend, CancellationTokenSource stopping,
-        Uri baseAddress, string contentFolder, LocalServicesOptions options)
+    private LocalServices(WebApplication app, SntpResponder sntp, BackendService backend, CloudSyncStore cloudSync,
+        CancellationTokenSource stopping, Uri baseAddress, string contentFolder, LocalServicesOptions options)
     {
         this.app = app;
         this.sntp = sntp;
         this.backend = backend;
+        this.cloudSync = cloudSync;
         this.stopping = stopping;
         BaseAddress = baseAddress;
         ContentFolder = contentFolder;
         HttpFaults = options.HttpFaults;
         SntpScript = options.SntpScript;
+        CloudSyncFaults = options.CloudSyncFaults;
     }
 
     /// <summary>"http://127.0.0.1:PORT/".</summary>
@@ -62,6 +65,14 @@ public sealed class LocalServices : IAsyncDisposable
     /// <summary>The back end's data, for operators (gifts) and tests.</summary>
     public BackendService Backend => backend;
 
+    /// <summary>The cloud sync service's base (its routes sit under "sync/"): the game's CloudSync.Url.</summary>
+    public Uri CloudSyncUrl => BaseAddress;
+
+    /// <summary>The cloud sync service's identities and datasets, for tests.</summary>
+    public CloudSyncStore CloudSync => cloudSync;
+
+    public CloudSyncFaults CloudSyncFaults { get; }
+
     /// <summary>The folder being served, as a full path.</summary>
     public string ContentFolder { get; }
 
@@ -83,19 +94,22 @@ public sealed class LocalServices : IAsyncDisposable
         var stopping = new CancellationTokenSource();
         WebApplication? app = null;
         BackendService? backend = null;
+        CloudSyncStore? cloudSync = null;
         try
         {
             backend = new BackendService(options.DataFolder, options.BackendApiKey, options.BackendApiKeyDevelop, options.Clock);
-            app = Build(options, address, contentFolder, backend, stopping.Token);
+            cloudSync = new CloudSyncStore(Path.Combine(backend.DataFolder, "cloudsync.db"), options.Clock);
+            app = Build(options, address, contentFolder, backend, cloudSync, stopping.Token);
             await app.StartAsync(ct);
             var baseAddress = ReadBaseAddress(app);
-            return new LocalServices(app, sntp, backend, stopping, baseAddress, contentFolder, options);
+            return new LocalServices(app, sntp, backend, cloudSync, stopping, baseAddress, contentFolder, options);
         }
         catch
         {
             stopping.Cancel();
             if (app is not null)
                 await app.DisposeAsync();
+            cloudSync?.Dispose();
             backend?.Dispose();
             await sntp.DisposeAsync();
             stopping.Dispose();
@@ -104,7 +118,7 @@ public sealed class LocalServices : IAsyncDisposable
     }
 
     private static WebApplication Build(LocalServicesOptions options, IPAddress address, string contentFolder, BackendService backend,
-        CancellationToken stopping)
+        CloudSyncStore cloudSync, CancellationToken stopping)
     {
         // The empty builder reads no configuration or environment, so nothing can add a listener
         // beside the loopback one below.
@@ -132,7 +146,7 @@ public sealed class LocalServices : IAsyncDisposable
         app.MapMethods(bundles.Pattern, GetAndHead, bundles.HandleAsync);
         app.MapMethods(ServiceRoutes.Time, GetAndHead, new TimeRoute(options.Clock).HandleAsync);
         BackendRoutes.Map(app, backend);
-        CloudSyncRoutes.Map(app);
+        CloudSyncRoutes.Map(app, cloudSync, options.CloudSyncFaults, options.Clock);
         return app;
     }
 
@@ -157,6 +171,7 @@ public sealed class LocalServices : IAsyncDisposable
         finally
         {
             await app.DisposeAsync();
+            cloudSync.Dispose();
             backend.Dispose();
             await sntp.DisposeAsync();
             stopping.Dispose();

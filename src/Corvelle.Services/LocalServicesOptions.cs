@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Corvelle.Services.CloudSync;
 using Corvelle.Services.Faults;
 using Corvelle.Services.Time;
 
@@ -42,7 +43,10 @@ public sealed class LocalServicesOptions
     /// <summary>Scripted SNTP behaviour; may be changed while the services run.</summary>
     public SntpScript SntpScript { get; init; } = new();
 
-    /// <summary>Where the back end keeps its databases; null makes a temporary folder, removed when the services stop.</summary>
+    /// <summary>Expired credentials and dataset events of the cloud sync service; may be changed while the services run.</summary>
+    public CloudSyncFaults CloudSyncFaults { get; init; } = new();
+
+    /// <summary>Where the back end and the cloud sync service keep its databases; null makes a temporary folder, removed when the services stop.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>The back end's key for the stage "Corvelle/" (the game's default "local" key).</summary>

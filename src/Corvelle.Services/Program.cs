@@ -73,7 +73,7 @@ internal static class Program
         {
             await output.WriteLineAsync($"local services at {services.BaseAddress} with SNTP at {services.SntpEndPoint}");
             await output.WriteLineAsync($"serving {services.ContentFolder}");
-            await output.WriteLineAsync($"back end data in {services.Backend.DataFolder}");
+            await output.WriteLineAsync($"back end and cloud sync data in {services.Backend.DataFolder}");
             await output.WriteLineAsync("Ctrl+C stops");
             try
             {

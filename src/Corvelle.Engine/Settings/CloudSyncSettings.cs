@@ -7,5 +7,8 @@ public sealed record CloudSyncSettings
 
     public string IdentityPoolId { get; set; } = "";
 
-    public override string ToString() => $"{{ Url = {Url}, IdentityPoolId = {Secret.Mask(IdentityPoolId)} }}";
+    /// <summary>The region of the identity pool and of the datasets.</summary>
+    public string Region { get; set; } = "ap-northeast-1";
+
+    public override string ToString() => $"{{ Url = {Url}, IdentityPoolId = {Secret.Mask(IdentityPoolId)}, Region = {Region} }}";
 }

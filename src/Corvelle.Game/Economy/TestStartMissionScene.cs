@@ -1,6 +1,4 @@
-using System.Numerics;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.UI;
 using Corvelle.Game.Economy.Templates;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Scenes;
@@ -28,15 +26,8 @@ public static class TestStartMissionScene
 
     private static void Build(bool result)
     {
-        UiBuilder.EventSystem();
-        Residents.Ensure(Needs);
-        var canvas = UiBuilder.Canvas("Canvas");
-        UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(58, 66, 84);
-        UiBuilder.Panel(canvas, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(46, 52, 66));
-        var panel = UiBuilder.Stretched(canvas, "PopupPanel");
-        UiBuilder.Stretched(panel, "Overlay").AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);
         var opener = new SceneObject("Opener").AddComponent<Opener>();
-        opener.Panel = panel;
+        opener.Panel = TestPopupsScene.Stage(Needs);
         opener.Result = result;
     }
 

@@ -3,7 +3,7 @@ using Corvelle.Engine.Input;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Foundation;
-using Corvelle.Testing;
+using Corvelle.Game.Tests.UI;
 
 namespace Corvelle.Game.Tests.Foundation;
 
@@ -11,10 +11,8 @@ public class WaitBehaviourTests
 {
     private static (GameHost host, WaitBehaviour waiter, EventSystem events) Make()
     {
-        var host = new GameHost();
-        var holder = new SceneObject("EventSystem");
-        var events = holder.AddComponent<EventSystem>();
-        holder.AddComponent<MainEventSystem>();
+        var ui = new UiScene(tapSwitch: true);
+        var (host, events) = (ui.Host, ui.Events);
         var waiter = new SceneObject("Waiter").AddComponent<WaitBehaviour>();
         return (host, waiter, events);
     }

@@ -1,19 +1,11 @@
 using System.Numerics;
-using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
-using Corvelle.Game.Framework.SceneManager;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Tests.Framework.Fades;
-using Corvelle.Game.Tests.Framework.Notifications;
-using Corvelle.Game.Tests.Framework.SceneChanges;
-using Corvelle.Game.Tests.Framework.SceneManager;
 using Corvelle.Game.UI;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;
 
@@ -24,10 +16,8 @@ internal sealed class PopupHost : IDisposable
     {
         Host = GameHost.AtScene("Popups", _ =>
         {
-            var holder = new SceneObject("EventSystem");
-            holder.AddComponent<EventSystem>();
-            holder.AddComponent<MainEventSystem>();
-            new SceneObject("Audio").AddComponent<AudioManager>();
+            UiBuilder.EventSystem();
+            Residents.AppManager();
             var canvas = UiBuilder.Canvas("Canvas");
             UiBuilder.Stretched(canvas, "PopupPanel");
         });

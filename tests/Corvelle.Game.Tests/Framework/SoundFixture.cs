@@ -2,18 +2,6 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Notifications;
-using Corvelle.Game.Framework.SceneChanges;
-using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Net;
-using Corvelle.Game.Net.Backend;
-using Corvelle.Game.Net.Bundles;
-using Corvelle.Game.Tests.Framework.Audio;
-using Corvelle.Game.Tests.Framework.Fades;
-using Corvelle.Game.Tests.Framework.Notifications;
-using Corvelle.Game.Tests.Framework.SceneChanges;
-using Corvelle.Game.Tests.Framework.SceneManager;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Framework;
 
@@ -41,7 +29,7 @@ internal sealed class SoundFixture : IDisposable
             var o = new SceneObject("Audio");
             o.AddComponent<PPManager>();
             o.AddComponent<AudioManager>();
-            if (withBundles) new SceneObject("Bundles").AddComponent<AssetBundleDownloader>();
+            if (withBundles) TestResidents.BundlesOnly();
         });
         host.Engine.Scenes.Register("Second", second ?? (_ => { }));
         host.Boot();

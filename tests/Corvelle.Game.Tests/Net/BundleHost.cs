@@ -1,13 +1,6 @@
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Objects;
-using Corvelle.Engine.Settings;
-using Corvelle.Game.Net;
-using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Settings;
-using Corvelle.Game.Tests.Net.Bundles;
-using Corvelle.Game.Tests.Net.Time;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -22,7 +15,7 @@ internal sealed class BundleHost : IDisposable
         this.net = net;
         Host = net.Host(settings, wall, contentRoots);
         Folder = "f" + Guid.NewGuid().ToString("N")[..8];
-        Downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        Downloader = TestResidents.BundlesOnly();
         Host.Tick();
         Downloader.baseURL = AssetBundleBase.Combine(net.Services.BundleUrl.ToString(), Folder + "/Android");
     }

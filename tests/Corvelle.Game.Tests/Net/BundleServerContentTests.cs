@@ -2,17 +2,11 @@ using Corvelle.Engine.Content;
 using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
-using Corvelle.Game.Economy.Balances;
-using Corvelle.Game.Economy.Gacha;
 using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Settings;
-using Corvelle.Game.Tests.Net.Bundles;
-using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net;
 
@@ -49,7 +43,7 @@ public sealed class BundleServerContentTests
             StorageServer = services.StorageUrl.ToString(),
             AssetBundleURL = services.BundleUrl.ToString(),
         });
-        var d = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        var d = TestResidents.BundlesOnly();
         host.Tick();
 
         bool? versioned = null, listed = null;

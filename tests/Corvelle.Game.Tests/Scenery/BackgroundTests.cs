@@ -1,10 +1,5 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Net.Backend;
-using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Stage;
-using Corvelle.Game.Tests.Stage;
-using Corvelle.Testing;
 using static Corvelle.Game.Tests.Talk.StoryRows;
 
 namespace Corvelle.Game.Tests.Scenery;
@@ -165,7 +160,7 @@ public class BackgroundTests
     public void ADemoRoomIsDrawnFromThePictureOfItsDownloadedBundle()
     {
         using var stage = SceneryFixture.Open(Script(Row("s1", text: "Here."), Row("e", text: "End.")), "S");
-        var downloader = new SceneObject("AssetBundleDownloader").AddComponent<AssetBundleDownloader>();
+        var downloader = TestResidents.BundlesOnly();
         stage.Host.Tick();
         downloader.Initialize();
         var cached = Path.Combine(downloader.Cache.Root, "bg_hall", "1.bundle");

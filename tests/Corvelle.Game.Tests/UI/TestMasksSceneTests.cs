@@ -1,15 +1,7 @@
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Scenes;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Masks;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI;
 

@@ -1,49 +1,34 @@
 using System.Numerics;
+using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
-using Corvelle.Game.UI.Buttons;
-using Corvelle.Testing;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Tests.UI;
 
 /// <summary>A headless host with an event system and one full-screen canvas to build on.</summary>
 internal sealed class UiScene : IDisposable
 {
-    public UiScene()
+    /// <param name="tapSwitch">Also stands the game's tap switch over the event system, for what blocks and gives back taps.</param>
+    public UiScene(bool tapSwitch = false)
     {
         Host = new GameHost();
-        UiBuilder.EventSystem();
+        Events = UiBuilder.EventSystem();
+        if (tapSwitch) Residents.MainEventSystem();
         Canvas = UiBuilder.Canvas("Canvas");
     }
 
     public GameHost Host { get; }
+
+    public EventSystem Events { get; }
 
     public SceneObject Canvas { get; }
 
     public SceneObject Panel(string name, Vector2 at, Vector2 size, SceneObject? parent = null) =>
         UiBuilder.Panel(parent ?? Canvas, name, at, size, Color.White, takesTaps: true);
 
+    /// <summary>A 200 × 80 panel "Btn" at the canvas centre, taking taps: what the button tests press.</summary>
+    public SceneObject ButtonPanel() => Panel("Btn", Vector2.Zero, new Vector2(200, 80));
+
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>Records the by-name calls it receives.</summary>
-public sealed class CallRecorder : Behaviour
-{
-    public readonly List<object?> Calls = new();
-
-    [ButtonHandler]
-    public void Hit() => Calls.Add("(none)");
-
-    [ButtonHandler]
-    public void HitInt(int value) => Calls.Add(value);
-
-    [ButtonHandler]
-    public void HitString(string value) => Calls.Add(value);
 }

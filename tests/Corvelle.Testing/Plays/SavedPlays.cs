@@ -1,10 +1,10 @@
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.Economy;
 using Corvelle.Game.Economy.Balances;
 using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Progress;
 
 namespace Corvelle.Testing.Plays;
@@ -223,7 +223,7 @@ public static class SavedPlays
     private static LoginBonusManager Bonus(GameHost host)
     {
         host.Engine.MakeCurrent();
-        return LoginBonusManager.instance ?? new SceneObject("LoginBonusManager").AddComponent<LoginBonusManager>();
+        return Residents.LoginBonusManager();
     }
 
     /// <summary>What every play must leave: a readable file of its own and balances within their limits.</summary>

@@ -32,16 +32,22 @@ public static class TestPopupsScene
 
     private static void Build(int size)
     {
+        var opener = new SceneObject("Opener").AddComponent<PopupOpener>();
+        opener.Panel = Stage(Needs);
+        opener.Size = size;
+    }
+
+    /// <summary>A plain room with a floor and a dimmed popup panel over it, where a trial screen opens its dialogs.</summary>
+    public static SceneObject Stage(Resident needs)
+    {
         UiBuilder.EventSystem();
-        Residents.Ensure(Needs);
+        Residents.Ensure(needs);
         var canvas = UiBuilder.Canvas("Canvas");
         UiBuilder.Stretched(canvas, "Backdrop").AddComponent<Image>().Color = new Color32(58, 66, 84);
         UiBuilder.Panel(canvas, "Floor", new Vector2(0, -250), new Vector2(1136, 140), new Color32(46, 52, 66));
         var panel = UiBuilder.Stretched(canvas, "PopupPanel");
         UiBuilder.Stretched(panel, "Overlay").AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);
-        var opener = new SceneObject("Opener").AddComponent<PopupOpener>();
-        opener.Panel = panel;
-        opener.Size = size;
+        return panel;
     }
 
     /// <summary>Opens the dialogs one after another.</summary>

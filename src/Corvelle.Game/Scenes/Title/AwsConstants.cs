@@ -1,8 +1,29 @@
+using Corvelle.Engine.Settings;
+using Corvelle.Game.CloudSave;
+
 namespace Corvelle.Game.Scenes.Title;
 
-/// <summary>The cloud save's answer codes.</summary>
+/// <summary>The cloud save's answer codes, limits and identity.</summary>
 public static class AwsConstants
 {
+    /// <summary>Seconds the older version check waits.</summary>
+    public const float fTimeLimit = 90.0f;
+
+    /// <summary>The most backups plus restores on one calendar day.</summary>
+    public const int iSyncMax = 20;
+
+    /// <summary>Int settings a restore takes from this device, and from the cloud only when the backup came from the same platform.</summary>
+    public static readonly string[] ArrayIAPKey = ["int_AppItem_StonePurchase", "int_AppItem_StoneFree", "int_ShopFirst_Visit"];
+
+    public static string IdentityPoolId => AppSettings.Current.CloudSync.IdentityPoolId;
+
+    public static string Region => AppSettings.Current.CloudSync.Region;
+
+    /// <summary>The current identity id; "" when there is none.</summary>
+    public static string GetDeviceCognitoID() => CognitoSyncClientManager.Credentials.IdentityId;
+
+    public static void SetDeviceCognitoID(string newID) => CognitoSyncClientManager.Credentials.SetIdentityId(newID);
+
     public enum ErrorCode
     {
         /// <summary>No error.</summary>

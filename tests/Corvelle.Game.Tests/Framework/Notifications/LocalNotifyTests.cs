@@ -2,19 +2,9 @@ using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Game.Economy;
-using Corvelle.Game.Economy.Gacha;
-using Corvelle.Game.Economy.LoginBonus;
-using Corvelle.Game.Economy.Presents;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
-using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Tests.Framework.Audio;
-using Corvelle.Game.Tests.Framework.Fades;
-using Corvelle.Game.Tests.Framework.SceneChanges;
-using Corvelle.Game.Tests.Framework.SceneManager;
-using Corvelle.Testing;
+using Corvelle.Game.Framework.Scenes;
 
 namespace Corvelle.Game.Tests.Framework.Notifications;
 
@@ -35,14 +25,10 @@ public class LocalNotifyTests
     private static (GameHost host, LocalNotify notify, List<(string name, IReadOnlyDictionary<string, object> p)> events) Setup(bool push = true)
     {
         var host = new GameHost(new GameHostOptions { WallClock = new ManualWallClock(Now) });
-        var app = new SceneObject("AppManager");
-        app.AddComponent<PPManager>();
-        var manager = app.AddComponent<AppManager>();
-        manager.GC_EventManager = app.AddComponent<EventManager>();
         var events = new List<(string, IReadOnlyDictionary<string, object>)>();
         EventManager.AnalyticsSender = (n, p) => events.Add((n, p));
         if (push) host.Engine.Preferences.SetInt(PPKey.int_Setting_PushNotification, 1);
-        var notify = new SceneObject("LocalNotify").AddComponent<LocalNotify>();
+        var notify = Residents.AppManager().GetComponent<LocalNotify>()!;
         return (host, notify, events);
     }
 

@@ -2,13 +2,11 @@ using Corvelle.Engine.Net;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net.Backend;
-using Corvelle.Game.Net.Time;
 using Corvelle.Game.Settings;
-using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Services.Backend;
 using Corvelle.Services.Faults;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net.Backend;
 
@@ -36,7 +34,7 @@ public sealed class AWS_APIManagerTests(NetServices net) : IClassFixture<NetServ
         });
         var managers = new SceneObject("Managers");
         managers.AddComponent<PPManager>();
-        managers.AddComponent<NTPTimeManager>().FOR_APPLE_SUBMIT = true; // "now" known at once
+        Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true; // "now" known at once
         var api = managers.AddComponent<AWS_APIManager>();
         var popups = new RecordingPopups();
         return (host, api, popups);

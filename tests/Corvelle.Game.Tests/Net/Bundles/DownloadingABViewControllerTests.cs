@@ -1,32 +1,21 @@
 using Corvelle.Engine.Media;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Notifications;
-using Corvelle.Game.Framework.SceneChanges;
-using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Net;
-using Corvelle.Game.Net.Backend;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net.Bundles;
 using Corvelle.Game.Net.Templates;
-using Corvelle.Game.Tests.Net.Backend;
-using Corvelle.Game.Tests.Net.Time;
 using Corvelle.Game.UI;
-using Corvelle.Testing;
 using static Corvelle.Testing.BundleFiles;
 
 namespace Corvelle.Game.Tests.Net.Bundles;
 
 public sealed class DownloadingABViewControllerTests(NetServices net) : IClassFixture<NetServices>
 {
-    /// <summary>The packaged view on a canvas, with the sound manager and the downloader running.</summary>
+    /// <summary>The packaged view on a canvas, with the application object (its sound manager) and the downloader running.</summary>
     internal static DownloadingABViewController Open(GameHost host, string template = DownloadTemplates.DownloadingABView)
     {
         DownloadTemplates.Register(host.Engine);
-        var audio = new SceneObject("Audio");
-        audio.AddComponent<PPManager>();
-        audio.AddComponent<AudioManager>();
+        Residents.AppManager();
         UiBuilder.EventSystem();
         var canvas = UiBuilder.Canvas("Canvas");
         var view = UiTools.AddChild(canvas, template).GetComponent<DownloadingABViewController>()!;

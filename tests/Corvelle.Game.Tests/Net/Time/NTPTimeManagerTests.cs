@@ -2,19 +2,11 @@ using System.Buffers.Binary;
 using Corvelle.Engine.Device;
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
-using Corvelle.Engine.Settings;
 using Corvelle.Game.Economy;
-using Corvelle.Game.Economy.Gacha;
-using Corvelle.Game.Economy.LoginBonus;
-using Corvelle.Game.Economy.Presents;
-using Corvelle.Game.Foundation;
-using Corvelle.Game.Net.Backend;
-using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Net.Time;
 using Corvelle.Game.Settings;
-using Corvelle.Game.Tests.Net.Bundles;
 using Corvelle.Services.Time;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Net.Time;
 
@@ -53,14 +45,10 @@ public sealed class NTPTimeManagerTests(NetServices net) : IClassFixture<NetServ
         return (host, ntp);
     }
 
-    /// <summary>An application manager with its analytics, recording what is sent.</summary>
+    /// <summary>The application object with its analytics, recording what is sent.</summary>
     private static List<(string Name, IReadOnlyDictionary<string, object> Parameters)> RecordAnalytics()
     {
-        var holder = new SceneObject("AppManager");
-        holder.SetActive(false);
-        var app = holder.AddComponent<AppManager>();
-        app.GC_EventManager = holder.AddComponent<EventManager>();
-        AppManager.AppManagerInstance = app;
+        Residents.AppManager();
         var sent = new List<(string, IReadOnlyDictionary<string, object>)>();
         EventManager.AnalyticsSender = (name, parameters) => sent.Add((name, parameters));
         return sent;

@@ -1,15 +1,9 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
+using Corvelle.Game.UI.Buttons;
 using Corvelle.Game.UI.MyBtnLib;
 using static Corvelle.Game.UI.MyBtnLib.BtnData;
-using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.UI.Buttons;
 
@@ -20,7 +14,7 @@ public class BtnMngTests
         var ui = new UiScene();
         var manager = new SceneObject("SceneManager") { Tag = "SceneManager" };
         var receiver = manager.AddComponent<CallRecorder>();
-        var btn = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80)).AddComponent<BtnMng>();
+        var btn = ui.ButtonPanel().AddComponent<BtnMng>();
         btn.BtnTarget = target;
         btn.strFuncName = method;
         return (ui, btn, receiver);

@@ -1,12 +1,5 @@
 using System.Numerics;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.UI.Buttons;
@@ -15,7 +8,7 @@ public class BtnMngUITests
 {
     private static (Button button, Image image, Text label, BtnMngLook look) Build(UiScene ui, bool game)
     {
-        var o = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80));
+        var o = ui.ButtonPanel();
         var image = o.GetComponent<Image>()!;
         image.Color = new Color(1, 0.5f, 0, 0.8f);
         var button = o.AddComponent<Button>();

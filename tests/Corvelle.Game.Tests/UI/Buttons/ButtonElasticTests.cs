@@ -1,12 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.UI.Buttons;
@@ -17,7 +11,7 @@ public class ButtonElasticTests
     public void APressShrinksOnUnscaledTimeAndTheReleaseSpringsBack()
     {
         using var ui = new UiScene();
-        var button = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80)).AddComponent<ButtonElastic>();
+        var button = ui.ButtonPanel().AddComponent<ButtonElastic>();
         ui.Host.Engine.Clock.TimeScale = 0;
         ui.Host.Input.Press(Canvas.ReferenceCenter);
         ui.Host.RunFor(0.5);
@@ -31,7 +25,7 @@ public class ButtonElasticTests
     public void AQuickTapEndsAtFullSize()
     {
         using var ui = new UiScene();
-        var button = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80)).AddComponent<ButtonElastic>();
+        var button = ui.ButtonPanel().AddComponent<ButtonElastic>();
         ui.Host.Tap("Canvas/Btn");
         ui.Host.RunFor(0.5);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
@@ -41,7 +35,7 @@ public class ButtonElasticTests
     public void ANonInteractableButtonDoesNotShrink()
     {
         using var ui = new UiScene();
-        var button = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80)).AddComponent<ButtonElastic>();
+        var button = ui.ButtonPanel().AddComponent<ButtonElastic>();
         button.Interactable = false;
         ui.Host.Input.Press(Canvas.ReferenceCenter);
         ui.Host.RunFor(0.5);
@@ -52,7 +46,7 @@ public class ButtonElasticTests
     public void AnotherTweenOfTheObjectBlocksThePress()
     {
         using var ui = new UiScene();
-        var button = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80)).AddComponent<ButtonElastic>();
+        var button = ui.ButtonPanel().AddComponent<ButtonElastic>();
         button.Transform.MoveLocalX(10, 2).SetId(button.SceneObject);
         ui.Host.Input.Press(Canvas.ReferenceCenter);
         ui.Host.RunFor(0.5);
@@ -63,7 +57,7 @@ public class ButtonElasticTests
     public void SwitchingAShrinkingButtonOffLeavesItAtScaleOne()
     {
         using var ui = new UiScene();
-        var button = ui.Panel("Btn", Vector2.Zero, new Vector2(200, 80)).AddComponent<ButtonElastic>();
+        var button = ui.ButtonPanel().AddComponent<ButtonElastic>();
         ui.Host.Input.Press(Canvas.ReferenceCenter);
         ui.Host.RunFor(0.1);
         Assert.True(button.Transform.LocalScale.X < 1);

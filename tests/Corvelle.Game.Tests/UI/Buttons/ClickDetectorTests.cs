@@ -1,12 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Input;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Buttons;
 
 namespace Corvelle.Game.Tests.UI.Buttons;

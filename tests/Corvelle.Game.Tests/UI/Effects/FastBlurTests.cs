@@ -1,14 +1,6 @@
-using System.Numerics;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Effects;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI.Effects;
 

@@ -1,24 +1,8 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Framework.Audio;
-using Corvelle.Game.Framework.Fades;
-using Corvelle.Game.Framework.Notifications;
-using Corvelle.Game.Framework.SceneChanges;
-using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Tests.Framework;
-using Corvelle.Game.Tests.Framework.Fades;
-using Corvelle.Game.Tests.Framework.Notifications;
-using Corvelle.Game.Tests.Framework.SceneChanges;
-using Corvelle.Game.Tests.Framework.SceneManager;
-using Corvelle.Game.Tests.UI.Buttons;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Effects;
 
 namespace Corvelle.Game.Tests.UI.Effects;

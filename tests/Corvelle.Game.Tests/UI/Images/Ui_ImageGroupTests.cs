@@ -1,13 +1,6 @@
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Images;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI.Images;
 

@@ -1,12 +1,5 @@
 using System.Numerics;
-using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Motion;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Lists;
 
 namespace Corvelle.Game.Tests.UI.Lists;

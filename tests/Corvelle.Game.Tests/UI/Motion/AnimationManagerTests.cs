@@ -1,17 +1,9 @@
 using System.Numerics;
-using Corvelle.Engine.Input;
 using Corvelle.Engine.Motion;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Motion;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI.Motion;
 
@@ -32,10 +24,7 @@ public class AnimationManagerTests
 
     private static (GameHost host, T manager) Make<T>(params AnimationClip[] clips) where T : AnimationManager, new()
     {
-        var host = new GameHost();
-        var holder = new SceneObject("EventSystem");
-        holder.AddComponent<EventSystem>();
-        holder.AddComponent<MainEventSystem>();
+        var host = new UiScene(tapSwitch: true).Host;
         var o = SceneObject.CreateUI("Animated");
         var player = o.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;

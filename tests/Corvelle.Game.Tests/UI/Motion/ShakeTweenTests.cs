@@ -1,13 +1,6 @@
 using System.Numerics;
 using Corvelle.Engine.Objects;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Motion;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI.Motion;
 

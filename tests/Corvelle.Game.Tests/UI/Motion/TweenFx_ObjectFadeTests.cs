@@ -1,15 +1,7 @@
 using Corvelle.Engine.Input;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
-using Corvelle.Game.Foundation;
-using Corvelle.Game.Tests.UI.Effects;
-using Corvelle.Game.Tests.UI.Images;
-using Corvelle.Game.Tests.UI.Lists;
-using Corvelle.Game.Tests.UI.Masks;
-using Corvelle.Game.Tests.UI.Texts;
-using Corvelle.Game.Tests.UI.Widgets;
 using Corvelle.Game.UI.Motion;
-using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.UI.Motion;
 
@@ -17,19 +9,18 @@ public class TweenFx_ObjectFadeTests
 {
     private sealed class Rig : IDisposable
     {
+        private readonly UiScene ui = new(tapSwitch: true);
+
         public Rig()
         {
-            var holder = new SceneObject("EventSystem");
-            Events = holder.AddComponent<EventSystem>();
-            holder.AddComponent<MainEventSystem>();
             var target = SceneObject.CreateUI("Target", null);
             Group = target.AddComponent<GroupFader>();
             Fade = target.AddComponent<TweenFx_ObjectFade>();
         }
 
-        public GameHost Host { get; } = new();
+        public GameHost Host => ui.Host;
 
-        public EventSystem Events { get; }
+        public EventSystem Events => ui.Events;
 
         public GroupFader Group { get; }
 
@@ -37,7 +28,7 @@ public class TweenFx_ObjectFadeTests
 
         public SceneObject Target => Fade.SceneObject;
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => ui.Dispose();
     }
 
     [Fact]
