@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 
 namespace Corvelle.Bench;
 
@@ -8,9 +9,12 @@ namespace Corvelle.Bench;
 /// the program on it with a fresh data folder, then takes the time until the screen first shows
 /// a pixel that is not black, the resident memory 5 s after that frame, and the CPU the program
 /// uses over the next 10 s on its still screen. Runs one after another; prints every run and
-/// min/median/max with the machine's load average, which moves these figures.
+/// min/median/max with the machine's load average, which moves these figures. With
+/// <c>--returning</c> one untimed first start writes a data folder that every timed run then
+/// starts from, as a returning player's start does (the rules of use agreed to); its CPU is that
+/// of the title such a player sees: rain, papers and the pulsing start button.
 /// <code>
-/// startup [--runs N] [--program FILE.dll|EXECUTABLE] [-- program arguments]
+/// startup [--runs N] [--returning] [--program FILE.dll|EXECUTABLE] [-- program arguments]
 /// </code>
 /// </summary>
 public static class StartupBench
@@ -20,6 +24,7 @@ public static class StartupBench
     public static int Run(string[] args)
     {
         int runs = 5;
+        bool returning = false;
         string? program = null;
         var extra = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -28,6 +33,9 @@ public static class StartupBench
             {
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out runs) && runs > 0:
                     i++;
+                    break;
+                case "--returning":
+                    returning = true;
                     break;
                 case "--program" when i + 1 < args.Length:
                     program = Path.GetFullPath(args[++i]);
@@ -38,7 +46,7 @@ public static class StartupBench
                     break;
                 default:
                     Console.Error.WriteLine($"startup: unknown argument {args[i]}");
-                    Console.Error.WriteLine("usage: startup [--runs N] [--program FILE.dll|EXECUTABLE] [-- program arguments]");
+                    Console.Error.WriteLine("usage: startup [--runs N] [--returning] [--program FILE.dll|EXECUTABLE] [-- program arguments]");
                     return 2;
             }
         }
@@ -48,17 +56,32 @@ public static class StartupBench
             Console.Error.WriteLine("startup: no program found; build src/Corvelle.Desktop -c Release or pass --program");
             return 2;
         }
-        Console.WriteLine($"program: {program}");
+        Console.WriteLine($"program: {program}{(returning ? " (returning start)" : " (first start)")}");
 
-        var results = new List<Result>();
-        for (int run = 1; run <= runs; run++)
+        // the returning runs start from what one first start left behind, copied afresh each time
+        DirectoryInfo? kept = null;
+        if (returning)
         {
-            var load = LoadAverage();
-            var r = Once(program, extra);
-            if (r is null) return 1;
-            results.Add(r.Value);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run {run}: first non-black frame {r.Value.FirstFrame:F3} s, RSS {r.Value.RssMb:F0} MB, idle CPU {r.Value.IdleCpuPercent:F2} % (load {load} → {LoadAverage()})"));
+            kept = Directory.CreateTempSubdirectory("corvelle-returning-");
+            if (Once(program, extra, null, kept) is null) return 1;
+            AgreeToRules(kept);
+        }
+        var results = new List<Result>();
+        try
+        {
+            for (int run = 1; run <= runs; run++)
+            {
+                var load = LoadAverage();
+                var r = Once(program, extra, kept, null);
+                if (r is null) return 1;
+                results.Add(r.Value);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"run {run}: first non-black frame {r.Value.FirstFrame:F3} s, RSS {r.Value.RssMb:F0} MB, idle CPU {r.Value.IdleCpuPercent:F2} % (load {load} → {LoadAverage()})"));
+            }
+        }
+        finally
+        {
+            kept?.Delete(recursive: true);
         }
         Summary("first non-black frame", results.Select(r => r.FirstFrame), "s", "F3");
         Summary("RSS 5 s after it", results.Select(r => r.RssMb), "MB", "F0");
@@ -66,13 +89,32 @@ public static class StartupBench
         return 0;
     }
 
+    /// <summary>What the first start's rules-of-use dialog saves when the player agrees: a returning player's title runs its opening and loops.</summary>
+    private static void AgreeToRules(DirectoryInfo data)
+    {
+        var file = Path.Combine(data.FullName, "preferences.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        prefs["int_Agree_RulesOnUse"] = new JsonObject { ["int"] = 1 };
+        File.WriteAllText(file, prefs.ToJsonString());
+    }
+
+    private static void CopyFolder(DirectoryInfo from, DirectoryInfo to)
+    {
+        foreach (var dir in from.EnumerateDirectories("*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to.FullName, Path.GetRelativePath(from.FullName, dir.FullName)));
+        foreach (var file in from.EnumerateFiles("*", SearchOption.AllDirectories))
+            file.CopyTo(Path.Combine(to.FullName, Path.GetRelativePath(from.FullName, file.FullName)), overwrite: true);
+    }
+
     private readonly record struct Result(double FirstFrame, double RssMb, double IdleCpuPercent);
 
-    private static Result? Once(string program, List<string> extra)
+    /// <summary>One start on a fresh data folder (a copy of <paramref name="from"/> when given); <paramref name="keep"/> takes the folder as the run left it.</summary>
+    private static Result? Once(string program, List<string> extra, DirectoryInfo? from, DirectoryInfo? keep)
     {
         using var screen = VirtualScreen.Start();
         if (screen is null) return null;
         var data = Directory.CreateTempSubdirectory("corvelle-startup-");
+        if (from is not null) CopyFolder(from, data);
         try
         {
             var start = program.EndsWith(".dll", StringComparison.Ordinal)
@@ -123,6 +165,7 @@ public static class StartupBench
             {
                 if (!process.HasExited) process.Kill();
                 process.WaitForExit();
+                if (keep is not null) CopyFolder(data, keep);
             }
         }
         finally

@@ -20,7 +20,7 @@ namespace Corvelle.Bench;
 /// </summary>
 public static class WindowBench
 {
-    /// <summary>All measurements, with "cycle" the scene cycle alone, with "floor" a bare raylib window's.</summary>
+    /// <summary>All measurements, with "cycle" the scene cycle alone, with "still" the still screen alone, with "floor" a bare raylib window's.</summary>
     public static int Run(string[] args)
     {
         if (args.Contains("floor")) return Floor();
@@ -48,6 +48,13 @@ public static class WindowBench
             return 0;
         }
 
+        if (args.Contains("still"))
+        {
+            Still(window, engine);
+            window.Dispose();
+            return 0;
+        }
+
         engine.Boot("Busy");
         window.RunFrames(engine, 60);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -57,10 +64,7 @@ public static class WindowBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"busy screen: median frame {frames[frames.Count / 2] * 1000:F2} ms, p95 {frames[(int)(frames.Count * 0.95)] * 1000:F2} ms, process CPU {cpu / frames.Count * 1000:F2} ms per frame, {allocated / (double)frames.Count:F0} B allocated per frame"));
 
-        engine.Boot("Still");
-        var (stillFrames, stillCpu) = Measure(window, engine, frameCount: null, seconds: 10);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"still screen: {stillFrames.Count} frames in 10 s, process CPU {stillCpu:F2} s ({stillCpu / 10 * 100:F1} % of one core)"));
+        Still(window, engine);
         engine.Boot("Typing");
         int pagesBefore = window.GlyphPagesBuilt;
         var (typing, typingCpu) = Measure(window, engine, frameCount: TypedLines * LineLength * FramesPerCharacter, seconds: null);
@@ -70,6 +74,14 @@ public static class WindowBench
         if (pictures.Count > 0) Cycle(window, engine);
         window.Dispose();
         return 0;
+    }
+
+    private static void Still(RaylibBackend window, EngineLoop engine)
+    {
+        engine.Boot("Still");
+        var (stillFrames, stillCpu) = Measure(window, engine, frameCount: null, seconds: 10);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"still screen: {stillFrames.Count} frames in 10 s, process CPU {stillCpu:F2} s ({stillCpu / 10 * 100:F1} % of one core)"));
     }
 
     private static (List<double> frames, double cpuSeconds) Measure(RaylibBackend window, EngineLoop engine, int? frameCount, double? seconds)

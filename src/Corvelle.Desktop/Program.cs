@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvelle.Desktop;
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Device;
@@ -49,8 +50,7 @@ logger.AddOutput(Logger.WriteToConsole);
 if (logFile is not null) logger.AddCapture(line => logFile.WriteLine(line.ToString()));
 Log.Outside = logger;
 
-// the window takes the main thread for a good while to open; the settings are read and the
-// services started beside it
+// the settings are read and the services started beside the engine's making
 var background = Task.Run(() =>
 {
     GameSettings read;
@@ -68,51 +68,43 @@ var background = Task.Run(() =>
     return (Services: started, Exit: started is null ? 3 : 0);
 });
 
-RaylibBackend? window = null;
-string? windowProblem = null;
-if (!options.Headless)
-{
-    // hidden until the settings are known to be sound, so a bad file shows no window
-    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, Hidden = true },
-        out windowProblem);
-}
 var (services, exit) = background.GetAwaiter().GetResult();
 using var servicesStarted = services;
-if (services is null)
-{
-    window?.Dispose();
-    return exit;
-}
-if (!options.Headless && window is null)
+if (services is null) return exit;
+var settings = services.Settings;
+// said before the engine is made, whose log a player's build keeps quiet
+string? windowProblem = null;
+if (!options.Headless && !RaylibBackend.CanOpen(out windowProblem))
 {
     Log.Error("cannot open the window: " + windowProblem);
     return 3;
 }
-window?.Show();
-var settings = services.Settings;
 
-// the window's frames go through a watch that collects start-up's garbage once the first screen is still
+// the engine and its boot scene start before the window, which takes the main thread a good while
+// to open: the boot draws only black, and its wait runs on meanwhile. The window's frames go
+// through a watch that collects start-up's garbage once the first screen is still.
+var windowToCome = options.Headless ? null : new WindowToCome();
 EngineLoop? running = null;
 var engine = running = new EngineLoop(new EngineOptions
 {
     DataFolder = options.DataFolder ?? DesktopOptions.DefaultDataFolder(),
     ContentRoots = [Path.Combine(AppContext.BaseDirectory, "content", "Resources")],
-    Backend = window is null ? new NullBackend() : new SettledCollection(window, () => running?.Scenes.ActiveScene.Name is not (null or InitAppScene.Name)),
+    Backend = windowToCome is null ? new NullBackend()
+        : new SettledCollection(windowToCome, () => running?.Scenes.ActiveScene.Name is not (null or InitAppScene.Name)),
     Logger = logger,
 });
+var sinceMade = Stopwatch.StartNew();
 GameStartup.Prepare(engine, settings, new DeviceOptions { Launcher = new ProcessLauncher() }, options.Language, Environment.GetEnvironmentVariable);
 WindowDemoScenes.Register(engine);
 if (options.Stage is { } stage && (!settings.Development || !StageLaunch.BootInto(engine, stage)))
 {
     Log.Error(settings.Development ? $"no stage {stage} with a story in the shipped chapters" : "--stage needs a development build");
-    window?.Dispose();
     return 2;
 }
 if (options.Stage is null && options.Scene is { } scene && (!settings.Development || !GameStartup.BootInto(engine, scene)))
 {
     // test and demo scenes are for development builds only
     Log.Error(settings.Development ? $"no scene named {scene}" : "--scene needs a development build");
-    window?.Dispose();
     return 2;
 }
 if (options.Scene is null && options.Stage is null) engine.Boot();
@@ -121,9 +113,24 @@ foreach (var (name, value) in options.Effects)
     if (!settings.Development || !MediaDemoScene.SwitchOn(engine, name, value))
     {
         Log.Error(settings.Development ? $"no image effect {name} on a main camera" : "--effect needs a development build");
-        window?.Dispose();
         return 2;
     }
+}
+
+RaylibBackend? window = null;
+if (windowToCome is not null)
+{
+    // the boot's first frame starts its wait; the window's first step takes in the time it took to open
+    engine.Tick(Math.Min(sinceMade.Elapsed.TotalSeconds, engine.Options.Step));
+    var sinceTick = Stopwatch.StartNew();
+    window = RaylibBackend.Open(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath }, out windowProblem);
+    if (window is null)
+    {
+        Log.Error("cannot open the window: " + windowProblem);
+        return 3;
+    }
+    windowToCome.Opened(window);
+    window.ContinueClock(sinceTick.Elapsed.TotalSeconds);
 }
 
 if (window is not null)

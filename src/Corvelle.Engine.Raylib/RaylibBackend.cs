@@ -17,6 +17,7 @@ namespace Corvelle.Engine.Raylib;
 public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposable
 {
     private static readonly Vector2 CanvasSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    private const double MaxStep = 0.1, MaxFirstStep = 1;
     private readonly RaylibRenderer renderer;
     private readonly RaylibInput input = new();
     private readonly RaylibAudio audio;
@@ -25,6 +26,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     private Letterbox letterbox;
     private bool focused = true;
     private double lastTick;
+    private double stepLimit = MaxStep;
     private bool disposed;
 
     private RaylibBackend(WindowOptions options)
@@ -41,15 +43,24 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
     }
 
     /// <summary>Opens the window; null (with the reason) when there is no display to open it on.</summary>
-    public static RaylibBackend? Open(WindowOptions options, out string? problem)
+    public static RaylibBackend? Open(WindowOptions options, out string? problem) =>
+        CanOpen(out problem) ? new RaylibBackend(options) : null;
+
+    /// <summary>Whether there is a display to open the window on; the reason when not.</summary>
+    public static bool CanOpen(out string? problem)
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            problem = "no display: set DISPLAY (or run ./run.sh, which starts a virtual one)";
-            return null;
-        }
-        problem = null;
-        return new RaylibBackend(options);
+        problem = DisplayCheck.HasDisplay() ? null : "no display: set DISPLAY (or run ./run.sh, which starts a virtual one)";
+        return problem is null;
+    }
+
+    /// <summary>
+    /// The engine last ticked <paramref name="seconds"/> ago, before this window opened: the first
+    /// frame's step takes that time in (up to a second), so a wait begun then runs on while the window opens.
+    /// </summary>
+    public void ContinueClock(double seconds)
+    {
+        lastTick = RL.GetTime() - Math.Max(0, seconds);
+        stepLimit = MaxFirstStep;
     }
 
     /// <summary>Shows a window opened hidden.</summary>
@@ -118,8 +129,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, IScreenshot, IDisposab
         }
 
         double now = RL.GetTime();
-        engine.Tick(Math.Clamp(now - lastTick, 0, 0.1));
+        engine.Tick(Math.Clamp(now - lastTick, 0, stepLimit));
         lastTick = now;
+        stepLimit = MaxStep;
 
         // a changed frame left the window's drawing open
         if (renderer.Changed) RL.EndDrawing();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Effects;
@@ -19,7 +20,9 @@ namespace Corvelle.Engine.Raylib;
 /// is flipped on the way. A frame without effects is drawn straight into the window, scaled into
 /// its letterbox (a canvas-sized texture blended and then blitted costs more pixels than the
 /// window has); one with effects is drawn into the canvas's render texture, which the effects read.
-/// A frame whose signature equals the last one's is not redrawn. When <see cref="Changed"/> is
+/// A frame whose signature equals the last one's is not redrawn; in one that is, the leading UI
+/// items that did not change (a still backdrop under a pulsing button) are copied from a cached
+/// picture of them when <see cref="StillLayerPlan"/> finds it pays. When <see cref="Changed"/> is
 /// true the window's drawing is left open for the caller to end.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
@@ -34,6 +37,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly WorldDrawer world;
     private readonly ImageDrawer images;
     private readonly MaterialDrawing materials;
+    private readonly StillLayerPlan still = new();
+    private int[] fingerprints = new int[64];
+    private float[] areas = new float[64];
+    private RenderTexture2D stillPicture;
     private long lastSignature = long.MinValue;
     private Frame last;
     private bool drewLast;
@@ -56,6 +63,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public bool Changed { get; private set; }
 
     public int GlyphPagesBuilt => fonts.Builds;
+
+    /// <summary>How many times the still leading items were drawn into their cached picture (for measurements).</summary>
+    public int StillPictureBuilds => still.Builds;
 
     /// <summary>Where the canvas sits in the window.</summary>
     public Letterbox Letterbox { get; set; } = Letterbox.Fit(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
@@ -84,9 +94,26 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         targetCurrent = false;
-        RL.BeginDrawing();
-        RL.ClearBackground(Background);
         var box = Letterbox;
+        int covered = PlanStillPicture(frame, out bool build);
+        if (build)
+        {
+            RL.BeginTextureMode(stillPicture);
+            RL.ClearBackground(Background);
+            DrawInWindowView(frame, box, first: 0, count: covered);
+            RL.EndTextureMode();
+        }
+        RL.BeginDrawing();
+        if (covered > 0) CopyStillPicture();
+        else RL.ClearBackground(Background);
+        DrawInWindowView(frame, box, first: covered, count: int.MaxValue);
+        DrawBars(box);
+        EndFrame();
+    }
+
+    /// <summary>The frame's items from <paramref name="first"/> on (at most <paramref name="count"/> of them), scaled into the letterbox as the window shows them.</summary>
+    private void DrawInWindowView(in Frame frame, Letterbox box, int first, int count)
+    {
         view = new View(box.Offset.X, box.Offset.Y, box.Scale, RL.GetScreenHeight());
         materials.FragmentView = view.FragmentView;
         Rlgl.PushMatrix();
@@ -95,7 +122,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             BeginCanvasBlend();
-            DrawPasses(frame, intoTarget: false);
+            DrawPasses(frame, intoTarget: false, first, count);
             RL.EndBlendMode();
         }
         finally
@@ -104,8 +131,82 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             view = View.Canvas;
             materials.FragmentView = view.FragmentView;
         }
-        DrawBars(box);
-        EndFrame();
+    }
+
+    /// <summary>
+    /// Fingerprints the UI items drawn before any world quad and asks the plan how many of them
+    /// the cached picture stands for; a window of another size starts the picture afresh. The
+    /// picture's texture is only made once a screen needs it.
+    /// </summary>
+    private int PlanStillPicture(in Frame frame, out bool build)
+    {
+        int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        if (stillPicture.Id != 0 && (stillPicture.Texture.Width != sw || stillPicture.Texture.Height != sh))
+        {
+            RL.UnloadRenderTexture(stillPicture);
+            stillPicture = default;
+            still.Reset();
+        }
+        int n = 0;
+        const float window = Canvas.ReferenceWidth * Canvas.ReferenceHeight;
+        foreach (ref readonly var pass in frame.Passes)
+        {
+            if (!frame.Behind(pass).IsEmpty) break;
+            foreach (ref readonly var layer in frame.Layers(pass))
+            {
+                foreach (ref readonly var item in frame.Items(layer))
+                {
+                    if (n == fingerprints.Length)
+                    {
+                        Array.Resize(ref fingerprints, n * 2);
+                        Array.Resize(ref areas, n * 2);
+                    }
+                    fingerprints[n] = Fingerprint(item);
+                    areas[n] = PaintedArea(item) / window;
+                    n++;
+                }
+            }
+            if (!frame.InFront(pass).IsEmpty) break;
+        }
+        int covered = still.Plan(fingerprints.AsSpan(0, n), areas.AsSpan(0, n), out build);
+        if (build && stillPicture.Id == 0) stillPicture = RL.LoadRenderTexture(sw, sh);
+        return covered;
+    }
+
+    private static int Fingerprint(in DrawItem item)
+    {
+        var h = new HashCode();
+        h.Add(RuntimeHelpers.GetHashCode(item.Graphic));
+        h.Add(item.Graphic.Version);
+        h.Add(item.ToCanvas);
+        h.Add(item.LocalRect);
+        h.Add(item.Color);
+        h.Add(item.Modulate);
+        h.Add(item.Clipped);
+        h.Add(item.Clip);
+        h.Add(RuntimeHelpers.GetHashCode(item.Material));
+        h.Add(item.Material.Version);
+        return h.ToHashCode();
+    }
+
+    /// <summary>Canvas pixels an item paints, roughly: its rect's area as placed, no more than its clip's.</summary>
+    private static float PaintedArea(in DrawItem item)
+    {
+        if (item.Color.A <= 0 && item.Text is null) return 0;
+        var m = item.ToCanvas;
+        float area = MathF.Abs(item.LocalRect.Width * item.LocalRect.Height * (m.M11 * m.M22 - m.M12 * m.M21));
+        return item.Clipped ? MathF.Min(area, item.Clip.Width * item.Clip.Height) : area;
+    }
+
+    /// <summary>The cached picture over the whole window, as it is: it is opaque, so no blending.</summary>
+    private void CopyStillPicture()
+    {
+        int w = stillPicture.Texture.Width, h = stillPicture.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(stillPicture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EndFrame()
@@ -146,19 +247,28 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         RL.BeginTextureMode(Target);
         RL.ClearBackground(Background);
         BeginCanvasBlend();
-        DrawPasses(frame, intoTarget: true);
+        DrawPasses(frame, intoTarget: true, 0, int.MaxValue);
         RL.EndBlendMode();
         RL.EndTextureMode();
     }
 
-    private void DrawPasses(in Frame frame, bool intoTarget)
+    /// <summary>The passes, drawing the UI items from the <paramref name="first"/>th on, at most <paramref name="count"/>; the cached leading items come before any world quad.</summary>
+    private void DrawPasses(in Frame frame, bool intoTarget, int first, int count)
     {
+        int index = 0, end = count == int.MaxValue ? int.MaxValue : first + count;
         foreach (ref readonly var pass in frame.Passes)
         {
+            if (index >= end) return;
             world.Draw(frame.Behind(pass));
             foreach (ref readonly var layer in frame.Layers(pass))
+            {
                 foreach (ref readonly var item in frame.Items(layer))
-                    DrawItem(item);
+                {
+                    if (index >= first && index < end) DrawItem(item);
+                    index++;
+                }
+            }
+            if (index >= end) return;
             world.Draw(frame.InFront(pass));
             var passes = frame.Effects(pass);
             if (passes.IsEmpty || !intoTarget) continue;
@@ -318,6 +428,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         shaders.Dispose();
         textures.Dispose();
         fonts.Dispose();
+        if (stillPicture.Id != 0) RL.UnloadRenderTexture(stillPicture);
         RL.UnloadRenderTexture(Target);
     }
 }

@@ -19,6 +19,8 @@ public sealed class InputSystem
     private readonly List<IPointerRaycaster> raycasters = new();
     private bool downBefore;
     private SceneObject? hovered;
+    private SceneObject? lastHit;
+    private long hitAt = -1;
     private PointerEventData? press;
 
     internal InputSystem(EngineLoop engine, IInputSource source)
@@ -49,9 +51,17 @@ public sealed class InputSystem
     /// <summary>True while an enabled event system lets UI events through.</summary>
     public bool EventsEnabled => EventSystem.Current is { } es && es.IsActiveAndEnabled;
 
-    public void AddRaycaster(IPointerRaycaster raycaster) => raycasters.Add(raycaster);
+    public void AddRaycaster(IPointerRaycaster raycaster)
+    {
+        raycasters.Add(raycaster);
+        hitAt = -1;
+    }
 
-    public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
+    public void RemoveRaycaster(IPointerRaycaster raycaster)
+    {
+        raycasters.Remove(raycaster);
+        hitAt = -1;
+    }
 
     /// <summary>The top-most object under a canvas point, whatever the event switch says.</summary>
     public SceneObject? Raycast(Vector2 point)
@@ -86,15 +96,26 @@ public sealed class InputSystem
             // a press in progress is forgotten, so switching taps back on cannot complete a click
             press = null;
             hovered = null;
+            hitAt = -1;
             return;
         }
-        var hit = Raycast(frame.PointerPosition);
+        var hit = PointerHit();
         UpdateHover(hit);
         if (PointerPressed) Press(hit);
         if (press is not null && frame.PointerDown) Move(hit);
         if (PointerReleased && press is not null) Release(hit);
         if (frame.Wheel != 0 && hit is not null)
             EventDispatch.ExecuteHierarchy<IScrollHandler>(hit, NewData(hit), static (h, e) => h.OnScroll(e));
+    }
+
+    /// <summary>The raycast of the last frame while the pointer rests and nothing under it changed.</summary>
+    private SceneObject? PointerHit()
+    {
+        bool still = PointerDelta == Vector2.Zero && !PointerPressed && !PointerReleased && frame.Wheel == 0;
+        if (still && hitAt == engine.ChangeCount) return lastHit;
+        lastHit = Raycast(frame.PointerPosition);
+        hitAt = engine.ChangeCount;
+        return lastHit;
     }
 
     private PointerEventData NewData(SceneObject? hit) => new()

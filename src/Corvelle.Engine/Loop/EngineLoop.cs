@@ -122,6 +122,15 @@ public sealed class EngineLoop
 
     public int RunningRoutineCount => Routines.Count;
 
+    /// <summary>
+    /// Counts every change to what the UI draws, lays out or hits (placement, activity, graphics,
+    /// canvases, groups, layout settings); the frame's UI work is skipped while it stands still.
+    /// </summary>
+    public long ChangeCount { get; private set; }
+
+    /// <summary>Says that something drawn changed where no setter of the engine saw it, so the next frame is built afresh.</summary>
+    public void MarkChanged() => ChangeCount++;
+
     public void MakeCurrent() => current.Value = this;
 
     internal long NextCreationIndex() => ++creationCounter;

@@ -30,6 +30,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            MarkChanged();
             if (IsAttached && !IsDestroyed) Engine.Lifecycle.Refresh(this);
         }
     }

@@ -26,6 +26,17 @@ public abstract class Component : EngineObject
 
     internal bool Awoken { get; set; }
 
+    /// <summary>Tells the engine a still frame can no longer be reused (nothing to tell before the component is attached).</summary>
+    internal void MarkChanged() => sceneObject?.Engine.MarkChanged();
+
+    /// <summary>Sets a field the UI draws or lays out from, marking the change when the value differs.</summary>
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkChanged();
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();

@@ -27,7 +27,7 @@ public class RectTransform : Transform
 
     public Vector2 Pivot { get => pivot; set { pivot = value; Changed(); } }
 
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
 
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Changed(); } }
 
@@ -78,8 +78,8 @@ public class RectTransform : Transform
         }
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
-            localZ = value.Z;
+            Set(ref anchoredPosition, new Vector2(value.X, value.Y) - AnchorReference);
+            Set(ref localZ, value.Z);
         }
     }
 
@@ -131,12 +131,14 @@ public class RectTransform : Transform
             anchoredPosition = r.anchoredPosition;
             sizeDelta = r.sizeDelta;
             localZ = r.localZ;
+            MarkChanged();
         }
     }
 
     /// <summary>Tells this rect and every descendant rect whose size may follow it to re-check its size.</summary>
     internal void Changed()
     {
+        MarkChanged();
         var size = Size;
         if (size != lastNotifiedSize)
         {

@@ -51,7 +51,13 @@ public sealed class SceneObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0 to 31");
+        set
+        {
+            if ((uint)value >= 32) throw new ArgumentOutOfRangeException(nameof(value), "layers are 0 to 31");
+            if (layer == value) return;
+            layer = value;
+            Engine.MarkChanged();
+        }
     }
 
     public SceneObject? Parent { get; private set; }
@@ -80,6 +86,7 @@ public sealed class SceneObject : EngineObject
         get => Parent?.children.IndexOf(this) ?? scene?.RootIndex(this) ?? 0;
         set
         {
+            Engine.MarkChanged();
             if (Parent is null) { scene?.MoveRoot(this, value); return; }
             var list = Parent.children;
             list.Remove(this);
@@ -98,6 +105,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Engine.MarkChanged();
         if (wasActive != ActiveInHierarchy) Engine.Lifecycle.HierarchyActivityChanged(this);
     }
 
@@ -108,6 +116,7 @@ public sealed class SceneObject : EngineObject
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"{Name} cannot be its own ancestor");
         bool wasActive = ActiveInHierarchy;
+        Engine.MarkChanged();
         var world = worldPositionStays ? Transform.CaptureWorld() : default;
         var sceneBefore = Scene;
         if (Parent is null) scene!.RemoveRoot(this);
@@ -189,9 +198,14 @@ public sealed class SceneObject : EngineObject
         c.SceneObject = this;
         c.CreationIndex = Engine.NextCreationIndex();
         components.Add(c);
+        Engine.MarkChanged();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Engine.MarkChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -278,6 +292,7 @@ public sealed class SceneObject : EngineObject
 
     internal void DetachForDestroy()
     {
+        Engine.MarkChanged();
         if (Parent is null) scene?.RemoveRoot(this);
         else Parent.children.Remove(this);
     }
@@ -288,11 +303,16 @@ public sealed class SceneObject : EngineObject
         scene!.RemoveRoot(this);
         scene = target;
         target.AddRoot(this);
+        Engine.MarkChanged();
     }
 
     internal Scene? RootScene => scene;
 
-    internal void ForceActiveSelf(bool value) => activeSelf = value;
+    internal void ForceActiveSelf(bool value)
+    {
+        activeSelf = value;
+        Engine.MarkChanged();
+    }
 
     public override string ToString() => Name;
 }

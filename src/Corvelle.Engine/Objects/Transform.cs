@@ -15,25 +15,25 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => Set(ref localPosition, value);
     }
 
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;
-        set => localEulerAngles = value;
+        set => Set(ref localEulerAngles, value);
     }
 
     public Quaternion LocalRotation
     {
         get => ToQuaternion(localEulerAngles);
-        set => localEulerAngles = ToEuler(value);
+        set => Set(ref localEulerAngles, ToEuler(value));
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set => Set(ref localScale, value);
     }
 
     public Transform? Parent => SceneObject.Parent?.Transform;
@@ -84,6 +84,7 @@ public class Transform : Component
         localPosition = source.localPosition;
         localEulerAngles = source.localEulerAngles;
         localScale = source.localScale;
+        MarkChanged();
     }
 
     internal (Vector3 pos, Quaternion rot, Vector3 scale) CaptureWorld() => (Position, Rotation, LossyScale);
@@ -101,6 +102,7 @@ public class Transform : Component
         localPosition = Vector3.Zero;
         localEulerAngles = Vector3.Zero;
         localScale = Vector3.One;
+        MarkChanged();
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

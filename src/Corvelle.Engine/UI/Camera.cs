@@ -13,11 +13,11 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    public float Depth { get; set; }
+    public float Depth { get; set => Set(ref field, value); }
 
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask { get; set => Set(ref field, value); } = -1;
 
-    public float OrthographicSize { get; set; } = Canvas.ReferenceHeight / 2;
+    public float OrthographicSize { get; set => Set(ref field, value); } = Canvas.ReferenceHeight / 2;
 
     /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main

@@ -24,13 +24,13 @@ public sealed class Canvas : Behaviour
 
     public static Vector2 ReferenceCenter => ReferenceResolution / 2;
 
-    public int SortOrder { get; set; }
+    public int SortOrder { get; set => Set(ref field, value); }
 
     /// <summary>A nested canvas with this set sorts by its own <see cref="SortOrder"/> instead of drawing inside its parent.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => Set(ref field, value); }
 
     /// <summary>The camera this canvas draws through; null for an overlay canvas.</summary>
-    public Camera? Camera { get; set; }
+    public Camera? Camera { get; set => Set(ref field, value); }
 
     /// <summary>The nearest enclosing canvas, or null for a root canvas.</summary>
     public Canvas? ParentCanvas

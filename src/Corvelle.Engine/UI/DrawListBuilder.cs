@@ -18,6 +18,9 @@ internal sealed class DrawListBuilder(UISystem ui)
     private Material defaultMaterial = null!;
     private bool hits;
 
+    /// <summary>A text of the last list was cut off in its first draw: the next draw, even of the same list, may warn.</summary>
+    public bool ClipWarningsPending { get; set; }
+
     private struct State
     {
         public Matrix4x4 World;
@@ -35,6 +38,7 @@ internal sealed class DrawListBuilder(UISystem ui)
         if (!forHits)
             foreach (ref readonly var item in list.Items) item.Graphic.Depth = -1;
         list.Clear();
+        if (!forHits) ClipWarningsPending = false;
         target = list;
         hits = forHits;
         defaultMaterial = Material.DefaultUI;
@@ -156,7 +160,7 @@ internal sealed class DrawListBuilder(UISystem ui)
         if (!hits && g is Text t)
         {
             t.EnsureLayout();
-            t.WarnIfClipped();
+            if (t.WarnIfClipped()) ClipWarningsPending = true;
         }
         var tint = g.Tint;
         var modulate = tint with { A = tint.A * state.Alpha };

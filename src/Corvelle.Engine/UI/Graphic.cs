@@ -73,13 +73,13 @@ public abstract class Graphic : Behaviour
     /// <summary>Asks for the material to be worked out again before the next draw.</summary>
     public void SetMaterialDirty() => SetDirty();
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set => Set(ref field, value); } = true;
 
     /// <summary>
     /// Decides, for a point already inside the rect, whether it really hits; it gets the point in
     /// the graphic's local rect space (relative to the pivot, y up). Null accepts every point.
     /// </summary>
-    public Func<Vector2, bool>? HitFilter { get; set; }
+    public Func<Vector2, bool>? HitFilter { get; set => Set(ref field, value); }
 
     /// <summary>The nearest canvas above this object (itself included), or null.</summary>
     public Canvas? Canvas
@@ -101,7 +101,11 @@ public abstract class Graphic : Behaviour
     /// <summary>The rect in local space (relative to the pivot); empty without a RectTransform.</summary>
     public Rect Rect => RectTransform?.Rect ?? default;
 
-    public void SetDirty() => version++;
+    public void SetDirty()
+    {
+        version++;
+        MarkChanged();
+    }
 
     /// <summary>The size the content wants (a sprite's native size, a text's extent).</summary>
     public virtual Vector2 PreferredSize => Vector2.Zero;

@@ -15,14 +15,14 @@ public sealed class GroupFader : Behaviour
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set => Set(ref alpha, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set => Set(ref field, value); } = true;
 
-    public bool BlocksTaps { get; set; } = true;
+    public bool BlocksTaps { get; set => Set(ref field, value); } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get; set => Set(ref field, value); }
 
     /// <summary>False when an enabled group above the object (or on it) is not interactable.</summary>
     public static bool AllowsInteraction(SceneObject obj)

@@ -106,7 +106,7 @@ public class Text : Graphic, ICloneAware
 
     public bool RichText { get => richText; set { richText = value; StyleChanged(); } }
 
-    public bool Outline { get; set; }
+    public bool Outline { get; set => Set(ref field, value); }
 
     public Color OutlineColor { get; set; } = new(0, 0, 0, 0.5f);
 
@@ -168,13 +168,14 @@ public class Text : Graphic, ICloneAware
     /// Logs one warning, naming the object, when the drawn string does not fit its rect: lines cut
     /// off below it, or a line running past its width. Said once while the text keeps not fitting,
     /// and only from its second draw on: a fitter may size the rect one frame after the string came.
+    /// True while one more draw would warn.
     /// </summary>
-    internal void WarnIfClipped()
+    internal bool WarnIfClipped()
     {
         if (laid is not { } l || laidRect.Width <= 0 || laidRect.Height <= 0)
         {
             clippedDraws = 0;
-            return;
+            return false;
         }
         int lines = l.Lines.Length;
         bool tall = verticalOverflow == VerticalWrapMode.Truncate && shownLines < lines;
@@ -183,14 +184,15 @@ public class Text : Graphic, ICloneAware
         if (!tall && !wide)
         {
             clippedDraws = 0;
-            return;
+            return false;
         }
-        if (++clippedDraws != 2) return;
+        if (++clippedDraws != 2) return clippedDraws == 1;
         string what = tall
             ? $"shows {shownLines} of {lines} lines ({l.Height:0} px tall in {laidRect.Height:0})"
             : $"runs past its width ({l.Width:0} px wide in {laidRect.Width:0})";
         string shown = value.Length > 40 ? value[..40] + "…" : value;
         SceneObject.Engine.Logger.Write(Logging.LogLevel.Warning, $"Text overflow: {SceneObject.Path} {what}: \"{shown.Replace("\n", "/")}\"");
+        return false;
     }
 
     /// <summary>The height all lines need at the current width.</summary>

@@ -13,6 +13,7 @@ public sealed class UISystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly DrawListBuilder builder;
+    private long builtAt = -1;
 
     internal UISystem(EngineLoop engine)
     {
@@ -24,7 +25,7 @@ public sealed class UISystem
         engine.Content.RegisterLoader(Fonts.Load);
         Pictures.RegisterLoaders(engine.Content);
         engine.Input.AddRaycaster(Raycaster);
-        engine.AddStep(EnginePhase.BeforeDraw, () => builder.Build(DrawList, forHits: false));
+        engine.AddStep(EnginePhase.BeforeDraw, BuildIfChanged);
     }
 
     public static UISystem Of(EngineLoop engine) => engine.UI;
@@ -51,7 +52,27 @@ public sealed class UISystem
     internal void Untrack(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Builds a draw list now (what <see cref="DrawList"/> holds after the frame's draw step).</summary>
-    public void Rebuild() => builder.Build(DrawList, forHits: false);
+    public void Rebuild()
+    {
+        builder.Build(DrawList, forHits: false);
+        // what the build itself settled (a text laid out, a root canvas placed) is in the list
+        builtAt = Engine.ChangeCount;
+    }
+
+    /// <summary>The frame's step: a still screen keeps the list it has.</summary>
+    private void BuildIfChanged()
+    {
+        if (builtAt != Engine.ChangeCount)
+        {
+            Rebuild();
+            return;
+        }
+        if (!builder.ClipWarningsPending) return;
+        // the list is shown once more as it is, and a text cut off stays cut off
+        builder.ClipWarningsPending = false;
+        foreach (ref readonly var item in DrawList.Items)
+            if (item.Graphic is Text t) t.WarnIfClipped();
+    }
 
     internal void BuildForHits(DrawList list) => builder.Build(list, forHits: true);
 }

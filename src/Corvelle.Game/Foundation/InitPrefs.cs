@@ -1,4 +1,5 @@
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 
 namespace Corvelle.Game.Foundation;
@@ -9,10 +10,13 @@ public class InitPrefs : Behaviour
     /// <summary>
     /// Runs at every start, before anything reads a setting; saves after each key it writes. Keys
     /// that exist are left alone, except the three 100-entry lists below, whose length is repaired.
+    /// The saves join one batch, so the file reaches disk once, whole, before the writer returns; a
+    /// start cut short before then leaves the keys missing, and the next start writes them again.
     /// </summary>
     public static void InitPrefsData()
     {
         var pp = PPManager.instance;
+        using var defaults = EngineLoop.Current.Preferences.Batch();
 
         // settings and balances
         Float(pp, PPKey.float_Setting_VolumeBGM, 1f);

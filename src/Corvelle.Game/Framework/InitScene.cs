@@ -7,7 +7,8 @@ namespace Corvelle.Game.Framework;
 
 /// <summary>
 /// The boot scene's script: gives the start-up of the first scene's managers a fixed 0.8 s, then
-/// replaces the boot scene with the title directly, with no cover and no loading scene.
+/// replaces the boot scene with the title directly, with no cover and no loading scene. The 0.8 s
+/// count from its start, so a long first step (the window opening meanwhile) counts toward them.
 /// </summary>
 public class InitScene : Behaviour
 {
@@ -19,8 +20,9 @@ public class InitScene : Behaviour
     {
         // no tap particles while the game starts; the title switches them on again
         if (TouchEffect.Instance is { } touch) touch.Enabled = false;
+        double started = Clock.Time;
         yield return WaitFor.Seconds(0.1);
-        yield return WaitFor.Seconds(0.7);
+        yield return WaitFor.Seconds(0.8 - (Clock.Time - started));
         LoadDataFinished = true;
     }
 

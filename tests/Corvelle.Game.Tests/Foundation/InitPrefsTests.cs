@@ -92,6 +92,17 @@ public class InitPrefsTests
         Assert.Equal(p.Store.ToString(), p.OnDisk().ToString());
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void TheStartValuesReachDiskInOneWriteAndAStartWithNothingMissingWritesNone(int run, int writes)
+    {
+        using var p = new PrefsHost(new GameHostOptions { SavedDataOnDisk = true });
+        for (int i = 1; i < run; i++) InitPrefs.InitPrefsData();
+        Assert.Equal(writes, PreferenceWrites.During(p.Store, InitPrefs.InitPrefsData));
+        Assert.Equal(p.Store.ToString(), p.OnDisk().ToString());
+    }
+
     [Fact]
     public void ExistingValuesStayWhateverTheyHold()
     {

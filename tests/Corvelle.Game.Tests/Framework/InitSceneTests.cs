@@ -33,6 +33,22 @@ public class InitSceneTests
         Assert.Equal([SceneName.Title], game.LoadedNames);
     }
 
+    [Theory]
+    [InlineData(0.05, 0.8)]
+    [InlineData(0.5, 0.8)]
+    [InlineData(1.0, 1.0)]
+    public void ALongStepAfterTheBootsFirstFrameCountsTowardItsWait(double step, double titleAt)
+    {
+        // the window opening takes the first step after the boot's first frame
+        using var game = new BootedGame().Boot();
+        game.Host.Tick();
+        double start = game.Host.Clock.Time;
+        game.Host.Engine.Tick(step);
+        game.Host.RunUntil(() => game.Loads.Count > 0, 3, "the title");
+        double at = game.Loads[0].Time - start;
+        Assert.InRange(at, titleAt, titleAt + 3 * game.Host.Engine.Options.Step + 1e-9);
+    }
+
     [Fact]
     public void TheHandOverNeitherCoversTheScreenNorPassesThroughTheLoadingScene()
     {

@@ -17,9 +17,9 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
         PreferredSize,
     }
 
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit { get; set => Set(ref field, value); } = FitMode.Unconstrained;
 
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set => Set(ref field, value); } = FitMode.Unconstrained;
 
     bool ILayoutController.ControlsSelf => true;
 

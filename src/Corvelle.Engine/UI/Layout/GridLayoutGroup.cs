@@ -47,17 +47,17 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     private int constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 CellSize { get; set => Set(ref field, value); } = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get; set => Set(ref field, value); }
 
-    public Corner StartCorner { get; set; } = Corner.UpperLeft;
+    public Corner StartCorner { get; set => Set(ref field, value); } = Corner.UpperLeft;
 
-    public Axis StartAxis { get; set; } = Axis.Horizontal;
+    public Axis StartAxis { get; set => Set(ref field, value); } = Axis.Horizontal;
 
-    public Constraint ConstraintType { get; set; } = Constraint.Flexible;
+    public Constraint ConstraintType { get; set => Set(ref field, value); } = Constraint.Flexible;
 
-    public int ConstraintCount { get => constraintCount; set => constraintCount = Math.Max(1, value); }
+    public int ConstraintCount { get => constraintCount; set => Set(ref constraintCount, Math.Max(1, value)); }
 
     private protected override void WriteSettings(List<double> signature)
     {

@@ -14,15 +14,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
     }
 
-    public float Spacing { get; set; }
+    public float Spacing { get; set => Set(ref field, value); }
 
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set => Set(ref field, value); } = true;
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set => Set(ref field, value); } = true;
 
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth { get; set => Set(ref field, value); }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight { get; set => Set(ref field, value); }
 
     private protected abstract bool IsVertical { get; }
 

@@ -12,14 +12,21 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private RectOffset padding = new();
     private TextAnchor childAlignment = TextAnchor.UpperLeft;
 
-    private protected LayoutGroup()
+    private protected LayoutGroup() => padding.Owner = this;
+
+    public RectOffset Padding
     {
+        get => padding;
+        set
+        {
+            padding = value ?? new RectOffset();
+            padding.Owner = this;
+            MarkChanged();
+        }
     }
 
-    public RectOffset Padding { get => padding; set => padding = value ?? new RectOffset(); }
-
     /// <summary>Where the children sit when they need less room than the group has.</summary>
-    public TextAnchor ChildAlignment { get => childAlignment; set => childAlignment = value; }
+    public TextAnchor ChildAlignment { get => childAlignment; set => Set(ref childAlignment, value); }
 
     public float MinWidth => GetTotals(0).Min;
 
@@ -120,6 +127,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     void ICloneAware.OnCloned(Component source, IReadOnlyDictionary<EngineObject, EngineObject> map)
     {
         var p = ((LayoutGroup)source).padding;
-        padding = new RectOffset(p.Left, p.Right, p.Top, p.Bottom);
+        padding = new RectOffset(p.Left, p.Right, p.Top, p.Bottom) { Owner = this };
     }
 }

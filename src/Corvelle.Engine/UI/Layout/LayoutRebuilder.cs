@@ -25,12 +25,12 @@ public sealed class LayoutRebuilder
     private readonly List<(int depth, RectTransform root)> ordered = new();
     private readonly List<RectTransform> gone = new();
     private static readonly Comparison<(int depth, RectTransform root)> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+    private readonly EngineLoop engine;
+    private long settledAt = -1;
     private bool caching;
     private bool stepping;
 
-    private LayoutRebuilder()
-    {
-    }
+    private LayoutRebuilder(EngineLoop engine) => this.engine = engine;
 
     /// <summary>Lays out the rect and everything under it now, without waiting for the frame's draw.</summary>
     public static void ForceRebuild(RectTransform rect)
@@ -41,12 +41,17 @@ public sealed class LayoutRebuilder
     }
 
     /// <summary>Asks for the layout that holds this rect to be redone before the next draw.</summary>
-    public static void MarkForRebuild(RectTransform rect) => Of(rect.SceneObject.Engine).signatures.Remove(RootOf(rect));
+    public static void MarkForRebuild(RectTransform rect)
+    {
+        var engine = rect.SceneObject.Engine;
+        Of(engine).signatures.Remove(RootOf(rect));
+        engine.MarkChanged();
+    }
 
     internal static LayoutRebuilder Of(EngineLoop engine)
     {
         if (engine.Statics.TryGetValue(Key, out var v) && v is LayoutRebuilder r) return r;
-        r = new LayoutRebuilder();
+        r = new LayoutRebuilder(engine);
         engine.Statics[Key] = r;
         engine.AddStep(EnginePhase.BeforeDraw, r.Step);
         return r;
@@ -68,11 +73,13 @@ public sealed class LayoutRebuilder
 
     private void Step()
     {
-        if (stepping) return;
+        // no change anywhere since the layouts settled: their inputs are as they were
+        if (stepping || settledAt == engine.ChangeCount) return;
         stepping = true;
         try
         {
             StepRoots();
+            settledAt = engine.ChangeCount;
         }
         finally
         {

@@ -15,13 +15,52 @@ public sealed class RectOffset
         Bottom = bottom;
     }
 
-    public int Left { get; set; }
+    public int Left
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Owner?.MarkChanged();
+        }
+    }
 
-    public int Right { get; set; }
+    public int Right
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Owner?.MarkChanged();
+        }
+    }
 
-    public int Top { get; set; }
+    public int Top
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Owner?.MarkChanged();
+        }
+    }
 
-    public int Bottom { get; set; }
+    public int Bottom
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Owner?.MarkChanged();
+        }
+    }
+
+    /// <summary>The group whose padding this is; a change tells its engine.</summary>
+    internal Objects.Component? Owner { get; set; }
 
     public int Horizontal => Left + Right;
 
