@@ -53,6 +53,11 @@ for f in "$results"/*.trx; do
   p=$(grep -o '<Counters [^>]*' "$f" | grep -o 'passed="[0-9]*"' | grep -o '[0-9]*')
   x=$(grep -o '<Counters [^>]*' "$f" | grep -o 'failed="[0-9]*"' | grep -o '[0-9]*')
   passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0}))
+  # what each failed test said, so a failure on another machine can be read from its log
+  if [ "${x:-0}" != 0 ]; then
+    grep -o 'testName="[^"]*" [^>]*outcome="Failed"' "$f" | grep -o 'testName="[^"]*"'
+    grep -A12 '<Message>' "$f" | head -60
+  fi
 done
 
 # The window smoke test runs in its own process, outside the parallel test run.

@@ -132,7 +132,9 @@ public sealed class CloudSyncClientTests(ServicesFixture net) : IClassFixture<Se
             onSuccess: (_, r) => Interlocked.Increment(ref copied));
 
         Assert.Equal((SyncResult.Failed, ErrorCode.NETWORK), (result.Flag, result.Code));
-        Assert.InRange(device.Host.Clock.UnscaledTime - started, 1, 1.5);
+        // ended by the client's limit, not before it, and not by the step's own guard a second later
+        Assert.True(device.Host.Clock.UnscaledTime - started >= 1);
+        Assert.DoesNotContain(device.Host.Log.Lines, l => l.Text.Contains("got no report in time", StringComparison.Ordinal));
         net.HttpFaults.Clear();
         device.Host.RunFor(3);
         Assert.Equal((SyncResult.Failed, ErrorCode.NETWORK, 0), (result.Flag, result.Code, copied));
