@@ -50,5 +50,6 @@ public static class ScenesScreens
             ],
         },
         Gallery.GalleryScreens.Entry,
+        Menu.MenuScreens.Entry,
     ];
 }

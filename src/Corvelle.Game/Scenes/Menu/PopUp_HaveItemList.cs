@@ -98,7 +98,8 @@ public class PopUp_HaveItemList : PopUp_Common
     public void ShowStonePopUp()
     {
         AudioManager.instance?._Play("button");
-        Log.Info("PopUp_HaveItemList: the stone balance opens from the menu scene");
+        if (Engine.FindWithTag(GlobalData.Tag_SceneManager)?.GetComponent<SM_Menu>() is { } menu) menu.ShowStonePopUp();
+        else Log.Info("PopUp_HaveItemList: the stone balance opens only over the menu");
     }
 
     public void AddListener_BtnGray(Action action)
