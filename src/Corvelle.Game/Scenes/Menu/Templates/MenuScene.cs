@@ -47,13 +47,13 @@ public static class MenuScene
         var atlas = root.AddComponent<UIAtlas>();
         if (root.Engine.Content.Load<SpriteAtlas>(IconAtlasPath) is { } sheet)
             atlas.SetSprites(sheet.Sprites.Select(s => new KeyValuePair<string, Sprite>(s.Name, s)));
-        PopupFrame.Rounded(root, "Board", new Vector2(-70, -34), new Vector2(860, 500), PopupFrame.Frame.WithAlpha(0.9f), "popup_frame");
+        PopupFrame.Rounded(root, "Board", new Vector2(-114, -34), new Vector2(840, 500), PopupFrame.Frame.WithAlpha(0.9f), "popup_frame");
 
         for (int r = 0; r < 3; r++)
         {
             var row = SceneObject.CreateUI("Row" + (r + 1), root);
             row.RectTransform!.SizeDelta = new Vector2(800, ButtonSize.Y);
-            row.RectTransform.AnchoredPosition = new Vector2(-70, 120 - r * 154);
+            row.RectTransform.AnchoredPosition = new Vector2(-114, 120 - r * 154);
             var layout = row.AddComponent<HorizontalLayoutGroup>();
             layout.Spacing = 18;
             layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -62,9 +62,7 @@ public static class MenuScene
             menu.tfBtnParrent[r] = row.Transform;
         }
 
-        var shop = MenuButton(root, "btnShop", new Vector2(462, -188), atlas);
-        shop.RectTransform!.SizeDelta = new Vector2(180, ButtonSize.Y);
-        shop.FindChild("Text")!.RectTransform!.SizeDelta = new Vector2(164, 40);
+        var shop = MenuButton(root, "btnShop", new Vector2(444, -188), atlas);
         shop.FindChild("Icon")!.GetComponent<UIImageFromAtlas>()!.SetImage(ShopIcon, false);
         shop.FindChild("Text")!.GetComponent<Text>()!.Value = PopupTexts.Common("btn_shop");
         menu.goButtonObj = shop;
