@@ -122,7 +122,9 @@ public partial class SM_Menu : SceneMainManager
         Action? action = number switch
         {
             1 => OnClickItem,
+            2 => OnClickHelp,
             3 => OnClickOption,
+            4 => OnClickHowTo,
             5 => OnClickHikitsugi,
             6 => OnClickInquiry,
             7 => OnClickSite,
@@ -145,6 +147,20 @@ public partial class SM_Menu : SceneMainManager
         var popup = PopupCreate<PopUp_HaveItemList>(HaveItemPopup);
         if (popup is null) return;
         popup.SetText_HeaderText(getUIText("HaveItemTitle"));
+        popup.SetText_BtnGray(Close);
+        popup.AddListener_BtnGray(DestroyPopup);
+    }
+
+    public void OnClickHelp() => OpenList<PopUp_Help>(HelpPopup, "HelpTitle");
+
+    public void OnClickHowTo() => OpenList<PopUp_HowTo>(HowToPopup, "HowToTitle");
+
+    private void OpenList<T>(string name, string header) where T : AccordionListPopup
+    {
+        var popup = PopupCreate<T>(name);
+        if (popup is null) return;
+        popup.SceneObject.Name = name;
+        popup.SetText_HeaderText(getUIText(header));
         popup.SetText_BtnGray(Close);
         popup.AddListener_BtnGray(DestroyPopup);
     }

@@ -22,6 +22,8 @@ public static class TestMenuScenes
             menu.ShowStonePopUp();
         });
         yield return Entry("Test_MenuTitleBack", menu => menu.OnClickTitle());
+        yield return Entry("Test_MenuHelp", menu => menu.OnClickHelp());
+        yield return Entry("Test_MenuHowTo", menu => menu.OnClickHowTo());
     }
 
     private static ScreenEntry Entry(string name, Action<SM_Menu> open) => new(name, scene =>

@@ -1,4 +1,6 @@
+using System.Collections;
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Loop;
 using Corvelle.Game.Framework.Popups;
 
 namespace Corvelle.Game.UI.Motion;
@@ -11,15 +13,28 @@ public class AnimatioPopup : AnimationManager
 
     public float AnimationTime_PopupClose => AnimationTime(ClipName_PopupClose, 1);
 
+    private RoutineHandle? pendingOpen;
+
     public virtual void StartPopupOpenAnimation()
     {
         Log.Info(nameof(StartPopupOpenAnimation));
-        Wait(0.02f, () => PlayAnimation(ClipName_PopupOpen, false));
+        StopRoutine(pendingOpen);
+        pendingOpen = StartRoutine(OpenSoon());
     }
 
+    private IEnumerator OpenSoon()
+    {
+        yield return WaitFor.Seconds(0.02f);
+        pendingOpen = null;
+        PlayAnimation(ClipName_PopupOpen, false);
+    }
+
+    /// <summary>A close asked for before a pending open has begun wins: the open never plays over it.</summary>
     public virtual void StartPopupCloseAnimation()
     {
         Log.Info(nameof(StartPopupCloseAnimation));
+        StopRoutine(pendingOpen);
+        pendingOpen = null;
         PlayAnimation(ClipName_PopupClose, false);
     }
 

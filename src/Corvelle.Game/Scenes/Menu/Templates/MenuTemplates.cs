@@ -12,7 +12,7 @@ using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Scenes.Menu.Templates;
 
-/// <summary>The menu's popups: the options, the sites, and the stone balance.</summary>
+/// <summary>The menu's popups: the options, the sites, the stone balance, help and how to play.</summary>
 public static class MenuTemplates
 {
     public const string Option = SceneMainManager.PopupFolder + SM_Menu.OptionPopup;
@@ -28,6 +28,7 @@ public static class MenuTemplates
         engine.Templates.Register(Option, BuildOption);
         engine.Templates.Register(Site, BuildSite);
         engine.Templates.Register(HaveJewel, BuildHaveJewel);
+        HelpTemplates.Register(engine);
     }
 
     private static SceneObject Common<T>(string name, Vector2 size, out T popup, out SceneObject body) where T : PopUp_Home, new()
