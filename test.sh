@@ -55,8 +55,7 @@ for f in "$results"/*.trx; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0}))
   # what each failed test said, so a failure on another machine can be read from its log
   if [ "${x:-0}" != 0 ]; then
-    grep -o 'testName="[^"]*" [^>]*outcome="Failed"' "$f" | grep -o 'testName="[^"]*"'
-    grep -A12 '<Message>' "$f" | head -60
+    grep -A8 '<Message>' "$f" | head -80
   fi
 done
 
