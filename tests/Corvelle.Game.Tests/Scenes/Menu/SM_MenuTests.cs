@@ -133,6 +133,32 @@ public sealed class SM_MenuTests(NetServices net) : IClassFixture<NetServices>
     }
 
     [Fact]
+    public void AcceptingTheFullDownloadFetchesEveryBundleOfTheServersListAndSaysSo()
+    {
+        using var game = new MenuGame(net).Enter();
+        // the title has read the bundles' version before any menu opens
+        bool? version = null;
+        Corvelle.Game.Net.Bundles.AssetBundleDownloader.Instance!.GetAssetbundleVersion(ok => version = ok);
+        game.Host.RunUntil(() => version is not null, 10, "the bundles' version");
+        game.Host.Tap(game.Button("btn_4"));
+        game.Popups.Press(game.Popups.WaitOpen<PopUp_Option>(), "BodyField/AllDownload/btnAllDownload");
+        game.Popups.WaitOpen(5, "the download question");
+        game.Popups.Press(PopUp_Common.PATH_btnBlue);
+        string done = "すべてのデータのダウンロードが完了しました。";
+        game.Host.RunUntil(() =>
+        {
+            // a download large enough to ask again is answered yes
+            if (game.Popups.Top?.GetComponent<PopUp_Common>() is { ClickFlg: true } top && PopupDriver.Body(top) != done
+                && top.SceneObject.FindChild(PopUp_Common.PATH_btnOrange) is { ActiveInHierarchy: true }) game.Popups.Press(PopUp_Common.PATH_btnOrange);
+            return game.Popups.Dialog is { } d && PopupDriver.Body(d) == done;
+        }, 60, "the download's end");
+        var bundles = game.Menu.mDLAllAssetbundle!;
+        Assert.Equal(Corvelle.Game.Net.Bundles.AssetBundleDownloader.Instance!.GetListCRC(), bundles.m_ListAssetBundle);
+        Assert.NotEmpty(bundles.m_ListAssetBundle);
+        Assert.True(bundles.interactable);
+    }
+
+    [Fact]
     public void TheSitesRequestOfTheStartMissionsOpensTheSitesAtOnce()
     {
         using var game = new MenuGame(net);
