@@ -82,4 +82,45 @@ public sealed class DeviceLockTests(ServicesFixture net) : IClassFixture<Service
         CognitoSyncClientManager.Credentials.ClearCredentials();
         Assert.Equal(ErrorCode.WRONG_TIME, device.Run<ErrorCode, int>(done => device.Version.CountAndSyncVersionToServer(done)).Item1);
     }
+
+    [Theory]
+    // cloud record, local count, fault, answer, local count after, cloud record after
+    [InlineData("3", 3, null, true, ErrorCode.NONE, 3, "3")]
+    [InlineData("3", 2, null, false, ErrorCode.CANNOTPLAY, 2, "3")]
+    [InlineData("3", 5, null, true, ErrorCode.NONE, 3, "3")]
+    [InlineData("many", 0, null, true, ErrorCode.NONE, 0, "many")]
+    [InlineData("many", null, null, false, ErrorCode.CANNOTPLAY, null, "many")]
+    [InlineData(null, 4, null, true, ErrorCode.NONE, 4, "4")]
+    [InlineData("3", 3, "expired", false, ErrorCode.WRONG_TIME, 3, "3")]
+    [InlineData("3", 3, "status500", false, ErrorCode.UNKNOWERROR, 3, "3")]
+    [InlineData("3", 3, "silent", false, ErrorCode.TIMEOUT, 3, "3")]
+    public void TheOlderCheckComparesTheCountAndWaitsItsTimeLimitAtMost(string? cloud, int? local, string? fault, bool ok, ErrorCode code, int? localAfter, string? cloudAfter)
+    {
+        using var device = new CloudDevice(net, timeoutSeconds: 200);
+        var seed = cloud is null ? null : new Dictionary<string, string> { [Count] = cloud };
+        Assert.Equal(1, device.Step(cloud is null ? PlayerInfoDataset : VersionInfoDataset, ConflictPolicy.LocalWins, seed).Flag);
+        if (local is { } n) device.Prefs.SetInt(Count, n);
+        var older = device.Base.SceneObject.AddComponent<CheckAwsVersion>();
+        Assert.Equal(90, older.TimeLimit);
+        // the service stays silent for longer than the limit, and the client's own limit is longer still
+        older.TimeLimit = 1;
+        switch (fault)
+        {
+            case "expired":
+                net.Services.CloudSyncFaults.ExpiredCredentials = true;
+                CognitoSyncClientManager.Credentials.ClearCredentials();
+                break;
+            case "status500": net.HttpFaults.SetForPath("/sync/datasets/" + VersionInfoDataset, Corvelle.Services.Faults.HttpFault.Status(500)); break;
+            case "silent": net.HttpFaults.SetForPath("/sync/datasets/" + VersionInfoDataset, Corvelle.Services.Faults.HttpFault.Delayed(TimeSpan.FromSeconds(3))); break;
+        }
+        double started = device.Host.Clock.UnscaledTime;
+
+        Assert.Equal((ok, code), device.Run<bool, ErrorCode>(done => older.CheckVersion(done, false), limit: 120));
+
+        if (fault == "silent") Assert.InRange(device.Host.Clock.UnscaledTime - started, 1, 2);
+        Assert.False(older.bSyncing);
+        Assert.Equal(localAfter, device.Prefs.HasKey(Count) ? device.Prefs.GetInt(Count) : null);
+        net.HttpFaults.Clear();
+        Assert.Equal(cloudAfter, CloudCount(net, device.IdentityId));
+    }
 }

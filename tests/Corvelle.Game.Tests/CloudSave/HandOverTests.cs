@@ -346,6 +346,28 @@ public sealed class HandOverTests(NetServices net) : IClassFixture<NetServices>,
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTitlesSetUpRollsBackARestoreCutShortThenKeepsTheIdentityForTheTransfer(bool cutShort)
+    {
+        var own = net.Services.CloudSync.CreateIdentity(CloudDevice.Pool);
+        var handOver = net.Services.CloudSync.CreateIdentity(CloudDevice.Pool);
+        using var title = new TitleGame(net, host =>
+        {
+            var p = host.Engine.Preferences;
+            p.SetInt(PPKey.int_Agree_RulesOnUse, 1);
+            p.SetString("CognitoIdentity:IdentityId:" + CloudDevice.Pool, cutShort ? handOver : own);
+            if (cutShort) p.SetString(Restore, own);
+        }, settings: s => s with { CloudSync = new() { Url = net.Services.CloudSyncUrl.ToString(), IdentityPoolId = CloudDevice.Pool } });
+
+        Assert.Equal(own, GetDeviceCognitoID());
+        var saved = new PreferenceStore(title.Host.DataFolder);
+        Assert.Equal((own, "", own), (saved.GetString(CloudSaveManager.CloudSaveIdKey), saved.GetString(Restore),
+            saved.GetString("CognitoIdentity:IdentityId:" + CloudDevice.Pool)));
+        Assert.DoesNotContain(title.Host.Log.Lines, l => l.Text.Contains(own[15..], StringComparison.Ordinal) || l.Text.Contains(handOver[15..], StringComparison.Ordinal));
+    }
+
+    [Theory]
     // this version, the backup's, may go on
     [InlineData("1.10.0", "1.9.0", true)]
     [InlineData("1.2.10", "1.3.0", false)]
