@@ -18,13 +18,13 @@ public class RestoreManagerAws : CloudSaveBase
 {
     public const string oldConitoID_Key = "tmp_cognitorID";
 
+    /// <summary>What "tmp_cognitorID" holds for a device that had no identity of its own: no id looks like it.</summary>
+    public const string NoOwnIdentity = "-";
+
     public Dictionary<string, string> mTmpDataset = new(StringComparer.Ordinal);
 
-    // switched in this run: a device that had no identity of its own saved an empty id
-    private bool switched;
-
-    /// <summary>Whether step 1's switch is in force.</summary>
-    public bool IsSwitched => switched || Prefs.GetString(oldConitoID_Key, "").Length > 0;
+    /// <summary>Whether step 1's switch is in force, in this run or since one that ended before step 3.</summary>
+    public bool IsSwitched => Prefs.GetString(oldConitoID_Key, "").Length > 0;
 
     /// <param name="ID">The hand-over account's identity id.</param>
     /// <param name="targetDate">The network time.</param>
@@ -49,9 +49,8 @@ public class RestoreManagerAws : CloudSaveBase
 
         string own = GetDeviceCognitoID();
         var prefs = Prefs;
-        prefs.SetString(oldConitoID_Key, own);
+        prefs.SetString(oldConitoID_Key, own.Length > 0 ? own : NoOwnIdentity);
         prefs.Save();
-        switched = true;
 
         var result = NewSyncResult();
         yield return SyncStep(PlayerInfoDataset, true, ConflictPolicy.RemoteWins, result, onSuccess: (d, r) =>
@@ -105,6 +104,11 @@ public class RestoreManagerAws : CloudSaveBase
 
     public IEnumerator _CountAndRestore(bool isSameOS, Action<bool, ErrorCode> isSuccess)
     {
+        if (!IsSwitched || mTmpDataset.Count == 0)
+        {
+            isSuccess(false, ErrorCode.UNKNOWERROR);
+            yield break;
+        }
         var version = GetComponent<VersionManagerAws>() ?? SceneObject.AddComponent<VersionManagerAws>();
         var code = ErrorCode.NONE;
         int deviceCount = 0;
@@ -126,6 +130,12 @@ public class RestoreManagerAws : CloudSaveBase
     public void RestoreData_Step03(bool isSameOS, int deviceCount)
     {
         var prefs = Prefs;
+        // without step 1's records this would only wipe the player's data
+        if (!IsSwitched || mTmpDataset.Count == 0)
+        {
+            Log.Error("restore: nothing pulled to write back; the settings stay as they are");
+            return;
+        }
         var next = new Dictionary<string, (PreferenceType Type, object Value)>(StringComparer.Ordinal);
         foreach (var key in ArrayIAPKey) next[key] = (PreferenceType.Int, prefs.GetInt(key, 0));
         foreach (var (key, value) in mTmpDataset)
@@ -144,7 +154,6 @@ public class RestoreManagerAws : CloudSaveBase
         if (!prefs.ReplaceAll(next.Select(e => (e.Key, e.Value.Type, e.Value.Value))))
             Log.Error("restore: the new settings were not saved");
         mTmpDataset.Clear();
-        switched = false;
     }
 
     /// <summary>Back to this device's own identity; an empty own id leaves it with none, so the next synchronise gets a new one.</summary>
@@ -152,12 +161,11 @@ public class RestoreManagerAws : CloudSaveBase
     {
         var prefs = Prefs;
         string own = prefs.GetString(oldConitoID_Key, "");
-        if (own.Length == 0 && !switched) return;
-        if (own.Length > 0) SetDeviceCognitoID(own);
-        else CognitoSyncClientManager.Credentials.Clear();
+        if (own.Length == 0) return;
+        if (own == NoOwnIdentity) CognitoSyncClientManager.Credentials.Clear();
+        else SetDeviceCognitoID(own);
         prefs.SetString(oldConitoID_Key, "");
         prefs.Save();
-        switched = false;
         Log.Info("restore rolled the identity back");
     }
 

@@ -221,6 +221,16 @@ public sealed class HandOverTests(NetServices net) : IClassFixture<NetServices>,
     }
 
     [Fact]
+    public void WithoutAFirstStepNothingIsWrittenBackOrCounted()
+    {
+        using var b = new CloudDevice(net);
+        b.Prefs.SetInt("int_Coin", 7);
+        b.Restore.RestoreData_Step03(true, 2);
+        Assert.Equal((false, ErrorCode.UNKNOWERROR), b.Run<bool, ErrorCode>(done => b.Restore.CountAndRestore(true, done)));
+        Assert.Equal((7, false), (b.Prefs.GetInt("int_Coin"), b.Prefs.HasKey("iCurrentDeviceID")));
+    }
+
+    [Fact]
     public void TheWriteBackChecksEveryRecordAndOneSaveReplacesTheStore()
     {
         var id = net.Services.CloudSync.CreateIdentity(CloudDevice.Pool);
@@ -306,6 +316,7 @@ public sealed class HandOverTests(NetServices net) : IClassFixture<NetServices>,
     [InlineData(true, "quit")]
     [InlineData(false, "quit")]
     [InlineData(true, "crash")]
+    [InlineData(false, "crash")]
     [InlineData(true, "again")]
     public void TheSwitchOfStepOneIsUndoneAtQuittingAtTheNextStartAndBeforeASecondStepOne(bool hadOwn, string end)
     {
