@@ -18,7 +18,7 @@ namespace Corvelle.Game.Tests.CloudSave;
 /// </summary>
 internal sealed class CloudDevice : IDisposable
 {
-    public const string Pool = "ap-northeast-1:00000000-0000-0000-0000-000000000000";
+    public const string Pool = ServicesFixture.CloudPool;
 
     /// <param name="dataFolder">The saved data of an earlier start; null: a fresh folder.</param>
     public CloudDevice(ServicesFixture net, string? url = null, double timeoutSeconds = 10, string? dataFolder = null, IWallClock? wall = null)

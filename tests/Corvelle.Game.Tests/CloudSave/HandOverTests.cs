@@ -191,8 +191,7 @@ public sealed class HandOverTests(NetServices net) : IClassFixture<NetServices>,
         Assert.Equal((false, ErrorCode.CANNOTPLAY), a.Run<bool, ErrorCode>(done => a.Version.CheckVersion(done, false)));
         var folder = Directory.CreateTempSubdirectory("corvelle-a-").FullName;
         File.Copy(Path.Combine(a.Host.DataFolder!, PreferenceStore.FileName), Path.Combine(folder, PreferenceStore.FileName));
-        using (var title = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1), dataFolder: folder,
-            settings: s => s with { CloudSync = new() { Url = net.Services.CloudSyncUrl.ToString(), IdentityPoolId = CloudDevice.Pool } }))
+        using (var title = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1), dataFolder: folder))
         {
             title.TapStart();
             title.Host.RunUntil(() => title.Top is not null, 10, "the error");
@@ -369,7 +368,7 @@ public sealed class HandOverTests(NetServices net) : IClassFixture<NetServices>,
             p.SetInt(PPKey.int_Agree_RulesOnUse, 1);
             p.SetString("CognitoIdentity:IdentityId:" + CloudDevice.Pool, cutShort ? handOver : own);
             if (cutShort) p.SetString(Restore, own);
-        }, settings: s => s with { CloudSync = new() { Url = net.Services.CloudSyncUrl.ToString(), IdentityPoolId = CloudDevice.Pool } });
+        });
 
         Assert.Equal(own, GetDeviceCognitoID());
         var saved = new PreferenceStore(title.Host.DataFolder);

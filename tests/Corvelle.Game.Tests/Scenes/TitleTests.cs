@@ -158,7 +158,7 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
     public void ADeviceLockedElsewhereShowsTheCloudErrorAndTheStartButtonWorksAgain()
     {
         // another device raised this identity's count past this one's
-        const string pool = "ap-northeast-1:00000000-0000-0000-0000-000000000000";
+        const string pool = ServicesFixture.CloudPool;
         var cloud = net.Services.CloudSync;
         var id = cloud.CreateIdentity(pool);
         cloud.Write(id, "VersionInfo", 0, [new("iCurrentDeviceID", "3", 0)]);
@@ -167,7 +167,7 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
             host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
             host.Engine.Preferences.SetString("CognitoIdentity:IdentityId:" + pool, id);
             host.Engine.Preferences.SetInt("iCurrentDeviceID", 2);
-        }, settings: s => s with { CloudSync = new() { Url = net.Services.CloudSyncUrl.ToString(), IdentityPoolId = pool } });
+        });
         game.TapStart();
         game.Host.RunUntil(() => game.Top is not null, 10, "the error");
         Assert.Contains("90", game.TopText("BodyField/MainText"), StringComparison.Ordinal);
