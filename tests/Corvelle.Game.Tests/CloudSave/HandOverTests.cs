@@ -186,6 +186,8 @@ public sealed class HandOverTests(NetServices net) : IClassFixture<NetServices>,
         Assert.Equal("1", Cloud(id, VersionInfoDataset)["iCurrentDeviceID"]);
         Assert.False(saved.HasKey(Restore));
         Assert.Empty(b.Restore.mTmpDataset);
+        foreach (var device in new[] { a, b })
+            Assert.DoesNotContain(device.Host.Log.Lines, l => l.Text.Contains(id[15..], StringComparison.Ordinal) || l.Text.Contains(password, StringComparison.Ordinal));
 
         // A's next start: its count fell behind
         Assert.Equal((false, ErrorCode.CANNOTPLAY), a.Run<bool, ErrorCode>(done => a.Version.CheckVersion(done, false)));
