@@ -33,6 +33,9 @@ public class HomePopupFlows : IHomePopupFlows
     /// <summary>Whether the news table was asked for and the newest unread item checked (also after a failed download).</summary>
     public bool NewsChecked { get; private set; }
 
+    /// <summary>Whether the news table could not be read (its connection error is up).</summary>
+    public bool NewsFailed { get; private set; }
+
     /// <summary>Whether the start-up routine has run to its end (the true-end notice closed, the card asked for).</summary>
     public bool SetupDone { get; private set; }
 
@@ -184,6 +187,7 @@ public class HomePopupFlows : IHomePopupFlows
     {
         var reader = home.SceneObject.GetComponent<WebCSVReader>() ?? home.SceneObject.AddComponent<WebCSVReader>();
         yield return reader.GetCSVFile(NewsTable);
+        NewsFailed = !reader.isDone;
         S_CsvDataNewsDetail = reader.TextList.ToList();
         iNewsCount = S_CsvDataNewsDetail.Count;
         NewsReadCheck(home);

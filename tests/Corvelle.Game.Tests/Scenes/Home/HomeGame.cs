@@ -100,7 +100,7 @@ internal sealed class HomeGame : IDisposable
         Host.RunUntil(() => Home.goTapBlockPanel is null, 5, "the home screen taking taps");
         if (Home.Flows is not HomePopupFlows flows) return;
         Host.RunUntil(() => flows.NewsChecked, 5, "the news table asked for");
-        if (flows.iNewsCount > 0 || Home.goPopupList.Count == 0) return;
+        if (!flows.NewsFailed || Home.goPopupList.Count == 0) return;
         Screen.Popups.Press(PopUp_Common.PATH_btnOrange);
         Host.RunUntil(() => Home.goPopupList.Count == 0 && Home.goPopupOverlay is null && MainEventSystem.Instance!.TapEnabled, 3, "the home uncovered");
     }
