@@ -242,6 +242,7 @@ public class HomePopupFlows : IHomePopupFlows
     {
         if (home.PopupCreate<PopUp_NewsDetail>(PopUp_NewsDetail.TemplateName) is not { } detail) return;
         mGC_PopUpND = detail;
+        detail.ALLDefautoObjectHide();
         detail.SetText_HeaderText(home.getUIText("NewsTitle"));
         detail.SetText_BtnGray(home.getUIText("btnClose"));
         detail.AddListener_BtnGray(() => NewsDetailClose(home));

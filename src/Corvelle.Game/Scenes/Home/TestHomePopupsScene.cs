@@ -23,6 +23,7 @@ public static class TestHomePopupsScene
     public const string MovieReward = "Test_MovieRewardGet";
     public const string News = "Test_News";
     public const string NewsDetail = "Test_NewsDetail";
+    public const string TrueEnd = "Test_TrueEndHome";
 
     /// <summary>A day count of the card's third day, received long ago: today's stamp can be earned.</summary>
     public const int SampleCount = 2;
@@ -37,6 +38,7 @@ public static class TestHomePopupsScene
         new(MovieReward, s => Build(s, MovieReward)),
         new(News, s => Build(s, News)),
         new(NewsDetail, s => Build(s, NewsDetail)),
+        new(TrueEnd, s => Build(s, TrueEnd)),
     ];
 
     private static void Build(Scene scene, string which)
@@ -89,6 +91,9 @@ public static class TestHomePopupsScene
                     break;
                 case NewsDetail:
                     home.StartRoutine(OpenFirstDetail(home));
+                    break;
+                case TrueEnd:
+                    HomePopupFlows.ShowPopUpTrueEndHome(home, () => { });
                     break;
             }
         }
