@@ -88,7 +88,7 @@ public sealed class HomePopupFlowsTests(NetServices net) : IClassFixture<NetServ
     public void AnOlderItemOpenedFromTheListLeavesTheReadMark()
     {
         using var g = Start(Header + "\n" + Current + "\n2,older,12/20,,,a\n", g => g.Prefs.SetString(PPKey.string_ReadNews, "4"));
-        g.Home.OnClickNewsBtn();
+        g.Host.Tap("CanvasMain/Main/UILeft/BtnNews");
         var list = g.Screen.Popups.WaitOpen<PopUp_News>();
         g.Host.RunUntil(() => list.IsBuilt, 5, "the news list");
         g.Host.Tap(list.Rows[1].FindChild("BaseImage")!);
