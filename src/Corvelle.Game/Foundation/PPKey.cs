@@ -121,6 +121,7 @@ public static class PPKey
     public const string string_USER_ID = "string_User_ID";
     public const string string_UserCreate_Time = "string_UserCreate_Time";
     public const string string_ReadNews = "string_ReadNews";
+    public const string int_PopupTrueEnd_Home = "int_PopupTrueEnd_Home";
     public const string string_StartMission = "string_StartMission";
 
     /// <summary>Prefix of a video's first-view mark; the key is prefix + video number.</summary>

@@ -85,7 +85,18 @@ internal sealed class TitleGame : IDisposable
             Host.Tick();
         }
         Host.RunUntil(() => SceneMainManager.Current is SM_Home { Banner: not null, bCharaChangeEnable: true }, 20, "the home screen");
-        return (SM_Home)SceneMainManager.Current!;
+        var home = (SM_Home)SceneMainManager.Current!;
+        CloseNews(home);
+        return home;
+    }
+
+    /// <summary>Waits until the home has read its news and closes the newest item that opened by itself, as a player would.</summary>
+    private void CloseNews(SM_Home home)
+    {
+        Host.RunUntil(() => home.Flows is not HomePopupFlows flows || flows.NewsChecked, 10, "the home's news read");
+        if (Popups.Dialog is not PopUp_NewsDetail) return;
+        Popups.Press(Popups.WaitOpen<PopUp_NewsDetail>(), PopUp_Common.PATH_btnGray);
+        Host.RunUntil(() => home.goPopupList.Count == 0 && home.goPopupOverlay is null && MainEventSystem.Instance!.TapEnabled, 3, "the home uncovered");
     }
 
     /// <summary>Copies the repository's server files into the services' folder, each once.</summary>

@@ -27,6 +27,9 @@ public interface IHomePopupFlows
     /// <summary>The reward of a watched video.</summary>
     void ShowGetMovieComplete(SM_Home home, int type, int count);
 
+    /// <summary>The news list.</summary>
+    void OnClickNewsBtn(SM_Home home);
+
     /// <summary>One news item, by its number.</summary>
     void ShowNewsDetail(SM_Home home, string index);
 }

@@ -19,5 +19,7 @@ public sealed class NoHomePopupFlows : IHomePopupFlows
 
     public void ShowGetMovieComplete(SM_Home home, int type, int count) { }
 
+    public void OnClickNewsBtn(SM_Home home) { }
+
     public void ShowNewsDetail(SM_Home home, string index) { }
 }

@@ -44,7 +44,7 @@ public partial class SM_Home : SceneMainManager, IHomeRewardView
     public bool bPlaySound = true;
 
     /// <summary>The popups and flows of the home screen; none until they are built.</summary>
-    public IHomePopupFlows Flows = new NoHomePopupFlows();
+    public IHomePopupFlows Flows = new HomePopupFlows();
 
     /// <summary>The banner strip added at the start.</summary>
     public HomeBannerViewController? Banner { get; private set; }
@@ -126,6 +126,8 @@ public partial class SM_Home : SceneMainManager, IHomeRewardView
     public void ShowGetMovieComplete(int type, int count) => Flows.ShowGetMovieComplete(this, type, count);
 
     public void ShowNewsDetail(string index) => Flows.ShowNewsDetail(this, index);
+
+    public void OnClickNewsBtn() => Flows.OnClickNewsBtn(this);
 
     // ---- navigation
 

@@ -1,7 +1,6 @@
 using Corvelle.Engine.Loop;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
-using Corvelle.Game.Economy;
 using Corvelle.Game.Economy.LoginBonus;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Audio;
@@ -24,6 +23,7 @@ public static class TestHomePopupsScene
     public const string MovieReward = "Test_MovieRewardGet";
     public const string News = "Test_News";
     public const string NewsDetail = "Test_NewsDetail";
+    public const string TrueEnd = "Test_TrueEndHome";
 
     /// <summary>A day count of the card's third day, received long ago: today's stamp can be earned.</summary>
     public const int SampleCount = 2;
@@ -38,6 +38,7 @@ public static class TestHomePopupsScene
         new(MovieReward, s => Build(s, MovieReward)),
         new(News, s => Build(s, News)),
         new(NewsDetail, s => Build(s, NewsDetail)),
+        new(TrueEnd, s => Build(s, TrueEnd)),
     ];
 
     private static void Build(Scene scene, string which)
@@ -91,6 +92,9 @@ public static class TestHomePopupsScene
                 case NewsDetail:
                     home.StartRoutine(OpenFirstDetail(home));
                     break;
+                case TrueEnd:
+                    HomePopupFlows.ShowPopUpTrueEndHome(home, () => { });
+                    break;
             }
         }
 
@@ -109,30 +113,17 @@ public static class TestHomePopupsScene
             if (NTPTimeManager.Instance is not { } ntp) return;
             void Open() => ntp.GetNow(now =>
             {
-                if (now is { } t) OpenAdsCard(home, t);
+                if (now is { } t) HomePopupFlows.OpenAdsCard(home, t);
             });
             // opened directly, no title has chosen the time server yet
             if (ntp.IsTimeInitialized()) Open();
             else ntp.GetBestNTPServer(_ => Open());
         }
 
-        public void ShowGetMovieComplete(SM_Home home, int type, int count)
-        {
-            AudioManager.AudioManagerInstance?._SetData_SE("kira", 1, false, false);
-            if (home.PopupCreate<PopUp_MovieReward_Get>(PopUp_MovieReward_Get.TemplateName) is not { } popup) return;
-            popup.ALLDefautoObjectHide();
-            popup.SetText_BtnGray(home.getUIText("btnClose"));
-            popup.SetText_HeaderText(home.getUIText("getFinishHeader"));
-            if (popup.MainText_1 is not null) popup.MainText_1.Value = home.getUIText("getFinishBody");
-            popup.SetPopUpBody(type, count, null);
-            popup.AddListener_BtnGray(() =>
-            {
-                AudioManager.AudioManagerInstance?._Play("cancel");
-                home.PopupClose(true, true);
-                OnClickMovie(home);
-            });
-            AudioManager.AudioManagerInstance?._Play("kira");
-        }
+        public void ShowGetMovieComplete(SM_Home home, int type, int count) =>
+            HomePopupFlows.ShowMovieReward(home, type, count, () => OnClickMovie(home));
+
+        public void OnClickNewsBtn(SM_Home home) => OpenNews(home);
 
         public void ShowNewsDetail(SM_Home home, string index) => home.StartRoutine(OpenDetail(home, index));
 
@@ -173,21 +164,5 @@ public static class TestHomePopupsScene
             detail.AddListener_BtnGray(() => home.PopupClose(true, true));
             detail.AddListener_BtnBack(() => home.PopupClose(false, true));
         }
-    }
-
-    /// <summary>The ad-stamp card in the medium dialog, built for <paramref name="now"/>; its close closes every popup.</summary>
-    public static PopupLoginBonusAdsController? OpenAdsCard(SM_Home home, DateTime now)
-    {
-        AudioManager.AudioManagerInstance?._Play("button");
-        var popup = home.ShowPopupWithPrefabs(Framework.SceneManager.SceneMainManager.PopupType.M, PopupLoginBonusAdsController.TemplatePath, null, null, null, null);
-        if (popup?.mPrefabGameObject?.GetComponent<PopupLoginBonusAdsController>() is not { } card) return null;
-        card.SetupView(now);
-        card.OnCallBackAction = _ =>
-        {
-            AudioManager.AudioManagerInstance?._Play("cancel");
-            home.PopupClose(true, true);
-        };
-        if (LoginBonusManager.instance is { } bonus) bonus.isShowAdPopup = false;
-        return card;
     }
 }

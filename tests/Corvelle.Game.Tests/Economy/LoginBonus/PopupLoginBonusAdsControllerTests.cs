@@ -51,7 +51,7 @@ public class PopupLoginBonusAdsControllerTests
             DateTime? now = null;
             NTPTimeManager.Instance!.GetNow(t => now = t);
             G.Host.RunUntil(() => now is not null, 2, "network time");
-            var card = TestHomePopupsScene.OpenAdsCard(Home, now!.Value)!;
+            var card = HomePopupFlows.OpenAdsCard(Home, now!.Value)!;
             Popups.WaitOpen();
             return card;
         }

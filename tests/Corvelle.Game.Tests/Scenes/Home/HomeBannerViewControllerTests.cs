@@ -96,13 +96,15 @@ public class HomeBannerViewControllerTests
     {
         using var g = new HomeGame("2026/12/28 12:00:00", row, PictureRow);
         g.Enter();
+        g.Settle();
+        int before = g.Banner.Scroller!.Moves;
         g.Banner.Tapped(g.Banner.Rows[0]);
         g.Host.Tick();
         Assert.False(g.Banner.isPopuping);
         Assert.Null(Top(g));
         Assert.Empty(((Corvelle.Engine.Device.RecordingLauncher)Corvelle.Engine.Device.Devices.Of(g.Host.Engine).Launcher).Started);
         g.Host.RunFor(5.2);
-        Assert.Equal(1, g.Banner.Scroller!.Moves);
+        Assert.Equal(before + 1, g.Banner.Scroller.Moves);
     }
 
     [Fact]

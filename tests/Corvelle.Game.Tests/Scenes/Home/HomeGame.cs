@@ -11,6 +11,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
+using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
@@ -89,11 +90,19 @@ internal sealed class HomeGame : IDisposable
 
     public bool Shown(string path) => Main.FindChild(path) is { ActiveInHierarchy: true };
 
-    /// <summary>Waits until the change's fade has lifted and the screen takes taps.</summary>
+    /// <summary>
+    /// Waits until the change's fade has lifted and the screen takes taps; the connection error of a
+    /// news table that could not be read (no storage server) is put away as a player would.
+    /// </summary>
     public void Settle()
     {
         Screen.Settle();
         Host.RunUntil(() => Home.goTapBlockPanel is null, 5, "the home screen taking taps");
+        if (Home.Flows is not HomePopupFlows flows) return;
+        Host.RunUntil(() => flows.NewsChecked, 5, "the news table asked for");
+        if (!flows.NewsFailed || Home.goPopupList.Count == 0) return;
+        Screen.Popups.Press(PopUp_Common.PATH_btnOrange);
+        Host.RunUntil(() => Home.goPopupList.Count == 0 && Home.goPopupOverlay is null && MainEventSystem.Instance!.TapEnabled, 3, "the home uncovered");
     }
 
     /// <summary>Changes to the home screen and waits until its character stands.</summary>

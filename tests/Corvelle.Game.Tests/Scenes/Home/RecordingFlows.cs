@@ -23,5 +23,7 @@ internal sealed class RecordingFlows : IHomePopupFlows
 
     public void ShowGetMovieComplete(SM_Home home, int type, int count) => Calls.Add($"movie reward {type} {count}");
 
+    public void OnClickNewsBtn(SM_Home home) => Calls.Add("news list");
+
     public void ShowNewsDetail(SM_Home home, string index) => Calls.Add("news " + index);
 }

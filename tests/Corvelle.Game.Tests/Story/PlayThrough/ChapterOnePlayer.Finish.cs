@@ -57,7 +57,7 @@ internal sealed partial class ChapterOnePlayer
             + Where() + "\nlast log lines:\n" + string.Join("\n", Host.Log.Lines.TakeLast(30).Select(l => l.Text));
     }
 
-    public bool AtHome => SceneMainManager.Current is SM_Home { bCharaChangeEnable: true } && TopPopup is null && MainEventSystem.Instance!.TapEnabled
+    public bool AtHome => SceneMainManager.Current is SM_Home { bCharaChangeEnable: true } home && (home.Flows is not HomePopupFlows flows || flows.NewsChecked) && TopPopup is null && MainEventSystem.Instance!.TapEnabled
         && !SceneLoadManager.Instance!.SceneLoadFlg;
 
     private bool StepHome()
@@ -68,6 +68,10 @@ internal sealed partial class ChapterOnePlayer
             // the dialog once it stands in place
             case SM_ChapterComplete scene when TopPopup is { ClickFlg: true } popup && popup.Transform.LocalPosition == System.Numerics.Vector3.Zero:
                 AnswerChapterComplete(scene, popup);
+                return true;
+            // the newest news item opens by itself on the home start
+            case SM_Home when TopPopup is PopUp_NewsDetail { ClickFlg: true } detail && detail.Transform.LocalPosition == System.Numerics.Vector3.Zero:
+                Host.Tap(detail.SceneObject.FindChild(PopUp_Common.PATH_btnGray)!);
                 return true;
             case SM_Title or SM_LoginBonus when TopPopup is { ClickFlg: true } popup:
                 // a notice over the title or the cards: the player reads it and closes it

@@ -32,6 +32,8 @@ public static class HomeScene
         HomeTemplates.Register(engine);
         Economy.Templates.AdsBonusTemplates.Register(engine);
         NewsTemplates.Register(engine);
+        Economy.Templates.StartMissionTemplates.Register(engine);
+        HomePopupTemplates.Register(engine);
     }
 
     private static List<Dictionary<string, string>> texts = new();
@@ -66,6 +68,9 @@ public static class HomeScene
         Button(left, "BtnCharaChange", new Vector2(-470, -270), 150, T("Btn_Change"), Plum).OnClick.AddListener(home.OnClickCharaChange);
         var hide = Button(left, "BtnHihyouji", new Vector2(-470, 200), 150, T("Btn_Hide"), Teal);
         home.btnHihyouji = hide;
+        var news = Button(left, "BtnNews", new Vector2(-470, 130), 150, T("Btn_News"), Blue);
+        news.OnClick.AddListener(home.OnClickNewsBtn);
+        home.NewsArrivalMark = Mark(news.SceneObject, "NewsArrivalMark", Badge);
 
         var right = UiBuilder.Stretched(mainPanel, "UIRight");
         right.AddComponent<GroupFader>();
@@ -118,7 +123,7 @@ public static class HomeScene
         var on = Button(mainPanel, "BtnOn", new Vector2(-470, 200), 150, T("Btn_Show"), Teal);
         on.SceneObject.SetActive(false);
         home.btnOn = on;
-        home.HideObject = [right, center, hide.SceneObject, left.FindChild("BtnCharaChange")!];
+        home.HideObject = [right, center, hide.SceneObject, left.FindChild("BtnCharaChange")!, news.SceneObject];
     }
 
     private static Button Button(SceneObject parent, string name, Vector2 at, float width, string label, Color colour, float height = 56)
