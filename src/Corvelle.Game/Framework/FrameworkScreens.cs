@@ -47,6 +47,5 @@ public static class FrameworkScreens
         },
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),
         PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
-        PlaceholderScene.Entry(SceneName.SpecialStory, "Special Stories"),
     ];
 }
