@@ -46,6 +46,5 @@ public static class FrameworkScreens
             Development = [.. MiniGame.MiniGameScreens.Development],
         },
         PlaceholderScene.Entry(SceneName.Menu, "Menu"),
-        PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
     ];
 }
