@@ -12,9 +12,11 @@ namespace Corvelle.Bench;
 /// min/median/max with the machine's load average, which moves these figures. With
 /// <c>--returning</c> one untimed first start writes a data folder that every timed run then
 /// starts from, as a returning player's start does (the rules of use agreed to); its CPU is that
-/// of the title such a player sees: rain, papers and the pulsing start button.
+/// of the title such a player sees: rain, papers and the pulsing start button. With
+/// <c>--floor</c> the program is this bench's bare raylib window of the game's size, cleared and
+/// shown every frame: what any window costs, measured the same way.
 /// <code>
-/// startup [--runs N] [--returning] [--program FILE.dll|EXECUTABLE] [-- program arguments]
+/// startup [--runs N] [--returning | --floor] [--program FILE.dll|EXECUTABLE] [-- program arguments]
 /// </code>
 /// </summary>
 public static class StartupBench
@@ -24,7 +26,7 @@ public static class StartupBench
     public static int Run(string[] args)
     {
         int runs = 5;
-        bool returning = false;
+        bool returning = false, floor = false;
         string? program = null;
         var extra = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -37,6 +39,9 @@ public static class StartupBench
                 case "--returning":
                     returning = true;
                     break;
+                case "--floor":
+                    floor = true;
+                    break;
                 case "--program" when i + 1 < args.Length:
                     program = Path.GetFullPath(args[++i]);
                     break;
@@ -46,9 +51,22 @@ public static class StartupBench
                     break;
                 default:
                     Console.Error.WriteLine($"startup: unknown argument {args[i]}");
-                    Console.Error.WriteLine("usage: startup [--runs N] [--returning] [--program FILE.dll|EXECUTABLE] [-- program arguments]");
+                    Console.Error.WriteLine(Usage);
                     return 2;
             }
+        }
+        // the floor writes no data folder for a returning start to begin from, and is its own program
+        if (floor && (returning || program is not null))
+        {
+            Console.Error.WriteLine("startup: --floor takes neither --returning nor --program");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var leading = new List<string>();
+        if (floor)
+        {
+            program = ThisProgram();
+            leading.Add("floor-window");
         }
         program ??= DefaultProgram();
         if (program is null || !File.Exists(program))
@@ -56,14 +74,14 @@ public static class StartupBench
             Console.Error.WriteLine("startup: no program found; build src/Corvelle.Desktop -c Release or pass --program");
             return 2;
         }
-        Console.WriteLine($"program: {program}{(returning ? " (returning start)" : " (first start)")}");
+        Console.WriteLine($"program: {program}{(floor ? " floor-window (the floor)" : returning ? " (returning start)" : " (first start)")}");
 
         // the returning runs start from what one first start left behind, copied afresh each time
         DirectoryInfo? kept = null;
         if (returning)
         {
             kept = Directory.CreateTempSubdirectory("corvelle-returning-");
-            if (Once(program, extra, null, kept) is null) return 1;
+            if (Once(program, leading, extra, null, kept) is null) return 1;
             AgreeToRules(kept);
         }
         var results = new List<Result>();
@@ -72,7 +90,7 @@ public static class StartupBench
             for (int run = 1; run <= runs; run++)
             {
                 var load = LoadAverage();
-                var r = Once(program, extra, kept, null);
+                var r = Once(program, leading, extra, kept, null);
                 if (r is null) return 1;
                 results.Add(r.Value);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -109,7 +127,7 @@ public static class StartupBench
     private readonly record struct Result(double FirstFrame, double RssMb, double IdleCpuPercent);
 
     /// <summary>One start on a fresh data folder (a copy of <paramref name="from"/> when given); <paramref name="keep"/> takes the folder as the run left it.</summary>
-    private static Result? Once(string program, List<string> extra, DirectoryInfo? from, DirectoryInfo? keep)
+    private static Result? Once(string program, List<string> leading, List<string> extra, DirectoryInfo? from, DirectoryInfo? keep)
     {
         using var screen = VirtualScreen.Start();
         if (screen is null) return null;
@@ -120,6 +138,7 @@ public static class StartupBench
             var start = program.EndsWith(".dll", StringComparison.Ordinal)
                 ? new ProcessStartInfo("dotnet") { ArgumentList = { program } }
                 : new ProcessStartInfo(program);
+            foreach (var a in leading) start.ArgumentList.Add(a);
             start.ArgumentList.Add("--data");
             start.ArgumentList.Add(data.FullName);
             foreach (var a in extra) start.ArgumentList.Add(a);
@@ -180,6 +199,15 @@ public static class StartupBench
         string F(double x) => x.ToString(format, CultureInfo.InvariantCulture);
         double median = v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
         Console.WriteLine($"{what}: min {F(v[0])}, median {F(median)}, max {F(v[^1])} {unit} ({v.Length} runs)");
+    }
+
+    private const string Usage = "usage: startup [--runs N] [--returning | --floor] [--program FILE.dll|EXECUTABLE] [-- program arguments]";
+
+    /// <summary>This bench's own executable (its launcher when built with one, else its assembly).</summary>
+    private static string ThisProgram()
+    {
+        var launcher = Path.Combine(AppContext.BaseDirectory, "Corvelle.Bench");
+        return File.Exists(launcher) ? launcher : Path.Combine(AppContext.BaseDirectory, "Corvelle.Bench.dll");
     }
 
     /// <summary>The ready-to-run publish when it exists, else the Release build.</summary>

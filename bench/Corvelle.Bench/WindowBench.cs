@@ -7,8 +7,6 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Raylib;
 using Corvelle.Engine.UI;
-using ConfigFlags = Raylib_cs.ConfigFlags;
-using TraceLogLevel = Raylib_cs.TraceLogLevel;
 using RL = Raylib_cs.Raylib;
 
 namespace Corvelle.Bench;
@@ -127,15 +125,7 @@ public static class WindowBench
     /// <summary>The floor: a bare raylib window of the same size cleared at 60 frames a second, nothing else.</summary>
     private static int Floor()
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine("no display: run it under xvfb-run");
-            return 1;
-        }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(908, 512, "floor");
-        RL.SetTargetFPS(60);
+        if (!FloorWindow.Open()) return 1;
         // redrawn every frame, then drawn once and only polled (what a still screen needs)
         var (drawn, drawnCpu) = FloorLoop(redraw: true);
         var (still, stillCpu) = FloorLoop(redraw: false);
@@ -154,9 +144,7 @@ public static class WindowBench
         {
             if (redraw || frames == 0)
             {
-                RL.BeginDrawing();
-                RL.ClearBackground(Raylib_cs.Color.Black);
-                RL.EndDrawing();
+                FloorWindow.Frame();
             }
             else
             {

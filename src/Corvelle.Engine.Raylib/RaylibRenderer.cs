@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Corvelle.Engine.Backend;
 using Corvelle.Engine.Effects;
@@ -176,16 +175,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private static int Fingerprint(in DrawItem item)
     {
         var h = new HashCode();
-        h.Add(RuntimeHelpers.GetHashCode(item.Graphic));
-        h.Add(item.Graphic.Version);
-        h.Add(item.ToCanvas);
-        h.Add(item.LocalRect);
-        h.Add(item.Color);
-        h.Add(item.Modulate);
-        h.Add(item.Clipped);
-        h.Add(item.Clip);
-        h.Add(RuntimeHelpers.GetHashCode(item.Material));
-        h.Add(item.Material.Version);
+        item.AddTo(ref h);
         return h.ToHashCode();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvelle.Engine.Effects;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
@@ -25,6 +26,24 @@ public readonly record struct DrawItem(
     bool Interactable)
 {
     public Image? Image => Graphic as Image;
+
+    /// <summary>
+    /// Adds what the item paints to a fingerprint: equal fingerprints paint the same pixels. A
+    /// graphic's version covers what the item does not carry: its sprite, fill, text.
+    /// </summary>
+    public void AddTo(ref HashCode h)
+    {
+        h.Add(RuntimeHelpers.GetHashCode(Graphic));
+        h.Add(Graphic.Version);
+        h.Add(ToCanvas);
+        h.Add(LocalRect);
+        h.Add(Color);
+        h.Add(Modulate);
+        h.Add(Clipped);
+        h.Add(Clip);
+        h.Add(RuntimeHelpers.GetHashCode(Material));
+        h.Add(Material.Version);
+    }
 
     public UI.Text? Text => Graphic as UI.Text;
 

@@ -10,20 +10,7 @@ internal static class FrameSignature
         var h = new HashCode();
         var list = frame.Ui;
         h.Add(list.Count);
-        foreach (ref readonly var item in list.Items)
-        {
-            // a graphic's version covers what the item does not carry: its sprite, fill, text
-            h.Add(RuntimeHelpers.GetHashCode(item.Graphic));
-            h.Add(item.Graphic.Version);
-            h.Add(item.ToCanvas);
-            h.Add(item.LocalRect);
-            h.Add(item.Color);
-            h.Add(item.Modulate);
-            h.Add(item.Clipped);
-            h.Add(item.Clip);
-            h.Add(RuntimeHelpers.GetHashCode(item.Material));
-            h.Add(item.Material.Version);
-        }
+        foreach (ref readonly var item in list.Items) item.AddTo(ref h);
         foreach (ref readonly var pass in frame.Passes)
         {
             h.Add(pass.Depth);

@@ -38,7 +38,7 @@ public class CloudSaveBase : ExtendedBehaviour
 
     public CloudSyncManager SyncManager => CognitoSyncClientManager.SyncManager;
 
-    private static PreferenceStore Prefs => Corvelle.Engine.Loop.EngineLoop.Current.Preferences;
+    protected static PreferenceStore Prefs => Corvelle.Engine.Loop.EngineLoop.Current.Preferences;
 
     /// <summary>The travelling settings as text: ints in decimal, floats with a point, strings as they are.</summary>
     public Dictionary<string, string> GetDictionaryPrefs()

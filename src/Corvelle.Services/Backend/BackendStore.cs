@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvelle.Services.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Corvelle.Services.Backend;
@@ -13,22 +14,15 @@ public sealed class BackendStore : IDisposable
     private const string DateFormat = "yyyy/MM/dd HH:mm:ss";
     private static readonly TimeSpan JapanOffset = TimeSpan.FromHours(9);
 
-    private readonly SqliteConnection connection;
+    private readonly SqliteDatabase db;
     private readonly TimeProvider clock;
     private readonly Lock gate = new();
 
     public BackendStore(string file, TimeProvider clock)
     {
         this.clock = clock;
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = file,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode=WAL");
-        Execute("""
+        db = new SqliteDatabase(file);
+        db.Execute("""
             CREATE TABLE IF NOT EXISTS users (
                 id TEXT PRIMARY KEY, sync_id TEXT NOT NULL DEFAULT '', sync_code TEXT NOT NULL DEFAULT '',
                 purchase_stone INTEGER NOT NULL DEFAULT 0, free_stone INTEGER NOT NULL DEFAULT 0, dev INTEGER NOT NULL DEFAULT 0,
@@ -55,7 +49,7 @@ public sealed class BackendStore : IDisposable
         lock (gate)
         {
             var now = Now;
-            return Execute("INSERT OR IGNORE INTO users (id, dev, created_at, updated_at) VALUES ($id, $dev, $now, $now)",
+            return db.Execute("INSERT OR IGNORE INTO users (id, dev, created_at, updated_at) VALUES ($id, $dev, $now, $now)",
                 ("$id", id), ("$dev", dev), ("$now", now)) == 1;
         }
     }
@@ -71,7 +65,7 @@ public sealed class BackendStore : IDisposable
     {
         lock (gate)
         {
-            return Execute("""
+            return db.Execute("""
                 UPDATE users SET
                     sync_id = COALESCE($syncId, sync_id), sync_code = COALESCE($syncCode, sync_code),
                     last_login = CASE WHEN $login THEN $now ELSE last_login END,
@@ -86,7 +80,7 @@ public sealed class BackendStore : IDisposable
     public bool SetStones(string id, int purchase, int free)
     {
         lock (gate)
-            return Execute("UPDATE users SET purchase_stone = $p, free_stone = $f, updated_at = $now WHERE id = $id",
+            return db.Execute("UPDATE users SET purchase_stone = $p, free_stone = $f, updated_at = $now WHERE id = $id",
                 ("$id", id), ("$p", purchase), ("$f", free), ("$now", Now)) == 1;
     }
 
@@ -99,20 +93,20 @@ public sealed class BackendStore : IDisposable
         lock (gate)
         {
             if (Scalar("SELECT COUNT(*) FROM users WHERE id = $id", ("$id", userId)) == 0) return false;
-            using var tx = connection.BeginTransaction();
+            using var tx = db.BeginTransaction();
             var now = Now;
             if (requestId is not null
-                && Execute("INSERT OR IGNORE INTO applied_requests (request_id, applied_at) VALUES ($r, $now)", ("$r", requestId), ("$now", now)) == 0)
+                && db.Execute("INSERT OR IGNORE INTO applied_requests (request_id, applied_at) VALUES ($r, $now)", ("$r", requestId), ("$now", now)) == 0)
                 return true;
             foreach (var e in entries)
             {
-                Execute("""
+                db.Execute("""
                     INSERT INTO stone_ledger (user_id, kind, amount, free_amount, reason, platform, country, dev, created_at)
                     VALUES ($u, $kind, $amount, $free, $reason, $platform, $country, $dev, $now)
                     """, ("$u", userId), ("$kind", e.Kind), ("$amount", e.Amount), ("$free", e.FreeAmount), ("$reason", e.Reason),
                     ("$platform", e.Platform), ("$country", e.Country), ("$dev", e.Dev), ("$now", now));
                 if (e.Kind == LedgerEntry.BalanceChange)
-                    Execute("UPDATE users SET purchase_stone = purchase_stone + $p, free_stone = free_stone + $f, updated_at = $now WHERE id = $u",
+                    db.Execute("UPDATE users SET purchase_stone = purchase_stone + $p, free_stone = free_stone + $f, updated_at = $now WHERE id = $u",
                         ("$u", userId), ("$p", e.Amount), ("$f", e.FreeAmount), ("$now", now));
             }
             tx.Commit();
@@ -155,7 +149,7 @@ public sealed class BackendStore : IDisposable
     public void AddGift(string userId, int giveNum, int giveFreeNum, string giveReason, string giveType = "", string giveItemNum = "")
     {
         lock (gate)
-            Execute("""
+            db.Execute("""
                 INSERT INTO gifts (user_id, give_num, give_free_num, give_reason, give_type, give_item_num, created_at)
                 VALUES ($u, $n, $f, $r, $t, $i, $now)
                 """, ("$u", userId), ("$n", giveNum), ("$f", giveFreeNum), ("$r", giveReason), ("$t", giveType), ("$i", giveItemNum), ("$now", Now));
@@ -179,7 +173,7 @@ public sealed class BackendStore : IDisposable
                     gifts.Add(gift);
                 }
             }
-            Execute("UPDATE gifts SET fetched_at = $now WHERE user_id = $u AND delivered_at IS NULL", ("$u", userId), ("$now", Now));
+            db.Execute("UPDATE gifts SET fetched_at = $now WHERE user_id = $u AND delivered_at IS NULL", ("$u", userId), ("$now", Now));
             return gifts;
         }
     }
@@ -191,7 +185,7 @@ public sealed class BackendStore : IDisposable
     public int DeliverGifts(string userId)
     {
         lock (gate)
-            return Execute("UPDATE gifts SET delivered_at = $now WHERE user_id = $u AND delivered_at IS NULL AND fetched_at IS NOT NULL",
+            return db.Execute("UPDATE gifts SET delivered_at = $now WHERE user_id = $u AND delivered_at IS NULL AND fetched_at IS NOT NULL",
                 ("$u", userId), ("$now", Now));
     }
 
@@ -203,32 +197,20 @@ public sealed class BackendStore : IDisposable
 
     public void Dispose()
     {
-        lock (gate) connection.Dispose();
+        lock (gate) db.Dispose();
     }
 
-    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        return command;
-    }
 
-    private int Execute(string sql, params (string, object?)[] parameters)
-    {
-        using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
-    }
 
     private long Scalar(string sql, params (string, object?)[] parameters)
     {
-        using var command = Command(sql, parameters);
+        using var command = db.Command(sql, parameters);
         return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private SqliteDataReader Query(string sql, params (string, object?)[] parameters)
     {
-        var command = Command(sql, parameters);
+        var command = db.Command(sql, parameters);
         return command.ExecuteReader(System.Data.CommandBehavior.Default);
     }
 }

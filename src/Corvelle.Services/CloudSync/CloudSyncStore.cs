@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvelle.Services.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Corvelle.Services.CloudSync;
@@ -10,22 +11,15 @@ namespace Corvelle.Services.CloudSync;
 /// </summary>
 public sealed class CloudSyncStore : IDisposable
 {
-    private readonly SqliteConnection connection;
+    private readonly SqliteDatabase db;
     private readonly TimeProvider clock;
     private readonly Lock gate = new();
 
     public CloudSyncStore(string file, TimeProvider clock)
     {
         this.clock = clock;
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = file,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode=WAL");
-        Execute("""
+        db = new SqliteDatabase(file);
+        db.Execute("""
             CREATE TABLE IF NOT EXISTS identities (id TEXT PRIMARY KEY, pool TEXT NOT NULL, created_at TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS datasets (
                 identity TEXT NOT NULL, name TEXT NOT NULL, sync_count INTEGER NOT NULL, PRIMARY KEY (identity, name));
@@ -42,7 +36,7 @@ public sealed class CloudSyncStore : IDisposable
     {
         var id = poolId[..poolId.IndexOf(':')] + ":" + Guid.NewGuid().ToString("D");
         lock (gate)
-            Execute("INSERT INTO identities (id, pool, created_at) VALUES ($id, $pool, $now)", ("$id", id), ("$pool", poolId), ("$now", Now));
+            db.Execute("INSERT INTO identities (id, pool, created_at) VALUES ($id, $pool, $now)", ("$id", id), ("$pool", poolId), ("$now", Now));
         return id;
     }
 
@@ -68,7 +62,7 @@ public sealed class CloudSyncStore : IDisposable
     {
         lock (gate)
         {
-            using var tx = connection.BeginTransaction();
+            using var tx = db.BeginTransaction();
             var conflicts = new List<CloudSyncRecord>();
             foreach (var r in records)
             {
@@ -79,12 +73,12 @@ public sealed class CloudSyncStore : IDisposable
             if (conflicts.Count > 0) return new CloudSyncWrite(DatasetCount(identity, dataset), conflicts, []);
             long next = DatasetCount(identity, dataset) + 1;
             var now = Now;
-            Execute("""
+            db.Execute("""
                 INSERT INTO datasets (identity, name, sync_count) VALUES ($i, $d, $n)
                 ON CONFLICT (identity, name) DO UPDATE SET sync_count = $n
                 """, ("$i", identity), ("$d", dataset), ("$n", next));
             foreach (var r in records)
-                Execute("""
+                db.Execute("""
                     INSERT INTO records (identity, dataset, key, value, sync_count, modified_at) VALUES ($i, $d, $k, $v, $n, $now)
                     ON CONFLICT (identity, dataset, key) DO UPDATE SET value = $v, sync_count = $n, modified_at = $now
                     """, ("$i", identity), ("$d", dataset), ("$k", r.Key), ("$v", r.Value), ("$n", next), ("$now", now));
@@ -99,14 +93,14 @@ public sealed class CloudSyncStore : IDisposable
     {
         lock (gate)
         {
-            Execute("DELETE FROM records WHERE identity = $i AND dataset = $d", ("$i", identity), ("$d", dataset));
-            Execute("DELETE FROM datasets WHERE identity = $i AND name = $d", ("$i", identity), ("$d", dataset));
+            db.Execute("DELETE FROM records WHERE identity = $i AND dataset = $d", ("$i", identity), ("$d", dataset));
+            db.Execute("DELETE FROM datasets WHERE identity = $i AND name = $d", ("$i", identity), ("$d", dataset));
         }
     }
 
     public void Dispose()
     {
-        lock (gate) connection.Dispose();
+        lock (gate) db.Dispose();
     }
 
     private long DatasetCount(string identity, string dataset) =>
@@ -114,7 +108,7 @@ public sealed class CloudSyncStore : IDisposable
 
     private CloudSyncRecord? Record(string identity, string dataset, string key)
     {
-        using var command = Command("SELECT key, value, sync_count, modified_at FROM records WHERE identity = $i AND dataset = $d AND key = $k",
+        using var command = db.Command("SELECT key, value, sync_count, modified_at FROM records WHERE identity = $i AND dataset = $d AND key = $k",
             ("$i", identity), ("$d", dataset), ("$k", key));
         using var reader = command.ExecuteReader();
         return reader.Read() ? Read(reader) : null;
@@ -123,7 +117,7 @@ public sealed class CloudSyncStore : IDisposable
     private List<CloudSyncRecord> RecordsSince(string identity, string dataset, long since, HashSet<string> except)
     {
         var list = new List<CloudSyncRecord>();
-        using var command = Command("""
+        using var command = db.Command("""
             SELECT key, value, sync_count, modified_at FROM records
             WHERE identity = $i AND dataset = $d AND sync_count > $since ORDER BY key
             """, ("$i", identity), ("$d", dataset), ("$since", since));
@@ -139,23 +133,11 @@ public sealed class CloudSyncStore : IDisposable
     private static CloudSyncRecord Read(SqliteDataReader reader) =>
         new(reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.GetInt64(2), reader.GetString(3));
 
-    private SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        return command;
-    }
 
-    private int Execute(string sql, params (string, object?)[] parameters)
-    {
-        using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
-    }
 
     private long Scalar(string sql, params (string, object?)[] parameters)
     {
-        using var command = Command(sql, parameters);
+        using var command = db.Command(sql, parameters);
         return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 }

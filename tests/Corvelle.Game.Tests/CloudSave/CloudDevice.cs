@@ -4,6 +4,9 @@ using Corvelle.Engine.Objects;
 using Corvelle.Engine.Settings;
 using Corvelle.Engine.Storage;
 using Corvelle.Game.CloudSave;
+using Corvelle.Game.Foundation;
+using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Settings;
 using Corvelle.Game.Scenes.Title;
 
@@ -15,7 +18,7 @@ namespace Corvelle.Game.Tests.CloudSave;
 /// </summary>
 internal sealed class CloudDevice : IDisposable
 {
-    public const string Pool = "ap-northeast-1:00000000-0000-0000-0000-000000000000";
+    public const string Pool = ServicesFixture.CloudPool;
 
     /// <param name="dataFolder">The saved data of an earlier start; null: a fresh folder.</param>
     public CloudDevice(ServicesFixture net, string? url = null, double timeoutSeconds = 10, string? dataFolder = null, IWallClock? wall = null)
@@ -23,6 +26,7 @@ internal sealed class CloudDevice : IDisposable
         GameSettings Settings(GameSettings s) => s with
         {
             CloudSync = new CloudSyncSettings { Url = url ?? net.Services.CloudSyncUrl.ToString(), IdentityPoolId = Pool },
+            BackEnd = net.BackEnd(),
         };
         Host = dataFolder is null
             ? net.Host(Settings, wall)
@@ -30,13 +34,42 @@ internal sealed class CloudDevice : IDisposable
         Host.Engine.MakeCurrent();
         CognitoSyncClientManager.init();
         CognitoSyncClientManager.SyncManager.TimeoutSeconds = timeoutSeconds;
-        Base = new SceneObject(CloudSaveManager.ObjectName).AddComponent<CloudSaveBase>();
+        var holder = new SceneObject(CloudSaveManager.ObjectName);
+        Base = holder.AddComponent<CloudSaveBase>();
+        Version = holder.AddComponent<VersionManagerAws>();
+        Init = holder.AddComponent<InitAws>();
+        Backup = holder.AddComponent<BackupManagerAws>();
+        Restore = holder.AddComponent<RestoreManagerAws>();
         Host.Tick();
     }
 
     public GameHost Host { get; }
 
     public CloudSaveBase Base { get; }
+
+    public VersionManagerAws Version { get; }
+
+    public InitAws Init { get; }
+
+    public BackupManagerAws Backup { get; }
+
+    public RestoreManagerAws Restore { get; }
+
+    /// <summary>The back-end client with a user record of its own, made on first use.</summary>
+    public AWS_APIManager Api
+    {
+        get
+        {
+            Host.Engine.MakeCurrent();
+            if (AWS_APIManager.AWS_APIManagerInstance is { } made) return made;
+            var managers = new SceneObject("Managers");
+            managers.AddComponent<PPManager>();
+            Residents.NTPTimeManager().FOR_APPLE_SUBMIT = true;
+            var api = managers.AddComponent<AWS_APIManager>();
+            Assert.True(api.CreateUserDataRecord());
+            return api;
+        }
+    }
 
     public PreferenceStore Prefs => Host.Engine.Preferences;
 
@@ -71,6 +104,23 @@ internal sealed class CloudDevice : IDisposable
             yield return Base.SyncStep(dataset, wipeFirst, policy, result, put, onSuccess, afterWipe);
             ended = true;
         }
+    }
+
+    /// <summary>Starts an operation and runs frames until its callback reported, once.</summary>
+    public (T1, T2) Run<T1, T2>(Action<Action<T1, T2>> start, double limit = 20)
+    {
+        Host.Engine.MakeCurrent();
+        int reports = 0;
+        (T1, T2) answer = default;
+        start((a, b) =>
+        {
+            answer = (a, b);
+            reports++;
+        });
+        Host.RunUntil(() => reports > 0, limit, "the report");
+        Host.Tick(3);
+        Assert.Equal(1, reports);
+        return answer;
     }
 
     public void Dispose() => Host.Dispose();

@@ -157,8 +157,17 @@ public sealed class TitleTests(NetServices net) : IClassFixture<NetServices>
     [Fact]
     public void ADeviceLockedElsewhereShowsTheCloudErrorAndTheStartButtonWorksAgain()
     {
-        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1));
-        CloudSaveManager.Find()!.Cloud = new CloudSaveStandIn { Answer = (false, AwsConstants.ErrorCode.CANNOTPLAY) };
+        // another device raised this identity's count past this one's
+        const string pool = ServicesFixture.CloudPool;
+        var cloud = net.Services.CloudSync;
+        var id = cloud.CreateIdentity(pool);
+        cloud.Write(id, "VersionInfo", 0, [new("iCurrentDeviceID", "3", 0)]);
+        using var game = new TitleGame(net, host =>
+        {
+            host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1);
+            host.Engine.Preferences.SetString("CognitoIdentity:IdentityId:" + pool, id);
+            host.Engine.Preferences.SetInt("iCurrentDeviceID", 2);
+        });
         game.TapStart();
         game.Host.RunUntil(() => game.Top is not null, 10, "the error");
         Assert.Contains("90", game.TopText("BodyField/MainText"), StringComparison.Ordinal);

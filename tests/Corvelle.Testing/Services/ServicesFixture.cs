@@ -49,14 +49,18 @@ public class ServicesFixture : IAsyncLifetime
 
     public void Delete(string relative) => File.Delete(Path.Combine(ContentFolder, relative));
 
-    /// <summary>Settings that point the storage, bundle and time servers at these services.</summary>
+    /// <summary>Settings that point the storage, bundle, time and cloud sync servers at these services.</summary>
     public GameSettings Settings() => new()
     {
         StorageServer = Services.StorageUrl.ToString(),
         AssetBundleURL = Services.BundleUrl.ToString(),
         HttpsTimeServer = Services.TimeUrl.ToString(),
         TimeServers = [Sntp],
+        CloudSync = new() { Url = Services.CloudSyncUrl.ToString(), IdentityPoolId = CloudPool },
     };
+
+    /// <summary>The identity pool of <see cref="Settings"/>.</summary>
+    public const string CloudPool = "ap-northeast-1:00000000-0000-0000-0000-000000000000";
 
     /// <summary>The back end of these services, with the keys they accept.</summary>
     public BackEndSettings BackEnd() => new()

@@ -16,7 +16,8 @@ public static class MusicRenderer
     public static (byte[]? Intro, byte[] Loop) Render(Score score, string name, string work)
     {
         EnsureSynth();
-        var mid = Path.Combine(work, Path.GetFileNameWithoutExtension(name) + ".mid");
+        // two outputs may render one score at the same time (a bundled piece and its packaged copy)
+        var mid = Path.Combine(work, Path.GetFileNameWithoutExtension(name) + "-" + Guid.NewGuid().ToString("N") + ".mid");
         var raw = Path.ChangeExtension(mid, ".raw");
         MidiWriter.Write(score, 3, mid);
         var run = new ProcessStartInfo("fluidsynth")

@@ -137,5 +137,41 @@ internal static class PopupFrame
         return image;
     }
 
+    /// <summary>
+    /// A list that scrolls up and down inside the popup's body field: a rounded well, a masked
+    /// viewport and a content column that grows with its rows from the top.
+    /// </summary>
+    public static (ScrollRect Scroll, SceneObject Content, VerticalLayoutGroup Layout) ScrollList(SceneObject body, RectOffset? padding = null) =>
+        ScrollList(body, Vector2.Zero, body.RectTransform!.SizeDelta, padding);
+
+    /// <summary>The scrolling list at a place of its own in <paramref name="parent"/>.</summary>
+    public static (ScrollRect Scroll, SceneObject Content, VerticalLayoutGroup Layout) ScrollList(SceneObject parent, Vector2 at, Vector2 size, RectOffset? padding = null)
+    {
+        var view = Rounded(parent, "Scroll View", at, size, Well, "popup_round").SceneObject;
+        view.GetComponent<Image>()!.RaycastTarget = true;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var viewport = UiBuilder.Stretched(view, "Viewport");
+        viewport.RectTransform!.SizeDelta = new Vector2(-16, -16);
+        viewport.AddComponent<RectMask>();
+        var content = SceneObject.CreateUI("Content", viewport);
+        var rt = content.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, size.Y);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10;
+        if (padding is not null) layout.Padding = padding;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = rt;
+        scroll.Viewport = viewport.RectTransform;
+        return (scroll, content, layout);
+    }
+
     private static Color Shade(Color c, float by) => new(c.R * by, c.G * by, c.B * by, c.A);
 }

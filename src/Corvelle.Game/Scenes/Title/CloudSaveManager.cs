@@ -9,14 +9,21 @@ public class CloudSaveManager : ExtendedBehaviour
     public const string ObjectName = "CloudSaveManager";
     public const string CloudSaveIdKey = "string_cloudsaveID";
 
-    public ICloudSave Cloud = new CloudSaveStandIn();
+    private ICloudSave? cloud;
+
+    /// <summary>The cloud save over the engine components beside this one.</summary>
+    public ICloudSave Cloud
+    {
+        get => cloud ??= new CloudSaveEngine(SceneObject);
+        set => cloud = value;
+    }
 
     public static CloudSaveManager? Find() => EngineLoop().Find(ObjectName)?.GetComponent<CloudSaveManager>();
 
     public void ShowLoading(bool showRestoreButton)
     {
-        if (Cloud is CloudSaveStandIn { Notice: null } standIn)
-            standIn.Notice = _ => Current?.ShowPopupText(PopupType.S, TitleTexts.Common("Transfer_Title"), TitleTexts.Common("Transfer_Info"),
+        if (Cloud is CloudSaveEngine { Notice: null } engine)
+            engine.Notice = _ => Current?.ShowPopupText(PopupType.S, TitleTexts.Common("Transfer_Title"), TitleTexts.Common("Transfer_Info"),
                 AppCsvData.Get_Common("btn_close"), null, null, null);
         Cloud.ShowLoading(showRestoreButton);
     }

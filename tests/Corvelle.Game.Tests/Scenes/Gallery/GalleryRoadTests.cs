@@ -1,3 +1,4 @@
+using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Audio;
@@ -19,20 +20,31 @@ namespace Corvelle.Game.Tests.Scenes.Gallery;
 [Collection(NetworkTimeCollection.Name)]
 public sealed class GalleryRoadTests(NetServices net) : IClassFixture<NetServices>
 {
-    [Fact]
-    public void TheHomesGalleryButtonFetchesTheGalleryAndItsEntriesAndBackButtonsLeadOnByTaps()
+    /// <summary>A booted game with the first stage cleared, taken from its home screen into the gallery by taps.</summary>
+    private TitleGame AtTheGallery()
     {
-        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1),
+        var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1),
             settings: s => s with { BackEnd = EconomyGame.BackEnd(net) });
+        // the first stage cleared: the heroine and her assistant are listed at the gallery's start
         StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, true);
-        game.ToHome();
+        var home = game.ToHome();
         var host = game.Host;
-        Settle(host);
+        host.RunUntil(() => Taking() && home.goTapBlockPanel is null, 10, "the home screen taking taps");
         host.Tap("CanvasMain/Main/UIRight/BtnGallery");
         // the first visit fetches the gallery's pictures and music, once the player agrees to the download
         game.Popups.Press(game.Popups.WaitOpen(10, "the download question"), PopUp_Common.PATH_btnOrange);
-        host.RunUntil(() => SceneMainManager.Current is SM_Gallery { MainView: not null }, 20, "the gallery");
-        Settle(host);
+        host.RunUntil(() => SceneMainManager.Current is SM_Gallery { MainView: not null } && Taking(), 30, "the gallery's top page");
+        return game;
+    }
+
+    private static bool Taking() => !SceneLoadManager.Instance!.SceneLoadFlg && SceneLoadManager.Instance.C_FadeMng!.C_fI!.Range == 0
+        && MainEventSystem.Instance!.TapEnabled;
+
+    [Fact]
+    public void TheHomesGalleryButtonFetchesTheGalleryAndItsEntriesAndBackButtonsLeadOnByTaps()
+    {
+        using var game = AtTheGallery();
+        var host = game.Host;
         var gallery = (SM_Gallery)SceneMainManager.Current!;
         Assert.True(AssetBundleDownloader.Instance!.CheckLoadedAssetBundles([GalleryTemplates.Bundle, "bgm_" + SM_Gallery.Music]));
         Assert.True(AudioManager.AudioManagerInstance!.isPlaySound(SM_Gallery.Music));
@@ -51,7 +63,20 @@ public sealed class GalleryRoadTests(NetServices net) : IClassFixture<NetService
         host.RunUntil(() => host.CurrentScene.Name == SceneName.Home, 20, "the home screen");
     }
 
-    private static void Settle(GameHost host) =>
-        host.RunUntil(() => !SceneLoadManager.Instance!.SceneLoadFlg && SceneLoadManager.Instance.C_FadeMng!.C_fI!.Range == 0
-            && MainEventSystem.Instance!.TapEnabled, 10, "the screen taking taps");
+    [Fact]
+    public void TheCharacterEntryAndAListedCellLeadToItsProfile()
+    {
+        using var game = AtTheGallery();
+        var host = game.Host;
+        host.Tap(GalleryGame.TopPage + "/Buttons/" + GalleryTemplates.EntryNames[MainGalleryViewController.Characters]);
+        host.RunUntil(() => host.Find(CharacterGallery.List) is not null && Taking(), 20, "the character list");
+        Assert.Equal("110000000000000000000", host.Engine.Preferences.GetString(PPKey.string_Gallery_Profile));
+        Assert.False(host.Get(CharacterGallery.Cells + "/Cell2").GetComponent<Button>()!.Interactable);
+
+        host.Tap(CharacterGallery.Cells + "/Cell1");
+        host.RunUntil(() => host.Find(CharacterGallery.Detail) is not null && Taking(), 5, "the profile");
+        var gallery = (SM_Gallery)SceneMainManager.Current!;
+        Assert.Equal(gallery.mListCharaCSV[1].JapaneseName, host.Text(CharacterGallery.Detail + "/RightView/NameView/KanjiView/KanjiText"));
+        Assert.Single(gallery.C_PosPanel.go_Main!.Children);
+    }
 }

@@ -63,29 +63,8 @@ public static class ShopScene
         cover.SetActive(false);
         shop.goOtherTabLock = cover;
 
-        var view = PopupFrame.Rounded(root, "Scroll View", new Vector2(0, -18), ListSize, PopupFrame.Well, "popup_round").SceneObject;
-        view.GetComponent<Image>()!.RaycastTarget = true;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        var viewport = UiBuilder.Stretched(view, "Viewport");
-        viewport.RectTransform!.SizeDelta = new Vector2(-16, -16);
-        shop.mask = viewport.AddComponent<RectMask>();
-        var content = SceneObject.CreateUI("Content", viewport);
-        var rt = content.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, ListSize.Y - 16);
-        var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10;
-        layout.Padding = new RectOffset(0, 0, 8, 8);
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = rt;
-        scroll.Viewport = viewport.RectTransform;
+        var (scroll, content, _) = PopupFrame.ScrollList(root, new Vector2(0, -18), ListSize, new RectOffset(0, 0, 8, 8));
+        shop.mask = content.Parent!.GetComponent<RectMask>();
         shop.srList = scroll;
         shop.goContentParrent = content;
 

@@ -4,6 +4,7 @@ using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.Scenes;
 using Corvelle.Engine.UI;
+using Corvelle.Game.CloudSave;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
@@ -95,7 +96,12 @@ public static class TitleSceneTemplate
         start.SetActive(false);
         system.SetActive(false);
 
-        new SceneObject(CloudSaveManager.ObjectName).AddComponent<CloudSaveManager>();
+        var cloud = new SceneObject(CloudSaveManager.ObjectName);
+        cloud.AddComponent<CloudSaveManager>();
+        cloud.AddComponent<InitAws>();
+        cloud.AddComponent<BackupManagerAws>();
+        cloud.AddComponent<RestoreManagerAws>();
+        cloud.AddComponent<VersionManagerAws>();
     }
 
     /// <summary>The managers every later scene relies on, made here when the boot has not.</summary>
