@@ -293,7 +293,7 @@ public class GachaViewController : WaitBehaviour
         view.DoInAnimation();
         TapOK();
         bool last = Machine?.CurrentStatus == GachaManager.GachaStatus.NextTime;
-        if (last && scene?.C_PosPanel.go_Main?.FindChild(ResultButtonPath)?.GetComponent<Button>() is { } button) button.Interactable = false;
+        if (last && SceneObject.FindChild(ResultButtonPath)?.GetComponent<Button>() is { } button) button.Interactable = false;
         view.OnClose = () =>
         {
             ResultView = null;

@@ -43,6 +43,7 @@ public sealed class GachaViewControllerTests(NetServices net) : IClassFixture<Ne
         }
         g.Host.RunFor(1.5);
         Assert.False(g.Shown(GachaGame.Button));
+        Assert.False(g.View.SceneObject.FindChild(GachaViewController.ResultButtonPath)!.GetComponent<Button>()!.Interactable);
         Assert.True(g.Shown(GachaGame.Countdown));
         // network time runs on from 10:15:30 with the engine's clock; the next boundary is 12:00:15
         DateTime? now = null;
