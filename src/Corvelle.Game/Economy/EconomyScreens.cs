@@ -1,3 +1,5 @@
+using Corvelle.Game.Economy.Gacha;
+using Corvelle.Game.Economy.Gacha.Templates;
 using Corvelle.Game.Economy.Shop;
 using Corvelle.Game.Economy.Shop.Templates;
 using Corvelle.Game.Framework.Scenes;
@@ -10,6 +12,8 @@ public static class EconomyScreens
     private static readonly ScreenTable ShopUITable = new("Shop/ShopUI", 0, [1]);
     private static readonly ScreenTable ShopListTable = new("Shop/ShopList", 0, [2, 3]);
 
+    private static readonly ScreenTable GachaUITable = new(SM_Gacha.TextTable, 0, [1]);
+
     public static IEnumerable<ScreenEntry> Entries =>
     [
         new(ShopScene.Name, ShopScene.Build)
@@ -18,6 +22,13 @@ public static class EconomyScreens
             Residents = ShopScene.Needs,
             Tables = [ShopUITable, ShopListTable],
             Development = [.. ScreenEntry.Needing(ShopScene.Needs, TestShopScenes.Entries(), ShopUITable, ShopListTable)],
+        },
+        new(GachaScene.Name, GachaScene.Build)
+        {
+            Templates = GachaTemplates.Register,
+            Residents = GachaScene.Needs,
+            Tables = [GachaUITable],
+            Development = [.. ScreenEntry.Needing(GachaScene.Needs, TestGachaScenes.Entries(), GachaUITable)],
         },
     ];
 

@@ -45,7 +45,5 @@ public static class FrameworkScreens
             Tables = MiniGame.MiniGameScreens.Tables,
             Development = [.. MiniGame.MiniGameScreens.Development],
         },
-        PlaceholderScene.Entry(SceneName.Gacha, "Gacha"),
-        PlaceholderScene.Entry(SceneName.SpecialStory, "Special Stories"),
     ];
 }

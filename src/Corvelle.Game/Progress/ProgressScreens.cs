@@ -1,5 +1,8 @@
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Progress.ChapterComplete.Templates;
+using Corvelle.Game.Progress.SpecialStory;
+using Corvelle.Game.Progress.SpecialStory.Templates;
+using Corvelle.Game.Scenes.Home.Templates;
 using Corvelle.Game.Progress.StageSelect.Templates;
 using Corvelle.Game.Scenes.Title.Templates;
 
@@ -16,6 +19,8 @@ public static class ProgressScreens
     ];
 
     private static readonly ScreenTable ChapterCompleteTable = new("ChapterComplete/ChapterComplete_UI", 0, [1]);
+
+    private static readonly ScreenTable SpecialStoryHelpTable = new("StageSelect/SpecialStoryHelp", 0, [1]);
 
     public static IEnumerable<ScreenEntry> Entries =>
     [
@@ -39,6 +44,17 @@ public static class ProgressScreens
             [
                 .. ScreenEntry.Needing(ChapterCompleteScene.Needs, TestChapterCompleteScene.Entries(), ChapterCompleteTable),
                 .. ScreenEntry.Needing(TitleSceneTemplate.Needs, TestChapterOneCompleteScene.Entries(), ChapterCompleteTable),
+            ],
+        },
+        new(SpecialStoryScene.Name, SpecialStoryScene.Build)
+        {
+            Templates = SpecialStoryScene.RegisterTemplates,
+            Residents = SpecialStoryScene.Needs,
+            Tables = [SpecialStoryHelpTable],
+            Development =
+            [
+                .. ScreenEntry.Needing(HomeScene.Needs, TestSpecialStoryScenes.HomeEntries(), SpecialStoryHelpTable),
+                .. ScreenEntry.Needing(SpecialStoryScene.Needs, TestSpecialStoryScenes.ListEntries(), SpecialStoryHelpTable),
             ],
         },
     ];

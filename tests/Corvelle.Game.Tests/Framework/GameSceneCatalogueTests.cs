@@ -54,6 +54,7 @@ public sealed class GameSceneCatalogueTests : IClassFixture<NetServices>
         ["Test_News"] = ["Warning: HomeBanner: no banner table"],
         ["Test_NewsDetail"] = ["Warning: HomeBanner: no banner table"],
         ["Test_TrueEndHome"] = ["Warning: HomeBanner: no banner table"],
+        ["Test_AboutSpecialStory"] = ["Warning: HomeBanner: no banner table"],
         // with no stage cleared the screen says so and goes home
         ["ChapterComplete"] = ["Error: ChapterComplete: no completed stage", NoTime, NoBundles, "Warning: HomeBanner: no banner table"],
         // the game scene opened directly reads the package only: the sound effects live in the "se" bundle

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvelle.Engine.Logging;
+using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework;
@@ -93,12 +94,30 @@ public partial class SM_StageSelect
         };
     }
 
+    public const string DebugMenuPopupPath = "StageSelectDebugPopup";
+    public const string DebugSoukiClearPath = "StageSelectDebugSoukiClear";
+
+    /// <summary>The developer's menu: the special-story chooser and the deadline panel.</summary>
     public void DebugMenuClicked()
     {
+        if (!BuildFlags.DevelopmentBuild) return;
+        var popup = ShowPopupWithPrefabs(PopupType.M, DebugMenuPopupPath, "btn_close", null, null, null);
+        if (popup?.mPrefabGameObject is not { } body) return;
+        Listen(body, "SpecialStory", DebugSpecialStoryClicked);
+        Listen(body, "SoukiClear", DebugSoukiClearClicked);
     }
 
+    /// <summary>The panel that picks a new early-clear deadline; what it picks is shown, not applied.</summary>
     public void DebugSoukiClearClicked()
     {
+        if (!BuildFlags.DevelopmentBuild) return;
+        ShowPopupWithPrefabs(PopupType.L, DebugSoukiClearPath, "btn_close", null, null, null);
+    }
+
+    private void Listen(SceneObject body, string path, Action action)
+    {
+        // the chosen tool opens over the menu, so closing it comes back here
+        if (body.FindChild(path)?.GetComponent<Button>() is { } button) button.OnClick.AddListener(action);
     }
 
     private void DebugClear(string next)

@@ -173,7 +173,14 @@ public partial class SM_Home : SceneMainManager, IHomeRewardView
             Log.Warning("SM_Home: no special-story body " + SpecialStoryBody + "; nothing opens");
             return;
         }
-        ShowPopupWithPrefabs(PopupType.M, SpecialStoryBody, "", "", "", null);
+        var popup = ShowPopupWithPrefabs(PopupType.M, SpecialStoryBody, "", "", "", null);
+        if (popup?.mPrefabGameObject?.GetComponent<Corvelle.Game.Progress.SpecialStory.AboutSpecialStoryController>() is not { } about) return;
+        about.OnClose = () => PopupClose();
+        about.OnRead = () =>
+        {
+            Go(SceneName.SpecialStory);
+            PopupClose();
+        };
     }
 
     public void OnClickGacha() => StartRoutine(_OnClickGacha());

@@ -124,6 +124,59 @@ public class StageSelectDebugTests
         Assert.Equal(SceneName.Game, Next);
     }
 
+    private static (PopUp_Common Popup, StageSelectDebugSoukiClear Panel) OpenDeadlinePanel(StageSelectGame g)
+    {
+        g.Host.Tap(g.Host.Engine.Find("DebugMenu")!);
+        var menu = g.Popups.WaitOpen(3);
+        Assert.NotNull(menu.mPrefabGameObject!.GetComponent<StageSelectDebugPopupController>());
+        g.Popups.Press(menu, "BodyField/" + menu.mPrefabGameObject.Name + "/SoukiClear");
+        g.Host.RunUntil(() => g.Scene.goPopupList.Count == 2, 2, "the deadline panel");
+        var panel = g.Popups.WaitOpen(3);
+        return (panel, panel.mPrefabGameObject!.GetComponent<StageSelectDebugSoukiClear>()!);
+    }
+
+    private static string Shown(Corvelle.Engine.UI.Text? t) => t!.Value;
+
+    [Fact]
+    public void TheDeadlinePanelStartsAtTheDeviceTimeAndNamesTheRunningDeadline()
+    {
+        using var g = OnChapterOne();
+        g.Host.Engine.Clock.Wall = new Corvelle.Engine.Loop.ManualWallClock(new DateTime(2026, 12, 31, 23, 58, 0), TimeSpan.Zero);
+        var deadline = new DateTime(2027, 1, 5, 4, 0, 0);
+        g.Progress.StartSoukiClear(1, deadline);
+        var (_, panel) = OpenDeadlinePanel(g);
+        Assert.Equal(("12/31/2026", "23", "58"), (Shown(panel.mDayLabel), Shown(panel.mHoursLabel), Shown(panel.mMinutesLabel)));
+        Assert.Contains(deadline.ToString(System.Globalization.CultureInfo.CurrentCulture), Shown(panel.mMainText));
+        Assert.Contains("↓", Shown(panel.mMainText));
+    }
+
+    // each press moves one field; hour and minute wrap within their range and leave the day alone, the day carries month and year
+    [Theory]
+    [InlineData("hour+", "2026/12/31 00:58:00", "12/31/2026")]
+    [InlineData("hour+ hour+", "2026/12/31 01:58:00", "12/31/2026")]
+    [InlineData("minute+ minute+", "2026/12/31 23:00:00", "12/31/2026")]
+    [InlineData("minute-", "2026/12/31 23:57:00", "12/31/2026")]
+    [InlineData("day+", "2027/01/01 23:58:00", "01/01/2027")]
+    [InlineData("day- hour+", "2026/12/30 00:58:00", "12/30/2026")]
+    public void TheButtonsChooseTheNewDeadline(string presses, string expected, string day)
+    {
+        using var g = OnChapterOne();
+        g.Host.Engine.Clock.Wall = new Corvelle.Engine.Loop.ManualWallClock(new DateTime(2026, 12, 31, 23, 58, 30), TimeSpan.Zero);
+        var (popup, panel) = OpenDeadlinePanel(g);
+        foreach (var press in presses.Split(' '))
+        {
+            bool up = press.EndsWith('+');
+            var button = press.TrimEnd('+', '-') switch { "day" => "Day", "hour" => "Hours", _ => "Minutes" };
+            g.Popups.Press(popup, "BodyField/" + panel.SceneObject.Name + "/" + button + "/" + (up ? "Up" : "Down"));
+        }
+        var chosen = DateTime.ParseExact(expected, "yyyy/MM/dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(chosen, panel.GetCurrentChange());
+        Assert.Equal(day, Shown(panel.mDayLabel));
+        Assert.Contains(chosen.ToString(System.Globalization.CultureInfo.CurrentCulture), Shown(panel.mMainText));
+        // the choice is shown, never applied: no challenge was started by it
+        Assert.Null(g.Progress.GetCurrentSoukiClearDeadline());
+    }
+
     [Fact]
     public void InDebugPlayATappedStageIsClearedWithoutTheGate()
     {
@@ -147,6 +200,8 @@ public class StageSelectDebugTests
         g.Scene.StageCellClicked(Stage("1-1"));
         g.Scene.PlayGameDebug(Stage("1-1"));
         g.Scene.DebugSpecialStoryClicked();
+        g.Scene.DebugMenuClicked();
+        g.Scene.DebugSoukiClearClicked();
         g.Host.Tick();
         Assert.Equal(StageStatus.Unlock, g.Progress.GetStatusOfStage(1, 1));
         // the tap took the ordinary road: the gate is the one popup

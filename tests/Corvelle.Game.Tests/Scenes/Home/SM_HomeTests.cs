@@ -233,14 +233,17 @@ public class SM_HomeTests
     }
 
     [Fact]
-    public void TheSpecialStoryButtonOpensNoDialogItCouldNotClose()
+    public void TheSpecialStoryButtonOpensADialogItsOwnCrossCloses()
     {
         using var g = new HomeGame();
         var home = g.Enter();
         g.Settle();
         home.OnClickSpecialStory();
+        var about = g.Screen.Popups.WaitOpen(3);
+        var cross = about.mPrefabGameObject!.FindChild(Corvelle.Game.Progress.SpecialStory.AboutSpecialStoryController.CloseButtonPath)!;
+        g.Host.Tap(cross);
         g.Host.RunFor(0.5);
         Assert.Empty(home.goPopupList);
-        Assert.True(g.Host.Log.Contains("no special-story body"));
+        Assert.False(g.Host.Log.Contains("no special-story body"));
     }
 }

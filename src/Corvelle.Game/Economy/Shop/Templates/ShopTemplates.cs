@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvelle.Engine.Loop;
-using Corvelle.Engine.Media;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Framework.Popups;
@@ -32,27 +31,13 @@ public static class ShopTemplates
         engine.Templates.Register(PopUp_ShopLaw, BuildLaw);
     }
 
-    public static UIAtlas Atlas(SceneObject holder)
-    {
-        var atlas = holder.GetComponent<UIAtlas>() ?? holder.AddComponent<UIAtlas>();
-        if (holder.Engine.Content.Load<SpriteAtlas>(IconAtlasPath) is { } sheet)
-            atlas.SetSprites(sheet.Sprites.Select(s => new KeyValuePair<string, Sprite>(s.Name, s)));
-        return atlas;
-    }
+    public static UIAtlas Atlas(SceneObject holder) => UIAtlasSheet.Load(holder, IconAtlasPath);
 
     /// <summary>An image whose picture is named from the icon atlas.</summary>
     public static Image AtlasImage(SceneObject parent, string name, Vector2 at, Vector2 size, UIAtlas atlas, string sprite = "", bool sliced = false)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform!.SizeDelta = size;
-        o.RectTransform.AnchoredPosition = at;
-        var image = o.AddComponent<Image>();
-        image.RaycastTarget = false;
+        var image = UIAtlasSheet.Image(parent, name, at, size, atlas, sprite);
         if (sliced) image.Type = ImageType.Sliced;
-        var picker = o.AddComponent<UIImageFromAtlas>();
-        picker.Atlas = atlas;
-        picker.SetNativeSize = false;
-        if (sprite.Length > 0) picker.SetImage(sprite, false);
         return image;
     }
 

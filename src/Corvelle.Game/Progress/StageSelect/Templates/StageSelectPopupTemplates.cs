@@ -32,6 +32,8 @@ public static class StageSelectPopupTemplates
         t.Register(YomikaeshiPath, BuildYomikaeshi);
         t.Register(YomikaeshiResultViewPath, BuildYomikaeshiResultView);
         t.Register(SM_StageSelect.SpecialStoryDebugPopupPath, BuildSpecialStoryDebugPopup);
+        t.Register(SM_StageSelect.DebugMenuPopupPath, BuildDebugMenuPopup);
+        t.Register(SM_StageSelect.DebugSoukiClearPath, BuildDebugSoukiClear);
     }
 
     /// <summary>The outing-points lock: points held and needed, the missing line ("$" is the shortfall) and the three ways on.</summary>
@@ -151,5 +153,45 @@ public static class StageSelectPopupTemplates
             button.OnClick.AddListener(number.Click);
         }
         return root;
+    }
+
+    /// <summary>The developer's menu of the stage select: one button per tool.</summary>
+    private static SceneObject BuildDebugMenuPopup()
+    {
+        var root = SceneObject.CreateUI("StageSelectDebugPopup");
+        root.RectTransform!.SizeDelta = new Vector2(664, 248);
+        root.AddComponent<StageSelectDebugPopupController>();
+        UiBuilder.Label(root, "Title", "Stage select (development)", new Vector2(0, 80), new Vector2(620, 40), 26, Ink);
+        PopupFrame.Button(root, "SpecialStory", new Vector2(-150, -10), new Vector2(260, 72), "Special story", Blue);
+        PopupFrame.Button(root, "SoukiClear", new Vector2(150, -10), new Vector2(260, 72), "Early-clear deadline", Orange);
+        return root;
+    }
+
+    /// <summary>The developer's deadline panel: day, hour and minute each with a down and an up button, and the summary line.</summary>
+    private static SceneObject BuildDebugSoukiClear()
+    {
+        var root = SceneObject.CreateUI("StageSelectDebugSoukiClear");
+        root.RectTransform!.SizeDelta = new Vector2(824, 408);
+        var panel = root.AddComponent<StageSelectDebugSoukiClear>();
+        var main = UiBuilder.Label(root, "MainText", "", new Vector2(0, 120), new Vector2(780, 140), 22, Ink);
+        main.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        panel.mMainText = main;
+        panel.mDayLabel = Stepper(root, StageSelectDebugSoukiClear.DayPath, -250, 200);
+        panel.mHoursLabel = Stepper(root, StageSelectDebugSoukiClear.HoursPath, 60, 80);
+        panel.mMinutesLabel = Stepper(root, StageSelectDebugSoukiClear.MinutesPath, 300, 80);
+        return root;
+    }
+
+    /// <summary>A value between its down and up buttons; the panel listens to them.</summary>
+    private static Text Stepper(SceneObject parent, string name, float x, float width)
+    {
+        var group = SceneObject.CreateUI(name, parent);
+        group.RectTransform!.SizeDelta = new Vector2(width + 140, 72);
+        group.RectTransform.AnchoredPosition = new Vector2(x, -60);
+        PopupFrame.Rounded(group, "Well", Vector2.Zero, new Vector2(width, 56), PopupFrame.Well, "popup_round");
+        var label = UiBuilder.Label(group, "Label", "", Vector2.Zero, new Vector2(width, 50), 26, Ink);
+        PopupFrame.Button(group, "Down", new Vector2(-width / 2 - 36, 0), new Vector2(60, 56), "-", Gray);
+        PopupFrame.Button(group, "Up", new Vector2(width / 2 + 36, 0), new Vector2(60, 56), "+", Blue);
+        return label;
     }
 }

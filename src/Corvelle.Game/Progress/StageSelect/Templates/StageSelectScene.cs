@@ -39,6 +39,7 @@ public static class StageSelectScene
         manager.mDebugPlayText = play.SceneObject.FindChild("text")!.GetComponent<Text>();
         play.OnClick.AddListener(manager.DebugPlayClicked);
         SmallButton(corner, "DebugSpecialStory", new Vector2(90, 0), 110, "DEBUG SS", tint).OnClick.AddListener(manager.DebugSpecialStoryClicked);
+        SmallButton(corner, "DebugMenu", new Vector2(-210, 0), 110, "DEBUG", tint).OnClick.AddListener(manager.DebugMenuClicked);
         manager.DebugPlayMode = false;
     }
 

@@ -8,8 +8,8 @@ namespace Corvelle.Game.Progress.StageSelect.Templates;
 /// <summary>
 /// The stage select with one of its spend popups open over the map (development builds): the
 /// ticket gate of a chapter 4 stage as the saved balances decide it, the coin confirmation, the
-/// outing lock, the re-read explanation or reward, or the special-story chooser. Nothing is spent
-/// unless a button is pressed.
+/// outing lock, the re-read explanation or reward, the special-story chooser or the early-clear
+/// deadline panel. Nothing is spent unless a button is pressed.
 /// </summary>
 public static class TestStageSelectPopupsScene
 {
@@ -19,10 +19,11 @@ public static class TestStageSelectPopupsScene
     public const string NameYomikaeshi = "Test_Yomikaeshi";
     public const string NameYomikaeshiResult = "Test_YomikaeshiResult";
     public const string NameSpecialStory = "Test_ShortStoryDebug";
+    public const string NameSoukiClearDeadline = "Test_SoukiClearDeadline";
 
     public static IEnumerable<ScreenEntry> Entries()
     {
-        foreach (var name in new[] { NameGate, NameCoin, NameOdekake, NameYomikaeshi, NameYomikaeshiResult, NameSpecialStory })
+        foreach (var name in new[] { NameGate, NameCoin, NameOdekake, NameYomikaeshi, NameYomikaeshiResult, NameSpecialStory, NameSoukiClearDeadline })
             yield return new ScreenEntry(name, scene => Build(scene, name));
     }
 
@@ -64,6 +65,9 @@ public static class TestStageSelectPopupsScene
                     return;
                 case NameSpecialStory:
                     scene.DebugSpecialStoryClicked();
+                    return;
+                case NameSoukiClearDeadline:
+                    scene.DebugSoukiClearClicked();
                     return;
             }
             scene.ShowPopupTicket(new StageData { Index = "4-2", StageName = StageDataManager.LoadStageTable(4)[2].StageName }, () => { });
