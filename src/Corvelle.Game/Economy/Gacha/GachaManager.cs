@@ -239,10 +239,14 @@ public class GachaManager : ExtendedBehaviour
             return null;
         }
         var row = rows[PickRow(rows, Engine.Random.Range(0, Math.Max(1, rows.Sum(r => r.Percent))))];
-        CurrentStatus = next.Value;
-        PPManager.instance.SetString(PPKey.sLastTimeGacha, BonusDates.Write(now));
-        if (LoginBonusManager.instance is { } bonus) bonus.GiveBonusItem(new LoginBonusData { Index = row.Index, ItemGet = row.ItemGet, Amount = row.Amount }, true);
-        else Log.Error("GachaManager: no login-bonus manager to grant " + row.ItemGet);
+        // the draw used and its prize land in one write: a kill never spends a draw without its prize
+        using (Engine.Preferences.Batch())
+        {
+            CurrentStatus = next.Value;
+            PPManager.instance.SetString(PPKey.sLastTimeGacha, BonusDates.Write(now));
+            if (LoginBonusManager.instance is { } bonus) bonus.GiveBonusItem(new LoginBonusData { Index = row.Index, ItemGet = row.ItemGet, Amount = row.Amount }, true);
+            else Log.Error("GachaManager: no login-bonus manager to grant " + row.ItemGet);
+        }
         return row;
     }
 

@@ -82,8 +82,11 @@ public class GachaManagerTests
         using var game = new BonusGame(gacha: true);
         var gacha = game.Gacha!;
         gacha.CurrentStatus = from;
-        var drawn = gacha.Draw(Rows(0, 1, 0), J("2026/12/01 12:30:00"));
+        GachaData? drawn = null;
+        // the draw and its prize reach the disk in one write, so a kill cannot part them
+        int writes = PreferenceWrites.During(game.Host.Engine.Preferences, () => drawn = gacha.Draw(Rows(0, 1, 0), J("2026/12/01 12:30:00")));
 
+        Assert.Equal(grants ? 1 : 0, writes);
         Assert.Equal(to, gacha.CurrentStatus);
         Assert.Equal((int)to, game.Host.Engine.Preferences.GetInt(PPKey.iGachaStatus));
         Assert.Equal(grants ? 20 : 0, game.App.GC_CoinManager!.GetCoinQty());
