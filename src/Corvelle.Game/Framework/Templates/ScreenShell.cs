@@ -1,8 +1,10 @@
+using System.Numerics;
 using Corvelle.Engine.Objects;
 using Corvelle.Engine.UI;
 using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Framework.Scenes;
+using Corvelle.Game.Scenes.LoginBonus;
 using Corvelle.Game.UI;
 
 namespace Corvelle.Game.Framework.Templates;
@@ -101,6 +103,23 @@ public sealed class ScreenShell
         if (Header is not null) manager.tfHeaderPanel = Header.Transform;
         if (Front is not null) manager.C_PosPanel = new PosPanel { go_Effect = Effect, go_Popup = Popup, go_GameUI = GameUI, go_Main = Main };
         return manager;
+    }
+
+    /// <summary>
+    /// A room of the manor behind the screen, dimmed by <paramref name="dim"/>; a plain dusk colour
+    /// while its picture is not to be had.
+    /// </summary>
+    public void AddRoomBackdrop(string picture, float dim)
+    {
+        var backdrop = UiBuilder.Stretched(MainCanvas, "Backdrop").AddComponent<Image>();
+        backdrop.Color = new Color32(60, 58, 70);
+        backdrop.RaycastTarget = false;
+        if (LoginBonusPictures.Load(MainCanvas, picture) is { } room)
+        {
+            backdrop.Sprite = room;
+            backdrop.Color = Color.White;
+        }
+        UiBuilder.Panel(MainCanvas, "Dim", Vector2.Zero, new Vector2(1136, 640), new Color(0.04f, 0.06f, 0.13f, dim));
     }
 
     /// <summary>The developer's corner, built on "GameUI" only in development builds.</summary>

@@ -6,7 +6,6 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Scenes.LoginBonus;
 using Corvelle.Game.UI.Images;
 
 namespace Corvelle.Game.Economy.Gacha.Templates;
@@ -30,16 +29,7 @@ public static class GachaScene
     public static void Build(Scene scene)
     {
         var shell = ScreenShell.Open(Needs);
-        var main = shell.MainCanvas;
-        var backdrop = UiBuilder.Stretched(main, "Backdrop").AddComponent<Image>();
-        backdrop.Color = new Color32(60, 58, 70);
-        backdrop.RaycastTarget = false;
-        if (LoginBonusPictures.Load(main, BackdropPicture) is { } room)
-        {
-            backdrop.Sprite = room;
-            backdrop.Color = Color.White;
-        }
-        UiBuilder.Panel(main, "Dim", Vector2.Zero, new Vector2(1136, 640), new Color(0.04f, 0.06f, 0.13f, 0.45f));
+        shell.AddRoomBackdrop(BackdropPicture, 0.45f);
         shell.AddPanels();
         var manager = shell.AddManager<SM_Gacha>();
         var root = UiBuilder.Stretched(shell.Main, "Gacha");

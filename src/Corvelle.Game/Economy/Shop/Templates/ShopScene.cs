@@ -5,7 +5,6 @@ using Corvelle.Engine.UI;
 using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Scenes;
 using Corvelle.Game.Framework.Templates;
-using Corvelle.Game.Scenes.LoginBonus;
 
 namespace Corvelle.Game.Economy.Shop.Templates;
 
@@ -26,16 +25,7 @@ public static class ShopScene
     public static void Build(Scene scene)
     {
         var shell = ScreenShell.Open(Needs);
-        var main = shell.MainCanvas;
-        var backdrop = UiBuilder.Stretched(main, "Backdrop").AddComponent<Image>();
-        backdrop.Color = new Color32(60, 58, 70);
-        backdrop.RaycastTarget = false;
-        if (LoginBonusPictures.Load(main, BackdropPicture) is { } room)
-        {
-            backdrop.Sprite = room;
-            backdrop.Color = Color.White;
-        }
-        UiBuilder.Panel(main, "Dim", Vector2.Zero, new Vector2(1136, 640), new Color(0.04f, 0.06f, 0.13f, 0.45f));
+        shell.AddRoomBackdrop(BackdropPicture, 0.45f);
         var panels = shell.AddPanels();
         var shop = shell.AddManager<SM_Shop>();
         shell.AddFront();
