@@ -7,6 +7,7 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Foundation.MyLibCSV;
 using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.UI.Texts;
 
 namespace Corvelle.Game.Economy.Shop;
@@ -151,20 +152,22 @@ public class PopUp_Shop : PopUpManager
 
     public void HideFinishIcon() => setIcon(false);
 
-    public void SetHaveNumOmamoriGold() => HaveNum(HaveNumOmamoriGold, "金 ::: ", enumAppItemList.Omamori_gold);
+    public void SetHaveNumOmamoriGold() => HaveNum(HaveNumOmamoriGold, "HaveGold", enumAppItemList.Omamori_gold);
 
-    public void SetHaveNumOmamoriSilver() => HaveNum(HaveNumOmamoriSilver, "銀 ::: ", enumAppItemList.Omamori_silver);
+    public void SetHaveNumOmamoriSilver() => HaveNum(HaveNumOmamoriSilver, "HaveSilver", enumAppItemList.Omamori_silver);
 
-    public void SetHaveNumMapGold() => HaveNum(HaveNumMapGold, "金 ::: ", enumAppItemList.Map_gold);
+    public void SetHaveNumMapGold() => HaveNum(HaveNumMapGold, "HaveGold", enumAppItemList.Map_gold);
 
-    public void SetHaveNumMapSilver() => HaveNum(HaveNumMapSilver, "銀 ::: ", enumAppItemList.Map_silver);
+    public void SetHaveNumMapSilver() => HaveNum(HaveNumMapSilver, "HaveSilver", enumAppItemList.Map_silver);
 
-    public void SetHaveNumJelly() => HaveNum(HaveNumJelly, "ゼリー ::: ", enumAppItemList.Jelly);
+    public void SetHaveNumJelly() => HaveNum(HaveNumJelly, "HaveJelly", enumAppItemList.Jelly);
 
-    private static void HaveNum(Text? label, string prefix, enumAppItemList item)
+    /// <summary>The count held, after its label from the shop's table ("HaveGold" …), in the player's language.</summary>
+    private static void HaveNum(Text? label, string key, enumAppItemList item)
     {
         if (label is null) return;
         int count = AppManager.AppManagerInstance?.GC_AppItemManager?.ItemGetQty(item) ?? 0;
+        string prefix = SceneMainManager.Current is SM_Shop shop ? shop.getUIText(key) : "";
         label.Value = prefix + count.ToString(CultureInfo.InvariantCulture);
     }
 
