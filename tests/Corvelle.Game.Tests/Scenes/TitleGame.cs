@@ -4,9 +4,11 @@ using Corvelle.Game.Framework.Audio;
 using Corvelle.Game.Framework.Fades;
 using Corvelle.Game.Framework.Notifications;
 using Corvelle.Game.Framework.Popups;
+using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net.Backend;
 using Corvelle.Game.Net.Bundles;
+using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.Home;
 using Corvelle.Game.Scenes.LoginBonus;
 using Corvelle.Game.Scenes.Title;
@@ -61,6 +63,21 @@ internal sealed class TitleGame : IDisposable
         Host.RunUntil(() => Shown("CanvasMain/GameUI/Btn_Start") && Top is null && Title.goPopupOverlay is not { } overlay
             && MainEventSystem.Instance!.TapEnabled, 8, "the start button");
         Host.Tap("CanvasMain/GameUI/Btn_Start");
+    }
+
+    /// <summary>
+    /// A game booted with the rules agreed and stage 1-0 cleared (what a home screen's buttons ask
+    /// for), taken to the home screen and left there once it takes taps.
+    /// </summary>
+    public static TitleGame AtHome(ServicesFixture net)
+    {
+        var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1),
+            settings: s => s with { BackEnd = net.BackEnd() });
+        StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, true);
+        var home = game.ToHome();
+        game.Host.RunUntil(() => MainEventSystem.Instance!.TapEnabled && SceneLoadManager.Instance!.C_FadeMng!.C_fI!.Range == 0
+            && home.goTapBlockPanel is null, 10, "the home screen taking taps");
+        return game;
     }
 
     /// <summary>

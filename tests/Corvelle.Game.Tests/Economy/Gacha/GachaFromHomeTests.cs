@@ -4,7 +4,6 @@ using Corvelle.Game.Framework;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Tests.Scenes;
 using Corvelle.Testing;
 
@@ -16,12 +15,8 @@ public sealed class GachaFromHomeTests(NetServices net) : IClassFixture<NetServi
     [Fact]
     public void FromTheHomeScreenThePlayerReadsTheHelpOnceAndDrawsTheFreePrize()
     {
-        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1),
-            settings: s => s with { BackEnd = net.BackEnd() });
-        StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, false);
-        game.ToHome();
+        using var game = TitleGame.AtHome(net);
         var host = game.Host;
-        host.RunUntil(() => MainEventSystem.Instance!.TapEnabled && SceneLoadManager.Instance!.C_FadeMng!.C_fI!.Range == 0, 5, "the home uncovered");
         Assert.Empty(SceneMainManager.Current!.goPopupList);
         host.Tap("CanvasMain/Main/UIRight/BtnGacha");
         host.RunUntil(() => host.CurrentScene.Name == SceneName.Gacha && host.Engine.FindComponent<GachaViewController>() is { mListGachaData.Count: 7 }, 10, "the gacha");

@@ -8,10 +8,8 @@ using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
 using Corvelle.Game.Net.Bundles;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.Gallery;
 using Corvelle.Game.Scenes.Gallery.Templates;
-using Corvelle.Game.Tests.Economy;
 using Corvelle.Testing;
 
 namespace Corvelle.Game.Tests.Scenes.Gallery;
@@ -23,13 +21,9 @@ public sealed class GalleryRoadTests(NetServices net) : IClassFixture<NetService
     /// <summary>A booted game with the first stage cleared, taken from its home screen into the gallery by taps.</summary>
     private TitleGame AtTheGallery()
     {
-        var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1),
-            settings: s => s with { BackEnd = EconomyGame.BackEnd(net) });
         // the first stage cleared: the heroine and her assistant are listed at the gallery's start
-        StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, true);
-        var home = game.ToHome();
+        var game = TitleGame.AtHome(net);
         var host = game.Host;
-        host.RunUntil(() => Taking() && home.goTapBlockPanel is null, 10, "the home screen taking taps");
         host.Tap("CanvasMain/Main/UIRight/BtnGallery");
         // the first visit fetches the gallery's pictures and music, once the player agrees to the download
         game.Popups.Press(game.Popups.WaitOpen(10, "the download question"), PopUp_Common.PATH_btnOrange);

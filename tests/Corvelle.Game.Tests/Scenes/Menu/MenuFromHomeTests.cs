@@ -2,7 +2,6 @@ using Corvelle.Game.Foundation;
 using Corvelle.Game.Framework.Popups;
 using Corvelle.Game.Framework.SceneChanges;
 using Corvelle.Game.Framework.SceneManager;
-using Corvelle.Game.Progress;
 using Corvelle.Game.Scenes.Menu;
 using Corvelle.Testing;
 
@@ -14,12 +13,8 @@ public sealed class MenuFromHomeTests(NetServices net) : IClassFixture<NetServic
     [Fact]
     public void FromTheHomeScreenEveryMenuButtonOpensItsPopupAndItsCloseGivesTheMenuBack()
     {
-        using var game = new TitleGame(net, host => host.Engine.Preferences.SetInt(PPKey.int_Agree_RulesOnUse, 1),
-            settings: s => s with { BackEnd = net.BackEnd() });
-        StageDataManager.Instance!.SetStatusOfStage(1, 0, StageStatus.Clear, false);
-        game.ToHome();
+        using var game = TitleGame.AtHome(net);
         var host = game.Host;
-        host.RunUntil(() => MainEventSystem.Instance!.TapEnabled && SceneLoadManager.Instance!.C_FadeMng!.C_fI!.Range == 0, 5, "the home uncovered");
         host.Tap("CanvasMain/Main/UIRight/BtnMenu");
         host.RunUntil(() => SceneMainManager.Current is SM_Menu { StartDone: true } && host.CurrentScene.Name == "Menu", 10, "the menu");
         host.RunUntil(() => MainEventSystem.Instance!.TapEnabled && SceneLoadManager.Instance!.C_FadeMng!.C_fI!.Range == 0, 5, "the menu uncovered");
